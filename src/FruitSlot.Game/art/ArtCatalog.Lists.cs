@@ -1,0 +1,10 @@
+namespace FruitSlot.Art;
+
+public static partial class ArtCatalog
+{
+    /// <summary>Each art file of the game registers its lists here.</summary>
+    static void RegisterAll()
+    {
+        PlaceholderArt.Register();
+    }
+}

@@ -1,0 +1,7 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.Core;
+
+public partial class GMain : Behaviour
+{
+}

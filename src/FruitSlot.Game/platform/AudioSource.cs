@@ -1,0 +1,68 @@
+namespace FruitSlot.Platform;
+
+/// <summary>
+/// One object's sound source. Playback is modelled here, not in the backend: the position
+/// advances as the mixer consumes samples (desktop) or with frame time (headless), so both
+/// hosts agree on when a clip ends. Clearing <see cref="Loop"/> lets the clip end after its
+/// current pass.
+/// </summary>
+public sealed class AudioSource
+{
+    public SoundClip? Clip;
+    public bool Loop;
+    public bool Mute;
+    public float Volume = 1f;
+
+    /// <summary>Sample index of the next sample to play.</summary>
+    public int Position { get; private set; }
+    public bool IsPlaying { get; private set; }
+    /// <summary>How many times <see cref="Play"/> was called; lets tests see a replay of the same clip.</summary>
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        if (Clip == null) return;
+        Position = 0;
+        IsPlaying = true;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        Position = 0;
+    }
+
+    /// <summary>Moves playback on by a number of samples without producing any.</summary>
+    public void Advance(int samples)
+    {
+        if (!IsPlaying || Clip == null) return;
+        int length = Clip.Samples.Length;
+        if (length == 0) { IsPlaying = false; return; }
+        long next = (long)Position + samples;
+        if (next < length) { Position = (int)next; return; }
+        if (Loop) Position = (int)(next % length);
+        else { IsPlaying = false; Position = 0; }
+    }
+
+    /// <summary>Adds this source's next samples into a buffer and advances; a muted source advances silently.</summary>
+    public void MixInto(Span<float> buffer)
+    {
+        if (!IsPlaying || Clip == null) return;
+        var samples = Clip.Samples;
+        float gain = Mute ? 0f : Volume / 32768f;
+        int pos = Position;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            if (pos >= samples.Length)
+            {
+                if (!Loop) { IsPlaying = false; Position = 0; return; }
+                pos = 0;
+            }
+            buffer[i] += samples[pos++] * gain;
+        }
+        if (pos >= samples.Length && !Loop) { IsPlaying = false; pos = 0; }
+        else if (pos >= samples.Length) pos = 0;
+        Position = pos;
+    }
+}

@@ -1,0 +1,43 @@
+namespace FruitSlot.Platform;
+
+/// <summary>
+/// An orthographic camera looking towards growing depth. It sits at its object's position;
+/// the visible height is twice <see cref="HalfHeight"/> world units and the width follows
+/// the screen's aspect.
+/// </summary>
+public sealed class Camera
+{
+    public const float RayLength = 1000f;
+
+    public GameObject GameObject { get; }
+    public float HalfHeight;
+    /// <summary>The half-height the scene gave the camera, before any fit to the screen.</summary>
+    public float SceneHalfHeight { get; }
+
+    public Camera(GameObject owner, float halfHeight)
+    {
+        GameObject = owner;
+        HalfHeight = halfHeight;
+        SceneHalfHeight = halfHeight;
+    }
+
+    public float HalfWidth(int screenWidth, int screenHeight) => HalfHeight * screenWidth / screenHeight;
+
+    /// <summary>World x, y under a screen pixel (origin top left, y downwards).</summary>
+    public (float X, float Y) ScreenToWorld(float sx, float sy, int screenWidth, int screenHeight)
+    {
+        var pos = GameObject.Position;
+        float halfW = HalfWidth(screenWidth, screenHeight);
+        return (pos.X + (sx / screenWidth * 2f - 1f) * halfW,
+                pos.Y + (1f - sy / screenHeight * 2f) * HalfHeight);
+    }
+
+    /// <summary>The screen pixel (origin top left, y downwards) that shows world x, y.</summary>
+    public (float X, float Y) WorldToScreen(float wx, float wy, int screenWidth, int screenHeight)
+    {
+        var pos = GameObject.Position;
+        float halfW = HalfWidth(screenWidth, screenHeight);
+        return ((wx - pos.X) / halfW * 0.5f * screenWidth + screenWidth * 0.5f,
+                (pos.Y - wy) / HalfHeight * 0.5f * screenHeight + screenHeight * 0.5f);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace FruitSlot.Platform;
+
+/// <summary>
+/// A scene object: a named node with a quad, an optional collider, sound source and camera,
+/// and its scripts. Its quad is <see cref="Scale"/> world units, centred on
+/// <see cref="Position"/>; positions are world positions, and the parent matters only for
+/// templates and destruction.
+/// </summary>
+public sealed class GameObject
+{
+    public string Name;
+    public GameObject? Parent { get; internal set; }
+    internal readonly List<GameObject> children = new();
+    public IReadOnlyList<GameObject> Children => children;
+
+    /// <summary>x, y in world units, z the depth: smaller is nearer the camera.</summary>
+    public Vector3 Position;
+    public Vector2 Scale;
+
+    /// <summary>The renderer's switch. A hidden object still receives hit tests.</summary>
+    public bool Visible = true;
+    /// <summary>Key of the picture list, or null for an object that draws nothing.</summary>
+    public string? Pictures;
+    public int Picture;
+    public Rgba Color = Rgba.White;
+    /// <summary>Texture offset and tiling; v counts upwards from the bottom of the picture and wraps.</summary>
+    public Vector2 TextureOffset;
+    public Vector2 TextureTiling = Vector2.One;
+
+    public BoxCollider? Collider;
+    public AudioSource? Audio;
+    public Camera? Camera;
+
+    internal readonly List<Behaviour> scripts = new();
+    public IReadOnlyList<Behaviour> Scripts => scripts;
+    internal Dictionary<string, SoundClip>? sounds;
+
+    /// <summary>Set once the object has been destroyed at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+    internal bool destroyRequested;
+    internal int sceneOrder;
+
+    public GameObject(string name) => Name = name;
+
+    /// <summary>The sound clip the scene assigned to this object under a role name.</summary>
+    public SoundClip Sound(string role)
+    {
+        if (sounds != null && sounds.TryGetValue(role, out var clip)) return clip;
+        throw new InvalidOperationException($"object \"{Name}\" has no sound \"{role}\" in the scene");
+    }
+
+    public bool HasSound(string role) => sounds != null && sounds.ContainsKey(role);
+
+    public T? GetScript<T>() where T : Behaviour
+    {
+        foreach (var s in scripts)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first object of this tree (itself included) with that name.</summary>
+    public GameObject? FindInTree(string name)
+    {
+        if (Name == name) return this;
+        foreach (var c in children)
+        {
+            var hit = c.FindInTree(name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

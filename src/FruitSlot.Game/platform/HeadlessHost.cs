@@ -1,0 +1,118 @@
+namespace FruitSlot.Platform;
+
+/// <summary>
+/// Runs the real scene and templates without a window: fixed frame time, an in-memory or
+/// given store, a scripted device and the test's HTTP handler. The one way tests drive the
+/// game; its surface is kept small and stable.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly HeadlessOptions options;
+    readonly MemoryLogSink log = new();
+    bool releaseMouseNextFrame;
+
+    public World World { get; }
+    public IReadOnlyList<string> Log => log.Lines;
+    public ISettings Settings => World.Settings;
+    public bool Quit => World.QuitRequested;
+    /// <summary>Game time: the frame time times the frames run.</summary>
+    public double Time => World.TimeSinceStart;
+
+    HeadlessHost(HeadlessOptions options)
+    {
+        this.options = options;
+        if (World.IsRunning) World.Current.Dispose();
+        World = new World(new WorldOptions
+        {
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            Language = options.Language,
+            NetworkReachable = options.NetworkReachable,
+            Seed = options.Seed,
+            ShuffleScriptOrder = options.ShuffleScriptOrder,
+            Settings = options.Settings,
+            LogSink = log,
+            Http = options.Http,
+        });
+    }
+
+    /// <summary>Resets all class-wide state and loads the real scene; nothing has run yet.</summary>
+    public static HeadlessHost Start(HeadlessOptions? options = null) => new(options ?? new HeadlessOptions());
+
+    /// <summary>Runs one frame, then forgets that frame's pointer, touch and key events.</summary>
+    public void Step()
+    {
+        var input = World.InputState;
+        World.Step((float)options.FrameTime);
+        World.AdvanceAudio((float)options.FrameTime);
+        input.ClearFrameEvents();
+        if (releaseMouseNextFrame)
+        {
+            input.MouseHeld = false;
+            input.MouseUp = true;
+            releaseMouseNextFrame = false;
+        }
+    }
+
+    public void RunFor(double seconds)
+    {
+        int frames = (int)Math.Round(seconds / options.FrameTime);
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps until the condition holds (checked before each frame); false when time ran out first.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / options.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public GameObject? Find(string name) => World.Find(name);
+
+    /// <summary>The screen pixel at the centre of an object's quad, through the main camera.</summary>
+    public (float X, float Y) ScreenPoint(GameObject o) =>
+        World.MainCamera.WorldToScreen(o.Position.X, o.Position.Y, World.ScreenWidth, World.ScreenHeight);
+
+    /// <summary>
+    /// A primary pointer press for one frame at the centre of the object's quad, through the
+    /// real hit test; true when the hit test met that object.
+    /// </summary>
+    public bool Tap(string objectName)
+    {
+        var o = World.Find(objectName) ?? throw new ArgumentException($"no live object \"{objectName}\"", nameof(objectName));
+        var (x, y) = ScreenPoint(o);
+        bool hit = World.HitTest(World.MainCamera, x, y) == o;
+        MouseAt(x, y, down: true);
+        Step();
+        return hit;
+    }
+
+    /// <summary>Puts the mouse at a screen point for the next frame, pressed or not.</summary>
+    public void MouseAt(float x, float y, bool down)
+    {
+        var input = World.InputState;
+        input.MouseX = x;
+        input.MouseY = y;
+        input.MouseDown = down && !input.MouseHeld;
+        input.MouseHeld = down;
+        releaseMouseNextFrame = down;
+    }
+
+    /// <summary>Adds a touch to the next frame's input.</summary>
+    public void AddTouch(int id, TouchPhase phase, float x, float y) => World.InputState.AddTouch(id, phase, x, y);
+
+    /// <summary>A key press for the next frame only.</summary>
+    public void PressKey(Key key)
+    {
+        World.InputState.SetKey(key, isPressed: true, isHeld: true);
+        Step();
+        World.InputState.SetKey(key, isPressed: false, isHeld: false);
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,3 @@
+namespace FruitSlot.Platform;
+
+public enum LogLevel { Normal, Error }

@@ -1,0 +1,6 @@
+namespace FruitSlot.Platform;
+
+public sealed class NullLogSink : ILogSink
+{
+    public void Write(LogLevel level, string line) { }
+}

@@ -1,0 +1,55 @@
+using SkiaSharp;
+
+namespace FruitSlot.Platform;
+
+/// <summary>
+/// The baked picture lists of one game, by key. A list is baked when first asked for;
+/// <see cref="ReleaseUnused"/> frees the lists no live object uses, and they are baked again
+/// when next needed. The desktop program listens to <see cref="Released"/> to drop its textures.
+/// </summary>
+public sealed class PictureStore : IDisposable
+{
+    readonly Dictionary<string, SKBitmap[]> baked = new(StringComparer.Ordinal);
+    readonly HashSet<string> scratch = new(StringComparer.Ordinal);
+    readonly List<string> toRelease = new();
+
+    public event Action<string>? Released;
+
+    public bool IsBaked(string key) => baked.ContainsKey(key);
+    public IEnumerable<string> BakedKeys => baked.Keys;
+
+    public SKBitmap[] Get(string key)
+    {
+        if (!baked.TryGetValue(key, out var list))
+        {
+            list = Art.ArtCatalog.Bake(key);
+            baked[key] = list;
+        }
+        return list;
+    }
+
+    /// <summary>Frees every baked list whose key is not in use; returns how many were freed.</summary>
+    public int ReleaseUnused(IEnumerable<GameObject> liveObjects)
+    {
+        scratch.Clear();
+        foreach (var o in liveObjects)
+            if (o.Pictures != null) scratch.Add(o.Pictures);
+        toRelease.Clear();
+        foreach (var key in baked.Keys)
+            if (!scratch.Contains(key)) toRelease.Add(key);
+        foreach (var key in toRelease)
+        {
+            foreach (var bmp in baked[key]) bmp.Dispose();
+            baked.Remove(key);
+            Released?.Invoke(key);
+        }
+        return toRelease.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var list in baked.Values)
+            foreach (var bmp in list) bmp.Dispose();
+        baked.Clear();
+    }
+}

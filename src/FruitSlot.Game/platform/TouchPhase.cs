@@ -1,0 +1,3 @@
+namespace FruitSlot.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

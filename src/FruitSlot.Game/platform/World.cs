@@ -1,0 +1,299 @@
+using System.Numerics;
+
+namespace FruitSlot.Platform;
+
+/// <summary>
+/// One running game: the scene's objects, the frame loop, and the services the scripts reach
+/// through the static facades (<see cref="Time"/>, <see cref="Rng"/>, <see cref="Scene"/>,
+/// <see cref="Log"/>, <see cref="Prefs"/>, <see cref="Device"/>, <see cref="App"/>,
+/// <see cref="Input"/>). Only one world runs at a time; it is <see cref="Current"/>.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    public const float MaxFrameTime = 1f / 3f;
+
+    static World? current;
+    public static World Current => current ?? throw new InvalidOperationException("no game is running");
+    public static bool IsRunning => current != null;
+
+    public SceneContent Content { get; }
+    public ISettings Settings { get; }
+    public ILogSink LogSink { get; }
+    public PictureStore Pictures { get; } = new();
+    public InputState InputState { get; } = new();
+    public Gui Gui { get; } = new();
+    public FrameSyncContext SyncContext { get; } = new();
+    public HttpClient Http { get; }
+
+    public int ScreenWidth;
+    public int ScreenHeight;
+    public string Language;
+    public bool NetworkReachable;
+    public bool ShuffleScriptOrder;
+    public bool QuitRequested { get; internal set; }
+    public bool KeepScreenOn { get; internal set; }
+    public bool RunInBackground { get; internal set; } = true;
+
+    /// <summary>Seconds since the previous frame, capped at <see cref="MaxFrameTime"/>.</summary>
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    /// <summary>Game time: the sum of all frame times.</summary>
+    public double TimeSinceStart { get; private set; }
+    public Random Random { get; }
+
+    readonly List<GameObject> objects = new();
+    readonly List<Behaviour> live = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<Behaviour> startingNow = new();
+    readonly List<GameObject> pendingDestroy = new();
+    readonly List<Behaviour> order = new();
+    int nextSceneOrder;
+    Camera? mainCamera;
+
+    public IReadOnlyList<GameObject> Objects => objects;
+    public Camera MainCamera => mainCamera ?? throw new InvalidOperationException("the scene has no camera");
+
+    public World(WorldOptions options)
+    {
+        if (current != null) throw new InvalidOperationException("a game is already running; dispose it first");
+        Settings = options.Settings;
+        LogSink = options.LogSink;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        Language = options.Language;
+        NetworkReachable = options.NetworkReachable;
+        ShuffleScriptOrder = options.ShuffleScriptOrder;
+        Random = new Random(options.Seed);
+        Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
+
+        Content = SceneContent.Load();
+        current = this;
+        ClassState.ResetAll();
+        foreach (var spec in Content.Cabinet) Build(spec, null, spec.Name);
+        foreach (var o in objects)
+            if (o.Camera != null) { mainCamera = o.Camera; break; }
+        if (mainCamera == null) throw new SceneContentException(SceneContent.CabinetFile, null, "the cabinet scene has no camera");
+    }
+
+    /// <summary>Instantiates a template: its root is named after it followed by "(Clone)".</summary>
+    public GameObject Instantiate(string template)
+    {
+        if (!Content.Templates.TryGetValue(template, out var spec))
+            throw new InvalidOperationException($"unknown template \"{template}\"");
+        return Build(spec, null, template + "(Clone)");
+    }
+
+    GameObject Build(ObjectSpec spec, GameObject? parent, string name)
+    {
+        var o = new GameObject(name)
+        {
+            Position = spec.Position,
+            Scale = spec.Size,
+            Visible = spec.Visible,
+            Pictures = spec.Pictures,
+            Picture = spec.Picture,
+            Color = spec.Color,
+            TextureOffset = spec.Offset,
+            TextureTiling = spec.Tiling,
+            sceneOrder = nextSceneOrder++,
+        };
+        if (spec.Collider is { } size) o.Collider = new BoxCollider(spec.ColliderCenter, size);
+        if (spec.CameraHalfHeight is { } hh) o.Camera = new Camera(o, hh);
+        if (spec.AudioSource) o.Audio = new AudioSource();
+        if (spec.Sounds.Count > 0)
+        {
+            o.sounds = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
+            foreach (var (role, key) in spec.Sounds) o.sounds[role] = SoundBank.Get(key);
+        }
+        if (parent != null)
+        {
+            o.Parent = parent;
+            parent.children.Add(o);
+        }
+        objects.Add(o);
+        foreach (var s in spec.Scripts)
+        {
+            var b = ScriptRegistry.Create(s);
+            b.GameObject = o;
+            o.scripts.Add(b);
+            pendingStart.Add(b);
+        }
+        foreach (var c in spec.Children) Build(c, o, c.Name);
+        return o;
+    }
+
+    /// <summary>Marks an object and its children for removal at the end of the frame.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.destroyRequested || o.IsDestroyed) return;
+        o.destroyRequested = true;
+        pendingDestroy.Add(o);
+    }
+
+    /// <summary>The first live object with that name, in scene order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame: creation steps of new scripts, every per-frame step, the GUI pass,
+    /// destruction, the settings commit, then the continuations posted since the last frame.
+    /// </summary>
+    public void Step(float frameTime)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try
+        {
+            DeltaTime = Math.Clamp(frameTime, 0f, MaxFrameTime);
+            TimeSinceStart += DeltaTime;
+            FrameCount++;
+
+            startingNow.Clear();
+            startingNow.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var b in startingNow)
+            {
+                if (b.GameObject.IsDestroyed) continue;
+                b.started = true;
+                b.wantsGui = OverridesGui(b);
+                live.Add(b);
+                b.Start();
+            }
+
+            order.Clear();
+            order.AddRange(live);
+            if (ShuffleScriptOrder) Shuffle(order);
+            for (int i = 0; i < order.Count; i++) order[i].Update();
+
+            Gui.BeginFrame(InputState);
+            for (int i = 0; i < order.Count; i++)
+                if (order[i].wantsGui) order[i].OnGUI(Gui);
+
+            if (pendingDestroy.Count > 0) RemoveDestroyed();
+            Settings.Commit();
+        }
+        finally
+        {
+            SyncContext.Pump();
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    void Shuffle(List<Behaviour> list)
+    {
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            int j = Random.Next(i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    static readonly Dictionary<Type, bool> guiOverride = new();
+
+    static bool OverridesGui(Behaviour b)
+    {
+        var t = b.GetType();
+        lock (guiOverride)
+        {
+            if (!guiOverride.TryGetValue(t, out var yes))
+            {
+                var m = t.GetMethod(nameof(Behaviour.OnGUI), new[] { typeof(Gui) });
+                yes = m != null && m.DeclaringType != typeof(Behaviour);
+                guiOverride[t] = yes;
+            }
+            return yes;
+        }
+    }
+
+    void RemoveDestroyed()
+    {
+        foreach (var o in pendingDestroy) MarkTree(o);
+        pendingDestroy.Clear();
+        objects.RemoveAll(o => o.IsDestroyed);
+        live.RemoveAll(b => b.GameObject.IsDestroyed);
+        pendingStart.RemoveAll(b => b.GameObject.IsDestroyed);
+        if (mainCamera != null && mainCamera.GameObject.IsDestroyed) mainCamera = null;
+    }
+
+    static void MarkTree(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.IsDestroyed = true;
+        if (o.Audio != null) o.Audio.Stop();
+        o.Parent?.children.Remove(o);
+        foreach (var c in o.children.ToArray()) MarkTree(c);
+    }
+
+    /// <summary>
+    /// The object whose collider the ray from the camera through a screen point meets first,
+    /// within <see cref="Camera.RayLength"/>. Renderers play no part: a hidden object is hit
+    /// like a shown one. Of two colliders at the same distance the one drawn on top wins.
+    /// </summary>
+    public GameObject? HitTest(Camera camera, float screenX, float screenY)
+    {
+        var (wx, wy) = camera.ScreenToWorld(screenX, screenY, ScreenWidth, ScreenHeight);
+        float camZ = camera.GameObject.Position.Z;
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var o in objects)
+        {
+            var c = o.Collider;
+            if (c == null || o.destroyRequested) continue;
+            Vector3 centre = o.Position + c.Center;
+            if (MathF.Abs(wx - centre.X) > c.Size.X * 0.5f || MathF.Abs(wy - centre.Y) > c.Size.Y * 0.5f) continue;
+            float front = centre.Z - c.Size.Z * 0.5f;
+            float back = centre.Z + c.Size.Z * 0.5f;
+            float distance = MathF.Max(front - camZ, 0f);
+            if (back - camZ < 0f || distance > Camera.RayLength) continue;
+            if (distance < bestDistance || (distance == bestDistance && best != null && o.sceneOrder > best.sceneOrder))
+            {
+                best = o;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Frees picture lists that no live object uses; they are baked again when needed.</summary>
+    public int UnloadUnusedResources() => Pictures.ReleaseUnused(objects);
+
+    /// <summary>Objects in drawing order: far to near, equal depth in scene order. Fills and returns the list given.</summary>
+    public List<GameObject> DrawOrder(List<GameObject> into)
+    {
+        into.Clear();
+        into.AddRange(objects);
+        into.Sort(static (a, b) =>
+        {
+            int byDepth = b.Position.Z.CompareTo(a.Position.Z);
+            return byDepth != 0 ? byDepth : a.sceneOrder.CompareTo(b.sceneOrder);
+        });
+        return into;
+    }
+
+    /// <summary>Moves every sound source on by one frame's time; for hosts without an audio device.</summary>
+    public void AdvanceAudio(float seconds)
+    {
+        int samples = (int)MathF.Round(seconds * SoundClip.SampleRate);
+        foreach (var o in objects) o.Audio?.Advance(samples);
+    }
+
+    /// <summary>Mixes every audible source into a buffer of mono samples in [-1, 1].</summary>
+    public void MixAudio(Span<float> buffer)
+    {
+        buffer.Clear();
+        foreach (var o in objects) o.Audio?.MixInto(buffer);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
+    }
+
+    public void Dispose()
+    {
+        Settings.Commit();
+        Pictures.Dispose();
+        Http.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,15 @@
+namespace FruitSlot.Platform;
+
+/// <summary>What a host gives a new game: the device, the store, the log and the network.</summary>
+public sealed class WorldOptions
+{
+    public int ScreenWidth = 576;
+    public int ScreenHeight = 1024;
+    public string Language = "English";
+    public bool NetworkReachable = true;
+    public int Seed = Environment.TickCount;
+    public bool ShuffleScriptOrder;
+    public ISettings Settings = new MemorySettings();
+    public ILogSink LogSink = new NullLogSink();
+    public HttpMessageHandler Http = new SocketsHttpHandler();
+}
