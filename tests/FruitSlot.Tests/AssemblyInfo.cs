@@ -1,0 +1,2 @@
+// The game's class-wide state is shared by every test in the process, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
