@@ -2,7 +2,7 @@ namespace FruitSlot.Art;
 
 public static partial class ArtCatalog
 {
-    /// <summary>Each art file of the game registers its lists here.</summary>
+    /// <summary>Each art file of the game registers its lists here; stand-ins fill any gap last.</summary>
     static void RegisterAll()
     {
         PlaceholderArt.Register();

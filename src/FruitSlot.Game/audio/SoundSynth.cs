@@ -5,7 +5,7 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    static readonly string[] keys = { "FruitLine", "FruitNoLine", "FruitAll7", "FruitAll", "FruitScore", "FruitExit" };
+    static readonly string[] keys = { "FruitLine", "FruitNoLine", "FruitAll7", "FruitAll", "FruitScore", "FruitExit", "FruitRoll", "FruitStop", "FruitButton", "FruitButton2", "FruitMusic", "FruitDubleWin", "FruitDubleLose" };
 
     public static IReadOnlyList<string> Keys => keys;
     public static bool Has(string key) => Array.IndexOf(keys, key) >= 0;

@@ -1,0 +1,18 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.Ads;
+
+/// <summary>The advert mailbox: banner and interstitial requests for the advert controllers.</summary>
+public partial class SCallCS : Behaviour
+{
+    /// <summary>0 none, 1 re-create and reload, 2 show, 3 hide.</summary>
+    public static int CallAdBanner;
+    /// <summary>0 none, 2 show one interstitial.</summary>
+    public static int CallAdInterstitial;
+
+    static void ResetClassState()
+    {
+        CallAdBanner = 0;
+        CallAdInterstitial = 0;
+    }
+}

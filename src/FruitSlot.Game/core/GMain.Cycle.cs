@@ -1,0 +1,247 @@
+using FruitSlot.Platform;
+using FruitSlot.Reels;
+using FruitSlot.Screens;
+using FruitSlot.Displays;
+
+namespace FruitSlot.Core;
+
+public partial class GMain
+{
+    /// <summary>Seconds between automatic presses of auto-play, and before the no-money dialog.</summary>
+    const float AutoPressPeriod = 1f;
+    const float NoMoneyDelay = 1f;
+    /// <summary>Seconds after a script destroyed its object before unused resources are released.</summary>
+    const float UnloadResourcesDelay = 1.5f;
+
+    SoundClip FruitLine = null!, FruitNoLine = null!, FruitAll7 = null!, FruitAll = null!, FruitScore = null!, FruitExit = null!;
+    AudioSource audio = null!;
+
+    float AutoCount;
+    float NoMoneyCount;
+    float UnloadResourcesCount;
+    float MainCount;
+    int WinnerPaidCount;
+    float LineBoxFlashCount;
+    float CanShowAdPageCount, AdCount;
+
+    /// <summary>The frame loop, in its fixed order.</summary>
+    public override void Update()
+    {
+        ReleaseResources_Proc();
+        GameCycle_Proc();
+        Line_Proc();
+        WinToPoint();
+        LineBoxFlash();
+        ChkMouseButton();
+        ChkMouseButton1();
+        ChkPressScreenButton();
+        ChkKeyboard();
+        CanShow_Proc();
+        CallAdInterstitial_Proc();
+    }
+
+    void ReleaseResources_Proc()
+    {
+        if (UnloadResourcesSW != 1) return;
+        if (UnloadResourcesCount < UnloadResourcesDelay)
+        {
+            UnloadResourcesCount += Time.DeltaTime;
+            if (UnloadResourcesCount < UnloadResourcesDelay) return;
+        }
+        Scene.UnloadUnusedResources();
+        UnloadResourcesSW = 0;
+        UnloadResourcesCount = 0;
+    }
+
+    void GameCycle_Proc()
+    {
+        switch (GameStep)
+        {
+            case GameSteps.Deal:
+                SetGuards(start: 1, bet: 0, betMax: 0, betLine: 0, stops: 1, score: 1, auto: 0, bigDub: 1, small: 1);
+                SWord.WordSW = WordCodes.PlaceBet;
+                DealHistoryCards();
+                GameStep = GameSteps.Ready;
+                break;
+
+            case GameSteps.Ready:
+                Ready_Proc();
+                break;
+
+            case GameSteps.SpinStarted:
+                ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
+                ButtonStop1CanP = ButtonStop2CanP = ButtonStop3CanP = 0;
+                SWord.WordSW = WordCodes.GoodLuck;
+                SaveCredits();
+                GameStep = GameSteps.ReelsTurning;
+                break;
+
+            case GameSteps.ReelsTurning:
+                if (SRoll.RollStep == 0) Evaluate_Proc();
+                break;
+
+            case GameSteps.WinFound:
+                for (int line = 0; line < 8; line++)
+                    if (LineWinPoint[line] != 0) LineOpen[8 + line] = 1;
+                Line_Proc();
+                Line_Proc1();
+                ButtonScoreCanP = 0;
+                ButtonBigDubCanP = 0;
+                WinPaid = FinWinPaidTotal;
+                SWord.WordSW = WordCodes.AnnounceWin;
+                GameStep = GameSteps.WinShown;
+                break;
+
+            case GameSteps.WinShown:
+                if (NowIsAuto == 1 && AutoTimerElapsed()) PressScore();
+                break;
+
+            case GameSteps.CountUp:
+                if (WinPaidCanToCredit != 0) break;
+                for (int i = 8; i < 16; i++) LineOpen[i] = 0;
+                Array.Clear(LineBoxOpen);
+                ButtonStartCanP = 0;
+                ButtonExitCanP = 0;
+                ButtonScoreCanP = 1;
+                SWord.WordSW = WordCodes.PressStart;
+                GameStep = GameSteps.GameOver;
+                break;
+
+            case GameSteps.GameOver:
+                if (Credits < TotalBet) ButtonStartCanP = 1;
+                ButtonBetCanP = 0;
+                ButtonBetMaxCanP = Bet == 9 && BetLine == 8 ? 1 : 0;
+                ButtonBetLineCanP = 0;
+                ButtonExitCanP = 0;
+                if (Credits < TotalBet)
+                {
+                    NowIsAuto = 0;
+                    SWord.WordSW = WordCodes.PlaceBet;
+                }
+                else SWord.WordSW = WordCodes.PressStart;
+                GameStep = GameSteps.Ready;
+                break;
+
+            case GameSteps.DoubleUpRequested:
+                Scene.Instantiate("DubleUp");
+                SWord.WordSW = WordCodes.Dark;
+                ButtonStartCanP = 1;
+                ButtonExitCanP = 1;
+                ButtonScoreCanP = 1;
+                ButtonAutoCanP = 1;
+                ButtonBigDubCanP = 0;
+                ButtonSmallCanP = 0;
+                GameStep = GameSteps.DoubleUpRunning;
+                break;
+
+            case GameSteps.DoubleUpRunning:
+                break;
+        }
+    }
+
+    static void SetGuards(int start, int bet, int betMax, int betLine, int stops, int score, int auto, int bigDub, int small)
+    {
+        ButtonStartCanP = start;
+        ButtonBetCanP = bet;
+        ButtonBetMaxCanP = betMax;
+        ButtonBetLineCanP = betLine;
+        ButtonStop1CanP = ButtonStop2CanP = ButtonStop3CanP = stops;
+        ButtonScoreCanP = score;
+        ButtonAutoCanP = auto;
+        ButtonBigDubCanP = bigDub;
+        ButtonSmallCanP = small;
+    }
+
+    /// <summary>Deals the five history cards, each different from the five as they stand.</summary>
+    static void DealHistoryCards()
+    {
+        for (int pos = 5; pos <= 9; pos++)
+        {
+            int card;
+            do card = Rng.Range(1, 53);
+            while (HistoryHolds(card));
+            PokerData[pos] = card;
+        }
+    }
+
+    static bool HistoryHolds(int card)
+    {
+        for (int i = 5; i <= 9; i++)
+            if (PokerData[i] == card) return true;
+        return false;
+    }
+
+    void Ready_Proc()
+    {
+        if (TakeScoreAndStart == 1)
+        {
+            TakeScoreAndStart = 0;
+            PressStart();
+        }
+        if (NowIsAuto == 1 && AutoTimerElapsed()) PressStart();
+
+        if (Credits == 0 && SNoMoney.SW == 0)
+        {
+            if (NoMoneyCount < NoMoneyDelay)
+            {
+                NoMoneyCount += Time.DeltaTime;
+                if (NoMoneyCount < NoMoneyDelay) return;
+            }
+            NoMoneyCount = 0;
+            Scene.Instantiate("NoMoney");
+            PlayOnce(FruitExit);
+            ButtonStartCanP = ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
+            Bet = BetLine = TotalBet = 0;
+            SWord.WordSW = WordCodes.PlaceBet;
+            for (int i = 0; i < 8; i++) LineOpen[i] = 0;
+        }
+    }
+
+    /// <summary>The one-second auto-play timer shared by the ready and win-shown states.</summary>
+    bool AutoTimerElapsed()
+    {
+        if (AutoCount < AutoPressPeriod)
+        {
+            AutoCount += Time.DeltaTime;
+            if (AutoCount < AutoPressPeriod) return false;
+        }
+        AutoCount = 0;
+        return true;
+    }
+
+    /// <summary>A simulated press: only an idle switch of a pressable button is set.</summary>
+    static void PressStart()
+    {
+        if (ButtonStartSW == 0 && ButtonStartCanP == 0) ButtonStartSW = 1;
+    }
+
+    static void PressScore()
+    {
+        if (ButtonScoreSW == 0 && ButtonScoreCanP == 0) ButtonScoreSW = 1;
+    }
+
+    void Evaluate_Proc()
+    {
+        ChkLine_Proc();
+        if (FinWinPaidTotal != 0)
+        {
+            GameStep = GameSteps.WinFound;
+            Winx50 = FinWinPaidTotal;
+            if (Total7 >= 2) PlayOnce(FruitAll7);
+            else if (LineWinPoint[9] != 0) PlayOnce(FruitAll);
+            else PlayOnce(FruitLine);
+        }
+        else
+        {
+            GameStep = GameSteps.GameOver;
+            PlayOnce(FruitNoLine);
+        }
+    }
+
+    void PlayOnce(SoundClip clip)
+    {
+        audio.Clip = clip;
+        audio.Loop = false;
+        audio.Play();
+    }
+}

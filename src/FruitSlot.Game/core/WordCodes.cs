@@ -1,0 +1,19 @@
+namespace FruitSlot.Core;
+
+/// <summary>The word lamp's message codes as the game cycle and the buttons write them.</summary>
+public static class WordCodes
+{
+    public const int Dark = 0;
+    /// <summary>No bet, or the credits do not cover it.</summary>
+    public const int PlaceBet = 1;
+    /// <summary>A spin can be started.</summary>
+    public const int PressStart = 2;
+    public const int Win = 3;
+    public const int TakeOrDouble = 4;
+    /// <summary>The reels are turning.</summary>
+    public const int GoodLuck = 5;
+    public const int WinPicture = 6;
+    public const int WinPictureThenTake = 7;
+    /// <summary>A request to announce the win just evaluated.</summary>
+    public const int AnnounceWin = 300;
+}

@@ -1,0 +1,12 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.DoubleUp;
+
+/// <summary>The double-up result panel.</summary>
+public partial class SDubleWinLose : Behaviour
+{
+    /// <summary>1 win, 2 loss, 3 win on a seven.</summary>
+    public static int SW;
+
+    static void ResetClassState() => SW = 0;
+}

@@ -1,0 +1,34 @@
+using FruitSlot.Core;
+using FruitSlot.Platform;
+
+namespace FruitSlot.Reels;
+
+/// <summary>
+/// A win box over one cell ("LineBox00(Clone)" … "LineBox08(Clone)"): blinks with the
+/// controller's box phase and removes itself once its request returns to 0.
+/// </summary>
+public class SLineBox : Behaviour
+{
+    static readonly string[] Names =
+    {
+        "LineBox00(Clone)", "LineBox01(Clone)", "LineBox02(Clone)", "LineBox03(Clone)", "LineBox04(Clone)",
+        "LineBox05(Clone)", "LineBox06(Clone)", "LineBox07(Clone)", "LineBox08(Clone)",
+    };
+
+    public int Name;
+
+    public override void Start()
+    {
+        Name = Math.Max(0, Array.IndexOf(Names, ObjectName));
+        GMain.LineBoxFlashOnOff = 1;
+    }
+
+    public override void Update()
+    {
+        GameObject.Visible = GMain.LineBoxFlashSW == 0;
+        if (GMain.LineBoxOpen[Name] != 0) return;
+        Scene.Destroy(GameObject);
+        GMain.UnloadResourcesSW = 1;
+        GMain.LineBoxFlashOnOff = 0;
+    }
+}

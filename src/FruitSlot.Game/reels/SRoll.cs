@@ -1,0 +1,54 @@
+using FruitSlot.Core;
+using FruitSlot.Platform;
+
+namespace FruitSlot.Reels;
+
+/// <summary>
+/// One reel cell, "Roll0" to "Roll8". A cell shows one of nine strips and spins by scrolling
+/// its vertical texture offset; the cells coordinate through the class-wide phase and
+/// counters. Cell 0 also starts each spin, plays the spin sound and composes the outcome.
+/// </summary>
+public partial class SRoll : Behaviour
+{
+    /// <summary>The phase of the whole reel set; see <see cref="RollSteps"/>.</summary>
+    public static int RollStep;
+    public static int AddAllStart, AddAllStop1, AddAllStop;
+    /// <summary>Consecutive losing compositions; 100 marks a forced win.</summary>
+    public static int NoWinCount;
+    /// <summary>The texture offset that shows strip position 0 to 8.</summary>
+    public static readonly float[] RollStopY = new float[9];
+
+    static readonly float[] InitialRollStopY = { 0.959f, 1.071f, 0.182f, 0.293f, 0.404f, 0.515f, 0.626f, 0.737f, 0.848f };
+
+    /// <summary>The marker in <see cref="GMain.Fin"/>[0] while the running spin's outcome is not composed.</summary>
+    public const int NotComposed = 100;
+
+    static ReelComposer? composer;
+
+    static void ResetClassState()
+    {
+        RollStep = RollSteps.AtRest;
+        AddAllStart = AddAllStop1 = AddAllStop = 0;
+        NoWinCount = 0;
+        InitialRollStopY.CopyTo(RollStopY, 0);
+        composer = null;
+    }
+
+    /// <summary>Composes the outcome into <see cref="GMain.Fin"/> with the game's random numbers.</summary>
+    public static void Fin_Input()
+    {
+        composer ??= new ReelComposer(GameRange.Instance);
+        composer.NoWinCount = NoWinCount;
+        composer.Compose(GMain.Fin, GMain.BetLine);
+        NoWinCount = composer.NoWinCount;
+    }
+
+    /// <summary>The composition's win test on <see cref="GMain.Fin"/>: 0 when the grid wins, 1 when it wins nothing.</summary>
+    public static int ChkLine_Proc() => ReelComposer.Wins(GMain.Fin, GMain.BetLine) ? 0 : 1;
+
+    sealed class GameRange : IRangeSource
+    {
+        public static readonly GameRange Instance = new();
+        public int Range(int a, int b) => Rng.Range(a, b);
+    }
+}
