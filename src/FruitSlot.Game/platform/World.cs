@@ -122,6 +122,23 @@ public sealed partial class World : IDisposable
         return o;
     }
 
+    /// <summary>Attaches a script to a live object; its creation step runs at the start of the next frame.</summary>
+    public T AddScript<T>(GameObject o, T script) where T : Behaviour
+    {
+        script.GameObject = o;
+        o.scripts.Add(script);
+        pendingStart.Add(script);
+        return script;
+    }
+
+    /// <summary>Moves an object under another parent; positions stay world positions.</summary>
+    public void Reparent(GameObject o, GameObject? parent)
+    {
+        o.Parent?.children.Remove(o);
+        o.Parent = parent;
+        parent?.children.Add(o);
+    }
+
     /// <summary>Marks an object and its children for removal at the end of the frame.</summary>
     public void Destroy(GameObject o)
     {
