@@ -9,19 +9,35 @@ internal sealed partial class Mix
     /// per pass, its level swelling <paramref name="pulses"/> times per pass by
     /// <paramref name="pulseDepth"/> (0 to 1), so both repeat exactly when the loop does.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drone(int cycles, Shape shape, double gain, int pulses = 0, double pulseDepth = 0, double duty = 0.5)
     {
         if (!loop) throw new InvalidOperationException("a drone needs a loop buffer");
-        long len = data.Length;
-        double step = (double)cycles / len;
-        for (int i = 0; i < len; i++)
+        switch (shape)
         {
-            double phase = (double)(i * (long)cycles % len) / len;
+            case Shape.Sine: Drone<Wave.SineShape>(cycles, gain, pulses, pulseDepth, duty); break;
+            case Shape.Triangle: Drone<Wave.TriangleShape>(cycles, gain, pulses, pulseDepth, duty); break;
+            case Shape.Pulse: Drone<Wave.PulseShape>(cycles, gain, pulses, pulseDepth, duty); break;
+            default: Drone<Wave.SawShape>(cycles, gain, pulses, pulseDepth, duty); break;
+        }
+    }
+
+    /// <summary>Phases are kept as whole-number counters modulo the loop length, so they return exactly to zero at the end of the pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Drone<W>(int cycles, double gain, int pulses, double pulseDepth, double duty) where W : struct, Wave.IShape
+    {
+        W w = default;
+        var buf = data;
+        long len = buf.Length, tone = 0, swell = 0;
+        double toLen = 1.0 / len, step = cycles * toLen;
+        for (int i = 0; i < buf.Length; i++)
+        {
             double g = gain;
-            if (pulses > 0)
-                g *= 1 - pulseDepth * 0.5 * (1 + Wave.Sin((double)(i * (long)pulses % len) / len));
-            data[i] += (float)(Wave.Sample(shape, phase, step, duty) * g);
+            if (pulses > 0) g *= 1 - pulseDepth * 0.5 * (1 + Wave.SinUnit(swell * toLen));
+            buf[i] += (float)(w.At(tone * toLen, step, duty) * g);
+            tone += cycles;
+            if (tone >= len) tone -= len;
+            swell += pulses;
+            if (swell >= len) swell -= len;
         }
     }
 

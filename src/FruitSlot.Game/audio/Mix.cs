@@ -39,50 +39,70 @@ internal sealed partial class Mix
     }
 
     /// <summary>Adds one note of <paramref name="hz"/> starting at <paramref name="at"/> seconds, its gate open for <paramref name="gate"/> seconds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(double at, double hz, double gate, in Voice v)
     {
-        var env = v.Env.Start(gate);
-        var buf = data;
-        int count = env.Length, idx = Start(at), len = buf.Length;
-        bool wraps = loop;
-        var shape = v.Shape;
-        double duty = v.Duty, gain = v.Gain;
-        double step = hz / Rate, phase = 0;
-        int glideN = v.GlideTo != 1 && v.GlideTime > 0 ? (int)(v.GlideTime * Rate) : 0;
-        double glide = glideN > 0 ? Math.Pow(v.GlideTo, 1.0 / glideN) : 1;
-        bool vibrato = v.VibratoDepth > 0 && v.VibratoHz > 0;
-        double lfo = 0, lfoStep = v.VibratoHz / Rate, vibDepth = 0;
-        double vibMax = v.VibratoDepth, vibGrow = vibMax * 10.0 / Rate;
-        int vibStart = (int)(v.VibratoDelay * Rate);
-        double level = 0, slope = 0;
-        for (int i = 0; i < count; i++)
+        switch (v.Shape)
         {
-            if (idx >= len)
+            case Shape.Sine: Tone<Wave.SineShape>(at, hz, gate, v); break;
+            case Shape.Triangle: Tone<Wave.TriangleShape>(at, hz, gate, v); break;
+            case Shape.Pulse: Tone<Wave.PulseShape>(at, hz, gate, v); break;
+            default: Tone<Wave.SawShape>(at, hz, gate, v); break;
+        }
+    }
+
+    /// <summary>
+    /// Renders a note in stretches of <see cref="Envelope.Block"/> samples: the envelope is
+    /// followed in a straight line across a stretch and the pitch (glide and vibrato) is set
+    /// at its start, which keeps the per-sample work to the oscillator alone.
+    /// </summary>
+    void Tone<W>(double at, double hz, double gate, in Voice v) where W : struct, Wave.IShape
+    {
+        var env = v.Env.Start(gate);
+        int count = env.Length, idx = Start(at), len = data.Length;
+        double baseStep = hz / Rate, phase = 0, duty = v.Duty, gain = v.Gain;
+        int glideN = v.GlideTo != 1 && v.GlideTime > 0 ? Math.Max(1, (int)(v.GlideTime * Rate)) : 0;
+        bool vibrato = v.VibratoDepth > 0 && v.VibratoHz > 0;
+        int vibStart = (int)(v.VibratoDelay * Rate);
+        double level = env.Level(0) * gain;
+        for (int i = 0; i < count;)
+        {
+            if (idx == len)
             {
-                if (!wraps) break;
+                if (!loop) break;
                 idx = 0;
             }
-            if ((i & (Envelope.Block - 1)) == 0)
-            {
-                level = env.Level(i);
-                slope = (env.Level(i + Envelope.Block) - level) / Envelope.Block;
-            }
-            double s = step;
+            int n = Math.Min(Envelope.Block, Math.Min(count - i, len - idx));
+            double step = baseStep;
+            if (glideN > 0) step *= Math.Pow(v.GlideTo, Math.Min(i + n / 2, glideN) / (double)glideN);
             if (vibrato && i > vibStart)
             {
+                double t = (double)(i - vibStart) / Rate;
+                double lfo = v.VibratoHz * t;
+                lfo -= Math.Floor(lfo);
                 double tri = lfo < 0.25 ? 4 * lfo : lfo < 0.75 ? 2 - 4 * lfo : 4 * lfo - 4;
-                s *= 1 + vibDepth * tri;
-                if (vibDepth < vibMax) vibDepth += vibGrow;
-                lfo += lfoStep;
-                if (lfo >= 1) lfo -= 1;
+                step *= 1 + v.VibratoDepth * Math.Min(1.0, t * 10) * tri;
             }
-            buf[idx++] += (float)(Wave.Sample(shape, phase, s, duty) * level * gain);
-            level += slope;
-            phase += s;
-            if (phase >= 1) phase -= 1;
-            if (i < glideN) step *= glide;
+            double end = env.Level(i + n) * gain;
+            Run<W>(data.AsSpan(idx, n), ref phase, step, duty, level, (end - level) / n);
+            level = end;
+            i += n;
+            idx += n;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Run<W>(Span<float> dst, ref double phaseRef, double step, double duty, double level, double slope) where W : struct, Wave.IShape
+    {
+        W w = default;
+        double phase = phaseRef;
+        for (int k = 0; k < dst.Length; k++)
+        {
+            dst[k] += (float)(w.At(phase, step, duty) * level);
+            level += slope;
+            phase += step;
+            if (phase >= 1) phase -= 1;
+        }
+        phaseRef = phase;
     }
 
     /// <summary>
@@ -90,36 +110,57 @@ internal sealed partial class Mix
     /// times its pitch, whose brightness (<paramref name="index"/>) fades twice as fast as its
     /// level, which dies away with time constant <paramref name="decay"/> seconds.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bell(double at, double hz, double decay, double gain, double ratio = 3.5, double index = 2.5)
     {
-        var buf = data;
-        int count = (int)(decay * 4 * Rate), idx = Start(at), len = buf.Length;
+        int count = (int)(decay * 4 * Rate), idx = Start(at), len = data.Length;
         int attackN = (int)(0.002 * Rate), releaseN = Math.Min(count / 4, (int)(0.05 * Rate));
-        double amp = gain, ampCoef = Math.Exp(-1.0 / (decay * Rate));
-        double mod = index / (2 * Math.PI), modCoef = ampCoef * ampCoef;
+        double rate = 1.0 / (decay * Rate);
         double pc = 0, pm = 0, sc = hz / Rate, sm = hz * ratio / Rate;
-        for (int i = 0; i < count; i++)
+        double level = 0;
+        for (int i = 0; i < count;)
         {
-            if (idx >= len)
+            if (idx == len)
             {
                 if (!loop) break;
                 idx = 0;
             }
-            double g = amp;
-            if (i < attackN) g *= (i + 1.0) / attackN;
-            int left = count - i;
-            if (left < releaseN) g *= (double)left / releaseN;
+            int n = Math.Min(Envelope.Block, Math.Min(count - i, len - idx));
+            double end = gain * Math.Exp(-(i + n) * rate) * Math.Min(1.0, (i + n) / (double)attackN)
+                * Math.Min(1.0, (count - i - n) / (double)releaseN);
+            double mod = index / (2 * Math.PI) * Math.Exp(-2 * (i + n / 2) * rate);
+            var dst = data.AsSpan(idx, n);
+            double slope = (end - level) / n;
+            if (mod < 1e-3)
+            {
+                Run<Wave.SineShape>(dst, ref pc, sc, 0, level, slope);
+            }
+            else
+            {
+                RunBell(dst, ref pc, ref pm, sc, sm, mod, level, slope);
+            }
+            level = end;
+            i += n;
+            idx += n;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void RunBell(Span<float> dst, ref double carrierRef, ref double modulatorRef, double carrierStep, double modulatorStep, double mod, double level, double slope)
+    {
+        double pc = carrierRef, pm = modulatorRef;
+        for (int k = 0; k < dst.Length; k++)
+        {
             double arg = pc + mod * Wave.SinUnit(pm);
             arg -= Math.Floor(arg);
-            buf[idx++] += (float)(Wave.SinUnit(arg) * g);
-            amp *= ampCoef;
-            mod *= modCoef;
-            pc += sc;
+            dst[k] += (float)(Wave.SinUnit(arg) * level);
+            level += slope;
+            pc += carrierStep;
             if (pc >= 1) pc -= 1;
-            pm += sm;
+            pm += modulatorStep;
             if (pm >= 1) pm -= 1;
         }
+        carrierRef = pc;
+        modulatorRef = pm;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

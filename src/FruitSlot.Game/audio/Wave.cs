@@ -37,28 +37,40 @@ internal static class Wave
         return a + (sine[i + 1] - a) * f;
     }
 
-    /// <summary>One sample of <paramref name="shape"/> at <paramref name="phase"/> in [0, 1), advancing <paramref name="step"/> cycles per sample.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static double Sample(Shape shape, double phase, double step, double duty)
+    /// <summary>A waveform as a value type, so that a mixing loop is compiled once per shape with the shape inlined.</summary>
+    public interface IShape
     {
-        switch (shape)
+        /// <summary>The sample at <paramref name="phase"/> in [0, 1), advancing <paramref name="step"/> cycles per sample.</summary>
+        double At(double phase, double step, double duty);
+    }
+
+    public readonly struct SineShape : IShape
+    {
+        public double At(double phase, double step, double duty) => SinUnit(phase);
+    }
+
+    public readonly struct TriangleShape : IShape
+    {
+        public double At(double phase, double step, double duty) =>
+            phase < 0.25 ? 4 * phase : phase < 0.75 ? 2 - 4 * phase : 4 * phase - 4;
+    }
+
+    public readonly struct PulseShape : IShape
+    {
+        public double At(double phase, double step, double duty)
         {
-            case Shape.Sine:
-                return SinUnit(phase);
-            case Shape.Triangle:
-                return phase < 0.25 ? 4 * phase : phase < 0.75 ? 2 - 4 * phase : 4 * phase - 4;
-            case Shape.Pulse:
-            {
-                double v = phase < duty ? 1.0 : -1.0;
-                v += Blep(phase, step);
-                double fall = phase - duty;
-                if (fall < 0) fall += 1;
-                v -= Blep(fall, step);
-                return v - (2 * duty - 1);
-            }
-            default:
-                return 2 * phase - 1 - Blep(phase, step);
+            double v = phase < duty ? 1.0 : -1.0;
+            v += Blep(phase, step);
+            double fall = phase - duty;
+            if (fall < 0) fall += 1;
+            v -= Blep(fall, step);
+            return v - (2 * duty - 1);
         }
+    }
+
+    public readonly struct SawShape : IShape
+    {
+        public double At(double phase, double step, double duty) => 2 * phase - 1 - Blep(phase, step);
     }
 
     /// <summary>Correction that rounds off a unit step at phase 0 over one sample either side.</summary>
