@@ -27,14 +27,10 @@ internal static class BackgroundMusic
         (28, 1.5, 72), (29.5, 0.5, 67), (30, 1.5, 72),
     };
 
-    /// <summary>Chord tones per half bar (root first), bass octave: C | Am | F | G | C | Am | Dm G | C.</summary>
-    static readonly int[][] chords =
-    {
-        new[] { 36, 40, 43 }, new[] { 36, 40, 43 }, new[] { 33, 36, 40 }, new[] { 33, 36, 40 },
-        new[] { 29, 33, 36 }, new[] { 29, 33, 36 }, new[] { 31, 35, 38 }, new[] { 31, 35, 38 },
-        new[] { 36, 40, 43 }, new[] { 36, 40, 43 }, new[] { 33, 36, 40 }, new[] { 33, 36, 40 },
-        new[] { 38, 41, 45 }, new[] { 38, 41, 45 }, new[] { 31, 35, 38 }, new[] { 31, 35, 38 },
-    };
+    static readonly int[] C = { 36, 40, 43 }, Am = { 33, 36, 40 }, F = { 29, 33, 36 }, G = { 31, 35, 38 }, Dm = { 38, 41, 45 };
+
+    /// <summary>The chord of each half bar (tones in the bass octave, root first): C | Am | F | G | C | Am | Dm G | C.</summary>
+    static readonly int[][] chords = { C, C, Am, Am, F, F, G, G, C, C, Am, Am, Dm, G, C, C };
 
     static readonly Voice Lead = new(Shape.Pulse, 0.42, new Envelope(0.006, 0.15, 0.6, 0.05))
         { Duty = 0.25, VibratoHz = 5.5, VibratoDepth = 0.005, VibratoDelay = 0.15 };
@@ -52,12 +48,12 @@ internal static class BackgroundMusic
         foreach (var (at, length, note) in melody)
             m.Tone(at * Beat, Wave.Hz(note), length * Beat * 0.85, Lead);
 
-        var patterns = new Dictionary<int, Mix>();
+        var patterns = new Dictionary<int[], Mix>(ReferenceEqualityComparer.Instance);
         for (int half = 0; half < chords.Length; half++)
         {
             var chord = chords[half];
-            if (!patterns.TryGetValue(chord[0], out var pattern))
-                patterns.Add(chord[0], pattern = Accompaniment(chord));
+            if (!patterns.TryGetValue(chord, out var pattern))
+                patterns.Add(chord, pattern = Accompaniment(chord));
             m.Add(pattern, half * 2 * Beat);
         }
         var drums = DrumBar();

@@ -13,9 +13,6 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
     /// <summary>A struck note: quick attack, then it dies away with time constant <paramref name="decay"/>.</summary>
     public static Envelope Pluck(double decay, double release = 0.02) => new(0.002, decay, 0, release);
 
-    /// <summary>An organ-like note: full level for the whole gate.</summary>
-    public static Envelope Hold(double attack = 0.005, double release = 0.03) => new(attack, 0, 1, release);
-
     public Note Start(double gateSeconds) => new(this, gateSeconds);
 
     /// <summary>The envelope of one note with its gate length fixed, as a level per sample index.</summary>

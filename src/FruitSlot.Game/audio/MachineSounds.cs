@@ -49,7 +49,7 @@ internal static class MachineSounds
     public static short[] Stop()
     {
         var m = Mix.OneShot(0.3, seed: 13);
-        m.Tone(0, 170, 0.04, new Voice(Shape.Sine, 0.9, new Envelope(0.002, 0.06, 0, 0.12)) { GlideTo = 0.35, GlideTime = 0.12 });
+        m.Tone(0, 170, 0.04, new Voice(Shape.Sine, 0.9, new Envelope(0.002, 0.08, 0, 0.15)) { GlideTo = 0.35, GlideTime = 0.15 });
         m.Tone(0, 340, 0.02, new Voice(Shape.Triangle, 0.3, Envelope.Pluck(0.03, 0.05)) { GlideTo = 0.5, GlideTime = 0.06 });
         m.Noise(0, 0.02, new NoiseVoice(0.9, Envelope.Pluck(0.02, 0.03), FilterMode.LowPass, 900));
         m.Tone(0.004, 1900, 0.01, new Voice(Shape.Pulse, 0.15, Envelope.Pluck(0.008, 0.01)) { Duty = 0.4 });

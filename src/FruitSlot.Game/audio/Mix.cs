@@ -29,8 +29,6 @@ internal sealed partial class Mix
     /// <summary>A buffer for a clip played in a loop, exactly <paramref name="samples"/> long.</summary>
     public static Mix Loop(int samples, uint seed = 1) => new(samples, true, seed);
 
-    public int Length => data.Length;
-
     int Start(double at)
     {
         int i = (int)Math.Round(at * Rate);
@@ -66,7 +64,7 @@ internal sealed partial class Mix
         double level = env.Level(0) * gain;
         for (int i = 0; i < count;)
         {
-            if (idx == len)
+            if (idx >= len)
             {
                 if (!loop) break;
                 idx = 0;
@@ -119,7 +117,7 @@ internal sealed partial class Mix
         double level = 0;
         for (int i = 0; i < count;)
         {
-            if (idx == len)
+            if (idx >= len)
             {
                 if (!loop) break;
                 idx = 0;
