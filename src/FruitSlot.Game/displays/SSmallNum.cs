@@ -1,8 +1,12 @@
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Displays;
 
-/// <summary>Stand-in until this script's behaviour lands.</summary>
-public class SSmallNum : Behaviour
+/// <summary>The marker beside the credits meter that shows while the credits reach ten digits.</summary>
+public sealed class SSmallNum : Behaviour
 {
+    public const double TenDigits = 1_000_000_000;
+
+    public override void Update() => GameObject.Visible = GMain.Credits >= TenDigits;
 }
