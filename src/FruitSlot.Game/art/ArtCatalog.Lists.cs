@@ -6,5 +6,7 @@ public static partial class ArtCatalog
     static void RegisterAll()
     {
         PlaceholderArt.Register();
+        ButtonArt.Register();
+        ButtonCaptionArt.Register();
     }
 }
