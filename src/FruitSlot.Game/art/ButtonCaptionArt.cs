@@ -63,16 +63,16 @@ static class ButtonCaptionArt
         float fh = face.Height;
 
         // The face narrows towards its round ends; keep the words on its flat middle.
-        float left = face.Left + fh * (reserve > 0 ? reserve + 0.24f : 0.275f), right = face.Right - fh * (reserve > 0 ? 0.16f : 0.275f);
+        float left = face.Left + fh * (reserve > 0 ? reserve + 0.3f : 0.275f), right = face.Right - fh * (reserve > 0 ? 0.16f : 0.275f);
         float maxW = right - left, centreX = (left + right) / 2, centreY = face.Top + fh * 0.42f;
         float full = fh * 0.4f * scale;
         float size = Fit(text, full, maxW);
 
-        // A long caption with a slash breaks after it onto two lines rather than shrinking away.
-        int slash = text.IndexOf('/');
-        if (size < full * 0.7f && slash > 0)
+        // A long caption breaks onto two lines rather than shrinking away.
+        int cut = LineBreak(text);
+        if (size < full * 0.7f && cut > 0)
         {
-            string first = text[..(slash + 1)].TrimEnd(), second = text[(slash + 1)..].TrimStart();
+            string first = text[..cut].TrimEnd(), second = text[cut..].TrimStart();
             float two = MathF.Min(Fit(first, full * 0.62f, maxW), Fit(second, full * 0.62f, maxW));
             if (two > size)
             {
@@ -85,6 +85,22 @@ static class ButtonCaptionArt
         DrawLine(canvas, text, centreX, centreY, size);
         canvas.Flush();
         return bmp;
+    }
+
+    /// <summary>
+    /// Where a caption may break: after a slash, else at the space nearest the middle, else in
+    /// the middle of a run of four or more Han characters; 0 when it may not.
+    /// </summary>
+    internal static int LineBreak(string text)
+    {
+        int slash = text.IndexOf('/');
+        if (slash > 0 && slash < text.Length - 1) return slash + 1;
+        int best = 0;
+        for (int i = 1; i < text.Length - 1; i++)
+            if (text[i] == ' ' && (best == 0 || Math.Abs(i - text.Length / 2) < Math.Abs(best - text.Length / 2))) best = i;
+        if (best > 0) return best;
+        bool han = text.Length >= 4 && text.All(ch => ch is >= '\u4E00' and <= '\u9FFF');
+        return han ? text.Length / 2 : 0;
     }
 
     static float Fit(string text, float size, float maxW)

@@ -54,7 +54,7 @@ internal static class ButtonLamp
 
         if (parts.Halo != null && lit)
         {
-            paint.Color = Mix(colour, SKColors.White, 0.35f).WithAlpha(210);
+            paint.Color = Mix(colour, SKColors.White, 0.35f).WithAlpha(235);
             canvas.DrawImage(parts.Halo, 0, 0, paint);
         }
         canvas.DrawImage(parts.Bezel, 0, 0);
@@ -86,7 +86,7 @@ internal static class ButtonLamp
         {
             LampLook.Off => (new[] { Scale(c, 0.62f), Scale(c, 0.42f), Scale(c, 0.2f) }, new[] { 0f, 0.6f, 1f }),
             LampLook.Pressed => (new[] { Mix(c, SKColors.White, 0.45f), c, Scale(c, 0.62f) }, new[] { 0f, 0.5f, 1f }),
-            _ => (new[] { Mix(c, SKColors.White, 0.78f), Mix(c, SKColors.White, 0.32f), c, Scale(c, 0.62f) }, new[] { 0f, 0.3f, 0.7f, 1f }),
+            _ => (new[] { Mix(c, SKColors.White, 0.85f), Mix(c, SKColors.White, 0.42f), c, Scale(c, 0.78f) }, new[] { 0f, 0.33f, 0.76f, 1f }),
         };
         paint.Shader = SKShader.CreateRadialGradient(centre, fw * 0.58f, colours, stops, SKShaderTileMode.Clamp, oval);
         canvas.DrawRoundRect(face, r, r, paint);

@@ -95,6 +95,22 @@ public class ButtonArtTests(ITestOutputHelper output)
         Dispose(pics);
     }
 
+    [Theory]
+    [InlineData("BIG / DOUBLE", "BIG /", "DOUBLE")]
+    [InlineData("ビッグ/ダブル", "ビッグ/", "ダブル")]
+    [InlineData("MAX BET", "MAX", "BET")]
+    [InlineData("ONE TWO THREE", "ONE TWO", "THREE")]
+    [InlineData("最大押注", "最大", "押注")]
+    [InlineData("ストップ1", "ストップ1", "")]
+    [InlineData("BET", "BET", "")]
+    [InlineData("/", "/", "")]
+    public void Long_captions_break_after_a_slash_at_a_middle_space_or_amid_Han_characters(string text, string first, string second)
+    {
+        int cut = ButtonCaptionArt.LineBreak(text);
+        Assert.Equal(first, cut > 0 ? text[..cut].TrimEnd() : text);
+        Assert.Equal(second, cut > 0 ? text[cut..].TrimStart() : "");
+    }
+
     [Fact]
     public void The_bundled_font_holds_every_word_the_buttons_show()
     {
@@ -112,8 +128,10 @@ public class ButtonArtTests(ITestOutputHelper output)
     public void Bake_time_and_contact_sheets()
     {
         var keys = AllKeys().ToList();
-        foreach (var k in keys) Dispose(ArtCatalog.Bake(k));
         var watch = Stopwatch.StartNew();
+        foreach (var k in keys) Dispose(ArtCatalog.Bake(k));
+        output.WriteLine($"first pass (shared lamp layers drawn, cold when run alone): {watch.Elapsed.TotalMilliseconds:F1} ms");
+        watch.Restart();
         int pictures = 0;
         for (int round = 0; round < 3; round++)
             foreach (var k in keys) { var pics = ArtCatalog.Bake(k); pictures += pics.Length; Dispose(pics); }
