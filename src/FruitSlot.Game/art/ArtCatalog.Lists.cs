@@ -5,8 +5,8 @@ public static partial class ArtCatalog
     /// <summary>Each art file of the game registers its lists here; stand-ins fill any gap last.</summary>
     static void RegisterAll()
     {
-        PlaceholderArt.Register();
         ButtonArt.Register();
         ButtonCaptionArt.Register();
+        PlaceholderArt.Register();
     }
 }

@@ -55,21 +55,21 @@ internal static class ButtonLamp
         if (parts.Halo != null && lit)
         {
             paint.Color = Mix(colour, SKColors.White, 0.35f).WithAlpha(235);
-            canvas.DrawImage(parts.Halo, 0, 0, paint);
+            canvas.DrawImage(parts.Halo, 0, 0, SKSamplingOptions.Default, paint);
         }
-        canvas.DrawImage(parts.Bezel, 0, 0);
+        canvas.DrawImage(parts.Bezel, 0, 0, SKSamplingOptions.Default, null);
         DrawGlaze(canvas, paint, face, colour, look);
         paint.Color = SKColors.Black;
-        canvas.DrawImage(parts.Shade, 0, 0, paint);
+        canvas.DrawImage(parts.Shade, 0, 0, SKSamplingOptions.Default, paint);
         decoration?.Invoke(canvas, face, look, colour);
         paint.Color = SKColors.White;
-        canvas.DrawImage(parts.Gloss, 0, 0, paint);
+        canvas.DrawImage(parts.Gloss, 0, 0, SKSamplingOptions.Default, paint);
         if (parts.Seam != null && lit)
         {
             // Light escaping between face and bezel, washing over the rim.
             paint.BlendMode = SKBlendMode.Plus;
             paint.Color = Mix(colour, SKColors.White, 0.3f).WithAlpha(95);
-            canvas.DrawImage(parts.Seam, 0, 0, paint);
+            canvas.DrawImage(parts.Seam, 0, 0, SKSamplingOptions.Default, paint);
             paint.BlendMode = SKBlendMode.SrcOver;
         }
         DrawKeyHint(canvas, face, colour, look, keyHint);

@@ -144,6 +144,7 @@ public class ButtonArtTests(ITestOutputHelper output)
         ButtonContactSheet.Write(Path.Combine(dir, "buttons.png"), lang: 1);
         ButtonContactSheet.Write(Path.Combine(dir, "buttons-zh.png"), lang: 0);
         ButtonContactSheet.Write(Path.Combine(dir, "buttons-ja.png"), lang: 2);
+        ButtonContactSheet.WriteCabinet(Path.Combine(dir, "buttons-cabinet.png"));
     }
 
     static IEnumerable<string> AllKeys() =>

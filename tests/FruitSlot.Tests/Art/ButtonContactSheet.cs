@@ -1,39 +1,81 @@
+using System.Text.Json;
 using FruitSlot.Art;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Art;
 
-/// <summary>Every button in every look, its caption of one language laid on top, on lacquer.</summary>
+/// <summary>Contact sheets of the button pictures, on the cabinet's dark lacquer.</summary>
 static class ButtonContactSheet
 {
+    const int Ppu = 2;
+
+    /// <summary>Every button in every look, its caption of one language laid on top.</summary>
     internal static void Write(string path, int lang)
     {
-        var rows = ButtonArt.Specs.Select(s => (s.Key, Caption: (string?)s.Key + ButtonCaptionArt.Suffix)).Append((Key: ButtonMusicArt.Key, Caption: null)).ToList();
+        var rows = ButtonArt.Specs.Select(s => (s.Key, Caption: (string?)(s.Key + ButtonCaptionArt.Suffix))).Append((ButtonMusicArt.Key, null)).ToList();
         const int pad = 16, cellW = 460, cellH = 180, cols = 7;
-        using var sheet = new SKBitmap(pad + cols * cellW, pad + rows.Count * cellH, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var sheet = Lacquer(pad + cols * cellW, pad + rows.Count * cellH);
         using var canvas = new SKCanvas(sheet);
-        using (var bg = new SKPaint())
-        {
-            bg.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, sheet.Height),
-                [new SKColor(0x3A, 0x10, 0x12), new SKColor(0x16, 0x05, 0x08)], SKShaderTileMode.Clamp);
-            canvas.DrawRect(0, 0, sheet.Width, sheet.Height, bg);
-        }
         using var label = new SKPaint { IsAntialias = true, Color = new SKColor(0xC8, 0xB0, 0x90) };
         for (int r = 0; r < rows.Count; r++)
         {
             var pics = ArtCatalog.Bake(rows[r].Key);
-            var caption = rows[r].Caption is { } c ? ArtCatalog.Draw(c, lang) : null;
+            using var caption = rows[r].Caption is { } c ? ArtCatalog.Draw(c, lang) : null;
             for (int i = 0; i < pics.Length; i++)
             {
                 float x = pad + i * cellW, y = pad + r * cellH;
-                canvas.DrawBitmap(pics[i], x, y);
-                if (caption != null) canvas.DrawBitmap(caption, x, y);
+                Paste(canvas, pics[i], x, y);
+                if (caption != null) Paste(canvas, caption, x, y);
                 ArtText.Draw(canvas, $"{rows[r].Key} {i}", x, y + 172, 14, label, SKTextAlign.Left);
                 pics[i].Dispose();
             }
-            caption?.Dispose();
         }
-        canvas.Flush();
+        Save(sheet, path);
+    }
+
+    /// <summary>
+    /// The cabinet's buttons where the cabinet scene puts them, at the baked resolution, some
+    /// lit and some dark as during play, English captions on top.
+    /// </summary>
+    internal static void WriteCabinet(string path)
+    {
+        using var stream = typeof(ArtCatalog).Assembly.GetManifestResourceStream("scene/Cabinet.json")
+            ?? throw new InvalidOperationException("the cabinet scene is missing from the game's resources");
+        using var doc = JsonDocument.Parse(stream);
+        using var sheet = Lacquer(576 * Ppu, 1024 * Ppu);
+        using var canvas = new SKCanvas(sheet);
+        int n = 0;
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+        {
+            if (!o.TryGetProperty("pictures", out var p) || p.GetString() is not { } key || !key.StartsWith("Button") || !ArtCatalog.Has(key)) continue;
+            var pos = o.GetProperty("pos");
+            int entry = key.EndsWith(ButtonCaptionArt.Suffix) ? 1 : key == ButtonMusicArt.Key ? 2 : n++ % 2 == 0 ? 2 : 0;
+            using var pic = ArtCatalog.Draw(key, entry);
+            float x = pos[0].GetSingle() * Ppu - pic.Width / 2f, y = (1024 - pos[1].GetSingle()) * Ppu - pic.Height / 2f;
+            Paste(canvas, pic, x, y);
+        }
+        Save(sheet, path);
+    }
+
+    static SKBitmap Lacquer(int w, int h)
+    {
+        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bmp);
+        using var bg = new SKPaint();
+        bg.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+            [new SKColor(0x3A, 0x10, 0x12), new SKColor(0x16, 0x05, 0x08)], SKShaderTileMode.Clamp);
+        canvas.DrawRect(0, 0, w, h, bg);
+        return bmp;
+    }
+
+    static void Paste(SKCanvas canvas, SKBitmap pic, float x, float y)
+    {
+        using var image = SKImage.FromBitmap(pic);
+        canvas.DrawImage(image, x, y, SKSamplingOptions.Default, null);
+    }
+
+    static void Save(SKBitmap sheet, string path)
+    {
         using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
     }
