@@ -9,7 +9,7 @@ namespace FruitSlot.Art;
 /// </summary>
 static class ButtonArt
 {
-    internal sealed record Spec(string Key, int Width, int Height, SKColor Colour, string KeyHint, LampLook[] Looks,
+    internal sealed record LampButton(string Key, int Width, int Height, SKColor Colour, string KeyHint, LampLook[] Looks,
         ButtonLamp.FaceDecoration? Decoration = null);
 
     static readonly LampLook[] OffPressedLit = [LampLook.Off, LampLook.Pressed, LampLook.Lit];
@@ -21,7 +21,7 @@ static class ButtonArt
         Ice = new(0x90, 0xDC, 0xFF), Yellow = new(0xFF, 0xE4, 0x30), Rose = new(0xFF, 0x30, 0x78),
         Blue = new(0x30, 0x84, 0xFF), Gold = new(0xFF, 0xC8, 0x38);
 
-    internal static readonly Spec[] Specs =
+    internal static readonly LampButton[] Buttons =
     [
         new("ButtonBet", 80, 64, Amber, "B", OffPressedLit),
         new("ButtonBetLine", 80, 64, Orange, "L", OffPressedLit),
@@ -48,12 +48,9 @@ static class ButtonArt
 
     internal static void Register()
     {
-        foreach (var s in Specs)
-        {
-            var spec = s;
-            ArtCatalog.Register(spec.Key, spec.Looks.Length, i =>
-                ButtonLamp.Draw(spec.Width, spec.Height, spec.Colour, spec.Looks[i], spec.KeyHint, spec.Decoration));
-        }
+        foreach (var button in Buttons)
+            ArtCatalog.Register(button.Key, button.Looks.Length, i =>
+                ButtonLamp.Draw(button.Width, button.Height, button.Colour, button.Looks[i], button.KeyHint, button.Decoration));
         ButtonMusicArt.Register();
     }
 }

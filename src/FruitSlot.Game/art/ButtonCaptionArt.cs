@@ -43,13 +43,12 @@ static class ButtonCaptionArt
 
     internal static void Register()
     {
-        foreach (var c in Captions)
+        foreach (var caption in Captions)
         {
-            var caption = c;
-            var spec = Array.Find(ButtonArt.Specs, s => s.Key == caption.Button)
+            var button = Array.Find(ButtonArt.Buttons, b => b.Key == caption.Button)
                 ?? throw new InvalidOperationException($"caption for unknown button \"{caption.Button}\"");
             ArtCatalog.Register(caption.Button + Suffix, 3, i =>
-                Draw(spec.Width, spec.Height, i switch { 0 => caption.Chinese, 1 => caption.English, _ => caption.Japanese }, caption.Scale, caption.Reserve));
+                Draw(button.Width, button.Height, i switch { 0 => caption.Chinese, 1 => caption.English, _ => caption.Japanese }, caption.Scale, caption.Reserve));
         }
     }
 

@@ -12,7 +12,7 @@ static class ButtonContactSheet
     /// <summary>Every button in every look, its caption of one language laid on top.</summary>
     internal static void Write(string path, int lang)
     {
-        var rows = ButtonArt.Specs.Select(s => (s.Key, Caption: (string?)(s.Key + ButtonCaptionArt.Suffix))).Append((ButtonMusicArt.Key, null)).ToList();
+        var rows = ButtonArt.Buttons.Select(s => (s.Key, Caption: (string?)(s.Key + ButtonCaptionArt.Suffix))).Append((ButtonMusicArt.Key, null)).ToList();
         const int pad = 16, cellW = 460, cellH = 180, cols = 7;
         using var sheet = Lacquer(pad + cols * cellW, pad + rows.Count * cellH);
         using var canvas = new SKCanvas(sheet);
