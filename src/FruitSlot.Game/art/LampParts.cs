@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace FruitSlot.Art;
@@ -8,10 +7,14 @@ namespace FruitSlot.Art;
 /// shared by every button of that size: the gold bezel, and alpha masks for the shadow or
 /// halo under it, the inner shadow and the gloss on the face, and the light seam of a lit
 /// lamp. A lamp picture then only adds its own glaze colour, which keeps the bake short.
+/// Only the layers of the size baked last are kept: buttons of one size are registered, and
+/// so baked, together, and the layers are not held once the bake moves on.
 /// </summary>
 internal sealed class LampParts
 {
-    static readonly ConcurrentDictionary<(int W, int H, LampLook Look), LampParts> cache = new();
+    static readonly object gate = new();
+    static (int W, int H) keptSize;
+    static readonly LampParts?[] kept = new LampParts?[3];
 
     /// <summary>Full-colour rim and recess; on unlit looks with its drop shadow.</summary>
     public required SKImage Bezel { get; init; }
@@ -26,8 +29,19 @@ internal sealed class LampParts
     public required SKRect Face { get; init; }
 
     /// <summary>Engaged lamps share the lit layers.</summary>
-    internal static LampParts For(int w, int h, LampLook look) =>
-        cache.GetOrAdd((w, h, look == LampLook.Engaged ? LampLook.Lit : look), k => Make(k.W, k.H, k.Look));
+    internal static LampParts For(int w, int h, LampLook look)
+    {
+        if (look == LampLook.Engaged) look = LampLook.Lit;
+        lock (gate)
+        {
+            if (keptSize != (w, h))
+            {
+                keptSize = (w, h);
+                Array.Clear(kept);
+            }
+            return kept[(int)look] ??= Make(w, h, look);
+        }
+    }
 
     static LampParts Make(int w, int h, LampLook look)
     {

@@ -130,7 +130,7 @@ public class ButtonArtTests(ITestOutputHelper output)
         var keys = AllKeys().ToList();
         var watch = Stopwatch.StartNew();
         foreach (var k in keys) Dispose(ArtCatalog.Bake(k));
-        output.WriteLine($"first pass (shared lamp layers drawn, cold when run alone): {watch.Elapsed.TotalMilliseconds:F1} ms");
+        output.WriteLine($"first pass (with font load and JIT when run alone): {watch.Elapsed.TotalMilliseconds:F1} ms");
         watch.Restart();
         int pictures = 0;
         for (int round = 0; round < 3; round++)
