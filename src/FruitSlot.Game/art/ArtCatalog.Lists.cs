@@ -6,5 +6,7 @@ public static partial class ArtCatalog
     static void RegisterAll()
     {
         PlaceholderArt.Register();
+        IconArt.Register();
+        ReelStripArt.Register();
     }
 }
