@@ -8,5 +8,7 @@ public static partial class ArtCatalog
         PlaceholderArt.Register();
         IconArt.Register();
         ReelStripArt.Register();
+        WordLampArt.Register();
+        PaytableArt.Register();
     }
 }

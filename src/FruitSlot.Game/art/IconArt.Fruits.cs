@@ -9,12 +9,14 @@ public static partial class IconArt
     {
         GroundShadow(c, 50, 94, 76, 8);
         var joint = new SKPoint(60, 13);
-        using (var stems = new SKPath())
+        using (var stems = Shape(b =>
+            {
+                b.MoveTo(30, 52);
+                b.CubicTo(32, 36, 46, 20, joint.X, joint.Y);
+                b.MoveTo(69, 56);
+                b.CubicTo(70, 40, 64, 26, joint.X, joint.Y);
+            }))
         {
-            stems.MoveTo(30, 52);
-            stems.CubicTo(32, 36, 46, 20, joint.X, joint.Y);
-            stems.MoveTo(69, 56);
-            stems.CubicTo(70, 40, 64, 26, joint.X, joint.Y);
             using (var dark = Stroke(new SKColor(0x2a, 0x24, 0x08), 6.2f)) c.DrawPath(stems, dark);
             using var sh = SKShader.CreateLinearGradient(new SKPoint(30, 0), new SKPoint(70, 0),
                 new[] { new SKColor(0x9a, 0xc8, 0x40), new SKColor(0x5e, 0x8a, 0x1e) }, null, SKShaderTileMode.Clamp);
@@ -31,14 +33,16 @@ public static partial class IconArt
 
     static void DrawCherryBall(SKCanvas c, SKPoint centre, float r)
     {
-        using var body = new SKPath();
         // A cherry is a little wider than tall, with a dimple where the stem enters.
-        body.MoveTo(centre.X, centre.Y - r * 0.78f);
-        body.CubicTo(centre.X + r * 0.5f, centre.Y - r * 1.08f, centre.X + r * 1.06f, centre.Y - r * 0.7f, centre.X + r * 1.02f, centre.Y);
-        body.CubicTo(centre.X + r * 0.98f, centre.Y + r * 0.66f, centre.X + r * 0.55f, centre.Y + r, centre.X, centre.Y + r);
-        body.CubicTo(centre.X - r * 0.55f, centre.Y + r, centre.X - r * 0.98f, centre.Y + r * 0.66f, centre.X - r * 1.02f, centre.Y);
-        body.CubicTo(centre.X - r * 1.06f, centre.Y - r * 0.7f, centre.X - r * 0.5f, centre.Y - r * 1.08f, centre.X, centre.Y - r * 0.78f);
-        body.Close();
+        using var body = Shape(b =>
+        {
+            b.MoveTo(centre.X, centre.Y - r * 0.78f);
+            b.CubicTo(centre.X + r * 0.5f, centre.Y - r * 1.08f, centre.X + r * 1.06f, centre.Y - r * 0.7f, centre.X + r * 1.02f, centre.Y);
+            b.CubicTo(centre.X + r * 0.98f, centre.Y + r * 0.66f, centre.X + r * 0.55f, centre.Y + r, centre.X, centre.Y + r);
+            b.CubicTo(centre.X - r * 0.55f, centre.Y + r, centre.X - r * 0.98f, centre.Y + r * 0.66f, centre.X - r * 1.02f, centre.Y);
+            b.CubicTo(centre.X - r * 1.06f, centre.Y - r * 0.7f, centre.X - r * 0.5f, centre.Y - r * 1.08f, centre.X, centre.Y - r * 0.78f);
+            b.Close();
+        });
         DropShadow(c, body);
         GlossyBall(c, body, centre, r, new SKColor(0xff, 0x9a, 0x9a), new SKColor(0xe0, 0x10, 0x24), new SKColor(0x70, 0x00, 0x10), new SKColor(0x3a, 0x00, 0x08));
     }
@@ -46,15 +50,17 @@ public static partial class IconArt
     static void DrawLemon(SKCanvas c)
     {
         GroundShadow(c, 50, 90, 80, 9);
-        using var body = new SKPath();
-        body.MoveTo(5, 56);
-        body.CubicTo(7, 51, 11, 48, 15, 45);
-        body.CubicTo(27, 24, 73, 24, 85, 45);
-        body.CubicTo(89, 48, 93, 51, 95, 56);
-        body.CubicTo(93, 61, 89, 64, 85, 67);
-        body.CubicTo(73, 88, 27, 88, 15, 67);
-        body.CubicTo(11, 64, 7, 61, 5, 56);
-        body.Close();
+        using var body = Shape(b =>
+        {
+            b.MoveTo(5, 56);
+            b.CubicTo(7, 51, 11, 48, 15, 45);
+            b.CubicTo(27, 24, 73, 24, 85, 45);
+            b.CubicTo(89, 48, 93, 51, 95, 56);
+            b.CubicTo(93, 61, 89, 64, 85, 67);
+            b.CubicTo(73, 88, 27, 88, 15, 67);
+            b.CubicTo(11, 64, 7, 61, 5, 56);
+            b.Close();
+        });
         c.Save();
         c.RotateDegrees(-22, 50, 56);
         DropShadow(c, body);
@@ -77,8 +83,10 @@ public static partial class IconArt
         GroundShadow(c, 50, 93, 70, 9);
         var centre = new SKPoint(50, 57);
         const float r = 35;
-        using var body = new SKPath();
-        body.AddCircle(centre.X, centre.Y, r);
+        using var body = Shape(b =>
+        {
+            b.AddCircle(centre.X, centre.Y, r);
+        });
         DropShadow(c, body);
         using (var sh = SKShader.CreateRadialGradient(new SKPoint(37, 42), r * 1.5f,
                    new[] { new SKColor(0xff, 0xe0, 0xa8), new SKColor(0xff, 0x98, 0x14), new SKColor(0xe4, 0x62, 0x00), new SKColor(0x84, 0x30, 0x00) },
@@ -100,14 +108,16 @@ public static partial class IconArt
     {
         GroundShadow(c, 50, 94, 72, 8);
         var centre = new SKPoint(50, 60);
-        using var body = new SKPath();
         // Slightly heart-shaped at the stalk, rounder at the bottom.
-        body.MoveTo(50, 30);
-        body.CubicTo(60, 22, 86, 26, 86, 56);
-        body.CubicTo(86, 80, 70, 93, 50, 93);
-        body.CubicTo(30, 93, 14, 80, 14, 58);
-        body.CubicTo(14, 28, 40, 22, 50, 30);
-        body.Close();
+        using var body = Shape(b =>
+        {
+            b.MoveTo(50, 30);
+            b.CubicTo(60, 22, 86, 26, 86, 56);
+            b.CubicTo(86, 80, 70, 93, 50, 93);
+            b.CubicTo(30, 93, 14, 80, 14, 58);
+            b.CubicTo(14, 28, 40, 22, 50, 30);
+            b.Close();
+        });
         DropShadow(c, body);
         using (var sh = SKShader.CreateRadialGradient(new SKPoint(38, 44), 58,
                    new[] { new SKColor(0xd8, 0xa8, 0xf4), new SKColor(0x86, 0x34, 0xc4), new SKColor(0x4c, 0x0c, 0x84), new SKColor(0x1c, 0x00, 0x38) },
@@ -116,10 +126,12 @@ public static partial class IconArt
             c.DrawPath(body, f);
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
-        using (var crease = new SKPath())
+        using (var crease = Shape(b =>
+            {
+                b.MoveTo(51, 31);
+                b.CubicTo(60, 48, 60, 74, 52, 93);
+            }))
         {
-            crease.MoveTo(51, 31);
-            crease.CubicTo(60, 48, 60, 74, 52, 93);
             using var shade = Stroke(new SKColor(0x20, 0x00, 0x40, 150), 3.2f);
             shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.3f);
             c.DrawPath(crease, shade);
@@ -140,10 +152,12 @@ public static partial class IconArt
         RimLight(c, body, centre, 34);
         using (var o = Stroke(new SKColor(0x18, 0x00, 0x2c), 2.6f)) c.DrawPath(body, o);
         Specular(c, 32, 46, 9, 6, -40, body);
-        using (var stalk = new SKPath())
+        using (var stalk = Shape(b =>
+            {
+                b.MoveTo(50, 32);
+                b.CubicTo(50, 24, 52, 16, 56, 9);
+            }))
         {
-            stalk.MoveTo(50, 32);
-            stalk.CubicTo(50, 24, 52, 16, 56, 9);
             using (var dark = Stroke(new SKColor(0x2a, 0x16, 0x06), 5.4f)) c.DrawPath(stalk, dark);
             using (var brown = Stroke(new SKColor(0x8a, 0x5a, 0x2a), 2.8f)) c.DrawPath(stalk, brown);
         }

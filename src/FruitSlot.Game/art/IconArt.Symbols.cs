@@ -19,23 +19,27 @@ public static partial class IconArt
     static void DrawBell(SKCanvas c)
     {
         GroundShadow(c, 50, 95, 78, 7);
-        using var body = new SKPath();
-        body.MoveTo(50, 14);
-        body.CubicTo(31, 14, 26, 31, 26, 47);
-        body.CubicTo(26, 62, 22, 70, 11, 77);
-        body.LineTo(89, 77);
-        body.CubicTo(78, 70, 74, 62, 74, 47);
-        body.CubicTo(74, 31, 69, 14, 50, 14);
-        body.Close();
+        using var body = Shape(b =>
+        {
+            b.MoveTo(50, 14);
+            b.CubicTo(31, 14, 26, 31, 26, 47);
+            b.CubicTo(26, 62, 22, 70, 11, 77);
+            b.LineTo(89, 77);
+            b.CubicTo(78, 70, 74, 62, 74, 47);
+            b.CubicTo(74, 31, 69, 14, 50, 14);
+            b.Close();
+        });
         var rim = new SKRoundRect(new SKRect(8, 74, 92, 86), 6);
 
         using (var knob = Stroke(new SKColor(0x4a, 0x30, 0x00), 6.5f)) c.DrawCircle(50, 10, 5, knob);
         using (var knobGold = Stroke(SKColors.Black, 3.6f)) { knobGold.Shader = Gold(44, 0, 57, 0); c.DrawCircle(50, 10, 5, knobGold); }
 
         // The clapper hangs below the rim.
-        using (var clapperPath = new SKPath())
+        using (var clapperPath = Shape(b =>
+            {
+                b.AddCircle(50, 88, 7.5f);
+            }))
         {
-            clapperPath.AddCircle(50, 88, 7.5f);
             DropShadow(c, clapperPath, 1.5f, 2f);
             using var sh = SKShader.CreateRadialGradient(new SKPoint(47, 85), 10, new[] { new SKColor(0xff, 0xf0, 0xa0), new SKColor(0xc0, 0x80, 0x10), new SKColor(0x60, 0x3c, 0x00) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
             using var f = Fill(sh);
@@ -45,7 +49,7 @@ public static partial class IconArt
         }
 
         DropShadow(c, body);
-        using (var rimPath = new SKPath()) { rimPath.AddRoundRect(rim); DropShadow(c, rimPath); }
+        using (var rimPath = Shape(b => b.AddRoundRect(rim))) { DropShadow(c, rimPath); }
         using (var sh = Gold(18, 0, 84, 0))
         using (var f = Fill(sh))
         {
@@ -71,7 +75,11 @@ public static partial class IconArt
             c.DrawRoundRect(rim, o);
         }
         Specular(c, 37, 34, 4, 11, 12, body);
-        using (var rimShine = Stroke(new SKColor(255, 255, 240, 190), 1.6f)) c.DrawLine(16, 78, 40, 78, rimShine);
+        using (var rimShine = Stroke(new SKColor(255, 255, 240, 170), 1.8f))
+        {
+            rimShine.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.8f);
+            c.DrawLine(18, 78.5f, 36, 78.5f, rimShine);
+        }
     }
 
     static void DrawBars(SKCanvas c, int plates)
@@ -89,7 +97,7 @@ public static partial class IconArt
     static void DrawBarPlate(SKCanvas c, SKRect r)
     {
         var plate = new SKRoundRect(r, r.Height * 0.18f);
-        using (var shape = new SKPath()) { shape.AddRoundRect(plate); DropShadow(c, shape, 1.8f, 2.4f); }
+        using (var shape = Shape(b => b.AddRoundRect(plate))) { DropShadow(c, shape, 1.8f, 2.4f); }
         using (var sh = Gold(r.Left, r.Top, r.Right, r.Bottom))
         using (var f = Fill(sh))
             c.DrawRoundRect(plate, f);
@@ -138,17 +146,19 @@ public static partial class IconArt
     static void DrawSeven(SKCanvas c)
     {
         GroundShadow(c, 46, 94, 58, 6);
-        using var seven = new SKPath();
-        seven.MoveTo(14, 10);
-        seven.LineTo(88, 10);
-        seven.LineTo(88, 25);
-        seven.CubicTo(73, 39, 62, 60, 59, 90);
-        seven.LineTo(32, 90);
-        seven.CubicTo(35, 65, 46, 46, 61, 30);
-        seven.LineTo(33, 30);
-        seven.LineTo(30, 37);
-        seven.LineTo(14, 37);
-        seven.Close();
+        using var seven = Shape(b =>
+        {
+            b.MoveTo(14, 10);
+            b.LineTo(88, 10);
+            b.LineTo(88, 25);
+            b.CubicTo(73, 39, 62, 60, 59, 90);
+            b.LineTo(32, 90);
+            b.CubicTo(35, 65, 46, 46, 61, 30);
+            b.LineTo(33, 30);
+            b.LineTo(30, 37);
+            b.LineTo(14, 37);
+            b.Close();
+        });
 
         DropShadow(c, seven, 2.6f, 3.4f);
         using (var dark = Stroke(new SKColor(0x3a, 0x10, 0x00), 10f)) c.DrawPath(seven, dark);
@@ -170,9 +180,11 @@ public static partial class IconArt
         using (var streak = Stroke(new SKColor(255, 255, 255, 120), 3f))
         {
             streak.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.2f);
-            using var line = new SKPath();
-            line.MoveTo(64, 33);
-            line.CubicTo(50, 48, 41, 64, 38, 86);
+            using var line = Shape(b =>
+            {
+                b.MoveTo(64, 33);
+                b.CubicTo(50, 48, 41, 64, 38, 86);
+            });
             c.DrawPath(line, streak);
         }
         c.Restore();

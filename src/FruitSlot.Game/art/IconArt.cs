@@ -52,6 +52,14 @@ public static partial class IconArt
         canvas.Restore();
     }
 
+    /// <summary>A path from a builder's moves.</summary>
+    internal static SKPath Shape(Action<SKPathBuilder> build)
+    {
+        using var b = new SKPathBuilder();
+        build(b);
+        return b.Detach();
+    }
+
     // Shared strokes and fills. Blur sigmas are in design units and scale with the canvas.
 
     static SKPaint Fill(SKShader? shader, SKColor colour = default) =>
@@ -122,11 +130,13 @@ public static partial class IconArt
         float dx = to.X - from.X, dy = to.Y - from.Y;
         float len = MathF.Sqrt(dx * dx + dy * dy);
         float nx = -dy / len * width, ny = dx / len * width;
-        var path = new SKPath();
-        path.MoveTo(from);
-        path.CubicTo(from.X + dx * 0.25f + nx, from.Y + dy * 0.25f + ny, from.X + dx * 0.75f + nx * 0.8f, from.Y + dy * 0.75f + ny * 0.8f, to.X, to.Y);
-        path.CubicTo(from.X + dx * 0.75f - nx * 0.8f, from.Y + dy * 0.75f - ny * 0.8f, from.X + dx * 0.25f - nx, from.Y + dy * 0.25f - ny, from.X, from.Y);
-        path.Close();
+        using var path = Shape(b =>
+        {
+            b.MoveTo(from);
+            b.CubicTo(from.X + dx * 0.25f + nx, from.Y + dy * 0.25f + ny, from.X + dx * 0.75f + nx * 0.8f, from.Y + dy * 0.75f + ny * 0.8f, to.X, to.Y);
+            b.CubicTo(from.X + dx * 0.75f - nx * 0.8f, from.Y + dy * 0.75f - ny * 0.8f, from.X + dx * 0.25f - nx, from.Y + dy * 0.25f - ny, from.X, from.Y);
+            b.Close();
+        });
         DropShadow(c, path, 1.2f, 1.6f);
         var mid = new SKPoint((from.X + to.X) / 2, (from.Y + to.Y) / 2);
         using (var sh = SKShader.CreateLinearGradient(new SKPoint(mid.X + nx, mid.Y + ny), new SKPoint(mid.X - nx, mid.Y - ny),
@@ -136,6 +146,5 @@ public static partial class IconArt
         using (var vein = Stroke(new SKColor(0xd8, 0xf8, 0xa8, 200), 1.1f))
             c.DrawLine(from.X + dx * 0.1f, from.Y + dy * 0.1f, from.X + dx * 0.85f, from.Y + dy * 0.85f, vein);
         using (var o = Stroke(new SKColor(0x10, 0x38, 0x0c), 1.8f)) c.DrawPath(path, o);
-        path.Dispose();
     }
 }

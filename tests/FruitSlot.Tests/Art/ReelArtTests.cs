@@ -85,6 +85,53 @@ public class ReelArtTests
         }
     }
 
+    [Fact]
+    public void EveryWordDrawnHasAGlyphInTheBundledFont()
+    {
+        ArtText.Recorded.Clear();
+        ArtText.Recording = true;
+        try
+        {
+            foreach (var key in new[] { "Icons", "WordLamp", "Paytable" })
+                foreach (var bmp in ArtCatalog.Bake(key)) bmp.Dispose();
+        }
+        finally
+        {
+            ArtText.Recording = false;
+        }
+        Assert.Contains("賠率表", ArtText.Recorded.Keys);
+        Assert.Contains("テイク or ダブルアップ", ArtText.Recorded.Keys);
+        foreach (var text in ArtText.Recorded.Keys)
+            Assert.True(ArtText.MissingGlyphs(text) == "", $"the bundled font lacks \"{ArtText.MissingGlyphs(text)}\" of \"{text}\"");
+    }
+
+    /// <summary>Only entry 0, the unlit glass, has no bright neon or icon in the lamp's middle.</summary>
+    [Fact]
+    public void OnlyTheStartPictureOfTheWordLampIsUnlit()
+    {
+        var lamp = ArtCatalog.Bake("WordLamp");
+        try
+        {
+            for (int i = 0; i < lamp.Length; i++)
+            {
+                var px = lamp[i].GetPixelSpan();
+                int bright = 0;
+                for (int y = 58; y < 96; y++)
+                    for (int x = 12; x < lamp[i].Width - 12; x++)
+                    {
+                        int k = (y * lamp[i].Width + x) * 4;
+                        if (Math.Max(px[k], Math.Max(px[k + 1], px[k + 2])) > 200) bright++;
+                    }
+                if (i == 0) Assert.True(bright == 0, $"the start picture has {bright} lit pixels");
+                else Assert.True(bright > 300, $"word lamp entry {i} shows almost nothing ({bright} lit pixels)");
+            }
+        }
+        finally
+        {
+            foreach (var b in lamp) b.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(0.959f, 106)]
     [InlineData(1.071f, 2407)]

@@ -23,7 +23,8 @@ static class ReelWindowPreview
         for (int i = 0; i < 9; i++)
         {
             using var cell = ReelSampler.SampleCell(strips[stripOfCell[i]], offsetOfCell[i], ReelStripArt.BandHeight, Cell);
-            canvas.DrawBitmap(cell, Margin + i % 3 * Spacing, Margin + i / 3 * Spacing);
+            using var image = SKImage.FromBitmap(cell);
+            canvas.DrawImage(image, Margin + i % 3 * Spacing, Margin + i / 3 * Spacing, SKSamplingOptions.Default);
         }
         return bmp;
     }
