@@ -45,21 +45,46 @@ public static class ReelStripArt
     /// <summary>Row of the picture (0 at the top, may lie outside it) where band p's top edge is.</summary>
     public static float BandTopPx(int p) => (1f - (StopOffsets[p] + BandHeight)) * HeightPx;
 
+    static readonly object cellsGate = new();
+    static SKImage[]? cells;
+
     static SKBitmap DrawStrip(int strip)
     {
         if (strip < 0 || strip >= Positions) throw new ArgumentOutOfRangeException(nameof(strip), strip, "strips are numbered 0 to 8");
         var bmp = new SKBitmap(WidthPx, HeightPx, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bmp);
         canvas.Clear(new SKColor(0xc8, 0xc0, 0xae));
-        for (int p = 0; p < Positions; p++)
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        float h = BandHeight * HeightPx;
+        lock (cellsGate)
         {
-            float top = BandTopPx(p);
-            float h = BandHeight * HeightPx;
-            // Band 0 straddles the picture's edges: draw it at both ends so the wrap is seamless.
-            DrawCell(canvas, StripIcons[strip * Positions + p], new SKRect(0, top, WidthPx, top + h));
-            if (top < 0) DrawCell(canvas, StripIcons[strip * Positions + p], new SKRect(0, top + HeightPx, WidthPx, top + h + HeightPx));
+            // Every strip shows the same nine cells in its own order, so the cells are drawn
+            // once, by the first strip baked, and let go after the last one (strip 8), which is
+            // the order in which the whole list is baked.
+            cells ??= Enumerable.Range(0, IconArt.IconCount).Select(DrawCellImage).ToArray();
+            for (int p = 0; p < Positions; p++)
+            {
+                var cell = cells[StripIcons[strip * Positions + p]];
+                float top = BandTopPx(p);
+                // Band 0 straddles the picture's edges: draw it at both ends so the wrap is seamless.
+                canvas.DrawImage(cell, new SKRect(0, top, WidthPx, top + h), sampling);
+                if (top < 0) canvas.DrawImage(cell, new SKRect(0, top + HeightPx, WidthPx, top + h + HeightPx), sampling);
+            }
+            if (strip == Positions - 1)
+            {
+                foreach (var c in cells) c.Dispose();
+                cells = null;
+            }
         }
         return bmp;
+    }
+
+    static SKImage DrawCellImage(int icon)
+    {
+        using var bmp = new SKBitmap(WidthPx, WidthPx, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var c = new SKCanvas(bmp))
+            DrawCell(c, icon, new SKRect(0, 0, WidthPx, WidthPx));
+        return SKImage.FromBitmap(bmp);
     }
 
     /// <summary>
@@ -68,6 +93,13 @@ public static class ReelStripArt
     /// laid over the icon too.
     /// </summary>
     public static void DrawCell(SKCanvas c, int icon, SKRect band)
+    {
+        DrawFace(c, band);
+        DrawIconIn(c, icon, band);
+        DrawCurve(c, band);
+    }
+
+    static void DrawFace(SKCanvas c, SKRect band)
     {
         using (var sh = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
                    new[] { new SKColor(0xa8, 0x9e, 0x8a), new SKColor(0xea, 0xe4, 0xd2), new SKColor(0xff, 0xfd, 0xf4), new SKColor(0xff, 0xfd, 0xf4), new SKColor(0xe2, 0xda, 0xc6), new SKColor(0x9a, 0x90, 0x7c) },
@@ -80,11 +112,16 @@ public static class ReelStripArt
                    new[] { 0f, 0.12f, 0.88f, 1f }, SKShaderTileMode.Clamp))
         using (var side = new SKPaint { Shader = sh })
             c.DrawRect(band, side);
+    }
 
+    static void DrawIconIn(SKCanvas c, int icon, SKRect band)
+    {
         float size = band.Height * 0.84f;
-        var iconRect = SKRect.Create(band.MidX - size / 2, band.MidY - size / 2, size, size);
-        IconArt.DrawIcon(c, icon, iconRect);
+        IconArt.DrawIcon(c, icon, SKRect.Create(band.MidX - size / 2, band.MidY - size / 2, size, size));
+    }
 
+    static void DrawCurve(SKCanvas c, SKRect band)
+    {
         using (var sh = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
                    new[] { new SKColor(0x40, 0x30, 0x10, 70), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0x40, 0x30, 0x10, 80) },
                    new[] { 0f, 0.2f, 0.8f, 1f }, SKShaderTileMode.Clamp))

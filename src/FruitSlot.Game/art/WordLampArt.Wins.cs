@@ -88,7 +88,7 @@ public static partial class WordLampArt
             }
         });
         using var sh = SKShader.CreateRadialGradient(new SKPoint(cx, cy), 420,
-            new[] { new SKColor(0xff, 0xe0, 0x60, 120), new SKColor(0xff, 0x40, 0xc0, 60), new SKColor(0xff, 0x40, 0xc0, 0) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+            new[] { new SKColor(0xff, 0xe0, 0x60, 0), new SKColor(0xff, 0xe0, 0x60, 110), new SKColor(0xff, 0x40, 0xc0, 60), new SKColor(0xff, 0x40, 0xc0, 0) }, new[] { 0f, 0.2f, 0.55f, 1f }, SKShaderTileMode.Clamp);
         using var p = new SKPaint { IsAntialias = true, Shader = sh };
         c.DrawPath(path, p);
     }

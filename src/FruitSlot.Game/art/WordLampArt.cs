@@ -104,10 +104,9 @@ public static partial class WordLampArt
             c.DrawRoundRect(inner, fill);
         c.Save();
         c.ClipRoundRect(inner, SKClipOperation.Intersect, true);
-        using (var dot = new SKPaint { IsAntialias = true, Color = new SKColor(0xff, 0x80, 0x60, 22) })
-            for (float y = 10; y < HeightPx - 6; y += 7)
-                for (float x = 10 + (y % 14 == 10 ? 0 : 3.5f); x < WidthPx - 6; x += 7)
-                    c.DrawCircle(x, y, 1.5f, dot);
+        using (var grid = LedGrid())
+        using (var p = new SKPaint { Shader = grid })
+            c.DrawRoundRect(inner, p);
         if (flashy) Rays(c);
         c.Restore();
         using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(0x30, 0x18, 0x00) })
@@ -115,6 +114,22 @@ public static partial class WordLampArt
             c.DrawRoundRect(inner, edge);
             c.DrawRoundRect(new SKRoundRect(new SKRect(1, 1, WidthPx - 1, HeightPx - 1), 15), edge);
         }
+    }
+
+    /// <summary>The faint dots of the lamp's LED matrix, staggered row by row, as one repeating tile.</summary>
+    static SKShader LedGrid()
+    {
+        using var tile = new SKBitmap(7, 14, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var tc = new SKCanvas(tile))
+        using (var dot = new SKPaint { IsAntialias = true, Color = new SKColor(0xff, 0x80, 0x60, 22) })
+        {
+            tc.Clear(SKColors.Transparent);
+            tc.DrawCircle(3.5f, 3.5f, 1.5f, dot);
+            tc.DrawCircle(0, 10.5f, 1.5f, dot);
+            tc.DrawCircle(7, 10.5f, 1.5f, dot);
+        }
+        using var image = SKImage.FromBitmap(tile);
+        return image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, SKSamplingOptions.Default, SKMatrix.CreateTranslation(6.5f, 6.5f));
     }
 
     /// <summary>The reflection of the room on the glass, over the top half.</summary>
