@@ -5,10 +5,10 @@ public static partial class ArtCatalog
     /// <summary>Each art file of the game registers its lists here; stand-ins fill any gap last.</summary>
     static void RegisterAll()
     {
-        PlaceholderArt.Register();
         IconArt.Register();
         ReelStripArt.Register();
         WordLampArt.Register();
         PaytableArt.Register();
+        PlaceholderArt.Register();
     }
 }
