@@ -47,6 +47,15 @@ public class ReelArtTests
             Assert.Equal(Enumerable.Range(0, 9), ReelStripArt.StripIcons.Skip(s * 9).Take(9).Order());
     }
 
+    /// <summary>The strips are drawn from the same icon order and stop offsets the reels spin by.</summary>
+    [Fact]
+    public void StripLayoutMatchesTheReelsTables()
+    {
+        FruitSlot.Platform.ClassState.ResetAll();
+        Assert.Equal(FruitSlot.Core.GMain.RollIconNum, ReelStripArt.StripIcons);
+        Assert.Equal(FruitSlot.Reels.SRoll.RollStopY, ReelStripArt.StopOffsets);
+    }
+
     /// <summary>
     /// A reel cell at rest on position p shows, sampled as the renderer maps its texture offset,
     /// the face of the icon at that position: whole, centred, and closer to that icon's own cell
