@@ -7,6 +7,10 @@ public static partial class ArtCatalog
     {
         ButtonArt.Register();
         ButtonCaptionArt.Register();
+        IconArt.Register();
+        ReelStripArt.Register();
+        WordLampArt.Register();
+        PaytableArt.Register();
         PlaceholderArt.Register();
     }
 }

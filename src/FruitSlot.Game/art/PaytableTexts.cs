@@ -1,0 +1,17 @@
+namespace FruitSlot.Art;
+
+/// <summary>The words of the paytable panel in one language.</summary>
+sealed record PaytableTexts(
+    string Title,
+    string LinePays, string Window, string Sevens, string Lines,
+    string PerLineBet, string PerTotalBet,
+    string AnyBars, string AnyFruits)
+{
+    /// <summary>By paytable entry: 0 Chinese (Traditional), 1 English, 2 Japanese.</summary>
+    public static readonly PaytableTexts[] All =
+    {
+        new("賠率表", "連線獎", "全盤九格", "七的個數", "中獎線", "× 單線押注", "× 總押注", "任意BAR", "任意水果"),
+        new("PAYTABLE", "LINE PAYS", "FULL WINDOW OF NINE", "SEVENS ANYWHERE", "PAY LINES", "× line bet", "× total bet", "ANY BARS", "ANY FRUITS"),
+        new("配当表", "ライン配当", "9マスそろい", "セブンの数", "ライン", "× ラインベット", "× トータルベット", "BARミックス", "フルーツミックス"),
+    };
+}
