@@ -1,11 +1,12 @@
+using System.Globalization;
+
 namespace FruitSlot.Reels;
 
 /// <summary>The machine's return and hit frequency: sampled by simulation and computed exactly.</summary>
-public static class MachineMath
+public static partial class MachineMath
 {
-    /// <summary>Runs the simulation and prints its report; returns the process exit code.</summary>
-    public static int Simulate(SimulateOptions options, TextWriter output) => throw new NotImplementedException();
+    static void Line(TextWriter output, FormattableString text) => output.WriteLine(text.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Prints the exact figures for one number of lines, or for 1 to 8 when null; returns the exit code.</summary>
-    public static int Par(int? lines, TextWriter output) => throw new NotImplementedException();
+    static string Percent(double share, int decimals = 4) =>
+        (share * 100).ToString("F" + decimals, CultureInfo.InvariantCulture) + " %";
 }
