@@ -123,7 +123,7 @@ public static partial class MachineMath
         };
     }
 
-    static void PrintPar(ParFigures par, int? lines, TextWriter output)
+    internal static void PrintPar(ParFigures par, int? lines, TextWriter output)
     {
         Line(output, $"Exact figures, computed from the rules by enumeration (not sampled).");
         Line(output, $"The bet per line does not change them: every pay is a multiple of the bet. Pays are in units of the total bet.");
