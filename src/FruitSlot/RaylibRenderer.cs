@@ -1,0 +1,206 @@
+using FruitSlot.Art;
+using FruitSlot.Platform;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace FruitSlot.Desktop;
+
+/// <summary>
+/// Draws a world through raylib: every picture list as textures (premultiplied RGBA,
+/// mipmapped), the objects far to near as quads through the main camera, black
+/// margins beside the 576-unit world on wide windows, then the GUI labels. Textures follow
+/// the picture store: a released list drops its textures, and a list asked for again is
+/// baked and uploaded when first drawn. A steady frame allocates nothing.
+///
+/// A texture repeats only while a quad's texture range leaves the picture (the reel strips);
+/// otherwise it is clamped, so that filtering at a quad's edge does not pull in the far edge
+/// of the picture. The wrap is a property of the texture, so a change flushes the pending
+/// quads first; a picture is normally always drawn one way, so that is rare.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    readonly World world;
+    readonly ILogSink log;
+    readonly LabelFont font;
+    readonly Dictionary<string, PictureTextures> textures = new(StringComparer.Ordinal);
+    readonly List<GameObject> order = new(512);
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    byte[] pixels = Array.Empty<byte>();
+
+    public int TextureCount { get; private set; }
+    public long TextureBytes { get; private set; }
+
+    public RaylibRenderer(World world, ILogSink log, LabelFont font)
+    {
+        this.world = world;
+        this.log = log;
+        this.font = font;
+        world.Pictures.Released += OnReleased;
+    }
+
+    /// <summary>Bakes and uploads every picture list the game knows, so that no frame has to.</summary>
+    public void UploadAll()
+    {
+        foreach (var key in ArtCatalog.Keys)
+            if (!textures.ContainsKey(key)) Upload(key);
+    }
+
+    PictureTextures Upload(string key)
+    {
+        var bitmaps = world.Pictures.Get(key);
+        var list = new PictureTextures(bitmaps.Length);
+        for (int i = 0; i < bitmaps.Length; i++) list.Textures[i] = ToTexture(bitmaps[i]);
+        textures[key] = list;
+        return list;
+    }
+
+    Texture2D ToTexture(SKBitmap bitmap)
+    {
+        int w = Math.Max(1, bitmap.Width), h = Math.Max(1, bitmap.Height);
+        int bytes = w * h * 4;
+        if (pixels.Length < bytes) pixels = new byte[bytes];
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            using var source = bitmap.PeekPixels();
+            if (source == null || !source.ReadPixels(info, (IntPtr)p, w * 4, 0, 0)) new Span<byte>(p, bytes).Clear();
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        TextureCount++;
+        TextureBytes += bytes * 4L / 3;
+        return texture;
+    }
+
+    void OnReleased(string key)
+    {
+        if (!textures.Remove(key, out var list)) return;
+        foreach (var t in list.Textures)
+        {
+            Raylib.UnloadTexture(t);
+            TextureCount--;
+            TextureBytes -= t.Width * t.Height * 4L * 4 / 3;
+        }
+    }
+
+    /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(Color.Black);
+        if (w <= 0 || h <= 0) return;
+
+        var camera = world.MainCamera;
+        var eye = camera.GameObject.Position;
+        float halfH = camera.HalfHeight;
+        float halfW = halfH * w / h;
+        // Drawing units per world unit, and where world (0, 0) lands; screen y grows downwards.
+        float sx = w / (2f * halfW), sy = h / (2f * halfH);
+        float ox = w * 0.5f - eye.X * sx, oy = h * 0.5f + eye.Y * sy;
+
+        world.DrawOrder(order);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            if (!o.Visible || o.Pictures == null || o.IsDestroyed || o.Color.A == 0) continue;
+            if (!textures.TryGetValue(o.Pictures, out var list)) list = Upload(o.Pictures);
+            if ((uint)o.Picture >= (uint)list.Textures.Length)
+            {
+                ReportBadPicture(o);
+                continue;
+            }
+            DrawQuad(o, list, o.Picture, sx, sy, ox, oy);
+        }
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+
+        DrawMargins(ox, sx, w, h);
+        float pixelsPerUnit = (float)Raylib.GetRenderWidth() / w;
+        font.Draw(world.Gui.Labels, pixelsPerUnit);
+    }
+
+    static void DrawQuad(GameObject o, PictureTextures list, int picture, float sx, float sy, float ox, float oy)
+    {
+        var texture = list.Textures[picture];
+        var p = o.Position;
+        var s = o.Scale;
+        float left = ox + (p.X - s.X * 0.5f) * sx, right = ox + (p.X + s.X * 0.5f) * sx;
+        float top = oy - (p.Y + s.Y * 0.5f) * sy, bottom = oy - (p.Y - s.Y * 0.5f) * sy;
+
+        // v counts upwards from the bottom of the picture, the texture's t downwards from its
+        // top. Whole turns are dropped, which repeating leaves unchanged, to keep precision.
+        var off = o.TextureOffset;
+        var tile = o.TextureTiling;
+        float shiftU = MathF.Floor(off.X), shiftV = MathF.Floor(off.Y);
+        float u0 = off.X - shiftU, u1 = u0 + tile.X;
+        float vBottom = off.Y - shiftV, vTop = vBottom + tile.Y;
+        const float slack = 1e-4f;
+        bool repeat = MathF.Min(u0, u1) < -slack || MathF.Max(u0, u1) > 1f + slack
+            || MathF.Min(vBottom, vTop) < -slack || MathF.Max(vBottom, vTop) > 1f + slack;
+        if (repeat != list.Repeat[picture])
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            list.Repeat[picture] = repeat;
+        }
+
+        // Premultiplied blending: the tint's colour is scaled by its alpha.
+        var c = o.Color;
+        int a = c.A;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub((byte)(c.R * a / 255), (byte)(c.G * a / 255), (byte)(c.B * a / 255), (byte)a);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, 1f - vTop);
+        Rlgl.Vertex2f(left, top);
+        Rlgl.TexCoord2f(u0, 1f - vBottom);
+        Rlgl.Vertex2f(left, bottom);
+        Rlgl.TexCoord2f(u1, 1f - vBottom);
+        Rlgl.Vertex2f(right, bottom);
+        Rlgl.TexCoord2f(u1, 1f - vTop);
+        Rlgl.Vertex2f(right, top);
+        Rlgl.End();
+    }
+
+    /// <summary>Beyond the world's width (wide windows): black, shading towards the world's edges.</summary>
+    static void DrawMargins(float ox, float sx, int w, int h)
+    {
+        int worldLeft = (int)MathF.Round(ox), worldRight = (int)MathF.Round(ox + CameraFit.WorldWidth * sx);
+        var edge = new Color(24, 20, 18, 255);
+        if (worldLeft > 0)
+        {
+            Raylib.DrawRectangle(0, 0, worldLeft, h, Color.Black);
+            int shade = Math.Min(worldLeft, 48);
+            Raylib.DrawRectangleGradientH(worldLeft - shade, 0, shade, h, Color.Black, edge);
+        }
+        if (worldRight < w)
+        {
+            Raylib.DrawRectangle(worldRight, 0, w - worldRight, h, Color.Black);
+            int shade = Math.Min(w - worldRight, 48);
+            Raylib.DrawRectangleGradientH(worldRight, 0, shade, h, edge, Color.Black);
+        }
+    }
+
+    void ReportBadPicture(GameObject o)
+    {
+        if (!reported.Add(o.Pictures!)) return;
+        log.Write(LogLevel.Error, $"Object \"{o.Name}\" shows picture {o.Picture} of \"{o.Pictures}\", which has {ArtCatalog.Count(o.Pictures!)}; it is not drawn.");
+    }
+
+    public void Dispose()
+    {
+        world.Pictures.Released -= OnReleased;
+        foreach (var list in textures.Values)
+            foreach (var t in list.Textures) Raylib.UnloadTexture(t);
+        textures.Clear();
+        TextureCount = 0;
+        TextureBytes = 0;
+    }
+}
