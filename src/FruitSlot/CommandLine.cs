@@ -103,8 +103,7 @@ public sealed class CommandLine
             {
                 case "--help":
                     NoValue();
-                    c.Mode = RunMode.Help;
-                    return c;
+                    return new CommandLine { Mode = RunMode.Help };
                 case "--data-dir":
                     c.PlayOption(name);
                     c.DataDir = Value();

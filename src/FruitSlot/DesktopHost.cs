@@ -17,6 +17,8 @@ public sealed class DesktopHost
     public const float FixedFrameTime = 1f / 60f;
     /// <summary>Share of the display's height a new window takes.</summary>
     const float DisplayShare = 0.9f;
+    /// <summary>Frames after which a screenshot run starts counting allocations, for the report in its log.</summary>
+    const int WarmUpFrames = 10;
 
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
@@ -113,6 +115,7 @@ public sealed class DesktopHost
         var input = new RaylibInput();
         var script = new ScriptedInputPlayer(options.Script, log);
         bool first = true;
+        long frames = 0, warmAllocated = 0;
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -138,6 +141,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw();
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             int result = capture ? Capture() : 0;
             Raylib.EndDrawing();
             world.InputState.ClearFrameEvents();
@@ -147,7 +151,13 @@ public sealed class DesktopHost
                 first = false;
                 log.Write(LogLevel.Normal, $"First frame drawn after {sinceLaunch.ElapsedMilliseconds} ms");
             }
-            if (capture) return result;
+            if (++frames == WarmUpFrames) warmAllocated = allocated;
+            if (capture)
+            {
+                if (frames > WarmUpFrames)
+                    log.Write(LogLevel.Normal, $"Frames {WarmUpFrames + 1} to {frames} allocated {allocated - warmAllocated} bytes");
+                return result;
+            }
         }
         return 0;
     }
