@@ -140,6 +140,7 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            long drawnAt = sinceLaunch.ElapsedMilliseconds;
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             int result = capture ? Capture() : 0;
@@ -149,7 +150,7 @@ public sealed class DesktopHost
             if (first)
             {
                 first = false;
-                log.Write(LogLevel.Normal, $"First frame drawn after {sinceLaunch.ElapsedMilliseconds} ms");
+                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms");
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
             if (capture)
