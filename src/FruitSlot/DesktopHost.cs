@@ -102,6 +102,10 @@ public sealed class DesktopHost
         if (w > mw) { w = mw; h = (int)MathF.Round(w * 16f / 9f); }
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        // One black frame lets the new size arrive, so the game starts with the real screen size.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
     }
 
     int Loop(World world, bool screenshot)

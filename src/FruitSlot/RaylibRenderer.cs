@@ -7,7 +7,7 @@ namespace FruitSlot.Desktop;
 
 /// <summary>
 /// Draws a world through raylib: every picture list as textures (premultiplied RGBA,
-/// mipmapped), the objects far to near as quads through the main camera, black
+/// bilinear), the objects far to near as quads through the main camera, black
 /// margins beside the 576-unit world on wide windows, then the GUI labels. Textures follow
 /// the picture store: a released list drops its textures, and a list asked for again is
 /// baked and uploaded when first drawn. A steady frame allocates nothing.
@@ -68,11 +68,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // No mipmaps: pictures are baked near the size they are shown at, and generating them
+        // costs most of the start-up on a software renderer.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         TextureCount++;
-        TextureBytes += bytes * 4L / 3;
+        TextureBytes += bytes;
         return texture;
     }
 
@@ -83,7 +84,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Raylib.UnloadTexture(t);
             TextureCount--;
-            TextureBytes -= t.Width * t.Height * 4L * 4 / 3;
+            TextureBytes -= t.Width * t.Height * 4L;
         }
     }
 
