@@ -109,14 +109,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < order.Count; i++)
         {
             var o = order[i];
-            if (!o.Visible || o.Pictures == null || o.IsDestroyed || o.Color.A == 0) continue;
-            if (!textures.TryGetValue(o.Pictures, out var list)) list = Upload(o.Pictures);
+            if (!Quad.Draws(o)) continue;
+            if (!textures.TryGetValue(o.Pictures!, out var list)) list = Upload(o.Pictures!);
             if ((uint)o.Picture >= (uint)list.Textures.Length)
             {
                 ReportBadPicture(o);
                 continue;
             }
-            DrawQuad(o, list, o.Picture, sx, sy, ox, oy);
+            var quad = Quad.Of(o, ox, oy, sx, sy);
+            DrawQuad(quad, list, o.Picture);
         }
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
@@ -127,46 +128,27 @@ public sealed unsafe class RaylibRenderer : IDisposable
         font.Draw(world.Gui.Labels, pixelsPerUnit);
     }
 
-    static void DrawQuad(GameObject o, PictureTextures list, int picture, float sx, float sy, float ox, float oy)
+    static void DrawQuad(in Quad q, PictureTextures list, int picture)
     {
         var texture = list.Textures[picture];
-        var p = o.Position;
-        var s = o.Scale;
-        float left = ox + (p.X - s.X * 0.5f) * sx, right = ox + (p.X + s.X * 0.5f) * sx;
-        float top = oy - (p.Y + s.Y * 0.5f) * sy, bottom = oy - (p.Y - s.Y * 0.5f) * sy;
-
-        // v counts upwards from the bottom of the picture, the texture's t downwards from its
-        // top. Whole turns are dropped, which repeating leaves unchanged, to keep precision.
-        var off = o.TextureOffset;
-        var tile = o.TextureTiling;
-        float shiftU = MathF.Floor(off.X), shiftV = MathF.Floor(off.Y);
-        float u0 = off.X - shiftU, u1 = u0 + tile.X;
-        float vBottom = off.Y - shiftV, vTop = vBottom + tile.Y;
-        const float slack = 1e-4f;
-        bool repeat = MathF.Min(u0, u1) < -slack || MathF.Max(u0, u1) > 1f + slack
-            || MathF.Min(vBottom, vTop) < -slack || MathF.Max(vBottom, vTop) > 1f + slack;
-        if (repeat != list.Repeat[picture])
+        if (q.Repeat != list.Repeat[picture])
         {
             Rlgl.DrawRenderBatchActive();
-            Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            list.Repeat[picture] = repeat;
+            Raylib.SetTextureWrap(texture, q.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            list.Repeat[picture] = q.Repeat;
         }
-
-        // Premultiplied blending: the tint's colour is scaled by its alpha.
-        var c = o.Color;
-        int a = c.A;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub((byte)(c.R * a / 255), (byte)(c.G * a / 255), (byte)(c.B * a / 255), (byte)a);
+        Rlgl.Color4ub(q.R, q.G, q.B, q.A);
         Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, 1f - vTop);
-        Rlgl.Vertex2f(left, top);
-        Rlgl.TexCoord2f(u0, 1f - vBottom);
-        Rlgl.Vertex2f(left, bottom);
-        Rlgl.TexCoord2f(u1, 1f - vBottom);
-        Rlgl.Vertex2f(right, bottom);
-        Rlgl.TexCoord2f(u1, 1f - vTop);
-        Rlgl.Vertex2f(right, top);
+        Rlgl.TexCoord2f(q.U0, q.TTop);
+        Rlgl.Vertex2f(q.Left, q.Top);
+        Rlgl.TexCoord2f(q.U0, q.TBottom);
+        Rlgl.Vertex2f(q.Left, q.Bottom);
+        Rlgl.TexCoord2f(q.U1, q.TBottom);
+        Rlgl.Vertex2f(q.Right, q.Bottom);
+        Rlgl.TexCoord2f(q.U1, q.TTop);
+        Rlgl.Vertex2f(q.Right, q.Top);
         Rlgl.End();
     }
 
