@@ -118,7 +118,7 @@ public sealed class DesktopHost
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         var script = new ScriptedInputPlayer(options.Script, log);
-        bool first = true;
+        bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
@@ -129,6 +129,7 @@ public sealed class DesktopHost
             if (Raylib.IsWindowMinimized() && !screenshot)
             {
                 audio.Pause();
+                resumed = true;
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
                 world.InputState.ClearFrameEvents();
@@ -138,7 +139,10 @@ public sealed class DesktopHost
             int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
             input.Read(world.InputState, (float)world.ScreenWidth / screenW, (float)world.ScreenHeight / screenH);
             script.Apply(world);
-            float frameTime = screenshot || first ? FixedFrameTime : Raylib.GetFrameTime();
+            // The first frame, and the first after being minimised, would otherwise count the
+            // start-up or the time away as game time.
+            float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
+            resumed = false;
             world.Step(frameTime);
             audio.Pump(world, frameTime);
 
