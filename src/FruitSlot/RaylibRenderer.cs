@@ -41,6 +41,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Bakes and uploads every picture list the game knows, so that no frame has to.</summary>
     public void UploadAll()
     {
+        world.Pictures.BakeAll(ArtCatalog.Keys);
         foreach (var key in ArtCatalog.Keys)
             if (!textures.ContainsKey(key)) Upload(key);
     }
