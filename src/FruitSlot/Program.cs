@@ -1,10 +1,39 @@
+using System.Diagnostics;
+using FruitSlot.Reels;
+
 namespace FruitSlot.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("the desktop program is not built yet");
-        return 1;
+        var sinceLaunch = Stopwatch.StartNew();
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"FruitSlot: {e.Message} (see --help)");
+            return 2;
+        }
+
+        switch (options.Mode)
+        {
+            case RunMode.Help:
+                Console.Out.WriteLine(CommandLine.Usage);
+                return 0;
+            case RunMode.Simulate:
+                return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? 8, options.Bet, options.Seed, options.Threads), Console.Out);
+            case RunMode.Par:
+                return MachineMath.Par(options.Lines, Console.Out);
+            case RunMode.ExportArt:
+                return AssetExport.Art(options.ExportDir!, Console.Out, Console.Error);
+            case RunMode.ExportSounds:
+                return AssetExport.Sounds(options.ExportDir!, Console.Out, Console.Error);
+            default:
+                return DesktopHost.Run(options, sinceLaunch);
+        }
     }
 }

@@ -28,6 +28,30 @@ public sealed class PictureStore : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Bakes the lists of these keys that are not baked yet, many pictures at a time: each
+    /// picture is drawn on its own bitmap, so they are independent. For a host that bakes
+    /// everything at start-up.
+    /// </summary>
+    public void BakeAll(IEnumerable<string> keys)
+    {
+        var lists = new List<(string Key, SKBitmap[] Bitmaps)>();
+        var jobs = new List<(int List, int Index)>();
+        foreach (var key in keys)
+        {
+            if (baked.ContainsKey(key)) continue;
+            int count = Art.ArtCatalog.Count(key);
+            for (int i = 0; i < count; i++) jobs.Add((lists.Count, i));
+            lists.Add((key, new SKBitmap[count]));
+        }
+        Parallel.For(0, jobs.Count, j =>
+        {
+            var (list, index) = jobs[j];
+            lists[list].Bitmaps[index] = Art.ArtCatalog.Draw(lists[list].Key, index);
+        });
+        foreach (var (key, bitmaps) in lists) baked[key] = bitmaps;
+    }
+
     /// <summary>Frees every baked list whose key is not in use; returns how many were freed.</summary>
     public int ReleaseUnused(IEnumerable<GameObject> liveObjects)
     {

@@ -1,0 +1,4 @@
+namespace FruitSlot.Desktop;
+
+/// <summary>The conventions <see cref="DataFolder"/> knows.</summary>
+public enum DataFolderKind { Unix, Windows, MacOS }

@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using FruitSlot.Art;
+using FruitSlot.Platform;
+using Raylib_cs;
+
+namespace FruitSlot.Desktop;
+
+/// <summary>
+/// The window and the frame loop: a portrait, resizable window; each frame reads the input,
+/// steps the world by the frame time, feeds the sound and draws. While the window is
+/// minimised the world does not advance. With --screenshot the frame time is a fixed 1/60 s
+/// and the window's picture is written once that much game time has run.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Fruit Slot";
+    public const float FixedFrameTime = 1f / 60f;
+    /// <summary>Share of the display's height a new window takes.</summary>
+    const float DisplayShare = 0.9f;
+    /// <summary>Frames after which a screenshot run starts counting allocations, for the report in its log.</summary>
+    const int WarmUpFrames = 10;
+
+    readonly CommandLine options;
+    readonly ConsoleFileLogSink log;
+    readonly Stopwatch sinceLaunch;
+
+    DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
+    {
+        this.options = options;
+        this.log = log;
+        this.sinceLaunch = sinceLaunch;
+    }
+
+    /// <summary>Plays until the game quits or the window is closed; returns the exit code.</summary>
+    public static int Run(CommandLine options, Stopwatch sinceLaunch)
+    {
+        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
+        try
+        {
+            return new DesktopHost(options, log, sinceLaunch).Play(dataDir);
+        }
+        catch (Exception e)
+        {
+            log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e);
+            return 1;
+        }
+    }
+
+    int Play(string dataDir)
+    {
+        string language = options.Language ?? DeviceLanguage.Current();
+        bool screenshot = options.ScreenshotFile != null;
+        log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        if (!screenshot) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write(LogLevel.Error, "The window could not be opened (is there a display?).");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(144, 256);
+            if (options.Width == null) FitWindowToDisplay();
+            int monitor = Raylib.GetCurrentMonitor();
+            int refresh = Raylib.GetMonitorRefreshRate(monitor);
+            Raylib.SetTargetFPS(screenshot ? 0 : refresh > 0 ? refresh : 60);
+
+            World world;
+            try
+            {
+                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log);
+            }
+            catch (SceneContentException e)
+            {
+                log.Write(LogLevel.Error, e.Message);
+                return 1;
+            }
+            using (world)
+                return Loop(world, screenshot);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A 9:16 window about nine tenths of the display high, centred.</summary>
+    static void FitWindowToDisplay()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        int h = (int)MathF.Round(mh * DisplayShare);
+        int w = (int)MathF.Round(h * 9f / 16f);
+        if (w > mw) { w = mw; h = (int)MathF.Round(w * 16f / 9f); }
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        // One black frame lets the new size arrive, so the game starts with the real screen size.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    int Loop(World world, bool screenshot)
+    {
+        var baking = Stopwatch.StartNew();
+        using var font = LoadFont();
+        using var renderer = new RaylibRenderer(world, log, font);
+        renderer.UploadAll();
+        log.Write(LogLevel.Normal, $"Baked {renderer.TextureCount} pictures of {ArtCatalog.Keys.Count()} lists ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures) and a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {baking.ElapsedMilliseconds} ms");
+        using var audio = new RaylibAudio(log, silent: screenshot);
+        var input = new RaylibInput();
+        var script = new ScriptedInputPlayer(options.Script, log);
+        bool first = true, resumed = false;
+        long frames = 0, warmAllocated = 0;
+
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            FollowWindowShape(world);
+
+            if (Raylib.IsWindowMinimized() && !screenshot)
+            {
+                audio.Pause();
+                resumed = true;
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                world.InputState.ClearFrameEvents();
+                continue;
+            }
+
+            int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
+            input.Read(world.InputState, (float)world.ScreenWidth / screenW, (float)world.ScreenHeight / screenH);
+            script.Apply(world);
+            // The first frame, and the first after being minimised, would otherwise count the
+            // start-up or the time away as game time.
+            float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
+            resumed = false;
+            world.Step(frameTime);
+            audio.Pump(world, frameTime);
+
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            long drawnAt = sinceLaunch.ElapsedMilliseconds;
+            bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            int result = capture ? Capture() : 0;
+            Raylib.EndDrawing();
+            world.InputState.ClearFrameEvents();
+
+            if (first)
+            {
+                first = false;
+                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms");
+            }
+            if (++frames == WarmUpFrames) warmAllocated = allocated;
+            if (capture)
+            {
+                if (frames > WarmUpFrames)
+                    log.Write(LogLevel.Normal, $"Frames {WarmUpFrames + 1} to {frames} allocated {allocated - warmAllocated} bytes");
+                return result;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The screen is the render size in pixels; a new shape re-fits the camera.</summary>
+    static void FollowWindowShape(World world)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0 || (w == world.ScreenWidth && h == world.ScreenHeight)) return;
+        world.ScreenWidth = w;
+        world.ScreenHeight = h;
+        GameStart.FitCamera(world);
+    }
+
+    /// <summary>Writes the frame drawn so far as PNG; returns the exit code.</summary>
+    int Capture()
+    {
+        string path = Path.GetFullPath(options.ScreenshotFile!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path))
+            {
+                log.Write(LogLevel.Error, $"The screenshot could not be written to {path}.");
+                return 1;
+            }
+            log.Write(LogLevel.Normal, $"Screenshot {image.Width}x{image.Height} written to {path}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Error, $"The screenshot could not be written to {path}: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    static LabelFont LoadFont()
+    {
+        using var stream = typeof(ArtText).Assembly.GetManifestResourceStream("fonts/FruitSlotSans.ttf")
+            ?? throw new InvalidOperationException("the bundled font is missing from the game's resources");
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return new LabelFont(copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
+    }
+}

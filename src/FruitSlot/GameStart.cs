@@ -1,0 +1,53 @@
+using System.Net.NetworkInformation;
+using FruitSlot.Platform;
+
+namespace FruitSlot.Desktop;
+
+/// <summary>
+/// Starts a game the way the desktop program does: the stored settings in the data folder,
+/// the given log, the device's network state, a time-based seed, real HTTP, every sound
+/// synthesised up front and the camera fitted to the screen.
+/// </summary>
+public static class GameStart
+{
+    public const string SettingsFileName = "settings.json";
+    public const string LogFileName = "fruitslot.log";
+
+    public static string SettingsPath(string dataDir) => Path.Join(dataDir, SettingsFileName);
+    public static string LogPath(string dataDir) => Path.Join(dataDir, LogFileName);
+
+    /// <summary>Throws <see cref="SceneContentException"/> when the scene content cannot be resolved.</summary>
+    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log)
+    {
+        var settings = FileSettings.Open(SettingsPath(dataDir),
+            line => log.Write(LogLevel.Normal, line),
+            line => log.Write(LogLevel.Error, line));
+        SoundBank.WarmUp();
+        var world = new World(new WorldOptions
+        {
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Language = language,
+            NetworkReachable = NetworkReachable(),
+            Seed = Environment.TickCount,
+            Settings = settings,
+            LogSink = log,
+            Http = new SocketsHttpHandler(),
+        });
+        FitCamera(world);
+        return world;
+    }
+
+    /// <summary>Re-applies the camera fit after the screen changed shape.</summary>
+    public static void FitCamera(World world)
+    {
+        var camera = world.MainCamera;
+        camera.HalfHeight = CameraFit.HalfHeight(world.ScreenWidth, world.ScreenHeight, camera.SceneHalfHeight);
+    }
+
+    static bool NetworkReachable()
+    {
+        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { return true; }
+    }
+}

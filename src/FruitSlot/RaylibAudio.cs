@@ -1,0 +1,73 @@
+using FruitSlot.Platform;
+using Raylib_cs;
+
+namespace FruitSlot.Desktop;
+
+/// <summary>
+/// The game's sound through one mono float stream at the clips' sample rate, topped up from
+/// the world's mixer whenever raylib has played a buffer. Without an audio device (or when
+/// asked to be silent) the sources are moved on by frame time instead, so clips still end
+/// when they would have.
+/// </summary>
+public sealed unsafe class RaylibAudio : IDisposable
+{
+    /// <summary>Frames per stream buffer: about 23 ms; raylib keeps two, so one can play while the other is filled.</summary>
+    public const int BufferFrames = 1024;
+
+    readonly float[] buffer = new float[BufferFrames];
+    readonly bool deviceOpen;
+    AudioStream stream;
+    bool paused;
+
+    public bool Audible { get; }
+
+    public RaylibAudio(ILogSink log, bool silent)
+    {
+        if (silent) return;
+        Raylib.InitAudioDevice();
+        deviceOpen = true;
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Write(LogLevel.Normal, "No audio device: the game runs silent.");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = Raylib.LoadAudioStream(SoundClip.SampleRate, 32, 1);
+        Raylib.PlayAudioStream(stream);
+        Audible = true;
+    }
+
+    /// <summary>After a frame: refills the stream's played buffers, or advances the sources by the frame time.</summary>
+    public void Pump(World world, float frameTime)
+    {
+        if (!Audible)
+        {
+            world.AdvanceAudio(frameTime);
+            return;
+        }
+        if (paused)
+        {
+            Raylib.ResumeAudioStream(stream);
+            paused = false;
+        }
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        {
+            world.MixAudio(buffer);
+            fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+        }
+    }
+
+    /// <summary>While the game does not advance (minimised), the stream stops rather than repeat itself.</summary>
+    public void Pause()
+    {
+        if (!Audible || paused) return;
+        Raylib.PauseAudioStream(stream);
+        paused = true;
+    }
+
+    public void Dispose()
+    {
+        if (Audible) Raylib.UnloadAudioStream(stream);
+        if (deviceOpen) Raylib.CloseAudioDevice();
+    }
+}

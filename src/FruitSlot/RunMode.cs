@@ -1,0 +1,13 @@
+namespace FruitSlot.Desktop;
+
+/// <summary>What one run of the program does.</summary>
+public enum RunMode
+{
+    /// <summary>Opens the window and plays (also for screenshots).</summary>
+    Play,
+    Help,
+    Simulate,
+    Par,
+    ExportArt,
+    ExportSounds,
+}

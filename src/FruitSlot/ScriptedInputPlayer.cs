@@ -1,0 +1,75 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.Desktop;
+
+/// <summary>
+/// Plays the --tap and --key presses: before the first frame that starts at or after a
+/// press's game time, the press goes into the input for that one frame and is released in
+/// the next. At most one scripted press is down at a time, so close presses follow one
+/// another frame by frame.
+/// </summary>
+public sealed class ScriptedInputPlayer
+{
+    readonly ScriptedInput[] items;
+    readonly ILogSink log;
+    int next;
+    bool releaseMouse;
+    Key releaseKey;
+
+    public ScriptedInputPlayer(IReadOnlyList<ScriptedInput> script, ILogSink log)
+    {
+        items = script.OrderBy(s => s.Seconds).ToArray();
+        this.log = log;
+    }
+
+    public bool Done => next >= items.Length && !releaseMouse && releaseKey == Key.None;
+
+    /// <summary>Call after the real input is read and before the world's step.</summary>
+    public void Apply(World world)
+    {
+        var input = world.InputState;
+        if (releaseMouse)
+        {
+            input.MouseHeld = false;
+            input.MouseUp = true;
+            releaseMouse = false;
+            return;
+        }
+        if (releaseKey != Key.None)
+        {
+            input.SetKey(releaseKey, isPressed: false, isHeld: false);
+            releaseKey = Key.None;
+            return;
+        }
+        if (next >= items.Length || items[next].Seconds > world.TimeSinceStart + 1e-6) return;
+        var item = items[next++];
+        if (item.IsTap) Tap(world, item);
+        else
+        {
+            input.SetKey(item.Key, isPressed: true, isHeld: true);
+            releaseKey = item.Key;
+            log.Write(LogLevel.Normal, $"Scripted key {item.Key} at {world.TimeSinceStart:0.###} s");
+        }
+    }
+
+    void Tap(World world, ScriptedInput item)
+    {
+        var o = world.Find(item.ObjectName!);
+        if (o == null)
+        {
+            log.Write(LogLevel.Error, $"Scripted tap at {world.TimeSinceStart:0.###} s: no live object \"{item.ObjectName}\"");
+            return;
+        }
+        var (x, y) = world.MainCamera.WorldToScreen(o.Position.X, o.Position.Y, world.ScreenWidth, world.ScreenHeight);
+        var hit = world.HitTest(world.MainCamera, x, y);
+        log.Write(LogLevel.Normal, hit == o
+            ? $"Scripted tap on \"{o.Name}\" at {world.TimeSinceStart:0.###} s"
+            : $"Scripted tap on \"{o.Name}\" at {world.TimeSinceStart:0.###} s meets \"{hit?.Name ?? "nothing"}\" first");
+        var input = world.InputState;
+        input.MouseX = x;
+        input.MouseY = y;
+        input.MouseDown = true;
+        input.MouseHeld = true;
+        releaseMouse = true;
+    }
+}
