@@ -42,7 +42,7 @@ public static class GameStart
     public static void FitCamera(World world)
     {
         var camera = world.MainCamera;
-        camera.HalfHeight = CameraFit.HalfHeight(world.ScreenWidth, world.ScreenHeight, camera.SceneHalfHeight);
+        camera.HalfHeight = FruitSlot.Core.CameraFit.HalfHeight(world.ScreenWidth, world.ScreenHeight) ?? camera.SceneHalfHeight;
     }
 
     static bool NetworkReachable()

@@ -156,7 +156,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Beyond the world's width (wide windows): black, shading towards the world's edges.</summary>
     static void DrawMargins(float ox, float sx, int w, int h)
     {
-        int worldLeft = (int)MathF.Round(ox), worldRight = (int)MathF.Round(ox + CameraFit.WorldWidth * sx);
+        int worldLeft = (int)MathF.Round(ox), worldRight = (int)MathF.Round(ox + FruitSlot.Core.CameraFit.WorldWidth * sx);
         var edge = new Color(24, 20, 18, 255);
         if (worldLeft > 0)
         {

@@ -47,7 +47,7 @@ public class DesktopDeviceTests
     [InlineData(450, 1000, 640f)]
     public void Camera_fit_keeps_the_world_width_on_narrow_screens(int w, int h, float expected)
     {
-        Assert.Equal(expected, CameraFit.HalfHeight(w, h, 512f));
+        Assert.Equal(expected, FruitSlot.Core.CameraFit.HalfHeight(w, h) ?? 512f);
     }
 
     [Fact]
