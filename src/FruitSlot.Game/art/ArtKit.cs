@@ -104,13 +104,7 @@ static class ArtKit
         using var well = Fill(SKColors.Black);
         well.Shader = Vertical(r, new[] { top, bottom });
         c.DrawRoundRect(r, radius, radius, well);
-        c.Save();
-        c.ClipRoundRect(new SKRoundRect(r, radius, radius), SKClipOperation.Intersect, true);
-        using var shadow = Stroke(new SKColor(0, 0, 0, 0xD0), depth * 2);
-        shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, depth * 0.6f);
-        var s = r; s.Offset(0, depth * 0.5f);
-        c.DrawRoundRect(s, radius, radius, shadow);
-        c.Restore();
+        InnerShadow(c, r, radius, depth);
         using var lip = Stroke(new SKColor(0xFF, 0xE0, 0xC0, 0x38), 0.8f);
         c.DrawLine(r.Left + radius, r.Bottom - 0.4f, r.Right - radius, r.Bottom - 0.4f, lip);
     }
@@ -121,6 +115,18 @@ static class ArtKit
         using var b = new SKPathBuilder();
         b.AddPoly(points, true);
         return b.Detach();
+    }
+
+    /// <summary>The shadow the rim casts into a well: deep along the top, lighter down the sides.</summary>
+    public static void InnerShadow(SKCanvas c, SKRect r, float radius, float depth)
+    {
+        using var p = Fill(SKColors.Black);
+        float k = MathF.Min(1, depth * 2.2f / r.Height);
+        p.Shader = Vertical(r, new[] { new SKColor(0, 0, 0, 0xD8), new SKColor(0, 0, 0, 0) }, new[] { 0f, k });
+        c.DrawRoundRect(r, radius, radius, p);
+        float s = MathF.Min(0.5f, depth * 1.6f / r.Width);
+        p.Shader = Horizontal(r, new[] { new SKColor(0, 0, 0, 0x90), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0x90) }, new[] { 0f, s, 1 - s, 1f });
+        c.DrawRoundRect(r, radius, radius, p);
     }
 
     /// <summary>A soft halo of a colour around a rectangle.</summary>

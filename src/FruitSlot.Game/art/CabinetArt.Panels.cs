@@ -54,23 +54,13 @@ static partial class CabinetArt
         var outer = S(FrameOuter.Left, FrameOuter.Top, FrameOuter.Right, FrameOuter.Bottom);
         var inner = S(FrameInner.Left, FrameInner.Top, FrameInner.Right, FrameInner.Bottom);
         var drop = outer; drop.Inflate(2, 2); drop.Offset(0, 4);
+        c.Save();
+        c.ClipRoundRect(new SKRoundRect(outer, 12, 12), SKClipOperation.Difference, true);
         ArtKit.Halo(c, drop, 14, new SKColor(0, 0, 0, 0xE0), 7);
+        c.Restore();
         var trim = outer; trim.Inflate(4, 4);
         ArtKit.GoldTrim(c, trim, 15, 2.4f);
 
-        using (var well = ArtKit.Fill(new SKColor(0x04, 0x04, 0x07)))
-            c.DrawRect(inner, well);
-        foreach (float cx in ColumnX)
-        {
-            var drum = R(cx, (FrameInner.Top + FrameInner.Bottom) / 2, CellSize, FrameInner.Height);
-            using var p = ArtKit.Fill(SKColors.Black);
-            p.Shader = ArtKit.Vertical(drum, new[] { new SKColor(0x02, 0x02, 0x04), new SKColor(0x16, 0x18, 0x22), new SKColor(0x20, 0x22, 0x2E), new SKColor(0x16, 0x18, 0x22), new SKColor(0x02, 0x02, 0x04) },
-                new[] { 0f, 0.2f, 0.5f, 0.8f, 1f });
-            c.DrawRect(drum, p);
-            using var side = ArtKit.Fill(SKColors.Black);
-            side.Shader = ArtKit.Horizontal(drum, new[] { new SKColor(0, 0, 0, 0x90), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0x90) }, new[] { 0f, 0.18f, 0.82f, 1f });
-            c.DrawRect(drum, side);
-        }
         for (int i = 0; i < 2; i++)
         {
             float x = (ColumnX[i] + ColumnX[i + 1]) / 2;
@@ -82,14 +72,6 @@ static partial class CabinetArt
             using var row = ArtKit.Stroke(new SKColor(0x50, 0x54, 0x60, 0x90), 0.8f);
             c.DrawLine(inner.Left, H - y, inner.Right, H - y, row);
         }
-        c.Save();
-        c.ClipRect(inner);
-        using (var shadow = ArtKit.Stroke(new SKColor(0, 0, 0, 0xF0), 16))
-        {
-            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-            c.DrawRect(inner, shadow);
-        }
-        c.Restore();
         ArtKit.ChromeFrame(c, outer, 12, FrameInner.Left - FrameOuter.Left);
 
         for (int line = 0; line < 8; line++)
@@ -137,26 +119,23 @@ static partial class CabinetArt
     /// <summary>The button deck: a darker lacquer plate under a chrome edge, with every button's bezel.</summary>
     static void ControlDeck(SKCanvas c)
     {
-        var deck = S(8, 8, W - 8, 178);
-        using (var p = ArtKit.Fill(SKColors.Black))
-        {
-            p.Shader = ArtKit.Vertical(deck, new[] { new SKColor(0x30, 0x08, 0x0E), new SKColor(0x14, 0x03, 0x06), new SKColor(0x08, 0x01, 0x03) }, new[] { 0f, 0.35f, 1f });
-            c.DrawRoundRect(deck, 10, 10, p);
-        }
-        using (var shine = ArtKit.Fill(SKColors.White))
-        {
-            var band = new SKRect(deck.Left, deck.Top, deck.Right, deck.Top + 10);
-            shine.Shader = ArtKit.Vertical(band, new[] { new SKColor(255, 220, 230, 0x30), new SKColor(255, 220, 230, 0) });
-            c.DrawRect(band, shine);
-        }
         var edge = S(8, 176, W - 8, 181);
         using (var chrome = ArtKit.Fill(SKColors.White))
         {
             chrome.Shader = ArtKit.Vertical(edge, new[] { new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0x7A, 0x82, 0x8E), new SKColor(0x2A, 0x2E, 0x36) });
             c.DrawRect(edge, chrome);
         }
-        ArtKit.GoldTrim(c, new SKRect(deck.Left + 2, deck.Top + 5, deck.Right - 2, deck.Bottom - 2), 8, 1.4f);
-        foreach (var b in Buttons)
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            var b = Buttons[i];
+            // Neighbouring bezels of a row that would overlap share the midpoint between their buttons.
+            float left = 0, right = W;
+            if (i > 0 && Buttons[i - 1].Y == b.Y) left = (Buttons[i - 1].X + Buttons[i - 1].W / 2 + b.X - b.W / 2) / 2;
+            if (i + 1 < Buttons.Length && Buttons[i + 1].Y == b.Y) right = (b.X + b.W / 2 + Buttons[i + 1].X - Buttons[i + 1].W / 2) / 2;
+            c.Save();
+            c.ClipRect(new SKRect(left, 0, right, H));
             Bezel(c, R(b), MathF.Min(b.W, b.H) * 0.28f);
+            c.Restore();
+        }
     }
 }

@@ -25,9 +25,10 @@ static partial class CabinetArt
     static SKBitmap DrawBody()
     {
         var bmp = ArtKit.NewPicture(W, H, out var c);
+        PaintBase(bmp);
         using (c)
         {
-            Lacquer(c);
+            Trim(c);
             Marquee(c);
             TitleSign(c);
             Bezel(c, R(Exit), 10);
@@ -42,44 +43,6 @@ static partial class CabinetArt
             ControlDeck(c);
         }
         return bmp;
-    }
-
-    static readonly SKColor LacquerDeep = new(0x0E, 0x02, 0x04);
-    static readonly SKColor LacquerRed = new(0x3A, 0x08, 0x10);
-
-    /// <summary>Deep burgundy lacquer, darker at the rounded edges, with the soft reflections of a glossy finish.</summary>
-    static void Lacquer(SKCanvas c)
-    {
-        var all = new SKRect(0, 0, W, H);
-        using (var p = ArtKit.Fill(SKColors.Black))
-        {
-            p.Shader = ArtKit.Vertical(all, new[] { LacquerDeep, LacquerRed, new SKColor(0x24, 0x05, 0x0A), LacquerRed, LacquerDeep },
-                new[] { 0f, 0.3f, 0.55f, 0.8f, 1f });
-            c.DrawRect(all, p);
-        }
-        using (var p = ArtKit.Fill(SKColors.Black))
-        {
-            p.Shader = ArtKit.Horizontal(all, new[] { new SKColor(0, 0, 0, 0xC0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0xC8) },
-                new[] { 0f, 0.12f, 0.86f, 1f });
-            c.DrawRect(all, p);
-        }
-        using (var streak = ArtKit.Fill(new SKColor(0xFF, 0xD8, 0xE0, 0x22)))
-        {
-            streak.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14);
-            using var band = ArtKit.Poly(new(-40, 420), new(60, 300), new(640, 720), new(640, 800));
-            c.DrawPath(band, streak);
-            using var thin = ArtKit.Poly(new(-20, 700), new(0, 680), new(640, 1060), new(640, 1090));
-            c.DrawPath(thin, streak);
-        }
-        using (var edge = ArtKit.Fill(new SKColor(0xFF, 0xE6, 0xEA, 0x30)))
-        {
-            edge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            c.DrawRect(new SKRect(9, 60, 12, H - 80), edge);
-            c.DrawRect(new SKRect(W - 12, 120, W - 10, H - 120), edge);
-        }
-        ArtKit.GoldTrim(c, new SKRect(4, 4, W - 4, H - 4), 14, 2.2f);
-        using var pin = ArtKit.Stroke(new SKColor(0xC8, 0x92, 0x2E, 0x70), 0.7f);
-        c.DrawRoundRect(new SKRect(8, 8, W - 8, H - 8), 11, 11, pin);
     }
 
     /// <summary>A dark band of unlit LED dots under a chrome rim; the scrolling strip passes over it.</summary>
@@ -148,6 +111,14 @@ static partial class CabinetArt
             reflect.Shader = ArtKit.Vertical(top, new[] { new SKColor(255, 255, 255, 0x1C), new SKColor(255, 255, 255, 0) });
             c.DrawRoundRect(top, 7, 7, reflect);
         }
+        var tube = box; tube.Inflate(-6, -6);
+        using (var glow = ArtKit.Stroke(new SKColor(0x20, 0xD8, 0xFF, 0xA0), 3.5f))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
+            c.DrawRoundRect(tube, 6, 6, glow);
+        }
+        using (var neon = ArtKit.Stroke(new SKColor(0x9A, 0xF0, 0xFF), 1.3f))
+            c.DrawRoundRect(tube, 6, 6, neon);
         ArtKit.GoldTrim(c, box, 10, 2.6f);
         Ornament(c, (TitleRight + Music.X - Music.W / 2) / 2, (TitleBottom + TitleTop) / 2, 9);
     }

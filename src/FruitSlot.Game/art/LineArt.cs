@@ -63,9 +63,13 @@ static class LineArt
         }
         using (var glow = ArtKit.Stroke(colour.WithAlpha(0xA0), 14))
         {
-            glow.StrokeCap = SKStrokeCap.Round; glow.StrokeJoin = SKStrokeJoin.Round;
+            // Blurred one segment at a time: a blur costs its bounds' area, and a diagonal's bounds are the whole picture.
+            glow.StrokeCap = SKStrokeCap.Round;
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, 5);
-            c.DrawPath(path, glow);
+            var points = new List<SKPoint> { P(a) };
+            foreach (int cell in LineCells[line]) points.Add(P(CellCentre(cell)));
+            points.Add(P(b));
+            for (int i = 1; i < points.Count; i++) c.DrawLine(points[i - 1], points[i], glow);
         }
         using (var body = ArtKit.Stroke(colour, 9))
         {

@@ -179,9 +179,12 @@ public class CabinetArtTests
         {
             var sw = Stopwatch.StartNew();
             fresh[key] = ArtCatalog.Bake(key);
-            times.Add($"{key,-16} {fresh[key].Length,3} entries {sw.Elapsed.TotalMilliseconds,8:F1} ms");
+            double first = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            foreach (var bmp in ArtCatalog.Bake(key)) bmp.Dispose();
+            times.Add($"{key,-16} {fresh[key].Length,3} entries  first {first,7:F1} ms  again {sw.Elapsed.TotalMilliseconds,7:F1} ms");
         }
-        times.Add($"{"all",-16} {fresh.Values.Sum(l => l.Length),3} entries {total.Elapsed.TotalMilliseconds,8:F1} ms");
+        times.Add($"{"all",-16} {fresh.Values.Sum(l => l.Length),3} entries  both bakes {total.Elapsed.TotalMilliseconds,7:F1} ms");
         File.WriteAllLines(Path.Combine(dir, "bake-times.txt"), times);
         foreach (var line in times) output.WriteLine(line);
 
@@ -191,13 +194,20 @@ public class CabinetArtTests
         for (int lang = 0; lang < 3; lang++)
         {
             using var preview = CabinetPreview.Compose(lang, k => fresh[k]);
-            Save(preview, Path.Combine(dir, $"preview_{lang}.png"));
-            for (int part = 0; part < 4; part++)
-            {
-                using var crop = new SKBitmap();
-                preview.ExtractSubset(crop, SKRectI.Create(0, part * preview.Height / 4, preview.Width, preview.Height / 4));
-                Save(crop, Path.Combine(dir, $"preview_{lang}_part{part}.png"));
-            }
+            SaveInQuarters(preview, Path.Combine(dir, $"preview_{lang}"));
+        }
+        SaveInQuarters(fresh["CabinetBody"][0], Path.Combine(dir, "CabinetBody"));
+    }
+
+    /// <summary>Writes the whole picture and its four horizontal quarters, which a viewer shows at full size.</summary>
+    static void SaveInQuarters(SKBitmap bmp, string stem)
+    {
+        Save(bmp, stem + ".png");
+        for (int part = 0; part < 4; part++)
+        {
+            using var crop = new SKBitmap();
+            bmp.ExtractSubset(crop, SKRectI.Create(0, part * bmp.Height / 4, bmp.Width, bmp.Height / 4));
+            Save(crop, $"{stem}_part{part}.png");
         }
     }
 
