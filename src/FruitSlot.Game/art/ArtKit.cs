@@ -98,13 +98,21 @@ static class ArtKit
         c.DrawRoundRect(i, MathF.Max(0, radius - width), MathF.Max(0, radius - width), lo);
     }
 
-    /// <summary>A recess: a dark well with an inner shadow along its top and a faint lit lip along its bottom.</summary>
+    /// <summary>
+    /// A recess: a dark well in the shadow its rim casts, deep along the top and lighter down
+    /// the sides, with a faint lit lip along its bottom. The top shadow is folded into the well's
+    /// own gradient, which saves a layer.
+    /// </summary>
     public static void Recess(SKCanvas c, SKRect r, float radius, SKColor top, SKColor bottom, float depth = 4)
     {
+        float k = MathF.Min(0.9f, depth * 2.2f / r.Height);
         using var well = Fill(SKColors.Black);
-        well.Shader = Vertical(r, new[] { top, bottom });
+        well.Shader = Vertical(r, new[] { Mix(top, SKColors.Black, 0.85f), Mix(top, bottom, k), bottom }, new[] { 0f, k, 1f });
         c.DrawRoundRect(r, radius, radius, well);
-        InnerShadow(c, r, radius, depth);
+        float s = MathF.Min(0.5f, depth * 1.6f / r.Width);
+        using var sides = Fill(SKColors.Black);
+        sides.Shader = Horizontal(r, new[] { new SKColor(0, 0, 0, 0x90), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0x90) }, new[] { 0f, s, 1 - s, 1f });
+        c.DrawRoundRect(r, radius, radius, sides);
         using var lip = Stroke(new SKColor(0xFF, 0xE0, 0xC0, 0x38), 0.8f);
         c.DrawLine(r.Left + radius, r.Bottom - 0.4f, r.Right - radius, r.Bottom - 0.4f, lip);
     }
@@ -115,18 +123,6 @@ static class ArtKit
         using var b = new SKPathBuilder();
         b.AddPoly(points, true);
         return b.Detach();
-    }
-
-    /// <summary>The shadow the rim casts into a well: deep along the top, lighter down the sides.</summary>
-    public static void InnerShadow(SKCanvas c, SKRect r, float radius, float depth)
-    {
-        using var p = Fill(SKColors.Black);
-        float k = MathF.Min(1, depth * 2.2f / r.Height);
-        p.Shader = Vertical(r, new[] { new SKColor(0, 0, 0, 0xD8), new SKColor(0, 0, 0, 0) }, new[] { 0f, k });
-        c.DrawRoundRect(r, radius, radius, p);
-        float s = MathF.Min(0.5f, depth * 1.6f / r.Width);
-        p.Shader = Horizontal(r, new[] { new SKColor(0, 0, 0, 0x90), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0x90) }, new[] { 0f, s, 1 - s, 1f });
-        c.DrawRoundRect(r, radius, radius, p);
     }
 
     /// <summary>A soft halo of a colour around a rectangle.</summary>

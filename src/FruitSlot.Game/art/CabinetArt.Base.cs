@@ -15,13 +15,17 @@ static partial class CabinetArt
     };
 
     /// <summary>
-    /// Soft diagonal reflections on the lacquer: a line through (X, Y) with slope Dy/Dx per unit x
-    /// (canvas y down), peak strength and half-width in units.
+    /// A soft diagonal reflection on the lacquer: brightest (Peak, 0 to 1) on the line that meets
+    /// the left edge at canvas y Y0 and falls by Slope units per unit to the right, fading to
+    /// nothing HalfWidth units above and below it.
     /// </summary>
-    static readonly (float X, float Y, float Slope, float Peak, float HalfWidth)[] Reflections =
+    readonly record struct Reflection(float Y0, float Slope, float Peak, float HalfWidth)
     {
-        (0, 330, 0.667f, 0.13f, 60), (0, 690, 0.6f, 0.11f, 12),
-    };
+        public float At(float wx, float wy) => MathF.Max(0, 1 - MathF.Abs(wy - Y0 - Slope * wx) / HalfWidth) * Peak;
+    }
+
+    static readonly Reflection BroadReflection = new(330, 0.667f, 0.13f, 60);
+    static readonly Reflection NarrowReflection = new(690, 0.6f, 0.11f, 12);
 
     static readonly SKColor ReflectionTint = new(0xFF, 0xD8, 0xE0);
 
@@ -61,18 +65,15 @@ static partial class CabinetArt
             edge[x] = MathF.Max(0, 1 - MathF.Abs(ux - 11) / 4) * 0.19f + MathF.Max(0, 1 - MathF.Abs(ux - (W - 11)) / 3) * 0.16f;
         }
         var pixels = new int[w * h];
-        var (r0, r1) = Reflections is [var first, var second] ? (first, second) : throw new InvalidOperationException("two reflections expected");
         var inner = ArtKit.Span(FrameInner.Left, FrameInner.Top, FrameInner.Right, FrameInner.Bottom, H);
-        var rows = new BaseRows(pixels, w, k, shade, edge, r0, r1, inner);
-        if (Environment.GetEnvironmentVariable("FS_SERIAL") == "1") for (int y = 0; y < h; y++) rows.Paint(y);
-        else Parallel.For(0, h, rows.Paint);
+        var rows = new BaseRows(pixels, w, k, shade, edge, inner);
+        Parallel.For(0, h, rows.Paint);
         Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
         bmp.NotifyPixelsChanged();
     }
 
     /// <summary>One row of the base paint at a time, so the rows can be painted in parallel.</summary>
-    sealed class BaseRows(int[] pixels, int w, float k, float[] shade, float[] edge,
-        (float X, float Y, float Slope, float Peak, float HalfWidth) r0, (float X, float Y, float Slope, float Peak, float HalfWidth) r1, SKRect inner)
+    sealed class BaseRows(int[] pixels, int w, float k, float[] shade, float[] edge, SKRect inner)
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Paint(int y)
@@ -85,8 +86,7 @@ static partial class CabinetArt
             {
                 float wx = (x + 0.5f) * k, dark = shade[x];
                 float r = br * dark, g = bg * dark, b = bb * dark;
-                float d0 = MathF.Abs(wy - (r0.Y + r0.Slope * (wx - r0.X))), d1 = MathF.Abs(wy - (r1.Y + r1.Slope * (wx - r1.X)));
-                float light = MathF.Max(0, 1 - d0 / r0.HalfWidth) * r0.Peak + MathF.Max(0, 1 - d1 / r1.HalfWidth) * r1.Peak;
+                float light = BroadReflection.At(wx, wy) + NarrowReflection.At(wx, wy);
                 if ((leftEdge && wx < 20) || (rightEdge && wx > W - 20)) light += edge[x];
                 row[x] = Pack(r + (ReflectionTint.Red - r) * light, g + (ReflectionTint.Green - g) * light, b + (ReflectionTint.Blue - b) * light);
             }
