@@ -24,7 +24,7 @@ static class CabinetLayout
     public const int CreditDigits = 13;
     public static float CreditDigitX(int k) => 528 - 28 * k;
     public static readonly Quad CreditDigit = new(0, CreditsY, 26, 40);
-    public static readonly Quad TenDigitMarker = new(172, CreditsY, 20, 36);
+    public static readonly Quad TenDigitMarker = new(166, CreditsY, 20, 36);
 
     public static readonly float[] ColumnX = { 136, 288, 440 };
     public static readonly float[] RowY = { 720, 570, 420 };
