@@ -193,7 +193,7 @@ public class CabinetArtTests
                 Save(list[i], Path.Combine(dir, list.Length == 1 ? $"{key}.png" : $"{key}_{i:00}.png"));
         for (int lang = 0; lang < 3; lang++)
         {
-            using var preview = CabinetPreview.Compose(lang, k => fresh[k]);
+            using var preview = CabinetPreview.Compose(lang, k => fresh.TryGetValue(k, out var l) ? l : fresh[k] = ArtCatalog.Bake(k));
             SaveInQuarters(preview, Path.Combine(dir, $"preview_{lang}"));
         }
         SaveInQuarters(fresh["CabinetBody"][0], Path.Combine(dir, "CabinetBody"));

@@ -17,7 +17,7 @@ static class CabinetPreview
         using var c = new SKCanvas(bmp);
         c.Clear(SKColors.Black);
         Put(c, lists("CabinetBody")[0], CabinetLayout.W / 2, CabinetLayout.H / 2, CabinetLayout.W, CabinetLayout.H);
-        FakeReels(c);
+        Reels(c, lists);
         Put(c, lists("CabinetWords")[language], CabinetLayout.W / 2, CabinetLayout.H / 2, CabinetLayout.W, CabinetLayout.H);
         Put(c, lists("LedStrip")[0], 300, CabinetLayout.LedStripY, LedStripArt.W, LedStripArt.H);
 
@@ -26,6 +26,14 @@ static class CabinetPreview
         Put(c, lists("TenDigitMarker")[0], CabinetLayout.TenDigitMarker.X, CabinetLayout.TenDigitMarker.Y, 20, 36);
         Meter(c, digits, 40, CabinetLayout.TotalBetDigits, k => CabinetLayout.TotalBetUnitsX - 26 * k, CabinetLayout.MeterY, 24, 36);
         Meter(c, digits, 1250, CabinetLayout.WinDigits, k => CabinetLayout.WinUnitsX - 26 * k, CabinetLayout.MeterY, 24, 36);
+
+        if (ArtCatalog.Has("WordLamp")) Put(c, lists("WordLamp")[new[] { 1, 22, 27 }[language]], 288, 255, 380, 52);
+        foreach (var (key, x, y, w, h) in Buttons)
+        {
+            if (!ArtCatalog.Has(key)) continue;
+            Put(c, lists(key)[1], x, y, w, h);
+            if (ArtCatalog.Has(key + "Caption")) Put(c, lists(key + "Caption")[language], x, y, w, h);
+        }
 
         var lamps = lists("BetLamp");
         for (int i = 0; i < 8; i++)
@@ -62,21 +70,25 @@ static class CabinetPreview
         }
     }
 
-    /// <summary>Stand-in reel icons (light drums with coloured discs) to judge the overlays against.</summary>
-    static void FakeReels(SKCanvas c)
+    /// <summary>The buttons as the scene places them: picture list key, centre and size.</summary>
+    static readonly (string Key, float X, float Y, float W, float H)[] Buttons =
     {
-        var colours = new[] { SKColors.Crimson, SKColors.Gold, SKColors.Orange, SKColors.Goldenrod, SKColors.MediumPurple, SKColors.DimGray, SKColors.SlateGray, SKColors.DarkSlateGray, SKColors.Red };
-        using var drum = new SKPaint { IsAntialias = true };
-        using var disc = new SKPaint { IsAntialias = true };
+        ("ButtonStop1", 60, 140, 86, 56), ("ButtonStop2", 156, 140, 86, 56), ("ButtonStop3", 252, 140, 86, 56),
+        ("ButtonScore", 348, 140, 86, 56), ("ButtonBigDub", 444, 140, 86, 56), ("ButtonSmall", 531, 140, 86, 56),
+        ("ButtonBet", 52, 52, 80, 64), ("ButtonBetLine", 140, 52, 80, 64), ("ButtonBetMax", 228, 52, 80, 64),
+        ("ButtonAuto", 316, 52, 80, 64), ("ButtonStart", 468, 52, 170, 76), ("ButtonExit", 40, 925, 64, 48), ("ButtonMusic", 536, 925, 64, 48),
+    };
+
+    /// <summary>The reel icons in the nine cells (or plain discs when no icon art is registered), to judge the overlays against.</summary>
+    static void Reels(SKCanvas c, Func<string, SKBitmap[]> lists)
+    {
+        bool icons = ArtCatalog.Has("Icons");
+        using var disc = new SKPaint { IsAntialias = true, Color = SKColors.Goldenrod };
         for (int cell = 0; cell < 9; cell++)
         {
             var p = CabinetLayout.CellCentre(cell);
-            var r = SKRect.Create((p.X - 72) * Px, (CabinetLayout.H - p.Y - 72) * Px, 144 * Px, 144 * Px);
-            drum.Shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
-                new[] { new SKColor(0xB8, 0xB0, 0xA0), new SKColor(0xFA, 0xF6, 0xEC), new SKColor(0xB8, 0xB0, 0xA0) }, null, SKShaderTileMode.Clamp);
-            c.DrawRect(r, drum);
-            disc.Color = colours[(cell * 4) % 9];
-            c.DrawCircle(r.MidX, r.MidY, 50 * Px, disc);
+            if (icons) Put(c, lists("Icons")[(cell * 4) % 9], p.X, p.Y, CabinetLayout.CellSize, CabinetLayout.CellSize);
+            else c.DrawCircle(p.X * Px, (CabinetLayout.H - p.Y) * Px, 50 * Px, disc);
         }
     }
 }
