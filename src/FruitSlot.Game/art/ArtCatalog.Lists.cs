@@ -11,6 +11,11 @@ public static partial class ArtCatalog
         ReelStripArt.Register();
         WordLampArt.Register();
         PaytableArt.Register();
+        CabinetArt.Register();
+        CabinetWordsArt.Register();
+        MeterArt.Register();
+        LedStripArt.Register();
+        LineArt.Register();
         PlaceholderArt.Register();
     }
 }
