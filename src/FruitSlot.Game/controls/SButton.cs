@@ -2,12 +2,109 @@ using FruitSlot.Platform;
 
 namespace FruitSlot.Controls;
 
-/// <summary>Stand-in until this script's behaviour lands.</summary>
-public class SButton : Behaviour
+/// <summary>
+/// A lamp-lit button of the cabinet, of a dialog or of the language, welcome and thank-you
+/// screens. Its role comes from its object's name; every frame it draws its lamp from the
+/// machine state and, once the input has set its switch to 1, runs its press cycle: pressed
+/// picture, sound, the role's action, a short hold, back to idle. The exit button also keeps
+/// the cabinet blink that every idle lamp follows.
+/// </summary>
+public partial class SButton : Behaviour
 {
+    // Roles, by object name (see RoleNames).
+    public const int RoleBet = 0, RoleBetLine = 1, RoleBetMax = 2, RoleStart = 3, RoleAuto = 4, RoleExit = 5;
+    public const int RoleStop1 = 6, RoleStop2 = 7, RoleStop3 = 8, RoleScore = 9, RoleBigDub = 10, RoleSmall = 11;
+    public const int RoleYes = 12, RoleNo = 13, RoleChinese = 14, RoleEnglish = 15;
+    public const int RoleNoMoneyYes = 16, RoleExitNoMoneyYes = 17, RoleExitNoMoneyNo = 18;
+    public const int RoleWelcomeGo = 19, RoleTksExit = 20;
+
+    // A button switch: idle, pressed by the input, showing the press.
+    public const int Idle = 0, Pressed = 1, Holding = 2;
+
+    // Lamp pictures of roles 0 to 18; the auto button adds AutoOn.
+    public const int PictureOff = 0, PicturePressed = 1, PictureLit = 2, PictureAutoOn = 3;
+    // Lamp pictures of the welcome and thank-you buttons.
+    public const int ScreenPictureOff = 0, ScreenPictureLit = 1, ScreenPicturePressed = 2;
+
+    /// <summary>The object names of the roles, in role order.</summary>
+    public static readonly string[] RoleNames =
+    {
+        "ButtonBet", "ButtonBetLine", "ButtonBetMax", "ButtonStart", "ButtonAuto", "ButtonExit",
+        "ButtonStop1", "ButtonStop2", "ButtonStop3", "ButtonScore", "ButtonBigDub", "ButtonSmall",
+        "ButtonYes", "ButtonNo", "ButtonChinese", "ButtonEnglish",
+        "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo",
+        "ButtonWelcomeGo", "ButtonTksExit",
+    };
+
+    const float Hold = 0.2f, NoHold = 0.3f, ScreenHold = 0.8f;
+    /// <summary>Seconds per phase of the cabinet blink.</summary>
+    public const float FlashPeriod = 0.3f;
+    /// <summary>Depth the welcome and thank-you buttons come forward to.</summary>
+    const float FrontDepth = -8f;
+
     /// <summary>The cabinet blink: 0 dark, 1 lit, flipped every 0.3 s by the exit button.</summary>
     public static int FlashSW;
     public static float CountFlash;
 
     static void ResetClassState() { FlashSW = 0; CountFlash = 0; }
+
+    /// <summary>The role number.</summary>
+    public int Name;
+    /// <summary>Seconds held in the current press cycle.</summary>
+    public float Count;
+
+    /// <summary>The role's row in <see cref="ButtonTable"/>: its switch and guard.</summary>
+    int row;
+    SoundClip? FruitButton, FruitButton2, FruitExit;
+    AudioSource? audio;
+
+    public override void Start()
+    {
+        Name = Math.Max(0, Array.IndexOf(RoleNames, ObjectName));
+        row = ButtonTable.IndexOf(RoleNames[Name]);
+        audio = GameObject.Audio;
+        FruitButton = SceneSound("FruitButton");
+        FruitButton2 = SceneSound("FruitButton2");
+        FruitExit = SceneSound("FruitExit");
+        GameObject.Picture = PictureOff;
+    }
+
+    /// <summary>A sound the scene gave this object; a missing one is reported and stays silent.</summary>
+    SoundClip? SceneSound(string role)
+    {
+        if (GameObject.HasSound(role)) return GameObject.Sound(role);
+        Log.Error($"button \"{ObjectName}\" has no sound \"{role}\" in the scene; it plays nothing");
+        return null;
+    }
+
+    public override void Update()
+    {
+        switch (Name)
+        {
+            case RoleAuto:
+                Auto_Proc();
+                break;
+            case RoleWelcomeGo:
+            case RoleTksExit:
+                ScreenButton_Proc();
+                break;
+            case RoleExit:
+                PressCycle_Proc();
+                CabinetBlink_Proc();
+                break;
+            default:
+                PressCycle_Proc();
+                break;
+        }
+    }
+
+    ref int SW => ref ButtonTable.Switch(row);
+
+    void Play(SoundClip? clip)
+    {
+        if (clip == null || audio == null) return;
+        audio.Clip = clip;
+        audio.Loop = false;
+        audio.Play();
+    }
 }

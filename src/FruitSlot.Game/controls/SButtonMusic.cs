@@ -1,8 +1,70 @@
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Controls;
 
-/// <summary>Stand-in until this script's behaviour lands.</summary>
+/// <summary>
+/// The music button: toggles the background music and blinks between its two pictures in the
+/// display language while the music plays. The player's choice is kept in
+/// <see cref="GMain.MusicOnOffBak"/>, so it survives the lobby's forced mute.
+/// </summary>
 public class SButtonMusic : Behaviour
 {
+    /// <summary>Seconds per phase of the blink.</summary>
+    const float FlashPeriod = 0.5f;
+    /// <summary>Set at a press so that the very next frame already shows an on-picture.</summary>
+    const float FlipNow = 0.7f;
+    const int PictureMuted = 0;
+    /// <summary>The second on-picture of language L is entry L + this.</summary>
+    const int SecondPictureOffset = 3;
+
+    public float Count;
+    public int FlashSW;
+
+    SoundClip? click;
+    AudioSource? audio;
+
+    public override void Start()
+    {
+        Count = 0;
+        GameObject.Picture = PictureMuted;
+        audio = GameObject.Audio;
+        if (GameObject.HasSound("Click")) click = GameObject.Sound("Click");
+        else Log.Error($"music button \"{ObjectName}\" has no sound \"Click\" in the scene; it plays nothing");
+    }
+
+    public override void Update()
+    {
+        if (GMain.MusicOnOff == 0 && GMain.ChineseOrEnglish != 0)
+        {
+            if (FrameTimer.Blink(ref Count, FlashPeriod))
+            {
+                if (FlashSW == 1)
+                {
+                    FlashSW = 0;
+                    GameObject.Picture = GMain.ChineseOrEnglish + SecondPictureOffset;
+                }
+                else
+                {
+                    FlashSW = 1;
+                    GameObject.Picture = GMain.ChineseOrEnglish;
+                }
+            }
+        }
+        else GameObject.Picture = PictureMuted;
+
+        if (GMain.ButtonMusicSW == 1)
+        {
+            if (click != null && audio != null)
+            {
+                audio.Clip = click;
+                audio.Loop = false;
+                audio.Play();
+            }
+            Count = FlipNow;
+            GMain.ButtonMusicSW = 0;
+            GMain.MusicOnOff = GMain.MusicOnOff == 0 ? 1 : 0;
+            GMain.MusicOnOffBak = GMain.MusicOnOff;
+        }
+    }
 }

@@ -1,12 +1,109 @@
+using FruitSlot.Controls;
+using FruitSlot.Platform;
+
 namespace FruitSlot.Core;
 
+// Pointer and key input: hit tests under the mouse and the touches, and the mapping of the
+// object hit (or the key pressed) onto a button switch. The button scripts do the rest.
 public partial class GMain
 {
-    /// <summary>The name of the object the last successful hit test met.</summary>
+    /// <summary>The name of the object the last successful hit test met; never cleared.</summary>
     public string hitGameObjectName = "";
 
-    void ChkMouseButton() { }
-    void ChkMouseButton1() { }
-    void ChkPressScreenButton() { }
-    void ChkKeyboard() { }
+    /// <summary>
+    /// Each key and the button it presses. A key listed twice presses each of its buttons
+    /// that is on screen; buttons of screens and dialogs exist only while those are up.
+    /// </summary>
+    static readonly (Key Key, string Button)[] KeyButtons =
+    {
+        (Key.Space, "ButtonStart"), (Key.Space, "ButtonWelcomeGo"),
+        (Key.B, "ButtonBet"), (Key.L, "ButtonBetLine"), (Key.M, "ButtonBetMax"),
+        (Key.D1, "ButtonStop1"), (Key.D2, "ButtonStop2"), (Key.D3, "ButtonStop3"),
+        (Key.Enter, "ButtonScore"), (Key.Enter, "ButtonTksExit"),
+        (Key.D, "ButtonBigDub"), (Key.S, "ButtonSmall"), (Key.A, "ButtonAuto"),
+        (Key.Escape, "ButtonExit"), (Key.F10, "ButtonMusic"),
+        (Key.Y, "ButtonYes"), (Key.Y, "ButtonNoMoneyYes"), (Key.Y, "ButtonExitNoMoneyYes"),
+        (Key.N, "ButtonNo"), (Key.N, "ButtonExitNoMoneyNo"),
+        (Key.C, "ButtonChinese"), (Key.E, "ButtonEnglish"),
+        (Key.P, SPaytable.ButtonName),
+    };
+
+    /// <summary>A fresh mouse press: hit test and, on a hit, the button look-up.</summary>
+    void ChkMouseButton()
+    {
+        if (!Input.MouseDown) return;
+        if (!HitTest(FindCamera(), Input.MouseX, Input.MouseY)) return;
+        ChkButton();
+    }
+
+    /// <summary>A held mouse button only keeps the name under it up to date.</summary>
+    void ChkMouseButton1()
+    {
+        if (!Input.MouseHeld) return;
+        HitTest(FindCamera(), Input.MouseX, Input.MouseY);
+    }
+
+    /// <summary>Touches in the platform's order; only one that began presses a button.</summary>
+    void ChkPressScreenButton()
+    {
+        int count = Input.TouchCount;
+        for (int i = 0; i < count; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.Phase is TouchPhase.Stationary or TouchPhase.Moved)
+                HitTest(Scene.MainCamera, touch.X, touch.Y);
+            if (touch.Phase == TouchPhase.Began && HitTest(Scene.MainCamera, touch.X, touch.Y))
+                ChkButton();
+        }
+    }
+
+    /// <summary>The camera on the controller's own object if it has one, else the main camera.</summary>
+    Camera FindCamera() => GameObject.Camera ?? Scene.MainCamera;
+
+    /// <summary>Runs the hit test; on a hit stores the object's name and answers true.</summary>
+    bool HitTest(Camera camera, float x, float y)
+    {
+        var hit = Scene.HitTest(camera, x, y);
+        if (hit == null) return false;
+        hitGameObjectName = hit.Name;
+        return true;
+    }
+
+    /// <summary>Presses the button named by <see cref="hitGameObjectName"/>, if any row names it.</summary>
+    void ChkButton() => PressByName(hitGameObjectName);
+
+    /// <summary>
+    /// Sets the switch of every table row with that exact name, when the switch is idle and the
+    /// row is pressable; the paytable's objects have a request of their own.
+    /// </summary>
+    static void PressByName(string name)
+    {
+        for (int row = 0; row < ButtonTable.Count; row++)
+            if (string.Equals(ButtonTable.Names[row], name, StringComparison.Ordinal))
+                ButtonTable.Press(row);
+        SPaytable.Tapped(name);
+    }
+
+    /// <summary>
+    /// A key press is a tap on its button: it counts only when the button's object exists and is
+    /// the first object under its own centre (nothing lies in front of it), and then goes
+    /// through the same look-up as a tap. The last hit name is left alone.
+    /// </summary>
+    void ChkKeyboard()
+    {
+        foreach (var (key, button) in KeyButtons)
+        {
+            if (!Input.KeyPressed(key)) continue;
+            var target = Scene.Find(button);
+            if (target == null || !Uncovered(target)) continue;
+            PressByName(button);
+        }
+    }
+
+    bool Uncovered(GameObject target)
+    {
+        var camera = FindCamera();
+        var (x, y) = camera.WorldToScreen(target.Position.X, target.Position.Y, Device.ScreenWidth, Device.ScreenHeight);
+        return Scene.HitTest(camera, x, y) == target;
+    }
 }

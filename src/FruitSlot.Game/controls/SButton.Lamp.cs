@@ -1,0 +1,40 @@
+using FruitSlot.Reels;
+using FruitSlot.Screens;
+
+namespace FruitSlot.Controls;
+
+// The idle lamp and the cabinet blink.
+public partial class SButton
+{
+    /// <summary>Lit and dark with the role's blink while pressable and idle; the pressed picture during a hold; else off.</summary>
+    void IdleLamp()
+    {
+        int sw = SW;
+        if (ButtonTable.Guard(row) == 0 && sw == Idle && ExtraIdleCondition())
+            GameObject.Picture = BlinkSource() == 1 ? PictureLit : PictureOff;
+        else if (sw == Idle)
+            GameObject.Picture = PictureOff;
+    }
+
+    /// <summary>Stop buttons blink only while the reels turn; the exit button only while they rest.</summary>
+    bool ExtraIdleCondition() => Name switch
+    {
+        RoleStop1 or RoleStop2 or RoleStop3 => SRoll.RollStep > RollSteps.Starting,
+        RoleExit => SRoll.RollStep == RollSteps.AtRest,
+        _ => true,
+    };
+
+    int BlinkSource() => Name switch
+    {
+        RoleYes or RoleNo => SExitGame.FlashSW,
+        RoleChinese or RoleEnglish => SSelectBG.FlashSW,
+        _ => FlashSW,
+    };
+
+    /// <summary>The cabinet blink, kept by the exit button after its own lamp; dark while the exit dialog is open.</summary>
+    static void CabinetBlink_Proc()
+    {
+        if (FrameTimer.Blink(ref CountFlash, FlashPeriod)) FlashSW = FlashSW == 1 ? 0 : 1;
+        if (SExitGame.SW == 1) FlashSW = 0;
+    }
+}

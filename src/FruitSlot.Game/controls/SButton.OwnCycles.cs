@@ -1,0 +1,78 @@
+using FruitSlot.Ads;
+using FruitSlot.Core;
+using FruitSlot.Platform;
+using FruitSlot.Screens;
+
+namespace FruitSlot.Controls;
+
+// The buttons with cycles of their own: the auto-play toggle and the welcome and thank-you buttons.
+public partial class SButton
+{
+    /// <summary>Welcome screen states the go button reacts to and sets.</summary>
+    const int WelcomeReady = 2, WelcomeButtonInFront = 3, WelcomeGoPressed = 5;
+    /// <summary>The thank-you state in which its picture shows.</summary>
+    const int ThankYouPictureShown = 1;
+    /// <summary>An interstitial request that bypasses the cool-down.</summary>
+    const int InterstitialNow = 2;
+
+    /// <summary>Auto play: a press flips it at once; the lamp shows whether it is on and never blinks.</summary>
+    void Auto_Proc()
+    {
+        if (GMain.ButtonAutoSW == Pressed)
+        {
+            GMain.ButtonAutoSW = Idle;
+            Play(FruitButton);
+            GMain.NowIsAuto = GMain.NowIsAuto == 0 ? 1 : 0;
+        }
+        GameObject.Picture = GMain.NowIsAuto != 0 ? PictureAutoOn : PictureOff;
+    }
+
+    /// <summary>The welcome screen's go button and the thank-you screen's quit button: no guard, a long hold.</summary>
+    void ScreenButton_Proc()
+    {
+        switch (SW)
+        {
+            case Pressed:
+                GameObject.Picture = ScreenPicturePressed;
+                SW = Holding;
+                Count = 0;
+                Play(FruitButton);
+                if (ScreenHold_Proc()) return;
+                break;
+            case Holding:
+                if (ScreenHold_Proc()) return;
+                break;
+        }
+        if (SW == Idle) GameObject.Picture = FlashSW == 1 ? ScreenPictureLit : ScreenPictureOff;
+
+        if (Name == RoleWelcomeGo)
+        {
+            if (SWelcome.SW == WelcomeReady)
+            {
+                ComeForward();
+                SWelcome.SW = WelcomeButtonInFront;
+            }
+        }
+        else if (SThankYou.SW == ThankYouPictureShown) ComeForward();
+    }
+
+    /// <summary>True when the hold ended and the welcome button removed itself.</summary>
+    bool ScreenHold_Proc()
+    {
+        if (!FrameTimer.OneShot(ref Count, ScreenHold)) return false;
+        GameObject.Picture = ScreenPictureOff;
+        SW = Idle;
+        if (Name == RoleTksExit)
+        {
+            App.Quit();
+            return false;
+        }
+        SCallCS.CallAdInterstitial = InterstitialNow;
+        SWelcome.SW = WelcomeGoPressed;
+        Scene.Destroy(GameObject);
+        GMain.UnloadResourcesSW = 1;
+        return true;
+    }
+
+    void ComeForward() => GameObject.Position.Z = FrontDepth;
+}

@@ -1,0 +1,85 @@
+using FruitSlot.Core;
+using FruitSlot.Platform;
+
+namespace FruitSlot.Controls;
+
+/// <summary>
+/// The paytable the player can open over the reels: the info button "ButtonPays" toggles the
+/// panel "Paytable"; a tap on the open panel closes it. Taps and the key reach it through the
+/// controller's input as a request in <see cref="SW"/>; the button's script serves it.
+/// </summary>
+public class SPaytable : Behaviour
+{
+    public const string ButtonName = "ButtonPays";
+    public const string PanelName = "Paytable";
+
+    /// <summary>Requests: none, open or close (from the button), close (from the panel).</summary>
+    public const int Idle = 0, ToggleRequested = 1, CloseRequested = 2;
+
+    /// <summary>The pending request.</summary>
+    public static int SW;
+    /// <summary>1 while the panel is open.</summary>
+    public static int Open;
+
+    const int RoleButton = 0, RolePanel = 1;
+    /// <summary>Closed, the panel waits behind the cabinet body (50), where it shields nothing.</summary>
+    const float ClosedDepth = 60f;
+    /// <summary>Open, it lies in front of the reels and buttons, so taps on it reach only the panel.</summary>
+    const float OpenDepth = -5f;
+
+    int role;
+    AudioSource? audio;
+    SoundClip? click;
+
+    static void ResetClassState() { SW = Idle; Open = 0; }
+
+    /// <summary>Called by the input for every tap or key press that reached an object name.</summary>
+    public static void Tapped(string name)
+    {
+        if (SW != Idle) return;
+        if (string.Equals(name, ButtonName, StringComparison.Ordinal)) SW = ToggleRequested;
+        else if (Open == 1 && string.Equals(name, PanelName, StringComparison.Ordinal)) SW = CloseRequested;
+    }
+
+    public override void Start()
+    {
+        role = ObjectName == PanelName ? RolePanel : RoleButton;
+        audio = GameObject.Audio;
+        if (GameObject.HasSound("Click")) click = GameObject.Sound("Click");
+        if (role == RolePanel) ShowPanel();
+    }
+
+    public override void Update()
+    {
+        switch (role)
+        {
+            case RoleButton: Serve(); break;
+            case RolePanel: ShowPanel(); break;
+        }
+    }
+
+    void Serve()
+    {
+        switch (SW)
+        {
+            case ToggleRequested: Open = Open == 1 ? 0 : 1; break;
+            case CloseRequested: Open = 0; break;
+            default: return;
+        }
+        SW = Idle;
+        if (audio != null && click != null)
+        {
+            audio.Clip = click;
+            audio.Loop = false;
+            audio.Play();
+        }
+    }
+
+    void ShowPanel()
+    {
+        bool open = Open == 1;
+        GameObject.Visible = open;
+        GameObject.Position.Z = open ? OpenDepth : ClosedDepth;
+        GameObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
+    }
+}
