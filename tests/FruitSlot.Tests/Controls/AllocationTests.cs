@@ -1,0 +1,44 @@
+using FruitSlot.Core;
+
+namespace FruitSlot.Tests.Controls;
+
+public class AllocationTests
+{
+    [Theory]
+    [InlineData(1)]   // music muted, as the game starts
+    [InlineData(0)]   // music on: the music lamp blinks too
+    public void Idle_cabinet_frames_allocate_nothing(int musicOnOff)
+    {
+        using var host = Cabinet.Ready();
+        GMain.MusicOnOff = musicOnOff;
+        host.Press("ButtonBet");
+        host.RunFor(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFor(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Frames_with_a_finger_and_the_mouse_held_on_a_button_allocate_nothing()
+    {
+        using var host = Cabinet.Ready();
+        var input = host.World.InputState;
+        var at = host.At("ButtonBetLine");
+        (input.MouseX, input.MouseY) = at;
+        input.MouseHeld = true;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                host.AddTouch(0, FruitSlot.Platform.TouchPhase.Stationary, at.X, at.Y);
+                host.Step();
+            }
+        }
+        Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("ButtonBetLine", host.LastHit());
+    }
+}
