@@ -125,12 +125,16 @@ public class GameCycleTests
         MiddleRowOfBells.CopyTo(GMain.Fin, 0);
         Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.WinShown, 15));
         double shown = host.Time;
-        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.CountUp, 3));
-        Assert.InRange(host.Time - shown, 0.95, 1.1);
+        Assert.True(host.RunUntil(() => GMain.ButtonScoreSW != 0, 3));
+        double pressed = host.Time;
+        Assert.InRange(pressed - shown, 0.95, 1.1);
+        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.CountUp, 0.5));   // the take comes when Score's hold ends
+        double taken = host.Time;
         Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.Ready, 5));
         double ready = host.Time;
         Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.ReelsTurning, 3));
-        Assert.InRange(host.Time - ready, 0.95, 1.1);
+        // The auto-play timer runs in the win-shown and ready states: one second since the Score press, less the count-up.
+        Assert.InRange(taken - pressed + host.Time - ready, 0.95, 1.1);
     }
 
     [Fact]
