@@ -25,10 +25,6 @@ static class PlaceholderArt
         ("ButtonStartCaption", 3, 170, 76), ("ButtonAutoCaption", 3, 80, 64), ("ButtonExitCaption", 3, 64, 48),
         ("ButtonStop1Caption", 3, 86, 56), ("ButtonStop2Caption", 3, 86, 56), ("ButtonStop3Caption", 3, 86, 56),
         ("ButtonScoreCaption", 3, 86, 56), ("ButtonBigDubCaption", 3, 86, 56), ("ButtonSmallCaption", 3, 86, 56),
-        ("ButtonYes", 3, 150, 64), ("ButtonNo", 3, 150, 64), ("ButtonNoMoneyYes", 3, 150, 64),
-        ("ButtonExitNoMoneyYes", 3, 150, 64), ("ButtonExitNoMoneyNo", 3, 150, 64),
-        ("ButtonYesCaption", 3, 150, 64), ("ButtonNoCaption", 3, 150, 64), ("ButtonNoMoneyYesCaption", 3, 150, 64),
-        ("ButtonExitNoMoneyYesCaption", 3, 150, 64), ("ButtonExitNoMoneyNoCaption", 3, 150, 64),
     };
 
     internal static void Register()
