@@ -30,13 +30,13 @@ public readonly struct Quad
     }
 
     /// <summary>Whether the object draws at all: shown, with a picture list, not fully transparent.</summary>
-    public static bool Draws(GameObject o) => o.Visible && o.Pictures != null && !o.IsDestroyed && o.Color.A != 0;
+    public static bool Draws(SceneObject o) => o.Visible && o.Pictures != null && !o.IsDestroyed && o.Color.A != 0;
 
     /// <summary>
     /// The quad through a view that puts world (0, 0) at (originX, originY) with
     /// <paramref name="scaleX"/> and <paramref name="scaleY"/> drawing units per world unit.
     /// </summary>
-    public static Quad Of(GameObject o, float originX, float originY, float scaleX, float scaleY)
+    public static Quad Of(SceneObject o, float originX, float originY, float scaleX, float scaleY)
     {
         var p = o.Position;
         var s = o.Scale;

@@ -23,7 +23,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly ILogSink log;
     readonly LabelFont font;
     readonly Dictionary<string, PictureTextures> textures = new(StringComparer.Ordinal);
-    readonly List<GameObject> order = new(512);
+    readonly List<SceneObject> order = new(512);
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     byte[] pixels = Array.Empty<byte>();
 
@@ -97,7 +97,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (w <= 0 || h <= 0) return;
 
         var camera = world.MainCamera;
-        var eye = camera.GameObject.Position;
+        var eye = camera.SceneObject.Position;
         float halfH = camera.HalfHeight;
         float halfW = halfH * w / h;
         // Drawing units per world unit, and where world (0, 0) lands; screen y grows downwards.
@@ -172,7 +172,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    void ReportBadPicture(GameObject o)
+    void ReportBadPicture(SceneObject o)
     {
         if (!reported.Add(o.Pictures!)) return;
         log.Write(LogLevel.Error, $"Object \"{o.Name}\" shows picture {o.Picture} of \"{o.Pictures}\", which has {ArtCatalog.Count(o.Pictures!)}; it is not drawn.");

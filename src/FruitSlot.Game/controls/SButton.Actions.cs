@@ -106,7 +106,7 @@ public partial class SButton
             SWord.WordSW = WordCodes.Dark;
             GMain.TakeScoreAndStart = 1;
             Count = 0;
-            GameObject.Picture = PictureOff;
+            SceneObject.Picture = PictureOff;
             GMain.ButtonBigDubCanP = 1;
             GMain.ButtonStartSW = Idle;
             return true;

@@ -11,9 +11,9 @@ public partial class SButton
     {
         int sw = SW;
         if (ButtonTable.Guard(row) == 0 && sw == Idle && ExtraIdleCondition())
-            GameObject.Picture = BlinkSource() == 1 ? PictureLit : PictureOff;
+            SceneObject.Picture = BlinkSource() == 1 ? PictureLit : PictureOff;
         else if (sw == Idle)
-            GameObject.Picture = PictureOff;
+            SceneObject.Picture = PictureOff;
     }
 
     /// <summary>Stop buttons blink only while the reels turn; the exit button only while they rest.</summary>

@@ -24,7 +24,7 @@ public partial class SButton
             Play(FruitButton);
             GMain.NowIsAuto = GMain.NowIsAuto == 0 ? 1 : 0;
         }
-        GameObject.Picture = GMain.NowIsAuto != 0 ? PictureAutoOn : PictureOff;
+        SceneObject.Picture = GMain.NowIsAuto != 0 ? PictureAutoOn : PictureOff;
     }
 
     /// <summary>The welcome screen's go button and the thank-you screen's quit button: no guard, a long hold.</summary>
@@ -33,7 +33,7 @@ public partial class SButton
         switch (SW)
         {
             case Pressed:
-                GameObject.Picture = ScreenPicturePressed;
+                SceneObject.Picture = ScreenPicturePressed;
                 SW = Holding;
                 Count = 0;
                 Play(FruitButton);
@@ -43,7 +43,7 @@ public partial class SButton
                 if (ScreenHold_Proc()) return;
                 break;
         }
-        if (SW == Idle) GameObject.Picture = FlashSW == 1 ? ScreenPictureLit : ScreenPictureOff;
+        if (SW == Idle) SceneObject.Picture = FlashSW == 1 ? ScreenPictureLit : ScreenPictureOff;
 
         if (Name == RoleWelcomeGo)
         {
@@ -60,7 +60,7 @@ public partial class SButton
     bool ScreenHold_Proc()
     {
         if (!FrameTimer.OneShot(ref Count, ScreenHold)) return false;
-        GameObject.Picture = ScreenPictureOff;
+        SceneObject.Picture = ScreenPictureOff;
         SW = Idle;
         if (Name == RoleTksExit)
         {
@@ -69,10 +69,10 @@ public partial class SButton
         }
         SCallCS.CallAdInterstitial = InterstitialNow;
         SWelcome.SW = WelcomeGoPressed;
-        Scene.Destroy(GameObject);
+        Scene.Destroy(SceneObject);
         GMain.UnloadResourcesSW = 1;
         return true;
     }
 
-    void ComeForward() => GameObject.Position.Z = FrontDepth;
+    void ComeForward() => SceneObject.Position.Z = FrontDepth;
 }

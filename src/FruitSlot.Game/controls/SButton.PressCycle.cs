@@ -8,7 +8,7 @@ public partial class SButton
         switch (SW)
         {
             case Pressed:
-                GameObject.Picture = PicturePressed;
+                SceneObject.Picture = PicturePressed;
                 if (Name == RoleStart)
                 {
                     if (Start_Press()) break;
@@ -31,7 +31,7 @@ public partial class SButton
     void Hold_Proc()
     {
         if (!FrameTimer.OneShot(ref Count, HoldTime())) return;
-        GameObject.Picture = PictureOff;
+        SceneObject.Picture = PictureOff;
         SW = Idle;
         Release_Action();
     }

@@ -62,17 +62,17 @@ public partial class SButton : Behaviour
     {
         Name = Math.Max(0, Array.IndexOf(RoleNames, ObjectName));
         row = ButtonTable.IndexOf(RoleNames[Name]);
-        audio = GameObject.Audio;
+        audio = SceneObject.Audio;
         FruitButton = SceneSound("FruitButton");
         FruitButton2 = SceneSound("FruitButton2");
         FruitExit = SceneSound("FruitExit");
-        GameObject.Picture = PictureOff;
+        SceneObject.Picture = PictureOff;
     }
 
     /// <summary>A sound the scene gave this object; a missing one is reported and stays silent.</summary>
     SoundClip? SceneSound(string role)
     {
-        if (GameObject.HasSound(role)) return GameObject.Sound(role);
+        if (SceneObject.HasSound(role)) return SceneObject.Sound(role);
         Log.Error($"button \"{ObjectName}\" has no sound \"{role}\" in the scene; it plays nothing");
         return null;
     }

@@ -27,9 +27,9 @@ public class SButtonMusic : Behaviour
     public override void Start()
     {
         Count = 0;
-        GameObject.Picture = PictureMuted;
-        audio = GameObject.Audio;
-        if (GameObject.HasSound("Click")) click = GameObject.Sound("Click");
+        SceneObject.Picture = PictureMuted;
+        audio = SceneObject.Audio;
+        if (SceneObject.HasSound("Click")) click = SceneObject.Sound("Click");
         else Log.Error($"music button \"{ObjectName}\" has no sound \"Click\" in the scene; it plays nothing");
     }
 
@@ -42,16 +42,16 @@ public class SButtonMusic : Behaviour
                 if (FlashSW == 1)
                 {
                     FlashSW = 0;
-                    GameObject.Picture = GMain.ChineseOrEnglish + SecondPictureOffset;
+                    SceneObject.Picture = GMain.ChineseOrEnglish + SecondPictureOffset;
                 }
                 else
                 {
                     FlashSW = 1;
-                    GameObject.Picture = GMain.ChineseOrEnglish;
+                    SceneObject.Picture = GMain.ChineseOrEnglish;
                 }
             }
         }
-        else GameObject.Picture = PictureMuted;
+        else SceneObject.Picture = PictureMuted;
 
         if (GMain.ButtonMusicSW == 1)
         {

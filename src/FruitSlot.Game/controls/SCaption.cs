@@ -15,7 +15,7 @@ public class SCaption : Behaviour
     static readonly Rgba Bright = Rgba.White;
     const int LampOff = 0;
 
-    GameObject? button;
+    SceneObject? button;
     /// <summary>The caption's depth relative to its button's, taken from the scene.</summary>
     float depthOffset;
 
@@ -29,7 +29,7 @@ public class SCaption : Behaviour
             Log.Error($"caption \"{name}\" finds no button named \"{(name.EndsWith(Suffix, StringComparison.Ordinal) ? name[..^Suffix.Length] : name)}\"; it shows as it is");
             return;
         }
-        depthOffset = GameObject.Position.Z - button.Position.Z;
+        depthOffset = SceneObject.Position.Z - button.Position.Z;
         Follow();
     }
 
@@ -38,7 +38,7 @@ public class SCaption : Behaviour
         if (button == null) return;
         if (button.IsDestroyed)
         {
-            Scene.Destroy(GameObject);
+            Scene.Destroy(SceneObject);
             GMain.UnloadResourcesSW = 1;
             button = null;
             return;
@@ -49,9 +49,9 @@ public class SCaption : Behaviour
     void Follow()
     {
         var b = button!;
-        GameObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
-        GameObject.Color = b.Picture == LampOff ? Dim : Bright;
-        GameObject.Visible = b.Visible;
-        GameObject.Position.Z = b.Position.Z + depthOffset;
+        SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
+        SceneObject.Color = b.Picture == LampOff ? Dim : Bright;
+        SceneObject.Visible = b.Visible;
+        SceneObject.Position.Z = b.Position.Z + depthOffset;
     }
 }

@@ -44,8 +44,8 @@ public class SPaytable : Behaviour
     public override void Start()
     {
         role = ObjectName == PanelName ? RolePanel : RoleButton;
-        audio = GameObject.Audio;
-        if (GameObject.HasSound("Click")) click = GameObject.Sound("Click");
+        audio = SceneObject.Audio;
+        if (SceneObject.HasSound("Click")) click = SceneObject.Sound("Click");
         if (role == RolePanel) ShowPanel();
     }
 
@@ -78,8 +78,8 @@ public class SPaytable : Behaviour
     void ShowPanel()
     {
         bool open = Open == 1;
-        GameObject.Visible = open;
-        GameObject.Position.Z = open ? OpenDepth : ClosedDepth;
-        GameObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
+        SceneObject.Visible = open;
+        SceneObject.Position.Z = open ? OpenDepth : ClosedDepth;
+        SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
     }
 }

@@ -58,7 +58,7 @@ public partial class GMain
     }
 
     /// <summary>The camera on the controller's own object if it has one, else the main camera.</summary>
-    Camera FindCamera() => GameObject.Camera ?? Scene.MainCamera;
+    Camera FindCamera() => SceneObject.Camera ?? Scene.MainCamera;
 
     /// <summary>Runs the hit test; on a hit stores the object's name and answers true.</summary>
     bool HitTest(Camera camera, float x, float y)
@@ -100,7 +100,7 @@ public partial class GMain
         }
     }
 
-    bool Uncovered(GameObject target)
+    bool Uncovered(SceneObject target)
     {
         var camera = FindCamera();
         var (x, y) = camera.WorldToScreen(target.Position.X, target.Position.Y, Device.ScreenWidth, Device.ScreenHeight);

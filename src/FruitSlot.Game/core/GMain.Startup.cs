@@ -7,13 +7,13 @@ public partial class GMain
     /// <summary>The start-up sequence: screen, camera fit, credits, language, music, lobby.</summary>
     public override void Start()
     {
-        FruitLine = GameObject.Sound("FruitLine");
-        FruitNoLine = GameObject.Sound("FruitNoLine");
-        FruitAll7 = GameObject.Sound("FruitAll7");
-        FruitAll = GameObject.Sound("FruitAll");
-        FruitScore = GameObject.Sound("FruitScore");
-        FruitExit = GameObject.Sound("FruitExit");
-        audio = GameObject.Audio!;
+        FruitLine = SceneObject.Sound("FruitLine");
+        FruitNoLine = SceneObject.Sound("FruitNoLine");
+        FruitAll7 = SceneObject.Sound("FruitAll7");
+        FruitAll = SceneObject.Sound("FruitAll");
+        FruitScore = SceneObject.Sound("FruitScore");
+        FruitExit = SceneObject.Sound("FruitExit");
+        audio = SceneObject.Audio!;
 
         App.KeepScreenOn();
         App.DoNotRunInBackground();

@@ -22,5 +22,5 @@ public sealed class SBetBNum : Behaviour
     }
 
     public override void Update() =>
-        GameObject.Picture = GMain.BetLine >= Name + 1 ? GMain.Bet : 0;
+        SceneObject.Picture = GMain.BetLine >= Name + 1 ? GMain.Bet : 0;
 }

@@ -41,10 +41,10 @@ public abstract class SDigitMeter : Behaviour
 
     public override void Start()
     {
-        GameObject.Picture = 0;
+        SceneObject.Picture = 0;
         int position = Array.IndexOf(positionNames, ObjectName);
         Name = position < 0 ? 0 : position;
-        GameObject.Visible = false;
+        SceneObject.Visible = false;
     }
 
     public override void Update()
@@ -52,10 +52,10 @@ public abstract class SDigitMeter : Behaviour
         if (Name == 0) Rebuild();
 
         PicNumber = table[Name];
-        GameObject.Picture = PicNumber;
-        GameObject.Visible = PicNumber != DigitTable.Blank;
+        SceneObject.Picture = PicNumber;
+        SceneObject.Visible = PicNumber != DigitTable.Blank;
 
-        if (blinksOnUnpayableBet && UnpayableBetIsDark()) GameObject.Visible = false;
+        if (blinksOnUnpayableBet && UnpayableBetIsDark()) SceneObject.Visible = false;
     }
 
     /// <summary>While a bet is awaited that the credits do not cover, the dark phase of the cabinet blink.</summary>

@@ -16,9 +16,9 @@ public sealed class SLEDword : Behaviour
 
     public override void Update()
     {
-        GameObject.Position.X += Speed * Time.DeltaTime;
-        if (GameObject.Position.X <= WrapX) Restart();
+        SceneObject.Position.X += Speed * Time.DeltaTime;
+        if (SceneObject.Position.X <= WrapX) Restart();
     }
 
-    void Restart() => GameObject.Position = new Vector3(StartX, Y, GameObject.Position.Z);
+    void Restart() => SceneObject.Position = new Vector3(StartX, Y, SceneObject.Position.Z);
 }

@@ -14,6 +14,6 @@ public sealed class SLanguagePicture : Behaviour
     public override void Update()
     {
         int language = GMain.ChineseOrEnglish;
-        GameObject.Picture = language is >= 1 and <= 3 ? language - 1 : English;
+        SceneObject.Picture = language is >= 1 and <= 3 ? language - 1 : English;
     }
 }

@@ -8,5 +8,5 @@ public sealed class SSmallNum : Behaviour
 {
     public const double TenDigits = 1_000_000_000;
 
-    public override void Update() => GameObject.Visible = GMain.Credits >= TenDigits;
+    public override void Update() => SceneObject.Visible = GMain.Credits >= TenDigits;
 }

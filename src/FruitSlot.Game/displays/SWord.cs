@@ -31,7 +31,7 @@ public partial class SWord : Behaviour
     /// <summary>Entry of the current win's picture, <see cref="NoPicture"/> for none.</summary>
     public int ShowAll;
 
-    public override void Start() => GameObject.Picture = 0;
+    public override void Start() => SceneObject.Picture = 0;
 
     public override void Update()
     {
@@ -43,7 +43,7 @@ public partial class SWord : Behaviour
         }
         if (SExitGame.SW == 1) FlashSW = 0;
 
-        if (WordSW == WordCodes.Dark) GameObject.Visible = false;
+        if (WordSW == WordCodes.Dark) SceneObject.Visible = false;
         else if (WordSW == WordCodes.AnnounceWin) StartWinShow();
 
         if (WordSW == WordCodes.PlaceBet) Blink(Word(1));
@@ -87,23 +87,23 @@ public partial class SWord : Behaviour
 
     void Blink(int picture)
     {
-        GameObject.Picture = picture;
-        GameObject.Visible = FlashSW == 0;
+        SceneObject.Picture = picture;
+        SceneObject.Visible = FlashSW == 0;
     }
 
     /// <summary>One item of the win show: lit for a lit phase, then at the next dark phase it hands over to <paramref name="next"/>.</summary>
     void ShowItem(int picture, int next)
     {
-        GameObject.Picture = picture;
+        SceneObject.Picture = picture;
         if (FlashSW == 1)
         {
-            GameObject.Visible = false;
+            SceneObject.Visible = false;
             if (FlashSW1 == 1) WordSW = next;
             FlashSW1 = 0;
         }
         else
         {
-            GameObject.Visible = true;
+            SceneObject.Visible = true;
             FlashSW1 = 1;
         }
     }

@@ -8,7 +8,7 @@ namespace FruitSlot.Platform;
 /// </summary>
 public abstract class Behaviour
 {
-    public GameObject GameObject { get; internal set; } = null!;
+    public SceneObject SceneObject { get; internal set; } = null!;
     internal bool started;
     internal bool wantsGui;
 
@@ -17,5 +17,5 @@ public abstract class Behaviour
     public virtual void OnGUI(Gui gui) { }
 
     /// <summary>Shorthand for the object's name, which gives most scripts their role.</summary>
-    protected string ObjectName => GameObject.Name;
+    protected string ObjectName => SceneObject.Name;
 }

@@ -9,14 +9,14 @@ public sealed class Camera
 {
     public const float RayLength = 1000f;
 
-    public GameObject GameObject { get; }
+    public SceneObject SceneObject { get; }
     public float HalfHeight;
     /// <summary>The half-height the scene gave the camera, before any fit to the screen.</summary>
     public float SceneHalfHeight { get; }
 
-    public Camera(GameObject owner, float halfHeight)
+    public Camera(SceneObject owner, float halfHeight)
     {
-        GameObject = owner;
+        SceneObject = owner;
         HalfHeight = halfHeight;
         SceneHalfHeight = halfHeight;
     }
@@ -26,7 +26,7 @@ public sealed class Camera
     /// <summary>World x, y under a screen pixel (origin top left, y downwards).</summary>
     public (float X, float Y) ScreenToWorld(float sx, float sy, int screenWidth, int screenHeight)
     {
-        var pos = GameObject.Position;
+        var pos = SceneObject.Position;
         float halfW = HalfWidth(screenWidth, screenHeight);
         return (pos.X + (sx / screenWidth * 2f - 1f) * halfW,
                 pos.Y + (1f - sy / screenHeight * 2f) * HalfHeight);
@@ -35,7 +35,7 @@ public sealed class Camera
     /// <summary>The screen pixel (origin top left, y downwards) that shows world x, y.</summary>
     public (float X, float Y) WorldToScreen(float wx, float wy, int screenWidth, int screenHeight)
     {
-        var pos = GameObject.Position;
+        var pos = SceneObject.Position;
         float halfW = HalfWidth(screenWidth, screenHeight);
         return ((wx - pos.X) / halfW * 0.5f * screenWidth + screenWidth * 0.5f,
                 (pos.Y - wy) / HalfHeight * 0.5f * screenHeight + screenHeight * 0.5f);

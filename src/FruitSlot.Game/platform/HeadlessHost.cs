@@ -72,10 +72,10 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public GameObject? Find(string name) => World.Find(name);
+    public SceneObject? Find(string name) => World.Find(name);
 
     /// <summary>The screen pixel at the centre of an object's quad, through the main camera.</summary>
-    public (float X, float Y) ScreenPoint(GameObject o) =>
+    public (float X, float Y) ScreenPoint(SceneObject o) =>
         World.MainCamera.WorldToScreen(o.Position.X, o.Position.Y, World.ScreenWidth, World.ScreenHeight);
 
     /// <summary>

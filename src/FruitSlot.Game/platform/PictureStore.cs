@@ -53,7 +53,7 @@ public sealed class PictureStore : IDisposable
     }
 
     /// <summary>Frees every baked list whose key is not in use; returns how many were freed.</summary>
-    public int ReleaseUnused(IEnumerable<GameObject> liveObjects)
+    public int ReleaseUnused(IEnumerable<SceneObject> liveObjects)
     {
         scratch.Clear();
         foreach (var o in liveObjects)

@@ -41,16 +41,16 @@ public sealed partial class World : IDisposable
     public double TimeSinceStart { get; private set; }
     public Random Random { get; }
 
-    readonly List<GameObject> objects = new();
+    readonly List<SceneObject> objects = new();
     readonly List<Behaviour> live = new();
     readonly List<Behaviour> pendingStart = new();
     readonly List<Behaviour> startingNow = new();
-    readonly List<GameObject> pendingDestroy = new();
+    readonly List<SceneObject> pendingDestroy = new();
     readonly List<Behaviour> order = new();
     int nextSceneOrder;
     Camera? mainCamera;
 
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => objects;
     public Camera MainCamera => mainCamera ?? throw new InvalidOperationException("the scene has no camera");
 
     public World(WorldOptions options)
@@ -76,16 +76,16 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Instantiates a template: its root is named after it followed by "(Clone)".</summary>
-    public GameObject Instantiate(string template)
+    public SceneObject Instantiate(string template)
     {
         if (!Content.Templates.TryGetValue(template, out var spec))
             throw new InvalidOperationException($"unknown template \"{template}\"");
         return Build(spec, null, template + "(Clone)");
     }
 
-    GameObject Build(ObjectSpec spec, GameObject? parent, string name)
+    SceneObject Build(ObjectSpec spec, SceneObject? parent, string name)
     {
-        var o = new GameObject(name)
+        var o = new SceneObject(name)
         {
             Position = spec.Position,
             Scale = spec.Size,
@@ -114,7 +114,7 @@ public sealed partial class World : IDisposable
         foreach (var s in spec.Scripts)
         {
             var b = ScriptRegistry.Create(s);
-            b.GameObject = o;
+            b.SceneObject = o;
             o.scripts.Add(b);
             pendingStart.Add(b);
         }
@@ -123,16 +123,16 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Attaches a script to a live object; its creation step runs at the start of the next frame.</summary>
-    public T AddScript<T>(GameObject o, T script) where T : Behaviour
+    public T AddScript<T>(SceneObject o, T script) where T : Behaviour
     {
-        script.GameObject = o;
+        script.SceneObject = o;
         o.scripts.Add(script);
         pendingStart.Add(script);
         return script;
     }
 
     /// <summary>Moves an object under another parent; positions stay world positions.</summary>
-    public void Reparent(GameObject o, GameObject? parent)
+    public void Reparent(SceneObject o, SceneObject? parent)
     {
         o.Parent?.children.Remove(o);
         o.Parent = parent;
@@ -140,7 +140,7 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Marks an object and its children for removal at the end of the frame.</summary>
-    public void Destroy(GameObject o)
+    public void Destroy(SceneObject o)
     {
         if (o.destroyRequested || o.IsDestroyed) return;
         o.destroyRequested = true;
@@ -148,7 +148,7 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>The first live object with that name, in scene order.</summary>
-    public GameObject? Find(string name)
+    public SceneObject? Find(string name)
     {
         foreach (var o in objects)
             if (o.Name == name) return o;
@@ -174,7 +174,7 @@ public sealed partial class World : IDisposable
             pendingStart.Clear();
             foreach (var b in startingNow)
             {
-                if (b.GameObject.IsDestroyed) continue;
+                if (b.SceneObject.IsDestroyed) continue;
                 b.started = true;
                 b.wantsGui = OverridesGui(b);
                 live.Add(b);
@@ -231,12 +231,12 @@ public sealed partial class World : IDisposable
         foreach (var o in pendingDestroy) MarkTree(o);
         pendingDestroy.Clear();
         objects.RemoveAll(o => o.IsDestroyed);
-        live.RemoveAll(b => b.GameObject.IsDestroyed);
-        pendingStart.RemoveAll(b => b.GameObject.IsDestroyed);
-        if (mainCamera != null && mainCamera.GameObject.IsDestroyed) mainCamera = null;
+        live.RemoveAll(b => b.SceneObject.IsDestroyed);
+        pendingStart.RemoveAll(b => b.SceneObject.IsDestroyed);
+        if (mainCamera != null && mainCamera.SceneObject.IsDestroyed) mainCamera = null;
     }
 
-    static void MarkTree(GameObject o)
+    static void MarkTree(SceneObject o)
     {
         if (o.IsDestroyed) return;
         o.IsDestroyed = true;
@@ -250,11 +250,11 @@ public sealed partial class World : IDisposable
     /// within <see cref="Camera.RayLength"/>. Renderers play no part: a hidden object is hit
     /// like a shown one. Of two colliders at the same distance the one drawn on top wins.
     /// </summary>
-    public GameObject? HitTest(Camera camera, float screenX, float screenY)
+    public SceneObject? HitTest(Camera camera, float screenX, float screenY)
     {
         var (wx, wy) = camera.ScreenToWorld(screenX, screenY, ScreenWidth, ScreenHeight);
-        float camZ = camera.GameObject.Position.Z;
-        GameObject? best = null;
+        float camZ = camera.SceneObject.Position.Z;
+        SceneObject? best = null;
         float bestDistance = float.MaxValue;
         foreach (var o in objects)
         {
@@ -279,7 +279,7 @@ public sealed partial class World : IDisposable
     public int UnloadUnusedResources() => Pictures.ReleaseUnused(objects);
 
     /// <summary>Objects in drawing order: far to near, equal depth in scene order. Fills and returns the list given.</summary>
-    public List<GameObject> DrawOrder(List<GameObject> into)
+    public List<SceneObject> DrawOrder(List<SceneObject> into)
     {
         into.Clear();
         into.AddRange(objects);

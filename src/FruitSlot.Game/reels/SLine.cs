@@ -32,7 +32,7 @@ public class SLine : Behaviour
     public override void Update()
     {
         if (GMain.LineOpen[Name] != 0) return;
-        Scene.Destroy(GameObject);
+        Scene.Destroy(SceneObject);
         GMain.UnloadResourcesSW = 1;
         LineON[Name] = 0;
     }

@@ -25,9 +25,9 @@ public class SLineBox : Behaviour
 
     public override void Update()
     {
-        GameObject.Visible = GMain.LineBoxFlashSW == 0;
+        SceneObject.Visible = GMain.LineBoxFlashSW == 0;
         if (GMain.LineBoxOpen[Name] != 0) return;
-        Scene.Destroy(GameObject);
+        Scene.Destroy(SceneObject);
         GMain.UnloadResourcesSW = 1;
         GMain.LineBoxFlashOnOff = 0;
     }

@@ -29,17 +29,17 @@ public partial class SRoll
     public override void Start()
     {
         Name = Math.Max(0, Array.IndexOf(CellNames, ObjectName));
-        FruitRoll = GameObject.Sound("FruitRoll");
-        FruitStop = GameObject.Sound("FruitStop");
-        audio = GameObject.Audio!;
-        GameObject.Picture = Name;
+        FruitRoll = SceneObject.Sound("FruitRoll");
+        FruitStop = SceneObject.Sound("FruitStop");
+        audio = SceneObject.Audio!;
+        SceneObject.Picture = Name;
         y = SpinStartOffset;
         SetOffset();
         if (Name == 0) RollStep = RollSteps.AtRest;
     }
 
     /// <summary>Shows the strip this cell was given for the current spin.</summary>
-    public void ChangeMaterial() => GameObject.Picture = GMain.RollMaterialNum[Name];
+    public void ChangeMaterial() => SceneObject.Picture = GMain.RollMaterialNum[Name];
 
     public override void Update()
     {
@@ -105,7 +105,7 @@ public partial class SRoll
         SetOffset();
     }
 
-    void SetOffset() => GameObject.TextureOffset = new System.Numerics.Vector2(0, y);
+    void SetOffset() => SceneObject.TextureOffset = new System.Numerics.Vector2(0, y);
 
     void Spin_Proc()
     {

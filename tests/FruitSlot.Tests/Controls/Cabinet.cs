@@ -18,7 +18,7 @@ static class Cabinet
         return host;
     }
 
-    public static GameObject Object(this HeadlessHost host, string name) =>
+    public static SceneObject Object(this HeadlessHost host, string name) =>
         host.Find(name) ?? throw new InvalidOperationException($"no object \"{name}\" in the scene");
 
     public static (float X, float Y) At(this HeadlessHost host, string name) => host.ScreenPoint(host.Object(name));

@@ -12,7 +12,7 @@ public class ScreenButtonTests
     /// The welcome and thank-you screens are not built yet: a dialog button renamed before its
     /// first frame takes the screen button's role, with its caption.
     /// </summary>
-    static GameObject ScreenButton(HeadlessHost host, string name)
+    static SceneObject ScreenButton(HeadlessHost host, string name)
     {
         var root = host.World.Instantiate("NoMoney");
         var button = root.FindInTree("ButtonNoMoneyYes")!;

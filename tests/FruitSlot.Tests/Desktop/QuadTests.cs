@@ -6,7 +6,7 @@ namespace FruitSlot.Tests.Desktop;
 
 public class QuadTests
 {
-    static GameObject Object(Vector2 offset, Vector2 tiling) => new("Probe")
+    static SceneObject Object(Vector2 offset, Vector2 tiling) => new("Probe")
     {
         Position = new Vector3(100, 200, 0),
         Scale = new Vector2(40, 20),

@@ -11,14 +11,14 @@ public class PlatformRulesTests
         public long StartFrame = -1, FirstUpdateFrame = -1;
         public Vector3 PositionSeenAtStart;
         public string? InstantiateOnFirstUpdate;
-        public GameObject? Spawned;
+        public SceneObject? Spawned;
         public Probe? SpawnedProbe;
         public List<string> Journal = new();
 
         public override void Start()
         {
             StartFrame = World.Current.FrameCount;
-            PositionSeenAtStart = GameObject.Position;
+            PositionSeenAtStart = SceneObject.Position;
             Journal.Add("start");
         }
 

@@ -8,12 +8,12 @@ namespace FruitSlot.Platform;
 /// <see cref="Position"/>; positions are world positions, and the parent matters only for
 /// templates and destruction.
 /// </summary>
-public sealed class GameObject
+public sealed class SceneObject
 {
     public string Name;
-    public GameObject? Parent { get; internal set; }
-    internal readonly List<GameObject> children = new();
-    public IReadOnlyList<GameObject> Children => children;
+    public SceneObject? Parent { get; internal set; }
+    internal readonly List<SceneObject> children = new();
+    public IReadOnlyList<SceneObject> Children => children;
 
     /// <summary>x, y in world units, z the depth: smaller is nearer the camera.</summary>
     public Vector3 Position;
@@ -42,7 +42,7 @@ public sealed class GameObject
     internal bool destroyRequested;
     internal int sceneOrder;
 
-    public GameObject(string name) => Name = name;
+    public SceneObject(string name) => Name = name;
 
     /// <summary>The sound clip the scene assigned to this object under a role name.</summary>
     public SoundClip Sound(string role)
@@ -61,7 +61,7 @@ public sealed class GameObject
     }
 
     /// <summary>The first object of this tree (itself included) with that name.</summary>
-    public GameObject? FindInTree(string name)
+    public SceneObject? FindInTree(string name)
     {
         if (Name == name) return this;
         foreach (var c in children)
