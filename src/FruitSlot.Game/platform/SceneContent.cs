@@ -84,20 +84,20 @@ public sealed class SceneContent
             if (!content.Templates.ContainsKey(name))
                 throw new SceneContentException(TemplateFolder + name + ".json", name, $"unknown template \"{name}\": the game instantiates it, but no file defines it");
 
-        foreach (var spec in content.Cabinet) Check(CabinetFile, spec, scriptExists, picturesExist, soundExists);
-        foreach (var (name, spec) in content.Templates) Check(TemplateFolder + name + ".json", spec, scriptExists, picturesExist, soundExists);
+        foreach (var def in content.Cabinet) Check(CabinetFile, def, scriptExists, picturesExist, soundExists);
+        foreach (var (name, def) in content.Templates) Check(TemplateFolder + name + ".json", def, scriptExists, picturesExist, soundExists);
         return content;
     }
 
-    static void Check(string file, ObjectSpec spec, Func<string, bool> scriptExists, Func<string, bool> picturesExist, Func<string, bool> soundExists)
+    static void Check(string file, ObjectSpec def, Func<string, bool> scriptExists, Func<string, bool> picturesExist, Func<string, bool> soundExists)
     {
-        foreach (var s in spec.Scripts)
-            if (!scriptExists(s)) throw new SceneContentException(file, spec.Name, $"unknown script \"{s}\"");
-        if (spec.Pictures != null && !picturesExist(spec.Pictures))
-            throw new SceneContentException(file, spec.Name, $"unknown picture list \"{spec.Pictures}\"");
-        foreach (var (role, clip) in spec.Sounds)
-            if (!soundExists(clip)) throw new SceneContentException(file, spec.Name, $"unknown sound \"{clip}\" (as \"{role}\")");
-        foreach (var c in spec.Children) Check(file, c, scriptExists, picturesExist, soundExists);
+        foreach (var s in def.Scripts)
+            if (!scriptExists(s)) throw new SceneContentException(file, def.Name, $"unknown script \"{s}\"");
+        if (def.Pictures != null && !picturesExist(def.Pictures))
+            throw new SceneContentException(file, def.Name, $"unknown picture list \"{def.Pictures}\"");
+        foreach (var (role, clip) in def.Sounds)
+            if (!soundExists(clip)) throw new SceneContentException(file, def.Name, $"unknown sound \"{clip}\" (as \"{role}\")");
+        foreach (var c in def.Children) Check(file, c, scriptExists, picturesExist, soundExists);
     }
 
     static JsonElement Parse(string file, string text)
@@ -116,10 +116,10 @@ public sealed class SceneContent
     static ObjectSpec ReadObject(string file, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new SceneContentException(file, null, "an object entry must be a JSON object");
-        var spec = new ObjectSpec();
+        var def = new ObjectSpec();
         if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(n.GetString()))
             throw new SceneContentException(file, null, "an object has no \"name\"");
-        spec.Name = n.GetString()!;
+        def.Name = n.GetString()!;
         foreach (var p in e.EnumerateObject())
         {
             try
@@ -127,29 +127,29 @@ public sealed class SceneContent
                 switch (p.Name)
                 {
                     case "name": break;
-                    case "scripts": spec.Scripts = p.Value.EnumerateArray().Select(x => x.GetString()!).ToArray(); break;
-                    case "pos": spec.Position = Vec3(p.Value); break;
-                    case "size": spec.Size = Vec2(p.Value); break;
-                    case "pictures": spec.Pictures = p.Value.GetString(); break;
-                    case "picture": spec.Picture = p.Value.GetInt32(); break;
-                    case "visible": spec.Visible = p.Value.GetBoolean(); break;
+                    case "scripts": def.Scripts = p.Value.EnumerateArray().Select(x => x.GetString()!).ToArray(); break;
+                    case "pos": def.Position = Vec3(p.Value); break;
+                    case "size": def.Size = Vec2(p.Value); break;
+                    case "pictures": def.Pictures = p.Value.GetString(); break;
+                    case "picture": def.Picture = p.Value.GetInt32(); break;
+                    case "visible": def.Visible = p.Value.GetBoolean(); break;
                     case "color":
-                        if (!Rgba.TryParse(p.Value.GetString() ?? "", out spec.Color)) throw new FormatException("\"color\" must be #rrggbb or #rrggbbaa");
+                        if (!Rgba.TryParse(p.Value.GetString() ?? "", out def.Color)) throw new FormatException("\"color\" must be #rrggbb or #rrggbbaa");
                         break;
-                    case "offset": spec.Offset = Vec2(p.Value); break;
-                    case "tiling": spec.Tiling = Vec2(p.Value); break;
+                    case "offset": def.Offset = Vec2(p.Value); break;
+                    case "tiling": def.Tiling = Vec2(p.Value); break;
                     case "collider":
-                        if (p.Value.ValueKind == JsonValueKind.True) spec.Collider = new Vector3(float.NaN);
-                        else if (p.Value.ValueKind != JsonValueKind.False) spec.Collider = Vec3(p.Value);
+                        if (p.Value.ValueKind == JsonValueKind.True) def.Collider = new Vector3(float.NaN);
+                        else if (p.Value.ValueKind != JsonValueKind.False) def.Collider = Vec3(p.Value);
                         break;
-                    case "colliderCenter": spec.ColliderCenter = Vec3(p.Value); break;
+                    case "colliderCenter": def.ColliderCenter = Vec3(p.Value); break;
                     case "sounds":
-                        foreach (var s in p.Value.EnumerateObject()) spec.Sounds[s.Name] = s.Value.GetString()!;
+                        foreach (var s in p.Value.EnumerateObject()) def.Sounds[s.Name] = s.Value.GetString()!;
                         break;
-                    case "audio": spec.AudioSource = p.Value.GetBoolean(); break;
-                    case "camera": spec.CameraHalfHeight = p.Value.GetProperty("halfHeight").GetSingle(); break;
+                    case "audio": def.AudioSource = p.Value.GetBoolean(); break;
+                    case "camera": def.CameraHalfHeight = p.Value.GetProperty("halfHeight").GetSingle(); break;
                     case "children":
-                        foreach (var c in p.Value.EnumerateArray()) spec.Children.Add(ReadObject(file, c));
+                        foreach (var c in p.Value.EnumerateArray()) def.Children.Add(ReadObject(file, c));
                         break;
                     case "comment": break;
                     default: throw new FormatException($"unknown field \"{p.Name}\"");
@@ -157,13 +157,13 @@ public sealed class SceneContent
             }
             catch (Exception ex) when (ex is InvalidOperationException or FormatException or KeyNotFoundException or ArgumentException)
             {
-                throw new SceneContentException(file, spec.Name, $"field \"{p.Name}\": {ex.Message}");
+                throw new SceneContentException(file, def.Name, $"field \"{p.Name}\": {ex.Message}");
             }
         }
         // A collider given as "true" takes the quad's size.
-        if (spec.Collider is { } c3 && float.IsNaN(c3.X)) spec.Collider = new Vector3(spec.Size.X, spec.Size.Y, 0);
-        if (spec.Sounds.Count > 0) spec.AudioSource = true;
-        return spec;
+        if (def.Collider is { } c3 && float.IsNaN(c3.X)) def.Collider = new Vector3(def.Size.X, def.Size.Y, 0);
+        if (def.Sounds.Count > 0) def.AudioSource = true;
+        return def;
     }
 
     static Vector3 Vec3(JsonElement e)

@@ -69,7 +69,7 @@ public sealed partial class World : IDisposable
         Content = SceneContent.Load();
         current = this;
         ClassState.ResetAll();
-        foreach (var spec in Content.Cabinet) Build(spec, null, spec.Name);
+        foreach (var def in Content.Cabinet) Build(def, null, def.Name);
         foreach (var o in objects)
             if (o.Camera != null) { mainCamera = o.Camera; break; }
         if (mainCamera == null) throw new SceneContentException(SceneContent.CabinetFile, null, "the cabinet scene has no camera");
@@ -78,32 +78,32 @@ public sealed partial class World : IDisposable
     /// <summary>Instantiates a template: its root is named after it followed by "(Clone)".</summary>
     public SceneObject Instantiate(string template)
     {
-        if (!Content.Templates.TryGetValue(template, out var spec))
+        if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
-        return Build(spec, null, template + "(Clone)");
+        return Build(def, null, template + "(Clone)");
     }
 
-    SceneObject Build(ObjectSpec spec, SceneObject? parent, string name)
+    SceneObject Build(ObjectSpec def, SceneObject? parent, string name)
     {
         var o = new SceneObject(name)
         {
-            Position = spec.Position,
-            Scale = spec.Size,
-            Visible = spec.Visible,
-            Pictures = spec.Pictures,
-            Picture = spec.Picture,
-            Color = spec.Color,
-            TextureOffset = spec.Offset,
-            TextureTiling = spec.Tiling,
+            Position = def.Position,
+            Scale = def.Size,
+            Visible = def.Visible,
+            Pictures = def.Pictures,
+            Picture = def.Picture,
+            Color = def.Color,
+            TextureOffset = def.Offset,
+            TextureTiling = def.Tiling,
             sceneOrder = nextSceneOrder++,
         };
-        if (spec.Collider is { } size) o.Collider = new BoxCollider(spec.ColliderCenter, size);
-        if (spec.CameraHalfHeight is { } hh) o.Camera = new Camera(o, hh);
-        if (spec.AudioSource) o.Audio = new AudioSource();
-        if (spec.Sounds.Count > 0)
+        if (def.Collider is { } size) o.Collider = new BoxCollider(def.ColliderCenter, size);
+        if (def.CameraHalfHeight is { } hh) o.Camera = new Camera(o, hh);
+        if (def.AudioSource) o.Audio = new AudioSource();
+        if (def.Sounds.Count > 0)
         {
             o.sounds = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
-            foreach (var (role, key) in spec.Sounds) o.sounds[role] = SoundBank.Get(key);
+            foreach (var (role, key) in def.Sounds) o.sounds[role] = SoundBank.Get(key);
         }
         if (parent != null)
         {
@@ -111,14 +111,14 @@ public sealed partial class World : IDisposable
             parent.children.Add(o);
         }
         objects.Add(o);
-        foreach (var s in spec.Scripts)
+        foreach (var s in def.Scripts)
         {
             var b = ScriptRegistry.Create(s);
             b.SceneObject = o;
             o.scripts.Add(b);
             pendingStart.Add(b);
         }
-        foreach (var c in spec.Children) Build(c, o, c.Name);
+        foreach (var c in def.Children) Build(c, o, c.Name);
         return o;
     }
 

@@ -77,11 +77,11 @@ public class PlatformRulesTests
     public void Template_children_keep_their_names_under_the_clone_root()
     {
         using var host = HeadlessHost.Start();
-        foreach (var (name, spec) in host.World.Content.Templates)
+        foreach (var (name, def) in host.World.Content.Templates)
         {
             var root = host.World.Instantiate(name);
             Assert.Equal(name + "(Clone)", root.Name);
-            Assert.Equal(spec.Children.Select(c => c.Name), root.Children.Select(c => c.Name));
+            Assert.Equal(def.Children.Select(c => c.Name), root.Children.Select(c => c.Name));
         }
     }
 
