@@ -24,6 +24,8 @@ public sealed class CommandLine
           --after SECONDS           runs at a fixed 1/60 s a frame, so game time is exact
           --tap NAME@SECONDS        press the named object at that game time (repeatable)
           --key KEY@SECONDS         press a key at that game time (repeatable), e.g. Space@2
+          --seed S                  seed the game's random numbers (default: the clock),
+                                    so a scripted run deals the same spins every time
 
         Tools (no window):
           --export-art DIR          write every picture as DIR/KEY_INDEX.png
@@ -48,7 +50,8 @@ public sealed class CommandLine
     public long Spins { get; private set; }
     public int? Lines { get; private set; }
     public int Bet { get; private set; } = 1;
-    public int Seed { get; private set; } = 1;
+    /// <summary>The seed of --seed; null when not given (play then seeds from the clock, --simulate from 1).</summary>
+    public int? Seed { get; private set; }
     public int Threads { get; private set; }
 
     readonly List<ScriptedInput> script = new();
@@ -209,9 +212,11 @@ public sealed class CommandLine
         if (ScreenshotFile != null && After == null) throw new CommandLineException("--screenshot needs --after SECONDS");
         if (seen.Contains("--lines") && Mode is not (RunMode.Simulate or RunMode.Par))
             throw new CommandLineException("--lines needs --simulate or --par");
-        foreach (var option in new[] { "--bet", "--seed", "--threads" })
+        foreach (var option in new[] { "--bet", "--threads" })
             if (seen.Contains(option) && Mode != RunMode.Simulate)
                 throw new CommandLineException($"{option} needs --simulate");
+        if (seen.Contains("--seed") && Mode is not (RunMode.Simulate or RunMode.Play))
+            throw new CommandLineException($"--seed cannot be combined with {modeOption}");
     }
 
     static int Whole(string option, string text, int min, int max)

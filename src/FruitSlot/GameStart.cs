@@ -5,7 +5,7 @@ namespace FruitSlot.Desktop;
 
 /// <summary>
 /// Starts a game the way the desktop program does: the stored settings in the data folder,
-/// the given log, the device's network state, a time-based seed, real HTTP, every sound
+/// the given log, the device's network state, the given seed (else one from the clock), real HTTP, every sound
 /// synthesised up front and the camera fitted to the screen.
 /// </summary>
 public static class GameStart
@@ -17,7 +17,7 @@ public static class GameStart
     public static string LogPath(string dataDir) => Path.Join(dataDir, LogFileName);
 
     /// <summary>Throws <see cref="SceneContentException"/> when the scene content cannot be resolved.</summary>
-    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log)
+    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null)
     {
         var settings = FileSettings.Open(SettingsPath(dataDir),
             line => log.Write(LogLevel.Normal, line),
@@ -29,7 +29,7 @@ public static class GameStart
             ScreenHeight = screenHeight,
             Language = language,
             NetworkReachable = NetworkReachable(),
-            Seed = Environment.TickCount,
+            Seed = seed ?? Environment.TickCount,
             Settings = settings,
             LogSink = log,
             Http = new SocketsHttpHandler(),

@@ -25,7 +25,7 @@ public static class Program
                 Console.Out.WriteLine(CommandLine.Usage);
                 return 0;
             case RunMode.Simulate:
-                return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? 8, options.Bet, options.Seed, options.Threads), Console.Out);
+                return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? 8, options.Bet, options.Seed ?? 1, options.Threads), Console.Out);
             case RunMode.Par:
                 return MachineMath.Par(options.Lines, Console.Out);
             case RunMode.ExportArt:

@@ -73,8 +73,8 @@ static class CabinetPreview
     /// <summary>The buttons as the scene places them: picture list key, centre and size.</summary>
     static readonly (string Key, float X, float Y, float W, float H)[] Buttons =
     {
-        ("ButtonStop1", 60, 140, 86, 56), ("ButtonStop2", 156, 140, 86, 56), ("ButtonStop3", 252, 140, 86, 56),
-        ("ButtonScore", 348, 140, 86, 56), ("ButtonBigDub", 444, 140, 86, 56), ("ButtonSmall", 531, 140, 86, 56),
+        ("ButtonStop1", 60, 140, 86, 56), ("ButtonStop2", 151, 140, 86, 56), ("ButtonStop3", 242, 140, 86, 56),
+        ("ButtonScore", 334, 140, 86, 56), ("ButtonBigDub", 425, 140, 86, 56), ("ButtonSmall", 516, 140, 86, 56),
         ("ButtonBet", 52, 52, 80, 64), ("ButtonBetLine", 140, 52, 80, 64), ("ButtonBetMax", 228, 52, 80, 64),
         ("ButtonAuto", 316, 52, 80, 64), ("ButtonStart", 468, 52, 170, 76), ("ButtonExit", 40, 925, 64, 48), ("ButtonMusic", 536, 925, 64, 48),
     };

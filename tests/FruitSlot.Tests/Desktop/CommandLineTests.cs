@@ -19,7 +19,8 @@ public class CommandLineTests
         foreach (var s in c.Script)
             parts.Add((s.IsTap ? "tap=" + s.ObjectName : "key=" + s.Key) + "@" + s.Seconds.ToString(CultureInfo.InvariantCulture));
         if (c.ExportDir != null) parts.Add("export=" + c.ExportDir);
-        if (c.Mode == RunMode.Simulate) parts.Add($"spins={c.Spins} bet={c.Bet} seed={c.Seed} threads={c.Threads}");
+        if (c.Mode == RunMode.Simulate) parts.Add($"spins={c.Spins} bet={c.Bet} seed={c.Seed?.ToString(CultureInfo.InvariantCulture) ?? "-"} threads={c.Threads}");
+        else if (c.Seed != null) parts.Add("seed=" + c.Seed.Value.ToString(CultureInfo.InvariantCulture));
         if (c.Lines != null) parts.Add("lines=" + c.Lines);
         return string.Join(' ', parts);
     }
@@ -38,7 +39,8 @@ public class CommandLineTests
     [InlineData("--tap ButtonStart@1.5 --key space@3 --key 2@4 --tap Roll@0@2", "Play tap=ButtonStart@1.5 key=Space@3 key=D2@4 tap=Roll@0@2")]
     [InlineData("--export-art out/art", "ExportArt export=out/art")]
     [InlineData("--export-sounds snd", "ExportSounds export=snd")]
-    [InlineData("--simulate 1000000", "Simulate spins=1000000 bet=1 seed=1 threads=0")]
+    [InlineData("--simulate 1000000", "Simulate spins=1000000 bet=1 seed=- threads=0")]
+    [InlineData("--seed 42 --key Space@1", "Play key=Space@1 seed=42")]
     [InlineData("--simulate 50 --lines 3 --bet 9 --seed -7 --threads 4", "Simulate spins=50 bet=9 seed=-7 threads=4 lines=3")]
     [InlineData("--par", "Par")]
     [InlineData("--par --lines 8", "Par lines=8")]
@@ -82,6 +84,7 @@ public class CommandLineTests
     [InlineData("--simulate 10 --threads -1", "--threads must be a whole number from 0 to 1024, not \"-1\"")]
     [InlineData("--bet 3", "--bet needs --simulate")]
     [InlineData("--par --bet 3", "--bet needs --simulate")]
+    [InlineData("--par --seed 3", "--seed cannot be combined with --par")]
     [InlineData("--lines 3", "--lines needs --simulate or --par")]
     [InlineData("--par --simulate 10", "--simulate cannot be combined with --par")]
     [InlineData("--export-art a --export-sounds b", "--export-sounds cannot be combined with --export-art")]
