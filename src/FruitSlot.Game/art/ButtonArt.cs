@@ -5,7 +5,8 @@ namespace FruitSlot.Art;
 /// <summary>
 /// The lamp pictures of every button, keyed by the button's object name. Most lists hold
 /// off, pressed, lit; the welcome and thank-you buttons hold off, lit, pressed; the auto
-/// button adds "auto on". The music button's list is drawn by <see cref="ButtonMusicArt"/>.
+/// button adds "auto on". The music and info buttons' lists are drawn by <see cref="ButtonMusicArt"/>
+/// and <see cref="ButtonPaysArt"/>.
 /// </summary>
 static class ButtonArt
 {
@@ -52,5 +53,6 @@ static class ButtonArt
             ArtCatalog.Register(button.Key, button.Looks.Length, i =>
                 ButtonLamp.Draw(button.Width, button.Height, button.Colour, button.Looks[i], button.KeyHint, button.Decoration));
         ButtonMusicArt.Register();
+        ButtonPaysArt.Register();
     }
 }

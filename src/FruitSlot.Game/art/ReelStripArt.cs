@@ -1,56 +1,40 @@
+using FruitSlot.Reels;
 using SkiaSharp;
 
 namespace FruitSlot.Art;
 
 /// <summary>
-/// The nine reel strips, list "ReelStrips": entry s holds the nine icons of strip s stacked
-/// on an ivory drum face. A reel cell shows the strip with texture tiling (1, 0.111), and
-/// offset v = <see cref="StopOffsets"/>[p] (v upwards from the picture's bottom, wrapping)
-/// frames strip position p: the band v ∈ [StopOffsets[p], StopOffsets[p] + 0.111]. Each icon is
-/// drawn centred in its position's band, so position 1 is lowest and position 0 straddles the
-/// top and bottom edges.
+/// The nine reel strips, list "ReelStrips": entry s holds the nine icons of strip s in the
+/// order of <see cref="ReelTable.RollIconNum"/>, stacked on an ivory drum face. A reel cell
+/// shows the strip with texture tiling (1, 0.111), and offset v = <see cref="ReelTable.RollStopY"/>[p]
+/// (v upwards from the picture's bottom, wrapping) frames strip position p: the band
+/// v ∈ [RollStopY[p], RollStopY[p] + 0.111]. Each icon is drawn centred in its position's band,
+/// so position 1 is lowest and position 0 straddles the top and bottom edges.
 /// </summary>
 public static class ReelStripArt
 {
     public const int CellUnits = 144;
-    public const int Positions = 9;
+    public const int Positions = ReelTable.Positions;
     public const int WidthPx = (int)(CellUnits * IconArt.PixelsPerUnit);
     public const int HeightPx = WidthPx * Positions;
 
     /// <summary>Fraction of the strip one reel cell shows: its vertical texture tiling.</summary>
-    public const float BandHeight = 0.111f;
-
-    /// <summary>Icon at position p of strip s is element s × 9 + p; every strip holds each icon once.</summary>
-    public static readonly int[] StripIcons =
-    {
-        0, 1, 2, 4, 3, 5, 6, 7, 8,
-        8, 7, 6, 5, 3, 4, 2, 1, 0,
-        6, 0, 3, 8, 2, 5, 1, 7, 4,
-        2, 1, 0, 3, 5, 4, 6, 8, 7,
-        3, 4, 8, 6, 0, 7, 1, 5, 2,
-        4, 0, 1, 2, 5, 7, 3, 6, 8,
-        2, 6, 7, 1, 4, 8, 5, 0, 3,
-        6, 4, 2, 7, 0, 5, 3, 8, 1,
-        7, 1, 5, 0, 6, 2, 8, 4, 3,
-    };
-
-    /// <summary>The vertical texture offset at which a reel cell shows strip position p whole.</summary>
-    public static readonly float[] StopOffsets = { 0.959f, 1.071f, 0.182f, 0.293f, 0.404f, 0.515f, 0.626f, 0.737f, 0.848f };
+    public const float BandHeight = ReelTable.PositionHeight;
 
     internal static void Register()
     {
-        ArtCatalog.Register("ReelStrips", Positions, DrawStrip);
+        ArtCatalog.Register("ReelStrips", ReelTable.Strips, DrawStrip);
     }
 
     /// <summary>Row of the picture (0 at the top, may lie outside it) where band p's top edge is.</summary>
-    public static float BandTopPx(int p) => (1f - (StopOffsets[p] + BandHeight)) * HeightPx;
+    public static float BandTopPx(int p) => (1f - (ReelTable.RollStopY[p] + BandHeight)) * HeightPx;
 
     static readonly object cellsGate = new();
     static SKImage[]? cells;
 
     static SKBitmap DrawStrip(int strip)
     {
-        if (strip < 0 || strip >= Positions) throw new ArgumentOutOfRangeException(nameof(strip), strip, "strips are numbered 0 to 8");
+        if (strip < 0 || strip >= ReelTable.Strips) throw new ArgumentOutOfRangeException(nameof(strip), strip, "strips are numbered 0 to 8");
         var bmp = new SKBitmap(WidthPx, HeightPx, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bmp);
         canvas.Clear(new SKColor(0xc8, 0xc0, 0xae));
@@ -64,13 +48,13 @@ public static class ReelStripArt
             cells ??= Enumerable.Range(0, IconArt.IconCount).Select(DrawCellImage).ToArray();
             for (int p = 0; p < Positions; p++)
             {
-                var cell = cells[StripIcons[strip * Positions + p]];
+                var cell = cells[ReelTable.RollIconNum[strip * Positions + p]];
                 float top = BandTopPx(p);
                 // Band 0 straddles the picture's edges: draw it at both ends so the wrap is seamless.
                 canvas.DrawImage(cell, new SKRect(0, top, WidthPx, top + h), sampling);
                 if (top < 0) canvas.DrawImage(cell, new SKRect(0, top + HeightPx, WidthPx, top + h + HeightPx), sampling);
             }
-            if (strip == Positions - 1)
+            if (strip == ReelTable.Strips - 1)
             {
                 foreach (var c in cells) c.Dispose();
                 cells = null;

@@ -6,7 +6,8 @@ namespace FruitSlot.Controls;
 /// <summary>
 /// The paytable the player can open over the reels: the info button "ButtonPays" toggles the
 /// panel "Paytable"; a tap on the open panel closes it. Taps and the key reach it through the
-/// controller's input as a request in <see cref="SW"/>; the button's script serves it.
+/// controller's input as a request in <see cref="SW"/>; the button's script serves it. The
+/// button's lamp is lit while the panel is open.
 /// </summary>
 public class SPaytable : Behaviour
 {
@@ -22,6 +23,8 @@ public class SPaytable : Behaviour
     public static int Open;
 
     const int RoleButton = 0, RolePanel = 1;
+    /// <summary>The button's pictures: unlit while the panel is closed, lit while it is open.</summary>
+    public const int PictureClosed = 0, PictureOpen = 1;
     /// <summary>Closed, the panel waits behind the cabinet body (50), where it shields nothing.</summary>
     const float ClosedDepth = 60f;
     /// <summary>Open, it lies in front of the reels and buttons, so taps on it reach only the panel.</summary>
@@ -46,14 +49,14 @@ public class SPaytable : Behaviour
         role = ObjectName == PanelName ? RolePanel : RoleButton;
         audio = SceneObject.Audio;
         if (SceneObject.HasSound("Click")) click = SceneObject.Sound("Click");
-        if (role == RolePanel) ShowPanel();
+        if (role == RolePanel) ShowPanel(); else ShowLamp();
     }
 
     public override void Update()
     {
         switch (role)
         {
-            case RoleButton: Serve(); break;
+            case RoleButton: Serve(); ShowLamp(); break;
             case RolePanel: ShowPanel(); break;
         }
     }
@@ -74,6 +77,8 @@ public class SPaytable : Behaviour
             audio.Play();
         }
     }
+
+    void ShowLamp() => SceneObject.Picture = Open == 1 ? PictureOpen : PictureClosed;
 
     void ShowPanel()
     {

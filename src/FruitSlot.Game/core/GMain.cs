@@ -1,4 +1,5 @@
 using FruitSlot.Platform;
+using FruitSlot.Reels;
 
 namespace FruitSlot.Core;
 
@@ -24,6 +25,7 @@ public partial class GMain : Behaviour
     // Reels and outcome. The arrays are created once; only their elements change.
     public static readonly int[] Fin = new int[9];
     public static readonly int[] RollMaterialNum = new int[9];
+    /// <summary>Icon at position p of strip s is element s × 9 + p; reset from <see cref="ReelTable.RollIconNum"/>.</summary>
     public static readonly int[] RollIconNum = new int[81];
     public static readonly float[] RollStopSec = new float[9];
 
@@ -59,19 +61,6 @@ public partial class GMain : Behaviour
     public static int CallAdInterstitialSW;
     public static int AdsInterstitialDontShow;
 
-    static readonly int[] InitialRollIconNum =
-    {
-        0, 1, 2, 4, 3, 5, 6, 7, 8,
-        8, 7, 6, 5, 3, 4, 2, 1, 0,
-        6, 0, 3, 8, 2, 5, 1, 7, 4,
-        2, 1, 0, 3, 5, 4, 6, 8, 7,
-        3, 4, 8, 6, 0, 7, 1, 5, 2,
-        4, 0, 1, 2, 5, 7, 3, 6, 8,
-        2, 6, 7, 1, 4, 8, 5, 0, 3,
-        6, 4, 2, 7, 0, 5, 3, 8, 1,
-        7, 1, 5, 0, 6, 2, 8, 4, 3,
-    };
-
     static readonly float[] InitialRollStopSec = { 1.0f, 3.25f, 5.5f, 1.75f, 4.0f, 6.25f, 2.5f, 4.75f, 7.0f };
 
     /// <summary>The machine state's initial values, set whenever a game starts.</summary>
@@ -86,7 +75,7 @@ public partial class GMain : Behaviour
         AllSameIcon = Total7 = DubleUpWinCount = 0;
 
         for (int i = 0; i < 9; i++) { Fin[i] = i; RollMaterialNum[i] = i; }
-        InitialRollIconNum.CopyTo(RollIconNum, 0);
+        ReelTable.RollIconNum.CopyTo(RollIconNum);
         InitialRollStopSec.CopyTo(RollStopSec, 0);
 
         PayTables.LineLink.CopyTo(LineLink);

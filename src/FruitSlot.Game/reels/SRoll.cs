@@ -15,10 +15,8 @@ public partial class SRoll : Behaviour
     public static int AddAllStart, AddAllStop1, AddAllStop;
     /// <summary>Consecutive losing compositions; 100 marks a forced win.</summary>
     public static int NoWinCount;
-    /// <summary>The texture offset that shows strip position 0 to 8.</summary>
+    /// <summary>The texture offset that shows strip position 0 to 8; reset from <see cref="ReelTable.RollStopY"/>.</summary>
     public static readonly float[] RollStopY = new float[9];
-
-    static readonly float[] InitialRollStopY = { 0.959f, 1.071f, 0.182f, 0.293f, 0.404f, 0.515f, 0.626f, 0.737f, 0.848f };
 
     /// <summary>The marker in <see cref="GMain.Fin"/>[0] while the running spin's outcome is not composed.</summary>
     public const int NotComposed = 100;
@@ -30,7 +28,7 @@ public partial class SRoll : Behaviour
         RollStep = RollSteps.AtRest;
         AddAllStart = AddAllStop1 = AddAllStop = 0;
         NoWinCount = 0;
-        InitialRollStopY.CopyTo(RollStopY, 0);
+        ReelTable.RollStopY.CopyTo(RollStopY);
         composer = null;
     }
 

@@ -73,6 +73,31 @@ public class ButtonArtTests(ITestOutputHelper output)
         Dispose(pics);
     }
 
+    /// <summary>The info button's lamp: closed unlit, open lit, its "i" standing out of the face in both.</summary>
+    [Fact]
+    public void Info_button_has_a_closed_and_a_lit_open_picture_with_its_mark()
+    {
+        var pics = ArtCatalog.Bake(ButtonPaysArt.Key);
+        Assert.Equal(2, pics.Length);
+        foreach (var p in pics) AssertPicture(p, 48, 48);
+        var closed = pics[FruitSlot.Controls.SPaytable.PictureClosed];
+        var open = pics[FruitSlot.Controls.SPaytable.PictureOpen];
+        Assert.True(MeanLuminance(open) > MeanLuminance(closed) + 10, "the open picture should be lit");
+
+        // The stem of the "i" runs down the face's middle; beside it lies bare glaze.
+        var face = ButtonLamp.FaceRect(48 * Ppu, 48 * Ppu);
+        int y = (int)(face.Top + face.Height * 0.5f), mid = (int)face.MidX, side = (int)(face.MidX + face.Width * 0.25f);
+        foreach (var p in pics)
+        {
+            var stem = p.GetPixel(mid, y);
+            var glaze = p.GetPixel(side, y);
+            Assert.True(Luma(stem) > Luma(glaze) + 40, $"the mark should stand out of the glaze (stem {stem}, glaze {glaze})");
+        }
+        Dispose(pics);
+    }
+
+    static double Luma(SKColor c) => 0.2126 * c.Red + 0.7152 * c.Green + 0.0722 * c.Blue;
+
     [Theory]
     [MemberData(nameof(Lamps))]
     public void Captions_cover_the_upper_face_and_leave_the_key_hint_clear(string key, int count, int w, int h, int off, int pressed, int lit)
@@ -148,7 +173,7 @@ public class ButtonArtTests(ITestOutputHelper output)
     }
 
     static IEnumerable<string> AllKeys() =>
-        Lamps.Select(row => (string)row[0]).SelectMany(k => new[] { k, k + "Caption" }).Append("ButtonMusic");
+        Lamps.Select(row => (string)row[0]).SelectMany(k => new[] { k, k + "Caption" }).Append("ButtonMusic").Append(ButtonPaysArt.Key);
 
     static void AssertPicture(SKBitmap p, int w, int h)
     {

@@ -12,7 +12,7 @@ static class ButtonContactSheet
     /// <summary>Every button in every look, its caption of one language laid on top.</summary>
     internal static void Write(string path, int lang)
     {
-        var rows = ButtonArt.Buttons.Select(s => (s.Key, Caption: (string?)(s.Key + ButtonCaptionArt.Suffix))).Append((ButtonMusicArt.Key, null)).ToList();
+        var rows = ButtonArt.Buttons.Select(s => (s.Key, Caption: (string?)(s.Key + ButtonCaptionArt.Suffix))).Append((ButtonMusicArt.Key, null)).Append((ButtonPaysArt.Key, null)).ToList();
         const int pad = 16, cellW = 460, cellH = 180, cols = 7;
         using var sheet = Lacquer(pad + cols * cellW, pad + rows.Count * cellH);
         using var canvas = new SKCanvas(sheet);
@@ -50,7 +50,7 @@ static class ButtonContactSheet
             if (!o.TryGetProperty("pictures", out var p) || p.GetString() is not { } key || !key.StartsWith("Button") || !ArtCatalog.Has(key)) continue;
             var pos = o.GetProperty("pos");
             int entry = key.EndsWith(ButtonCaptionArt.Suffix) ? 1 : key == ButtonMusicArt.Key ? 2 : n++ % 2 == 0 ? 2 : 0;
-            using var pic = ArtCatalog.Draw(key, entry);
+            using var pic = ArtCatalog.Draw(key, Math.Min(entry, ArtCatalog.Count(key) - 1));
             float x = pos[0].GetSingle() * Ppu - pic.Width / 2f, y = (1024 - pos[1].GetSingle()) * Ppu - pic.Height / 2f;
             Paste(canvas, pic, x, y);
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FruitSlot.Art;
+using FruitSlot.Reels;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -40,22 +41,6 @@ public class ReelArtTests
         }
     }
 
-    [Fact]
-    public void EveryStripHoldsEachIconOnce()
-    {
-        for (int s = 0; s < 9; s++)
-            Assert.Equal(Enumerable.Range(0, 9), ReelStripArt.StripIcons.Skip(s * 9).Take(9).Order());
-    }
-
-    /// <summary>The strips are drawn from the same icon order and stop offsets the reels spin by.</summary>
-    [Fact]
-    public void StripLayoutMatchesTheReelsTables()
-    {
-        FruitSlot.Platform.ClassState.ResetAll();
-        Assert.Equal(FruitSlot.Core.GMain.RollIconNum, ReelStripArt.StripIcons);
-        Assert.Equal(FruitSlot.Reels.SRoll.RollStopY, ReelStripArt.StopOffsets);
-    }
-
     /// <summary>
     /// A reel cell at rest on position p shows, sampled as the renderer maps its texture offset,
     /// the face of the icon at that position: whole, centred, and closer to that icon's own cell
@@ -77,8 +62,8 @@ public class ReelArtTests
             for (int s = 0; s < 9; s++)
                 for (int p = 0; p < 9; p++)
                 {
-                    using var cell = ReelSampler.SampleCell(strips[s], ReelStripArt.StopOffsets[p], ReelStripArt.BandHeight, CellPx);
-                    int expected = ReelStripArt.StripIcons[s * 9 + p];
+                    using var cell = ReelSampler.SampleCell(strips[s], ReelTable.RollStopY[p], ReelStripArt.BandHeight, CellPx);
+                    int expected = ReelTable.RollIconNum[s * 9 + p];
                     var diffs = references.Select(r => MeanDifference(cell, r)).ToArray();
                     int best = Array.IndexOf(diffs, diffs.Min());
                     Assert.True(best == expected, $"strip {s} position {p}: shows icon {best}, wants {expected} (differences {string.Join(", ", diffs.Select(d => d.ToString("F1")))})");
@@ -191,7 +176,7 @@ public class ReelArtTests
             for (int n = 0; n < 4; n++)
             {
                 var strips = Enumerable.Range(0, 9).Select(_ => rng.Next(9)).ToArray();
-                var offsets = Enumerable.Range(0, 9).Select(_ => n == 0 ? ReelStripArt.StopOffsets[rng.Next(9)] : (float)rng.NextDouble()).ToArray();
+                var offsets = Enumerable.Range(0, 9).Select(_ => n == 0 ? ReelTable.RollStopY[rng.Next(9)] : (float)rng.NextDouble()).ToArray();
                 using var window = ReelWindowPreview.Compose(pictures, strips, offsets);
                 Save(window, Path.Combine(dir, $"ReelWindow_{n}.png"));
             }

@@ -17,13 +17,16 @@ public class PaytableTests
     {
         using var host = Cabinet.Ready();
         var panel = host.Object(SPaytable.PanelName);
+        var button = host.Object(SPaytable.ButtonName);
         Assert.False(panel.Visible);
         Assert.True(panel.Position.Z > 50);
+        Assert.Equal(SPaytable.PictureClosed, button.Picture);
 
         if (opener == Opener.Button) host.Tap(SPaytable.ButtonName); else host.PressKey(Key.P);
         host.Step();
         Assert.True(panel.Visible);
         Assert.True(panel.Position.Z < 0);
+        Assert.Equal(SPaytable.PictureOpen, button.Picture);
         var (x, y) = host.At("Roll4");
         Assert.Same(panel, host.World.HitTest(host.World.MainCamera, x, y));
         host.Step();
@@ -38,6 +41,7 @@ public class PaytableTests
         host.Step();
         Assert.False(panel.Visible);
         Assert.True(panel.Position.Z > 50);
+        Assert.Equal(SPaytable.PictureClosed, button.Picture);
     }
 
     [Fact]
