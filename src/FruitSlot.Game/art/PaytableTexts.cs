@@ -10,8 +10,8 @@ sealed record PaytableTexts(
     /// <summary>By paytable entry: 0 Chinese (Traditional), 1 English, 2 Japanese.</summary>
     public static readonly PaytableTexts[] All =
     {
-        new("賠率表", "連線獎", "全盤九格", "七的個數", "中獎線", "× 單線押注", "× 總押注", "任意BAR", "任意水果"),
-        new("PAYTABLE", "LINE PAYS", "FULL WINDOW OF NINE", "SEVENS ANYWHERE", "PAY LINES", "× line bet", "× total bet", "ANY BARS", "ANY FRUITS"),
-        new("配当表", "ライン配当", "9マスそろい", "セブンの数", "ライン", "× ラインベット", "× トータルベット", "BARミックス", "フルーツミックス"),
+        new("賠率表", "連線獎", "全盤九格", "七的個數", "中獎線", "× 單線押注 (押注 × 10)", "× 總押注", "任意BAR", "任意水果"),
+        new("PAYTABLE", "LINE PAYS", "FULL WINDOW OF NINE", "SEVENS ANYWHERE", "PAY LINES", "× line stake (bet × 10)", "× total bet", "ANY BARS", "ANY FRUITS"),
+        new("配当表", "ライン配当", "9マスそろい", "セブンの数", "ライン", "× ラインベット (ベット × 10)", "× トータルベット", "BARミックス", "フルーツミックス"),
     };
 }
