@@ -1,4 +1,5 @@
 using FruitSlot.Ads;
+using FruitSlot.Platform;
 
 namespace FruitSlot.Core;
 
@@ -16,9 +17,28 @@ public partial class GMain
         CanShowAdPageSec = SetCanShowAdPageSec;
     }
 
-    /// <summary>The advert cool-down timer; the advert controllers arrive with their own work.</summary>
-    void CanShow_Proc() { }
+    /// <summary>
+    /// Counts the cool-down down in whole seconds. The fraction gathered when it reaches 0 is
+    /// kept and counts towards the next cool-down.
+    /// </summary>
+    void CanShow_Proc()
+    {
+        if (CanShowAdPageSec == 0) return;
+        CanShowAdPageCount += Time.DeltaTime;
+        if (CanShowAdPageCount < 1) return;
+        CanShowAdPageCount -= 1;
+        CanShowAdPageSec--;
+    }
 
-    /// <summary>The advert request timer; the advert controllers arrive with their own work.</summary>
-    void CallAdInterstitial_Proc() { }
+    /// <summary>Ends the five-second window that follows an interstitial request.</summary>
+    void CallAdInterstitial_Proc()
+    {
+        if (CallAdInterstitialSW != 1) return;
+        AdCount += Time.DeltaTime;
+        if (AdCount < InterstitialWindowSeconds) return;
+        AdCount = 0;
+        CallAdInterstitialSW = 0;
+    }
+
+    const float InterstitialWindowSeconds = 5;
 }
