@@ -138,7 +138,9 @@ public class PlatformRulesTests
         int frameThread = Environment.CurrentManagedThreadId;
         int? resumedOn = null;
         host.World.SyncContext.Post(_ => resumedOn = Environment.CurrentManagedThreadId, null);
-        Task.Run(() => host.World.SyncContext.Post(_ => { }, null)).Wait();
+        var poster = new Thread(() => host.World.SyncContext.Post(_ => { }, null));
+        poster.Start();
+        poster.Join();
         Assert.Null(resumedOn);
         host.Step();
         Assert.Equal(frameThread, resumedOn);

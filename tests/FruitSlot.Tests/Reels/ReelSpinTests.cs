@@ -92,11 +92,11 @@ public class ReelSpinTests
         }
         // The shuffle draws from the same generator as the game, so compare outcomes by rule, not by draw:
         // both runs end at rest with an evaluated outcome that the evaluator agrees with.
+        Span<int> pays = stackalloc int[10];
+        Span<int> boxes = stackalloc int[9];
         foreach (var shuffle in new[] { false, true })
         {
             var (total, fin, step) = Play(shuffle);
-            Span<int> pays = stackalloc int[10];
-            Span<int> boxes = stackalloc int[9];
             int paid = WinEvaluator.Evaluate(fin, 1, 8, pays, boxes, out _, out _);
             Assert.Equal(10_000 - 80 + paid, total);
             Assert.Contains(step, new[] { GameSteps.WinShown, GameSteps.Ready });
