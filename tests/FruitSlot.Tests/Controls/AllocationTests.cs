@@ -41,4 +41,23 @@ public class AllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("ButtonBetLine", host.LastHit());
     }
+
+    [Fact]
+    public void Pressing_bet_by_key_and_by_tap_allocates_nothing_once_the_pictures_are_baked()
+    {
+        using var host = Cabinet.Ready();
+        void Presses()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                if (i % 2 == 0) host.PressKey(FruitSlot.Platform.Key.B);
+                else host.Tap("ButtonBet");
+                host.RunFor(0.5);
+            }
+        }
+        Presses();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Presses();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
