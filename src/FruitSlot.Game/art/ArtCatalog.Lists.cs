@@ -16,6 +16,7 @@ public static partial class ArtCatalog
         MeterArt.Register();
         LedStripArt.Register();
         LineArt.Register();
+        DialogArt.Register();
         PlaceholderArt.Register();
     }
 }

@@ -21,7 +21,7 @@ public partial class GMain
         (Key.D1, "ButtonStop1"), (Key.D2, "ButtonStop2"), (Key.D3, "ButtonStop3"),
         (Key.Enter, "ButtonScore"), (Key.Enter, "ButtonTksExit"),
         (Key.D, "ButtonBigDub"), (Key.S, "ButtonSmall"), (Key.A, "ButtonAuto"),
-        (Key.Escape, "ButtonExit"), (Key.F10, "ButtonMusic"),
+        (Key.Escape, "ButtonExit"), (Key.Escape, "ButtonNo"), (Key.F10, "ButtonMusic"),
         (Key.Y, "ButtonYes"), (Key.Y, "ButtonNoMoneyYes"), (Key.Y, "ButtonExitNoMoneyYes"),
         (Key.N, "ButtonNo"), (Key.N, "ButtonExitNoMoneyNo"),
         (Key.C, "ButtonChinese"), (Key.E, "ButtonEnglish"),

@@ -1,14 +1,38 @@
-using FruitSlot.Platform;
+using FruitSlot.Controls;
+using FruitSlot.Core;
 
 namespace FruitSlot.Screens;
 
-/// <summary>The exit dialog's root.</summary>
-public partial class SExitGame : Behaviour
+/// <summary>
+/// The exit dialog's root. Besides the common dialog lifecycle it keeps the blink that the
+/// dialog's Yes and No lamps follow.
+/// </summary>
+public partial class SExitGame : SDialogRoot
 {
+    /// <summary>Seconds per blink phase.</summary>
+    public const float BlinkPeriod = 0.3f;
+
     /// <summary>0 closed, 1 open, 2 closing.</summary>
     public static int SW;
     /// <summary>The dialog's button blink phase.</summary>
     public static int FlashSW;
 
-    static void ResetClassState() { SW = 0; FlashSW = 0; }
+    static void ResetClassState() { SW = Closed; FlashSW = 0; }
+
+    /// <summary>Seconds into the current blink phase.</summary>
+    public float Count;
+
+    protected override ref int State => ref SW;
+
+    protected override void MakeButtonsPressable()
+    {
+        GMain.ButtonYesCanP = 0;
+        GMain.ButtonNoCanP = 0;
+    }
+
+    public override void Update()
+    {
+        if (FrameTimer.Blink(ref Count, BlinkPeriod)) FlashSW = FlashSW == 0 ? 1 : 0;
+        Close_Proc();
+    }
 }

@@ -1,12 +1,20 @@
-using FruitSlot.Platform;
+using FruitSlot.Core;
 
 namespace FruitSlot.Screens;
 
 /// <summary>The exit-without-money dialog's root.</summary>
-public partial class SExitNoMoney : Behaviour
+public partial class SExitNoMoney : SDialogRoot
 {
     /// <summary>0 closed, 1 open, 2 closing.</summary>
     public static int SW;
 
-    static void ResetClassState() => SW = 0;
+    static void ResetClassState() => SW = Closed;
+
+    protected override ref int State => ref SW;
+
+    protected override void MakeButtonsPressable()
+    {
+        GMain.ButtonExitNoMoneyYesCanP = 0;
+        GMain.ButtonExitNoMoneyNoCanP = 0;
+    }
 }

@@ -1,12 +1,16 @@
-using FruitSlot.Platform;
+using FruitSlot.Core;
 
 namespace FruitSlot.Screens;
 
-/// <summary>The no-money dialog's root.</summary>
-public partial class SNoMoney : Behaviour
+/// <summary>The no-money dialog's root; while it is up the game cycle opens no second one.</summary>
+public partial class SNoMoney : SDialogRoot
 {
     /// <summary>0 absent, 1 shown, 2 close request.</summary>
     public static int SW;
 
-    static void ResetClassState() => SW = 0;
+    static void ResetClassState() => SW = Closed;
+
+    protected override ref int State => ref SW;
+
+    protected override void MakeButtonsPressable() => GMain.ButtonNoMoneyYesCanP = 0;
 }

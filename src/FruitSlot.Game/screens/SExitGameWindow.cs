@@ -1,0 +1,19 @@
+using FruitSlot.Core;
+using FruitSlot.Platform;
+
+namespace FruitSlot.Screens;
+
+/// <summary>
+/// The exit dialog's window picture: entry 0 Chinese, 1 English, 2 Japanese, chosen once on
+/// creation; the English entry while no language is chosen.
+/// </summary>
+public sealed class SExitGameWindow : Behaviour
+{
+    const int English = 1;
+
+    public override void Start()
+    {
+        int language = GMain.ChineseOrEnglish;
+        SceneObject.Picture = language is >= 1 and <= 3 ? language - 1 : English;
+    }
+}
