@@ -14,10 +14,10 @@ static class DialogArt
 {
     public const int WidthUnits = 500, HeightUnits = 320;
 
-    /// <summary>World edges of the window as the templates place it (centre 288, 565).</summary>
-    const float Left = 288 - WidthUnits / 2f, Top = 565 + HeightUnits / 2f;
-    /// <summary>World row and size of the dialog buttons.</summary>
-    const float ButtonY = 470, ButtonW = 150, ButtonH = 64;
+    /// <summary>World centre of the window and world row of the dialog buttons, as the templates place them.</summary>
+    internal const float CentreX = 288, CentreY = 565, ButtonY = 470;
+    const float ButtonW = 150, ButtonH = 64;
+    const float Left = CentreX - WidthUnits / 2f, Top = CentreY + HeightUnits / 2f;
 
     static readonly SKColor Cream = new(0xFF, 0xF4, 0xD8);
     static readonly SKColor Gold = new(0xFF, 0xD0, 0x48);
@@ -46,6 +46,10 @@ static class DialogArt
             new[] { "クレジットが 10,000 未満です", "はい：10,000 まで補充して続ける", "いいえ：今のクレジットのまま終了" },
         }),
     };
+
+    /// <summary>World x of each button socket drawn on a window list.</summary>
+    internal static IReadOnlyList<float> SocketXs(string key) => Array.Find(Dialogs, d => d.Key == key)?.ButtonXs
+        ?? throw new ArgumentException($"no dialog window \"{key}\"", nameof(key));
 
     internal static void Register()
     {

@@ -30,7 +30,8 @@ public class DialogButtonTests
         host.Tap(other);
         Assert.Equal(0, Cabinet.Switch(other));
         host.RunFor(0.4);
-        Assert.Equal(2, SExitGame.SW);
+        Assert.Equal(SDialogRoot.Closed, SExitGame.SW);
+        Assert.Null(host.Find("ExitGame(Clone)"));
         Assert.Equal(first == "ButtonYes" ? 1 : 0, GMain.BackToLobbySW);
     }
 
@@ -40,9 +41,10 @@ public class DialogButtonTests
         using var host = ExitDialogOpen(20_000);
         host.Tap("ButtonNo");
         host.RunFor(0.25);
-        Assert.Equal(0, SExitGame.SW);
+        Assert.Equal(SDialogRoot.Open, SExitGame.SW);
         host.RunFor(0.1);
-        Assert.Equal(2, SExitGame.SW);
+        Assert.Equal(SDialogRoot.Closed, SExitGame.SW);
+        Assert.Null(host.Find("ExitGame(Clone)"));
     }
 
     [Fact]
@@ -80,7 +82,8 @@ public class DialogButtonTests
         GMain.LineOpen[0] = 2;
         GMain.CanShowAdPageSec = 0;
         host.Press("ButtonExitNoMoneyYes");
-        Assert.Equal(2, SExitNoMoney.SW);
+        Assert.Equal(SDialogRoot.Closed, SExitNoMoney.SW);
+        Assert.Null(host.Find("ExitNoMoney(Clone)"));
         Assert.Equal(10_000, GMain.Credits);
         Assert.Equal(10_000, host.Settings.GetInt("Credit0"));
         Assert.Equal((0, 0, 0, 0), (GMain.ButtonBetCanP, GMain.ButtonBetMaxCanP, GMain.ButtonBetLineCanP, GMain.ButtonExitCanP));
@@ -97,7 +100,8 @@ public class DialogButtonTests
         host.Press("ButtonYes");
         int lobbies = host.Count("Lobby(Clone)");
         host.Press("ButtonExitNoMoneyNo");
-        Assert.Equal((1, 2, 1), (GMain.BackToLobbySW, SExitNoMoney.SW, GMain.MusicOnOff));
+        Assert.Equal((1, SDialogRoot.Closed, 1), (GMain.BackToLobbySW, SExitNoMoney.SW, GMain.MusicOnOff));
+        Assert.Null(host.Find("ExitNoMoney(Clone)"));
         Assert.Equal(lobbies + 1, host.Count("Lobby(Clone)"));
         Assert.Equal(9_999, GMain.Credits);
     }
@@ -109,7 +113,8 @@ public class DialogButtonTests
         Assert.True(host.RunUntil(() => host.Find("ButtonNoMoneyYes") != null, 2));
         host.Step();
         host.Press("ButtonNoMoneyYes");
-        Assert.Equal((2, 10_000.0), (SNoMoney.SW, GMain.Credits));
+        Assert.Equal((SDialogRoot.Closed, 10_000.0), (SNoMoney.SW, GMain.Credits));
+        Assert.Null(host.Find("NoMoney(Clone)"));
         Assert.Equal(10_000, host.Settings.GetInt("Credit0"));
         Assert.Equal((0, 0, 0, 0), (GMain.ButtonBetCanP, GMain.ButtonBetMaxCanP, GMain.ButtonBetLineCanP, GMain.ButtonExitCanP));
         Assert.NotNull(host.Find("KestruneLogo(Clone)"));

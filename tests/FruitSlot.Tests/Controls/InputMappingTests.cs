@@ -147,13 +147,13 @@ public class InputMappingTests
     public void A_key_presses_only_a_button_a_tap_could_reach()
     {
         using var host = Cabinet.Ready();
-        host.Press("ButtonExit");
         host.Press(SPaytable.ButtonName);
+        host.Press("ButtonExit");
         var yes = host.Object("ButtonYes");
-        yes.Position.Z = 0;   // now behind the open paytable (-5)
+        yes.Position.Z = 0;   // now behind the dialog's backdrop (-6) and the open paytable (-5)
         host.PressKey(Key.Y);
         Assert.Equal(0, GMain.ButtonYesSW);
-        host.Tap("Paytable");
+        Assert.False(host.Tap("ButtonYes"));
         Assert.Equal(0, GMain.ButtonYesSW);
     }
 
