@@ -29,19 +29,19 @@ static class DialogArt
     {
         new("ExitGameWindow", new[] { 178f, 398f }, new SKColor(0x30, 0xD8, 0xFF), new[]
         {
-            new[] { "離開遊戲？", "您的點數會保留。" },
+            new[] { "離開遊戲？", "您的彩分會保留。" },
             new[] { "LEAVE THE GAME?", "Your credits are kept." },
             new[] { "ゲームをやめますか？", "クレジットはそのまま残ります。" },
         }),
         new("NoMoneyWindow", new[] { 288f }, new SKColor(0xFF, 0x40, 0x90), new[]
         {
-            new[] { "點數用完了", "免費送您 10,000 點，", "繼續遊戲吧！" },
+            new[] { "彩分用完了", "免費送您 10,000 彩分，", "繼續遊戲吧！" },
             new[] { "OUT OF CREDITS", "Take 10,000 free credits", "and play on." },
             new[] { "クレジットがなくなりました", "無料の 10,000 クレジットで", "プレイを続けよう！" },
         }),
         new("ExitNoMoneyWindow", new[] { 178f, 398f }, new SKColor(0xFF, 0xA8, 0x20), new[]
         {
-            new[] { "點數不足 10,000", "是：補足至 10,000 點，繼續遊戲", "否：帶著現有點數離開" },
+            new[] { "彩分不足 10,000", "是：補足至 10,000 彩分，繼續遊戲", "否：帶著現有彩分離開" },
             new[] { "CREDITS BELOW 10,000", "YES: top up to 10,000 and play on", "NO: leave with what you have" },
             new[] { "クレジットが 10,000 未満です", "はい：10,000 まで補充して続ける", "いいえ：今のクレジットのまま終了" },
         }),
