@@ -65,9 +65,11 @@ public class BetButtonTests
         host.Tap("ButtonBet");
         Assert.Equal(1, bet.Picture);
         Assert.Equal("FruitButton", bet.Audio!.Clip!.Key);
-        host.RunFor(0.15);
-        Assert.Equal(1, bet.Picture);
-        host.RunFor(0.1);
+        // The hold is 0.2 s plus up to one frame, counted from the frame of the tap.
+        int frames = 1;
+        while (bet.Picture == 1 && frames < 60) { host.Step(); frames++; }
+        frames--;
+        Assert.InRange(frames / 60.0, 0.2 - 1e-6, 0.2 + 1 / 60.0 + 1e-6);
         Assert.Equal(0, GMain.ButtonBetSW);
     }
 }

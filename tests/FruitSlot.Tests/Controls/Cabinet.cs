@@ -7,8 +7,8 @@ namespace FruitSlot.Tests.Controls;
 /// <summary>A started cabinet waiting for a bet, and small helpers to press its buttons.</summary>
 static class Cabinet
 {
-    /// <summary>The hold of a normal press cycle and a little more.</summary>
-    public const double PastHold = 0.3;
+    /// <summary>The longest press hold (No, 0.3 s), the frame after it and a little more.</summary>
+    public const double PastHold = 0.35;
 
     public static HeadlessHost Ready(double credits = 10_000)
     {

@@ -36,9 +36,10 @@ public class LampTests
             if (SButton.FlashSW != last) flips.Add(host.Time);
             last = SButton.FlashSW;
         }
+        // A phase lasts 0.3 s plus up to one frame: the flip comes in the frame after the timer reached 0.3.
         var gaps = flips.Zip(flips.Skip(1), (a, b) => b - a).ToList();
-        Assert.InRange(gaps.Average(), 0.299, 0.301);
-        Assert.All(gaps, g => Assert.InRange(g, 0.3 - 1 / 60.0, 0.3 + 1 / 60.0));
+        Assert.NotEmpty(gaps);
+        Assert.All(gaps, g => Assert.InRange(g, 0.3 - 1e-6, 0.3 + 1 / 60.0 + 1e-6));
     }
 
     [Fact]

@@ -187,7 +187,7 @@ public class DialogTests
         }
         var gaps = flips.Zip(flips.Skip(1), (a, b) => b - a).ToList();
         Assert.True(gaps.Count >= 7, $"only {flips.Count} flips in 3 s");
-        Assert.All(gaps, g => Assert.InRange(g, 0.3 - 1 / 60.0, 0.3 + 1 / 60.0));
+        Assert.All(gaps, g => Assert.InRange(g, 0.3 - 1e-6, 0.3 + 1 / 60.0 + 1e-6));
     }
 
     [Fact]
