@@ -11,7 +11,7 @@ namespace FruitSlot.Displays;
 /// Pictures: entry 0 the start picture; 1 to 5 words 1 to 5 in Chinese; 6 to 21 the win
 /// pictures; 22 to 26 the words in English; 27 to 31 in Japanese.
 /// </summary>
-public partial class SWord : Behaviour
+public class SWord : Behaviour
 {
     /// <summary>Seconds per blink phase.</summary>
     public const float BlinkPeriod = 0.3f;
