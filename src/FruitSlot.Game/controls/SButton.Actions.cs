@@ -17,8 +17,8 @@ public partial class SButton
     const double LeaveCredits = 10_000;
     const int MaxBet = 9, MaxLines = 8;
     /// <summary>Double-up steps the big and small buttons act on: a guess is awaited; a won round may be doubled again.</summary>
-    const int DubleUpAwaitsGuess = 10, DubleUpGuessMade = 20, DubleUpWon = 25, DubleUpAgain = 30;
-    const int GuessBig = 0, GuessSmall = 1;
+    const int DubleUpAwaitsGuess = SDubleUp.AwaitGuess, DubleUpGuessMade = SDubleUp.TurnAway, DubleUpWon = SDubleUp.AwaitPlayOnOrTake, DubleUpAgain = SDubleUp.HideOldest;
+    const int GuessBig = DoubleUpDeal.Big, GuessSmall = DoubleUpDeal.Small;
     /// <summary>Value of a closing request in the dialogs' and screens' states.</summary>
     const int CloseRequest = 2;
 
