@@ -17,6 +17,8 @@ public static partial class ArtCatalog
         LedStripArt.Register();
         LineArt.Register();
         DialogArt.Register();
+        CardArt.Register();
+        DoubleUpArt.Register();
         PlaceholderArt.Register();
     }
 }

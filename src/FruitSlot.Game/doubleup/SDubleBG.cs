@@ -1,0 +1,9 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.DoubleUp;
+
+/// <summary>The double-up table laid over the reel window: one picture per language.</summary>
+public sealed class SDubleBG : Behaviour
+{
+    public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(1);
+}

@@ -1,0 +1,43 @@
+using FruitSlot.Controls;
+using FruitSlot.Platform;
+
+namespace FruitSlot.DoubleUp;
+
+/// <summary>
+/// The big-or-small prompt. Four pictures per language: the question in two looks that
+/// alternate while the guess is awaited, then the guess made, big or small, until the cards
+/// move on.
+/// </summary>
+public sealed class SDubleBigSmall : Behaviour
+{
+    const int PerLanguage = 4, Question = 0, GuessBig = 2;
+    const float Period = 0.7f;
+    const int AwaitGuess = 10, TurnAway = 20, MoveFirst = 31;
+
+    public float Count;
+    /// <summary>The question's look shown: 0 or 1.</summary>
+    public int PicNumber;
+
+    public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + Question;
+
+    public override void Update()
+    {
+        switch (SDubleUp.Step)
+        {
+            case AwaitGuess:
+                SceneObject.Visible = true;
+                if (FrameTimer.Blink(ref Count, Period)) PicNumber ^= 1;
+                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + Question + PicNumber;
+                break;
+            case TurnAway:
+                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + GuessBig + (SDubleUp.BigSmall == 0 ? 0 : 1);
+                // The next guess's question comes back at once, in its first look.
+                Count = Period;
+                PicNumber = 1;
+                break;
+            case MoveFirst:
+                SceneObject.Visible = false;
+                break;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.DoubleUp;
+
+/// <summary>
+/// The label saying that a right guess doubles the win: one picture per language. It goes
+/// once the last guess is awaited, which pays fifty times the spin's win instead.
+/// </summary>
+public sealed class SDubleNext : Behaviour
+{
+    const int AwaitGuess = 10, LastGuessFrom = 4;
+
+    public override void Start()
+    {
+        SceneObject.Picture = PanelLanguage.GroupStart(1);
+        SceneObject.Visible = true;
+    }
+
+    public override void Update()
+    {
+        if (SDubleUp.Step == AwaitGuess && SDubleUp.WinCount == LastGuessFrom) SceneObject.Visible = false;
+    }
+}

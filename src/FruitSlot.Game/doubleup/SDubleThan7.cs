@@ -1,0 +1,21 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.DoubleUp;
+
+/// <summary>The label saying a seven wins either guess: one picture per language, shown while the guess is awaited.</summary>
+public sealed class SDubleThan7 : Behaviour
+{
+    const int AwaitGuess = 10, TurnAway = 20, MoveFirst = 31;
+
+    public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(1);
+
+    public override void Update()
+    {
+        switch (SDubleUp.Step)
+        {
+            case AwaitGuess: SceneObject.Visible = true; break;
+            case TurnAway:
+            case MoveFirst: SceneObject.Visible = false; break;
+        }
+    }
+}

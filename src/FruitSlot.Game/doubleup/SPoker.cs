@@ -1,0 +1,197 @@
+using FruitSlot.Core;
+using FruitSlot.Platform;
+
+namespace FruitSlot.DoubleUp;
+
+/// <summary>
+/// A card of the double-up row, "Poker0" to "Poker9": it shows the card its position holds in
+/// <see cref="GMain.PokerData"/>, face up when <see cref="GMain.PokerOpen"/> says so, else its
+/// back, and nothing for an empty position. Three cards animate the round: the current card
+/// "Poker4" turns over by narrowing and widening, and between guesses it glides down into the
+/// history row while "Poker5" and "Poker0" make room; they move the round's step on as each
+/// movement ends. Pictures: entry 0 the back, entry n the face of card n.
+/// </summary>
+public sealed class SPoker : Behaviour
+{
+    /// <summary>The current card's horizontal scale while it turns, and its full scale.</summary>
+    public static float ScaleX, ScaleXMax;
+
+    static void ResetClassState() { ScaleX = 0; ScaleXMax = 0; }
+
+    // The round's steps the row reads and moves on.
+    const int TurnAway = 20, DealCard = 21, TurnUp = 22, Judge = 23;
+    const int MoveFirst = 31, HistoryShift = 32, CurrentToTop = 33, UpcomingShift = 34, SlideIn = 35, GuessButtonsLive = 36;
+
+    const int Current = 4, NewestHistory = 5, FirstUpcoming = 0, OldestHistory = 9;
+    const int Hidden = 53, Back = 0;
+
+    // Where the scene rests the cards, in world units.
+    const float CurrentX = 354, UpcomingY = 755, HistoryX = 250, HistoryY = 445, FirstUpcomingX = 86;
+    const float HistoryAsideX = 209, UpcomingAsideX = 127;
+
+    // Speeds in world units per second.
+    const float TurnSpeed = 600, NarrowestScale = 2;
+    const float GlideSpeed = 450, GlideX = 150.75f, GlideY = 450, AsideSpeed = 80, SlideSpeed = 200;
+
+    static readonly string[] PositionNames =
+        { "Poker0", "Poker1", "Poker2", "Poker3", "Poker4", "Poker5", "Poker6", "Poker7", "Poker8", "Poker9" };
+
+    /// <summary>The card's position in the row, 0 to 9, from its name; any other name is position 0.</summary>
+    public int Name;
+    public float MoveSpeed, xMove, yMove;
+
+    public override void Start()
+    {
+        int position = Array.IndexOf(PositionNames, ObjectName);
+        Name = position < 0 ? 0 : position;
+        if (Name == Current)
+        {
+            ScaleX = SceneObject.Scale.X;
+            ScaleXMax = ScaleX;
+        }
+        SceneObject.Picture = Back;
+    }
+
+    public override void Update()
+    {
+        switch (Name)
+        {
+            case Current: MoveCurrent(); break;
+            case NewestHistory: MoveNewestHistory(); break;
+            case FirstUpcoming: MoveFirstUpcoming(); break;
+        }
+        Show();
+    }
+
+    void Show()
+    {
+        int card = GMain.PokerData[Name];
+        SceneObject.Visible = card != Hidden;
+        SceneObject.Picture = GMain.PokerOpen[Name] == 1 ? card : Back;
+    }
+
+    void MoveCurrent()
+    {
+        float dt = Time.DeltaTime;
+        switch (SDubleUp.Step)
+        {
+            case TurnAway:
+                // A peek card already lies face up here: it is judged as it is.
+                if (GMain.PokerOpen[Current] == 1)
+                {
+                    SDubleUp.Step = Judge;
+                    break;
+                }
+                ScaleX -= TurnSpeed * dt;
+                if (ScaleX < NarrowestScale)
+                {
+                    ScaleX = NarrowestScale;
+                    SDubleUp.Step = DealCard;
+                }
+                ApplyScale();
+                break;
+
+            case TurnUp:
+                if (GMain.PokerOpen[Current] != 1) break;
+                ScaleX += TurnSpeed * dt;
+                if (ScaleX > ScaleXMax)
+                {
+                    ScaleX = ScaleXMax;
+                    SDubleUp.Step = Judge;
+                }
+                ApplyScale();
+                break;
+
+            case MoveFirst:
+            {
+                var p = SceneObject.Position;
+                if (p.X != HistoryX || p.Y != HistoryY)
+                {
+                    MoveSpeed = GlideSpeed;
+                    xMove = -GlideX * dt;
+                    yMove = -GlideY * dt;
+                    p.X += xMove;
+                    p.Y += yMove;
+                    if (p.X <= HistoryX) p.X = HistoryX;
+                    if (p.Y <= HistoryY) p.Y = HistoryY;
+                    SceneObject.Position = p;
+                }
+                if (p.X == HistoryX && p.Y == HistoryY) SDubleUp.Step = HistoryShift;
+                break;
+            }
+
+            case CurrentToTop:
+                SceneObject.Position.X = HistoryX;
+                SceneObject.Position.Y = UpcomingY;
+                GMain.PokerData[Current] = Hidden;
+                SDubleUp.Step = UpcomingShift;
+                break;
+
+            case SlideIn:
+                if (SceneObject.Position.X != CurrentX)
+                {
+                    MoveSpeed = SlideSpeed;
+                    xMove = SlideSpeed * dt;
+                    SceneObject.Position.X += xMove;
+                }
+                if (SceneObject.Position.X >= CurrentX)
+                {
+                    SceneObject.Position.X = CurrentX;
+                    SDubleUp.Step = GuessButtonsLive;
+                }
+                break;
+        }
+    }
+
+    void ApplyScale() => SceneObject.Scale.X = ScaleX;
+
+    void MoveNewestHistory()
+    {
+        switch (SDubleUp.Step)
+        {
+            case MoveFirst:
+                if (SceneObject.Position.X != HistoryAsideX)
+                {
+                    SceneObject.Position.X -= AsideSpeed * Time.DeltaTime;
+                    if (SceneObject.Position.X <= HistoryAsideX) SceneObject.Position.X = HistoryAsideX;
+                }
+                break;
+
+            case HistoryShift:
+                SceneObject.Position.X = HistoryX;
+                var data = GMain.PokerData;
+                for (int k = OldestHistory; k > NewestHistory; k--) data[k] = data[k - 1];
+                data[NewestHistory] = data[Current];
+                SDubleUp.Step = CurrentToTop;
+                break;
+        }
+    }
+
+    void MoveFirstUpcoming()
+    {
+        switch (SDubleUp.Step)
+        {
+            case MoveFirst:
+                if (SceneObject.Position.X != UpcomingAsideX)
+                {
+                    SceneObject.Position.X += AsideSpeed * Time.DeltaTime;
+                    if (SceneObject.Position.X >= UpcomingAsideX) SceneObject.Position.X = UpcomingAsideX;
+                }
+                break;
+
+            case UpcomingShift:
+                SceneObject.Position.X = FirstUpcomingX;
+                var data = GMain.PokerData;
+                var open = GMain.PokerOpen;
+                for (int k = Current; k > FirstUpcoming; k--)
+                {
+                    data[k] = data[k - 1];
+                    open[k] = open[k - 1];
+                }
+                data[FirstUpcoming] = Hidden;
+                open[FirstUpcoming] = 0;
+                SDubleUp.Step = SlideIn;
+                break;
+        }
+    }
+}
