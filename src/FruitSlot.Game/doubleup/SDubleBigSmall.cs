@@ -12,7 +12,7 @@ public sealed class SDubleBigSmall : Behaviour
 {
     const int PerLanguage = 4, Question = 0, GuessBig = 2;
     const float Period = 0.7f;
-    const int AwaitGuess = 10, TurnAway = 20, MoveFirst = 31;
+    const int AwaitGuess = SDubleUp.AwaitGuess, TurnAway = SDubleUp.TurnAway, MoveFirst = SDubleUp.MoveFirst;
 
     public float Count;
     /// <summary>The question's look shown: 0 or 1.</summary>
@@ -30,7 +30,7 @@ public sealed class SDubleBigSmall : Behaviour
                 SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + Question + PicNumber;
                 break;
             case TurnAway:
-                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + GuessBig + (SDubleUp.BigSmall == 0 ? 0 : 1);
+                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + GuessBig + (SDubleUp.BigSmall == DoubleUpDeal.Big ? 0 : 1);
                 // The next guess's question comes back at once, in its first look.
                 Count = Period;
                 PicNumber = 1;

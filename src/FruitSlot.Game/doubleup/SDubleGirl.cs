@@ -5,7 +5,7 @@ namespace FruitSlot.DoubleUp;
 /// <summary>The ladder of the five guesses: picture n lights the first n rungs, for n guesses won.</summary>
 public sealed class SDubleGirl : Behaviour
 {
-    const int MostWins = 5;
+    const int MostWins = SDubleUp.MaxWins;
 
     public override void Start() => SceneObject.Picture = 0;
 

@@ -8,7 +8,7 @@ namespace FruitSlot.DoubleUp;
 /// </summary>
 public sealed class SDubleNext : Behaviour
 {
-    const int AwaitGuess = 10, LastGuessFrom = 4;
+    const int AwaitGuess = SDubleUp.AwaitGuess, LastGuessFrom = SDubleUp.FiftyFoldFrom;
 
     public override void Start()
     {

@@ -12,7 +12,7 @@ public sealed class SDubleTake : Behaviour
 {
     const int PerLanguage = 2;
     const float AlternatePeriod = 0.7f, BlinkPeriod = 0.4f;
-    const int AwaitPlayOnOrTake = 25, AwaitScore = 61;
+    const int AwaitPlayOnOrTake = SDubleUp.AwaitPlayOnOrTake, AwaitScore = SDubleUp.AwaitScore;
 
     public float Count;
     /// <summary>The look shown: 0 or 1.</summary>

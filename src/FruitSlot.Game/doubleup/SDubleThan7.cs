@@ -5,7 +5,7 @@ namespace FruitSlot.DoubleUp;
 /// <summary>The label saying a seven wins either guess: one picture per language, shown while the guess is awaited.</summary>
 public sealed class SDubleThan7 : Behaviour
 {
-    const int AwaitGuess = 10, TurnAway = 20, MoveFirst = 31;
+    const int AwaitGuess = SDubleUp.AwaitGuess, TurnAway = SDubleUp.TurnAway, MoveFirst = SDubleUp.MoveFirst;
 
     public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(1);
 

@@ -11,7 +11,7 @@ public partial class SDubleWinLose : Behaviour
 {
     const int PerLanguage = 3, SteadyFrom = 11;
     const float BlinkPeriod = 0.1f;
-    const int WonPause = 24, AwaitPlayOnOrTake = 25, LossShown = 50;
+    const int WonPause = SDubleUp.WonPause, AwaitPlayOnOrTake = SDubleUp.AwaitPlayOnOrTake, LossShown = SDubleUp.LossShown;
     const int FirstResult = 1, LastResult = 3;
 
     public float Count;

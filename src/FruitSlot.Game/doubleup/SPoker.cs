@@ -18,12 +18,13 @@ public sealed class SPoker : Behaviour
 
     static void ResetClassState() { ScaleX = 0; ScaleXMax = 0; }
 
-    // The round's steps the row reads and moves on.
-    const int TurnAway = 20, DealCard = 21, TurnUp = 22, Judge = 23;
-    const int MoveFirst = 31, HistoryShift = 32, CurrentToTop = 33, UpcomingShift = 34, SlideIn = 35, GuessButtonsLive = 36;
+    // The round's steps the row reads and moves on; 31 to 35 are the row's own.
+    const int TurnAway = SDubleUp.TurnAway, DealCard = SDubleUp.DealCard, TurnUp = SDubleUp.TurnUp, Judge = SDubleUp.Judge;
+    const int MoveFirst = SDubleUp.MoveFirst, HistoryShift = MoveFirst + 1, CurrentToTop = MoveFirst + 2, UpcomingShift = MoveFirst + 3;
+    const int SlideIn = SDubleUp.MoveLast, GuessButtonsLive = SDubleUp.GuessButtonsLive;
 
-    const int Current = 4, NewestHistory = 5, FirstUpcoming = 0, OldestHistory = 9;
-    const int Hidden = 53, Back = 0;
+    const int Current = DoubleUpDeal.Current, NewestHistory = DoubleUpDeal.NewestHistory, OldestHistory = DoubleUpDeal.OldestHistory;
+    const int FirstUpcoming = 0, Hidden = DoubleUpDeal.Hidden, Back = DoubleUpDeal.FaceDown;
 
     // Where the scene rests the cards, in world units.
     const float CurrentX = 354, UpcomingY = 755, HistoryX = 250, HistoryY = 445, FirstUpcomingX = 86;
