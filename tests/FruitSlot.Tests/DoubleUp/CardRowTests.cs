@@ -6,7 +6,7 @@ namespace FruitSlot.Tests.DoubleUp;
 
 public class CardRowTests
 {
-    const int AwaitGuess = 10, TurnAway = 20, DealCard = 21, TurnUp = 22, Judge = 23, MoveFirst = 31, GuessButtonsLive = 36;
+    const int AwaitGuess = 10, WonPause = 24, TurnAway = 20, DealCard = 21, TurnUp = 22, Judge = 23, MoveFirst = 31, GuessButtonsLive = 36;
     const double Frame = 1.0 / 60;
 
     static readonly int[] History = { 3, 14, 27, 40, 52 };
@@ -128,5 +128,36 @@ public class CardRowTests
 
         Assert.InRange(frames * Frame, seconds - 0.02, seconds + 0.03);
         Assert.Equal(new Vector2(step == 31 ? 250 : 354, step == 31 ? 445 : 755), new Vector2(host.Card(4).Position.X, host.Card(4).Position.Y));
+    }
+
+    [Fact]
+    public void A_guess_and_the_move_to_the_next_allocate_nothing()
+    {
+        using var host = CardRowHost.Open();
+        var row = Row(53, 0, 0, 0, 0);
+        var faces = new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1, 1 };
+        var afterWin = new[] { WonPause, 25 };
+        void Guess()
+        {
+            CardRowHost.Deal(TurnAway, row, faces);
+            host.FramesWhileStep(TurnAway);
+            GMain.PokerData[4] = 33;
+            GMain.PokerOpen[4] = 1;
+            SDubleUp.Step = TurnUp;
+            host.FramesWhileStep(TurnUp);
+            foreach (int step in afterWin)
+            {
+                SDubleUp.Step = step;
+                host.RunFor(0.8);
+            }
+            SDubleUp.Step = MoveFirst;
+            while (SDubleUp.Step != GuessButtonsLive) host.Step();
+            SDubleUp.Step = AwaitGuess;
+            host.RunFor(0.8);
+        }
+        Guess();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Guess();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

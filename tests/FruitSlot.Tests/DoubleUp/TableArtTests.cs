@@ -21,12 +21,11 @@ public class TableArtTests
     public void Each_list_has_the_entries_its_panel_indexes_at_the_size_the_template_gives_it(string key, int count)
     {
         Assert.Equal(count, ArtCatalog.Count(key));
-        var size = Flatten(FruitSlot.Platform.SceneContent.Load().Templates["DubleUp"]).First(o => o.Pictures == key).Size;
+        using var host = CardRowHost.Open();
+        var size = host.World.Objects.First(o => o.Pictures == key).Scale;
         using var first = ArtCatalog.Draw(key, 0);
         Assert.Equal(((int)size.X * ArtKit.PixelsPerUnit, (int)size.Y * ArtKit.PixelsPerUnit), (first.Width, first.Height));
     }
-
-    static IEnumerable<FruitSlot.Platform.ObjectSpec> Flatten(FruitSlot.Platform.ObjectSpec o) => o.Children.SelectMany(Flatten).Prepend(o);
 
     /// <summary>The card's left edge half way down, inside the outline: white paper on every face but the sevens' gold border.</summary>
     [Fact]
