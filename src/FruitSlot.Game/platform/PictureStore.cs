@@ -18,12 +18,17 @@ public sealed class PictureStore : IDisposable
     public bool IsBaked(string key) => baked.ContainsKey(key);
     public IEnumerable<string> BakedKeys => baked.Keys;
 
+    /// <summary>
+    /// The list of that key, baked now if it is not baked yet. A list asked for again after it
+    /// was released (the card table of a second double-up, a dialog's window) is baked with all
+    /// its pictures at once, so the frame that needs it is held up as little as possible.
+    /// </summary>
     public SKBitmap[] Get(string key)
     {
         if (!baked.TryGetValue(key, out var list))
         {
-            list = Art.ArtCatalog.Bake(key);
-            baked[key] = list;
+            BakeAll(new[] { key });
+            list = baked[key];
         }
         return list;
     }

@@ -75,12 +75,25 @@ public sealed partial class World : IDisposable
         if (mainCamera == null) throw new SceneContentException(SceneContent.CabinetFile, null, "the cabinet scene has no camera");
     }
 
-    /// <summary>Instantiates a template: its root is named after it followed by "(Clone)".</summary>
+    /// <summary>
+    /// Instantiates a template: its root is named after it followed by "(Clone)". The pictures
+    /// of the whole template that are not baked (never yet, or released since) are baked here
+    /// together, many at a time, rather than one list after another as each object first draws.
+    /// </summary>
     public SceneObject Instantiate(string template)
     {
         if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
+        var keys = new List<string>();
+        PictureKeys(def, keys);
+        Pictures.BakeAll(keys);
         return Build(def, null, template + "(Clone)");
+    }
+
+    static void PictureKeys(ObjectSpec def, List<string> keys)
+    {
+        if (def.Pictures != null && !keys.Contains(def.Pictures)) keys.Add(def.Pictures);
+        foreach (var child in def.Children) PictureKeys(child, keys);
     }
 
     SceneObject Build(ObjectSpec def, SceneObject? parent, string name)

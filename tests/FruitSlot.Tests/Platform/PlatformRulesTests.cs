@@ -168,6 +168,24 @@ public class PlatformRulesTests
     }
 
     [Fact]
+    public void A_template_brings_its_released_pictures_back_as_it_is_instantiated()
+    {
+        using var host = HeadlessHost.Start();
+        host.Step();
+        var pictures = host.World.Pictures;
+        var dialog = host.World.Instantiate("ExitGame");
+        Assert.True(pictures.IsBaked("ExitGameWindow"));
+        Scene.Destroy(dialog);
+        host.Step();
+        host.World.UnloadUnusedResources();
+        Assert.False(pictures.IsBaked("ExitGameWindow"));
+
+        host.World.Instantiate("ExitGame");
+        Assert.True(pictures.IsBaked("ExitGameWindow"));
+        Assert.True(pictures.IsBaked("DialogBackdrop"));
+    }
+
+    [Fact]
     public void Class_wide_state_returns_to_its_initial_values_when_a_game_starts()
     {
         using (HeadlessHost.Start())
