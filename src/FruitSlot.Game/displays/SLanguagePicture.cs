@@ -1,3 +1,4 @@
+using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -9,11 +10,8 @@ namespace FruitSlot.Displays;
 /// </summary>
 public sealed class SLanguagePicture : Behaviour
 {
-    const int English = 1;
-
     public override void Update()
     {
-        int language = GMain.ChineseOrEnglish;
-        SceneObject.Picture = language is >= 1 and <= 3 ? language - 1 : English;
+        SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
     }
 }

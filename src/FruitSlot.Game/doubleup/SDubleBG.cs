@@ -1,3 +1,5 @@
+using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.DoubleUp;
@@ -5,5 +7,5 @@ namespace FruitSlot.DoubleUp;
 /// <summary>The double-up table laid over the reel window: one picture per language.</summary>
 public sealed class SDubleBG : Behaviour
 {
-    public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(1);
+    public override void Start() => SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, 1);
 }

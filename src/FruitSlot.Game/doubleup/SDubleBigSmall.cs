@@ -1,4 +1,5 @@
 using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.DoubleUp;
@@ -18,7 +19,7 @@ public sealed class SDubleBigSmall : Behaviour
     /// <summary>The question's look shown: 0 or 1.</summary>
     public int PicNumber;
 
-    public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + Question;
+    public override void Start() => SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage) + Question;
 
     public override void Update()
     {
@@ -27,10 +28,10 @@ public sealed class SDubleBigSmall : Behaviour
             case AwaitGuess:
                 SceneObject.Visible = true;
                 if (FrameTimer.Blink(ref Count, Period)) PicNumber ^= 1;
-                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + Question + PicNumber;
+                SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage) + Question + PicNumber;
                 break;
             case TurnAway:
-                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + GuessBig + (SDubleUp.BigSmall == DoubleUpDeal.Big ? 0 : 1);
+                SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage) + GuessBig + (SDubleUp.BigSmall == DoubleUpDeal.Big ? 0 : 1);
                 // The next guess's question comes back at once, in its first look.
                 Count = Period;
                 PicNumber = 1;

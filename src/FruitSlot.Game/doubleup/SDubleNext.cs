@@ -1,3 +1,5 @@
+using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.DoubleUp;
@@ -12,7 +14,7 @@ public sealed class SDubleNext : Behaviour
 
     public override void Start()
     {
-        SceneObject.Picture = PanelLanguage.GroupStart(1);
+        SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, 1);
         SceneObject.Visible = true;
     }
 

@@ -1,4 +1,5 @@
 using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.DoubleUp;
@@ -18,7 +19,7 @@ public sealed class SDubleTake : Behaviour
     /// <summary>The look shown: 0 or 1.</summary>
     public int PicNumber;
 
-    public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage);
+    public override void Start() => SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage);
 
     public override void Update()
     {
@@ -27,10 +28,10 @@ public sealed class SDubleTake : Behaviour
             case AwaitPlayOnOrTake:
                 SceneObject.Visible = true;
                 if (FrameTimer.Blink(ref Count, AlternatePeriod)) PicNumber ^= 1;
-                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + PicNumber;
+                SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage) + PicNumber;
                 break;
             case AwaitScore:
-                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + 1;
+                SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage) + 1;
                 if (FrameTimer.Blink(ref Count, BlinkPeriod)) SceneObject.Visible = !SceneObject.Visible;
                 break;
             default:

@@ -1,3 +1,5 @@
+using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.DoubleUp;
@@ -7,7 +9,7 @@ public sealed class SDubleThan7 : Behaviour
 {
     const int AwaitGuess = SDubleUp.AwaitGuess, TurnAway = SDubleUp.TurnAway, MoveFirst = SDubleUp.MoveFirst;
 
-    public override void Start() => SceneObject.Picture = PanelLanguage.GroupStart(1);
+    public override void Start() => SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, 1);
 
     public override void Update()
     {

@@ -1,4 +1,5 @@
 using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.DoubleUp;
@@ -21,7 +22,7 @@ public partial class SDubleWinLose : Behaviour
     public override void Start()
     {
         SW = 0;
-        SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage);
+        SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage);
         SceneObject.Visible = false;
         Step = 0;
     }
@@ -38,7 +39,7 @@ public partial class SDubleWinLose : Behaviour
                     SceneObject.Visible = false;
                     break;
                 }
-                SceneObject.Picture = PanelLanguage.GroupStart(PerLanguage) + SW - 1;
+                SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage) + SW - 1;
                 if (Step >= SteadyFrom) SceneObject.Visible = true;
                 else if (FrameTimer.Blink(ref Count, BlinkPeriod))
                 {
