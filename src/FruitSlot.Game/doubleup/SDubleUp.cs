@@ -175,11 +175,4 @@ public partial class SDubleUp : Behaviour
         audio.Loop = false;
         audio.Play();
     }
-
-    /// <summary>The game's random numbers as a range source.</summary>
-    sealed class GameRange : IRangeSource
-    {
-        public static readonly GameRange Instance = new();
-        public int Range(int a, int b) => Rng.Range(a, b);
-    }
 }

@@ -43,10 +43,4 @@ public partial class SRoll : Behaviour
 
     /// <summary>The composition's win test on <see cref="GMain.Fin"/>: 0 when the grid wins, 1 when it wins nothing.</summary>
     public static int ChkLine_Proc() => ReelComposer.Wins(GMain.Fin, GMain.BetLine) ? 0 : 1;
-
-    sealed class GameRange : IRangeSource
-    {
-        public static readonly GameRange Instance = new();
-        public int Range(int a, int b) => Rng.Range(a, b);
-    }
 }
