@@ -46,6 +46,7 @@ public sealed class RaylibInput
         map[(int)Key.C] = KeyboardKey.C;
         map[(int)Key.E] = KeyboardKey.E;
         map[(int)Key.P] = KeyboardKey.P;
+        map[(int)Key.R] = KeyboardKey.R;
         return map;
     }
 

@@ -19,6 +19,9 @@ public static partial class ArtCatalog
         DialogArt.Register();
         CardArt.Register();
         DoubleUpArt.Register();
+        LobbyArt.Register();
+        LobbyButtonArt.Register();
+        KestruneLogoArt.Register();
         PlaceholderArt.Register();
     }
 }

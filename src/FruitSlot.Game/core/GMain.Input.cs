@@ -26,6 +26,8 @@ public partial class GMain
         (Key.N, "ButtonNo"), (Key.N, "ButtonExitNoMoneyNo"),
         (Key.C, "ButtonChinese"), (Key.E, "ButtonEnglish"),
         (Key.P, SPaytable.ButtonName),
+        (Key.Space, "ButtonLobbyPlay"), (Key.Enter, "ButtonLobbyPlay"),
+        (Key.R, "ButtonLobbyRank"), (Key.Escape, "ButtonLobbyExit"),
     };
 
     /// <summary>A fresh mouse press: hit test and, on a hit, the button look-up.</summary>

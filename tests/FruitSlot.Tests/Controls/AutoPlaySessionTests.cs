@@ -10,7 +10,7 @@ public class AutoPlaySessionTests
     public void Two_hundred_auto_play_spins_keep_the_store_the_meters_and_the_books_in_agreement()
     {
         var store = new MemorySettings();
-        using var host = HeadlessHost.Start(new HeadlessOptions { Settings = store, Seed = 42, FrameTime = 1.0 / 30 });
+        using var host = StartedGame.PastLobby(new HeadlessOptions { Settings = store, Seed = 42, FrameTime = 1.0 / 30 });
         host.RunFor(0.5);
         Assert.True(host.Tap("ButtonBet"));
         host.RunFor(0.3);

@@ -12,8 +12,7 @@ static class Cabinet
 
     public static HeadlessHost Ready(double credits = 10_000)
     {
-        var host = HeadlessHost.Start();
-        host.Step();
+        var host = StartedGame.PastLobby();
         GMain.Credits = credits;
         return host;
     }

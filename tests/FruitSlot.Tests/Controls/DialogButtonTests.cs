@@ -32,7 +32,7 @@ public class DialogButtonTests
         host.RunFor(0.4);
         Assert.Equal(SDialogRoot.Closed, SExitGame.SW);
         Assert.Null(host.Find("ExitGame(Clone)"));
-        Assert.Equal(first == "ButtonYes" ? 1 : 0, GMain.BackToLobbySW);
+        Assert.Equal(first == "ButtonYes" ? SLobby.ReturnLoading : SLobby.Idle, SLobby.SW);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class DialogButtonTests
         GMain.MusicOnOff = 0;
         int lobbies = host.Count("Lobby(Clone)");
         host.Press("ButtonYes");
-        Assert.Equal((1, 1, 1), (GMain.BackToLobbySW, WebDBConnect.SW, GMain.MusicOnOff));
+        Assert.Equal((SLobby.ReturnLoading, 0, 1, 1), (SLobby.SW, GMain.BackToLobbySW, WebDBConnect.SW, GMain.MusicOnOff));
         Assert.Equal(lobbies + 1, host.Count("Lobby(Clone)"));
         Assert.Null(host.Find("ExitNoMoney(Clone)"));
         Assert.Equal((2, 3, 60), (GMain.Bet, GMain.BetLine, GMain.TotalBet));
@@ -100,7 +100,7 @@ public class DialogButtonTests
         host.Press("ButtonYes");
         int lobbies = host.Count("Lobby(Clone)");
         host.Press("ButtonExitNoMoneyNo");
-        Assert.Equal((1, SDialogRoot.Closed, 1), (GMain.BackToLobbySW, SExitNoMoney.SW, GMain.MusicOnOff));
+        Assert.Equal((SLobby.ReturnLoading, 0, SDialogRoot.Closed, 1), (SLobby.SW, GMain.BackToLobbySW, SExitNoMoney.SW, GMain.MusicOnOff));
         Assert.Null(host.Find("ExitNoMoney(Clone)"));
         Assert.Equal(lobbies + 1, host.Count("Lobby(Clone)"));
         Assert.Equal(9_999, GMain.Credits);

@@ -101,6 +101,7 @@ public class LampTests
     {
         using var host = Cabinet.Ready();
         GMain.ChineseOrEnglish = language;
+        GMain.MusicOnOff = GMain.MusicOnOffBak = 1;   // the player had switched the music off
         host.Tap("ButtonMusic");
         var seen = Watch(host, "ButtonMusic", 2);
         Assert.Equal(language, seen[0]);   // the press makes the next frame flip

@@ -10,8 +10,7 @@ public class GameCycleTests
 {
     static HeadlessHost Ready(double credits = 10_000, int bet = 1, int lines = 1)
     {
-        var host = HeadlessHost.Start();
-        host.Step();
+        var host = StartedGame.PastLobby();
         GMain.Credits = credits;
         GMain.Bet = bet;
         GMain.BetLine = lines;

@@ -10,8 +10,7 @@ static class DisplayHost
 {
     public static HeadlessHost Ready()
     {
-        var host = HeadlessHost.Start();
-        host.Step();
+        var host = StartedGame.PastLobby();
         Assert.Equal(GameSteps.Ready, GMain.GameStep);
         return host;
     }

@@ -170,19 +170,4 @@ public class WordLampTests
         public bool Equals(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1e-3f;
         public int GetHashCode(System.Numerics.Vector3 v) => 0;
     }
-
-    [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(3, 2)]
-    [InlineData(0, 1)]   // no language chosen yet: English
-    public void The_cabinet_words_follow_the_display_language(int language, int picture)
-    {
-        using var host = DisplayHost.Ready();
-        var words = host.Find("CabinetWords")!;
-        GMain.ChineseOrEnglish = language;
-        words.Picture = 7;
-        host.Step();
-        Assert.Equal(picture, words.Picture);
-    }
 }

@@ -29,8 +29,7 @@ sealed class RoundDriver : IDisposable
     /// <summary>A cabinet showing a win of <see cref="SpinWin"/> from a spin of 20 credits.</summary>
     public static RoundDriver ShownWin(int seed = 1)
     {
-        var host = HeadlessHost.Start(new HeadlessOptions { Seed = seed });
-        host.Step();
+        var host = StartedGame.PastLobby(new HeadlessOptions { Seed = seed });
         GMain.Credits = 10_000;
         GMain.Bet = 2;
         GMain.BetLine = 1;

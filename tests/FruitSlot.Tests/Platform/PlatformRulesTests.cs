@@ -88,8 +88,7 @@ public class PlatformRulesTests
     [Fact]
     public void Nearest_collider_wins_and_hidden_renderers_still_receive_the_hit()
     {
-        using var host = HeadlessHost.Start();
-        host.Step();
+        using var host = StartedGame.PastLobby();
         var button = host.Find("ButtonStart")!;
         var body = host.Find("CabinetBody")!;
         body.Collider = new BoxCollider(Vector3.Zero, new Vector3(576, 1024, 0));

@@ -57,7 +57,8 @@ public class DialogTests
         Assert.Null(host.Find("ExitGame(Clone)"));
         Assert.Equal(SDialogRoot.Closed, SExitGame.SW);
         Assert.Equal(toLobby ? lobbies + 1 : lobbies, host.Count("Lobby(Clone)"));
-        Assert.Equal(toLobby ? 1 : 0, GMain.BackToLobbySW);
+        Assert.Equal(toLobby ? SLobby.ReturnLoading : SLobby.Idle, SLobby.SW);   // the new lobby took the way back
+        Assert.Equal(0, GMain.BackToLobbySW);
         Assert.Equal(toLobby ? 0 : 1, host.Count("ExitNoMoney(Clone)"));
         Assert.Equal(toLobby ? SDialogRoot.Closed : SDialogRoot.Open, SExitNoMoney.SW);
         Assert.Equal(toLobby ? (2, 3, 60) : (0, 0, 0), (GMain.Bet, GMain.BetLine, GMain.TotalBet));
@@ -97,7 +98,7 @@ public class DialogTests
         Assert.Equal(10_000, GMain.Credits);
         Assert.Equal(10_000, host.Settings.GetInt("Credit0"));
 
-        host.RunFor(3);
+        Assert.True(host.RunUntil(() => host.Find("KestruneLogo(Clone)") == null, 4.5), "the maker's logo screen is still up");
         Assert.Equal(0, host.Count("NoMoney(Clone)"));
         host.Press("ButtonBet");
         Assert.Equal((1, 1, 10), (GMain.Bet, GMain.BetLine, GMain.TotalBet));
@@ -266,8 +267,7 @@ public class DialogTests
     [InlineData("Japanese", 2)]
     public void The_exit_dialog_window_shows_the_display_language(string language, int entry)
     {
-        using var host = HeadlessHost.Start(new HeadlessOptions { Language = language });
-        host.Step();
+        using var host = StartedGame.PastLobby(new HeadlessOptions { Language = language });
         host.Press("ButtonExit");
         host.Step();
         Assert.Equal(entry, host.Object("ExitGameWindow").Picture);

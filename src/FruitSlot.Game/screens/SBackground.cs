@@ -1,0 +1,52 @@
+using FruitSlot.Core;
+using FruitSlot.Platform;
+
+namespace FruitSlot.Screens;
+
+/// <summary>
+/// The cabinet background and the background music. It waits for a display language, then
+/// takes that language's picture (entries 0 to 2 for languages 1 to 3) and starts the music,
+/// which always loops. The music is muted while <see cref="GMain.MusicOnOff"/> is not 0: the
+/// lobby's openers set it to 1, and when the lobby closes the player's own choice from the
+/// music button comes back.
+/// </summary>
+public sealed class SBackground : Behaviour
+{
+    public const int WaitingForLanguage = 0, SetUp = 1;
+
+    /// <summary>0 waiting for a language, 1 set up.</summary>
+    public int Step;
+
+    AudioSource? audio;
+    SoundClip? music;
+
+    public override void Start()
+    {
+        Step = WaitingForLanguage;
+        audio = SceneObject.Audio;
+        if (SceneObject.HasSound("Music")) music = SceneObject.Sound("Music");
+        else Log.Error($"background \"{ObjectName}\" has no sound \"Music\" in the scene; it plays nothing");
+    }
+
+    public override void Update()
+    {
+        int language = GMain.ChineseOrEnglish;
+        if (Step == WaitingForLanguage && language != 0)
+        {
+            Step = SetUp;
+            SceneObject.Picture = Math.Clamp(language, 1, 3) - 1;
+            StartMusic();
+        }
+        if (SLobby.SW == SLobby.Closing && GMain.MusicOnOff != GMain.MusicOnOffBak)
+            GMain.MusicOnOff = GMain.MusicOnOffBak;
+        if (audio != null) audio.Mute = GMain.MusicOnOff != 0;
+    }
+
+    void StartMusic()
+    {
+        if (audio == null || music == null) return;
+        audio.Clip = music;
+        audio.Loop = true;
+        audio.Play();
+    }
+}
