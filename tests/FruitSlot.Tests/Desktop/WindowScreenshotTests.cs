@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FruitSlot.Desktop;
+using FruitSlot.Platform;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -18,7 +19,7 @@ public class WindowScreenshotTests
     public WindowScreenshotTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void Screenshot_has_the_window_size_and_shows_a_picture()
+    public void Screenshot_has_the_window_size_and_shows_the_lobby()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -51,11 +52,27 @@ public class WindowScreenshotTests
             output.WriteLine($"{counts.Count} distinct colours; the commonest covers {100.0 * most / bitmap.Pixels.Length:0.0}%");
             Assert.True(counts.Count >= 8, $"only {counts.Count} distinct colours: the window looks blank");
             Assert.True(most < bitmap.Pixels.Length * 0.95, "one colour covers almost the whole window");
+
+            // The first screen is the lobby: the play button's green lamp glaze, left of its caption.
+            var (x, y) = PlayLampPixel();
+            var lamp = bitmap.GetPixel(x, y);
+            output.WriteLine($"play lamp pixel ({x}, {y}) = {lamp}");
+            Assert.True(lamp.Green > lamp.Red + 20 && lamp.Green > lamp.Blue + 20, $"the pixel at ({x}, {y}) is {lamp}, not the green play lamp of the lobby");
         }
         finally
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Where the play button's lamp face shows in a window of the test's size, through the game's own camera.</summary>
+    static (int X, int Y) PlayLampPixel()
+    {
+        using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = Width, ScreenHeight = Height });
+        host.Step();
+        var play = host.Find("ButtonLobbyPlay") ?? throw new InvalidOperationException("the lobby has no play button");
+        var (x, y) = host.World.MainCamera.WorldToScreen(play.Position.X - play.Scale.X * 0.3f, play.Position.Y, Width, Height);
+        return ((int)x, (int)y);
     }
 
     /// <summary>Runs the desktop program built beside this test assembly; returns its exit code and output.</summary>
