@@ -1,3 +1,4 @@
+using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -34,7 +35,7 @@ public sealed class SBackground : Behaviour
         if (Step == WaitingForLanguage && language != 0)
         {
             Step = SetUp;
-            SceneObject.Picture = Math.Clamp(language, 1, 3) - 1;
+            SceneObject.Picture = LanguageEntry.Of(language);
             StartMusic();
         }
         if (SLobby.SW == SLobby.Closing && GMain.MusicOnOff != GMain.MusicOnOffBak)

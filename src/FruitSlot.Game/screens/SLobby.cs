@@ -56,7 +56,7 @@ public partial class SLobby : Behaviour
     static int Language => LanguageEntry.Of(GMain.ChineseOrEnglish) + 1;
 
     /// <summary>Entry of a lobby button's picture list for one of its three looks in the display language.</summary>
-    static int ButtonPicture(int look) => (Language - 1) * 3 + look;
+    static int ButtonPicture(int look) => LanguageEntry.GroupStart(GMain.ChineseOrEnglish, 3) + look;
 
     public override void Start()
     {
