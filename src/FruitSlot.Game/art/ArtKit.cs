@@ -126,6 +126,29 @@ static class ArtKit
     }
 
     /// <summary>A soft halo of a colour around a rectangle.</summary>
+    /// <summary>
+    /// The smoked-glass face of a neon sign: a dark halo around the box and a dark plum glass
+    /// that glows faintly from its centre (<paramref name="spread"/> of the box's width), with a
+    /// faint reflection over its upper half when <paramref name="gloss"/> is set.
+    /// </summary>
+    public static void SmokedGlass(SKCanvas c, SKRect box, float radius, float haloSigma,
+        float spread = 0.55f, SKColor? centre = null, bool gloss = false)
+    {
+        Halo(c, box, radius, new SKColor(0, 0, 0, 0xC0), haloSigma);
+        using (var glass = Fill(SKColors.Black))
+        {
+            glass.Shader = SKShader.CreateRadialGradient(new SKPoint(box.MidX, box.MidY), box.Width * spread,
+                new[] { centre ?? new SKColor(0x2C, 0x06, 0x22), new SKColor(0x12, 0x02, 0x0C), new SKColor(0x06, 0x01, 0x04) },
+                new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
+            c.DrawRoundRect(box, radius, radius, glass);
+        }
+        if (!gloss) return;
+        using var reflect = Fill(SKColors.White);
+        var top = new SKRect(box.Left + radius * 0.6f, box.Top + radius * 0.3f, box.Right - radius * 0.6f, box.MidY - radius * 0.4f);
+        reflect.Shader = Vertical(top, new[] { new SKColor(255, 255, 255, 0x1C), new SKColor(255, 255, 255, 0) });
+        c.DrawRoundRect(top, radius * 0.7f, radius * 0.7f, reflect);
+    }
+
     public static void Halo(SKCanvas c, SKRect r, float radius, SKColor colour, float sigma)
     {
         using var p = Fill(colour);

@@ -98,27 +98,9 @@ static partial class CabinetArt
     static void TitleSign(SKCanvas c)
     {
         var box = S(TitleLeft, TitleBottom, TitleRight, TitleTop);
-        ArtKit.Halo(c, box, 10, new SKColor(0, 0, 0, 0xC0), 5);
-        using (var glass = ArtKit.Fill(SKColors.Black))
-        {
-            glass.Shader = SKShader.CreateRadialGradient(new SKPoint(box.MidX, box.MidY), box.Width * 0.55f,
-                new[] { new SKColor(0x2C, 0x06, 0x22), new SKColor(0x12, 0x02, 0x0C), new SKColor(0x06, 0x01, 0x04) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
-            c.DrawRoundRect(box, 10, 10, glass);
-        }
-        using (var reflect = ArtKit.Fill(SKColors.White))
-        {
-            var top = new SKRect(box.Left + 6, box.Top + 3, box.Right - 6, box.MidY - 4);
-            reflect.Shader = ArtKit.Vertical(top, new[] { new SKColor(255, 255, 255, 0x1C), new SKColor(255, 255, 255, 0) });
-            c.DrawRoundRect(top, 7, 7, reflect);
-        }
+        ArtKit.SmokedGlass(c, box, 10, 5, gloss: true);
         var tube = box; tube.Inflate(-6, -6);
-        using (var glow = ArtKit.Stroke(new SKColor(0x20, 0xD8, 0xFF, 0xA0), 3.5f))
-        {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
-            c.DrawRoundRect(tube, 6, 6, glow);
-        }
-        using (var neon = ArtKit.Stroke(new SKColor(0x9A, 0xF0, 0xFF), 1.3f))
-            c.DrawRoundRect(tube, 6, 6, neon);
+        NeonText.Frame(c, tube, 6, new SKColor(0x20, 0xD8, 0xFF));
         ArtKit.GoldTrim(c, box, 10, 2.6f);
         Ornament(c, (TitleRight + Music.X - Music.W / 2) / 2, (TitleBottom + TitleTop) / 2, 9);
     }

@@ -121,21 +121,9 @@ static class DialogArt
     static void TitleSign(SKCanvas c, string title, SKColor neon)
     {
         var box = S(Left + 34, 650, Left + WidthUnits - 34, 704);
-        ArtKit.Halo(c, box, 10, new SKColor(0, 0, 0, 0xC0), 4);
-        using (var glass = ArtKit.Fill(SKColors.Black))
-        {
-            glass.Shader = SKShader.CreateRadialGradient(new SKPoint(box.MidX, box.MidY), box.Width * 0.55f,
-                new[] { new SKColor(0x2C, 0x06, 0x22), new SKColor(0x12, 0x02, 0x0C), new SKColor(0x06, 0x01, 0x04) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
-            c.DrawRoundRect(box, 10, 10, glass);
-        }
+        ArtKit.SmokedGlass(c, box, 10, 4);
         var tube = box; tube.Inflate(-5, -5);
-        using (var glow = ArtKit.Stroke(neon.WithAlpha(0xA0), 3.5f))
-        {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
-            c.DrawRoundRect(tube, 6, 6, glow);
-        }
-        using (var tubeLine = ArtKit.Stroke(ArtKit.Mix(neon, SKColors.White, 0.55f), 1.3f))
-            c.DrawRoundRect(tube, 6, 6, tubeLine);
+        NeonText.Frame(c, tube, 6, neon);
         ArtKit.GoldTrim(c, box, 10, 2.2f);
 
         var (size, baseline) = ArtKit.Fit(title, box.MidY, 30, box.Width - 40);

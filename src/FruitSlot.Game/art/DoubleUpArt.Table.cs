@@ -82,22 +82,9 @@ static partial class DoubleUpArt
     /// <summary>The round's name in neon on a smoked-glass sign, one or two lines.</summary>
     static void TitleSign(SKCanvas c, string[] lines, SKRect box)
     {
-        ArtKit.Halo(c, box, 10, new SKColor(0, 0, 0, 0xC0), 3);
-        using (var glass = ArtKit.Fill(SKColors.Black))
-        {
-            glass.Shader = SKShader.CreateRadialGradient(new SKPoint(box.MidX, box.MidY), box.Width * 0.6f,
-                new[] { new SKColor(0x30, 0x06, 0x26), new SKColor(0x12, 0x02, 0x0C), new SKColor(0x06, 0x01, 0x04) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
-            c.DrawRoundRect(box, 10, 10, glass);
-        }
-        var neon = new SKColor(0xFF, 0x50, 0xC0);
+        ArtKit.SmokedGlass(c, box, 10, 3, 0.6f, new SKColor(0x30, 0x06, 0x26));
         var tube = box; tube.Inflate(-5, -5);
-        using (var glow = ArtKit.Stroke(neon.WithAlpha(0x90), 3))
-        {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.2f);
-            c.DrawRoundRect(tube, 6, 6, glow);
-        }
-        using (var tubeLine = ArtKit.Stroke(ArtKit.Mix(neon, SKColors.White, 0.5f), 1.1f))
-            c.DrawRoundRect(tube, 6, 6, tubeLine);
+        NeonText.Frame(c, tube, 6, new SKColor(0xFF, 0x50, 0xC0));
         ArtKit.GoldTrim(c, box, 10, 2);
 
         float maxW = box.Width - 22;

@@ -152,19 +152,7 @@ static class LobbyArt
         using (c)
         {
             var box = new SKRect(20, 92, q.W - 20, 238);
-            ArtKit.Halo(c, box, 14, new SKColor(0, 0, 0, 0xC0), 6);
-            using (var glass = ArtKit.Fill(SKColors.Black))
-            {
-                glass.Shader = SKShader.CreateRadialGradient(new SKPoint(box.MidX, box.MidY), box.Width * 0.55f,
-                    new[] { new SKColor(0x2C, 0x06, 0x22), new SKColor(0x12, 0x02, 0x0C), new SKColor(0x06, 0x01, 0x04) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
-                c.DrawRoundRect(box, 14, 14, glass);
-            }
-            using (var reflect = ArtKit.Fill(SKColors.White))
-            {
-                var top = new SKRect(box.Left + 8, box.Top + 4, box.Right - 8, box.MidY - 6);
-                reflect.Shader = ArtKit.Vertical(top, new[] { new SKColor(255, 255, 255, 0x1C), new SKColor(255, 255, 255, 0) });
-                c.DrawRoundRect(top, 9, 9, reflect);
-            }
+            ArtKit.SmokedGlass(c, box, 14, 6, gloss: true);
             var tube = box; tube.Inflate(-8, -8);
             NeonText.Frame(c, tube, 8, NeonCyan);
             ArtKit.GoldTrim(c, box, 14, 3.2f);
