@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
             Settings = options.Settings,
             LogSink = log,
             Http = options.Http,
+            BakeOnInstantiate = options.BakeOnInstantiate,
         });
     }
 

@@ -14,4 +14,6 @@ public sealed class HeadlessOptions
     public bool ShuffleScriptOrder { get; set; }
     public ISettings Settings { get; set; } = new MemorySettings();
     public HttpMessageHandler Http { get; set; } = new FailingHttpHandler();
+    /// <summary>Off by default: the headless host draws nothing, so pictures are baked only when asked for.</summary>
+    public bool BakeOnInstantiate { get; set; }
 }

@@ -63,6 +63,7 @@ public sealed partial class World : IDisposable
         Language = options.Language;
         NetworkReachable = options.NetworkReachable;
         ShuffleScriptOrder = options.ShuffleScriptOrder;
+        bakeOnInstantiate = options.BakeOnInstantiate;
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
@@ -78,17 +79,23 @@ public sealed partial class World : IDisposable
     /// <summary>
     /// Instantiates a template: its root is named after it followed by "(Clone)". The pictures
     /// of the whole template that are not baked (never yet, or released since) are baked here
-    /// together, many at a time, rather than one list after another as each object first draws.
+    /// together, many at a time, rather than one list after another as each object first draws
+    /// (unless the host turned this off).
     /// </summary>
     public SceneObject Instantiate(string template)
     {
         if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
-        var keys = new List<string>();
-        PictureKeys(def, keys);
-        Pictures.BakeAll(keys);
+        if (bakeOnInstantiate)
+        {
+            var keys = new List<string>();
+            PictureKeys(def, keys);
+            Pictures.BakeAll(keys);
+        }
         return Build(def, null, template + "(Clone)");
     }
+
+    readonly bool bakeOnInstantiate;
 
     static void PictureKeys(ObjectSpec def, List<string> keys)
     {

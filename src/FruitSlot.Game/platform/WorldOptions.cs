@@ -12,4 +12,6 @@ public sealed class WorldOptions
     public ISettings Settings = new MemorySettings();
     public ILogSink LogSink = new NullLogSink();
     public HttpMessageHandler Http = new SocketsHttpHandler();
+    /// <summary>Whether instantiating a template bakes its pictures at once; a host that never draws can leave them to be baked on demand.</summary>
+    public bool BakeOnInstantiate = true;
 }

@@ -169,7 +169,7 @@ public class PlatformRulesTests
     [Fact]
     public void A_template_brings_its_released_pictures_back_as_it_is_instantiated()
     {
-        using var host = HeadlessHost.Start();
+        using var host = HeadlessHost.Start(new HeadlessOptions { BakeOnInstantiate = true });
         host.Step();
         var pictures = host.World.Pictures;
         var dialog = host.World.Instantiate("ExitGame");
