@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace FruitSlot.Ranking;
+
+/// <summary>
+/// The ranking service's wire format, free of any scene or network: the request names, the
+/// form each request posts, the endpoint check, the ranking reply parser and the log lines.
+/// </summary>
+public static class RankingProtocol
+{
+    public const string ChkNickname = "ChkNickname", SetFlagNum = "SetFlagNum",
+        ReadRankData30D = "ReadRankData30D", ReadRankDataAllD = "ReadRankDataAllD",
+        UpdateScore = "UpdateScore", ChkSidName = "ChkSidName";
+
+    /// <summary>The six requests in the order the dispatch compares them.</summary>
+    public static readonly string[] Requests = { ChkNickname, SetFlagNum, ReadRankData30D, ReadRankDataAllD, UpdateScore, ChkSidName };
+
+    /// <summary>The value of the pending slot when no request is wanted.</summary>
+    public const string Ready = "ready";
+
+    public const int Rows = 51, Columns = 4, TableSize = Rows * Columns;
+
+    /// <summary>The longest reply body taken; a longer one is a failure.</summary>
+    public const int MaxReplyBytes = 64 * 1024;
+
+    const string ServiceError = "DB Error", Refused = "cant";
+
+    /// <summary>The index of a request name in <see cref="Requests"/>, or -1 for any other text ("ready" included).</summary>
+    public static int Match(string callPhp)
+    {
+        for (int i = 0; i < Requests.Length; i++)
+            if (string.Equals(callPhp, Requests[i], StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    /// <summary>The values a request reads from the machine state, taken when it starts.</summary>
+    public readonly record struct Identity(string DbTableName, string Nickname, string Sid, double Credits, int FlagNum);
+
+    /// <summary>The form fields of a request, in the order they are sent.</summary>
+    public static KeyValuePair<string, string>[] Form(string proc, Identity who)
+    {
+        var head = new[] { Field("dbtablename", who.DbTableName), Field("proc", proc) };
+        KeyValuePair<string, string>[] rest = proc switch
+        {
+            ChkNickname => new[] { Field("nickname", who.Nickname), Field("score", CreditsText(who.Credits)) },
+            SetFlagNum => new[] { Field("SID", who.Sid), Field("Flag", who.FlagNum.ToString(CultureInfo.InvariantCulture)) },
+            UpdateScore => new[] { Field("SID", who.Sid), Field("score", CreditsText(who.Credits)) },
+            ReadRankData30D or ReadRankDataAllD or ChkSidName => new[] { Field("SID", who.Sid) },
+            _ => throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc)),
+        };
+        return [.. head, .. rest];
+    }
+
+    static KeyValuePair<string, string> Field(string name, string value) => new(name, value);
+
+    /// <summary>Credits as the shortest decimal text that reads back to the same double: 20000 is "20000", never "20,000" or "2E+04".</summary>
+    public static string CreditsText(double credits) => credits.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The request URL: the game server's base address with the service path appended as it
+    /// is. Only an absolute http or https address is accepted; <paramref name="error"/> says why not.
+    /// </summary>
+    public static bool TryEndpoint(string gameIP, string path, out Uri? uri, out string error)
+    {
+        string text = gameIP + path;
+        if (Uri.TryCreate(text, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            error = "";
+            return true;
+        }
+        uri = null;
+        string shown = text.Length > 120 ? text[..120] + "..." : text;
+        error = $"the game server address \"{shown}\" is not an http or https URL; nothing was sent";
+        return false;
+    }
+
+    /// <summary>
+    /// Fills a ranking table from a reply: pieces between "|" are items, the text after the last
+    /// "|" is never read; each item's "+"-separated fields go to columns 0 to 3 of its row. Rows
+    /// beyond 50 are not stored, and an item with fewer than four fields stores what it has and
+    /// ends the parsing. Rows the reply does not reach keep their texts. Returns the number of pieces.
+    /// </summary>
+    public static int ParseRankReply(string reply, string[] table)
+    {
+        if (table.Length != TableSize) throw new ArgumentException($"a ranking table holds {TableSize} texts, not {table.Length}", nameof(table));
+        string[] pieces = reply.Split('|');
+        int items = Math.Min(pieces.Length - 1, Rows);
+        for (int row = 0; row < items; row++)
+        {
+            string[] fields = pieces[row].Split('+');
+            int n = Math.Min(fields.Length, Columns);
+            for (int c = 0; c < n; c++) table[row * Columns + c] = fields[c];
+            if (fields.Length < Columns) break;
+        }
+        return pieces.Length;
+    }
+
+    /// <summary>
+    /// A registration id as the log may show it: its first two characters and its length when it
+    /// is long enough to keep them secret, otherwise only its length.
+    /// </summary>
+    public static string MaskSid(string sid) =>
+        (sid.Length >= 8 ? sid[..2] : "") + "...(" + sid.Length.ToString(CultureInfo.InvariantCulture) + " chars)";
+
+    /// <summary>A text for the log with every occurrence of the registration id masked.</summary>
+    public static string Redact(string text, string sid) =>
+        sid.Length >= 4 && text.Contains(sid, StringComparison.Ordinal) ? text.Replace(sid, MaskSid(sid), StringComparison.Ordinal) : text;
+
+    /// <summary>
+    /// The success line of a request. The ChkNickname reply is a new registration id unless it
+    /// is one of the service's refusal words, so it is masked; other replies have the current id masked.
+    /// </summary>
+    public static string SuccessLine(string proc, string reply, int pieces, string sid) => proc switch
+    {
+        ChkNickname => "www.text SID=" + (reply is Refused or ServiceError ? reply : MaskSid(reply)),
+        SetFlagNum => "www.text SID/Flag/name=" + Redact(reply, sid),
+        ReadRankData30D => "30D rankItemArray.Length=" + pieces.ToString(CultureInfo.InvariantCulture),
+        ReadRankDataAllD => "AllD rankItemArray.Length=" + pieces.ToString(CultureInfo.InvariantCulture),
+        UpdateScore => "UpdateScore is =" + Redact(reply, sid) + "<==",
+        ChkSidName => "www.text Nickname is =" + Redact(reply, sid),
+        _ => throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc)),
+    };
+
+    /// <summary>The failure line of a request with the error text.</summary>
+    public static string FailureLine(string proc, string error, string sid) =>
+        (proc == UpdateScore ? "UpdateScore Error .. " : "DB server Error .. ") + Redact(error, sid);
+}
