@@ -27,7 +27,7 @@ public sealed class CountryTable
     const int Fields = 6;
 
     /// <summary>The three rows after the countries, exactly as they must read.</summary>
-    static readonly string[][] specialRows =
+    static readonly string[][] closingRows =
     {
         new[] { "Empty", "EMPTY", NoCode, "133", "Empty", "還沒選" },
         new[] { "0", "0", "0", "133", "", "" },
@@ -98,7 +98,7 @@ public sealed class CountryTable
 
             if (row >= RowEmpty)
             {
-                var want = specialRows[row - RowEmpty];
+                var want = closingRows[row - RowEmpty];
                 for (int k = 0; k < Fields; k++)
                     if (f[k] != want[k])
                         throw new InvalidDataException($"{Where()}: field {k + 1} must read \"{want[k]}\", found \"{f[k]}\"");
