@@ -26,6 +26,7 @@ public sealed class CommandLine
           --key KEY@SECONDS         press a key at that game time (repeatable), e.g. Space@2
           --seed S                  seed the game's random numbers (default: the clock),
                                     so a scripted run deals the same spins every time
+          --stats                   log the CPU time, fill and quads of the last 600 frames
 
         Tools (no window):
           --export-art DIR          write every picture as DIR/KEY_INDEX.png
@@ -53,6 +54,8 @@ public sealed class CommandLine
     /// <summary>The seed of --seed; null when not given (play then seeds from the clock, --simulate from 1).</summary>
     public int? Seed { get; private set; }
     public int Threads { get; private set; }
+    /// <summary>--stats: the frame loop measures its last frames and logs the figures at the end.</summary>
+    public bool Stats { get; private set; }
 
     readonly List<ScriptedInput> script = new();
     string? modeOption;
@@ -137,6 +140,11 @@ public sealed class CommandLine
                     c.PlayOption(name);
                     c.After = Seconds(name, Value());
                     break;
+                case "--stats":
+                    NoValue();
+                    c.PlayOption(name);
+                    c.Stats = true;
+                    break;
                 case "--tap":
                 {
                     c.PlayOption(name);
@@ -193,7 +201,7 @@ public sealed class CommandLine
     }
 
     static bool IsKnown(string name) => name is "--help" or "--data-dir" or "--lang" or "--size" or "--screenshot" or "--after"
-        or "--export-art" or "--export-sounds" or "--simulate" or "--par" or "--lines" or "--bet" or "--seed" or "--threads";
+        or "--export-art" or "--export-sounds" or "--simulate" or "--par" or "--lines" or "--bet" or "--seed" or "--threads" or "--stats";
 
     void SetMode(RunMode mode, string option)
     {

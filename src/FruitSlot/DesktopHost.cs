@@ -118,6 +118,7 @@ public sealed class DesktopHost
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         var script = new ScriptedInputPlayer(options.Script, log);
+        var stats = options.Stats ? new FrameStats() : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 
@@ -154,6 +155,7 @@ public sealed class DesktopHost
             int result = capture ? Capture() : 0;
             Raylib.EndDrawing();
             world.InputState.ClearFrameEvents();
+            if (!capture) stats?.Record(renderer.FrameFill, renderer.FrameQuads);
 
             if (first)
             {
@@ -165,10 +167,17 @@ public sealed class DesktopHost
             {
                 if (frames > WarmUpFrames)
                     log.Write(LogLevel.Normal, $"Frames {WarmUpFrames + 1} to {frames} allocated {allocated - warmAllocated} bytes");
+                LogStats(stats);
                 return result;
             }
         }
+        LogStats(stats);
         return 0;
+    }
+
+    void LogStats(FrameStats? stats)
+    {
+        if (stats?.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) is { } line) log.Write(LogLevel.Normal, line);
     }
 
     /// <summary>The screen is the render size in pixels; a new shape re-fits the camera.</summary>

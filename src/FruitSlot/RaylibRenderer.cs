@@ -27,6 +27,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     byte[] pixels = Array.Empty<byte>();
 
+    /// <summary>Pixels covered by the quads of the last frame (each quad's part on the screen), and how many quads it drew.</summary>
+    public double FrameFill { get; private set; }
+    public int FrameQuads { get; private set; }
     public int TextureCount { get; private set; }
     public long TextureBytes { get; private set; }
 
@@ -94,7 +97,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
+        FrameFill = 0;
+        FrameQuads = 0;
         if (w <= 0 || h <= 0) return;
+        float pixelsPerUnit = (float)Raylib.GetRenderWidth() / w;
 
         var camera = world.MainCamera;
         var eye = camera.SceneObject.Position;
@@ -119,14 +125,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
             var quad = Quad.Of(o, ox, oy, sx, sy);
             DrawQuad(quad, list, o.Picture);
+            Count(quad, w, h, pixelsPerUnit);
         }
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
 
         DrawMargins(ox, sx, w, h);
-        float pixelsPerUnit = (float)Raylib.GetRenderWidth() / w;
         font.Draw(world.Gui.Labels, pixelsPerUnit);
+    }
+
+    void Count(in Quad q, int w, int h, float pixelsPerUnit)
+    {
+        float cw = Math.Min(q.Right, w) - Math.Max(q.Left, 0), ch = Math.Min(q.Bottom, h) - Math.Max(q.Top, 0);
+        if (cw > 0 && ch > 0) FrameFill += cw * ch * pixelsPerUnit * pixelsPerUnit;
+        FrameQuads++;
     }
 
     static void DrawQuad(in Quad q, PictureTextures list, int picture)
