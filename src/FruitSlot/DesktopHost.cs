@@ -54,7 +54,7 @@ public sealed class DesktopHost
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
@@ -110,11 +110,12 @@ public sealed class DesktopHost
 
     int Loop(World world, bool screenshot)
     {
-        var baking = Stopwatch.StartNew();
-        using var font = LoadFont();
-        using var renderer = new RaylibRenderer(world, log, font);
-        renderer.UploadAll();
-        log.Write(LogLevel.Normal, $"Baked {renderer.TextureCount} pictures of {ArtCatalog.Keys.Count()} lists ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures) and a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {baking.ElapsedMilliseconds} ms");
+        // The font's glyph list is read beside the first frame, and its atlas made after it
+        // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
+        // multisampling; pictures are baked as the frames first show them, the rest in the
+        // background once the first frame is up.
+        var fontData = Task.Run(ReadFont);
+        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         var script = new ScriptedInputPlayer(options.Script, log);
@@ -147,10 +148,12 @@ public sealed class DesktopHost
             world.Step(frameTime);
             audio.Pump(world, frameTime);
 
+            bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
+            // The first frame and a screenshot show everything in view, baked there if need be.
+            renderer.WaitForPictures = first || capture;
             Raylib.BeginDrawing();
             renderer.Draw();
             long drawnAt = sinceLaunch.ElapsedMilliseconds;
-            bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             int result = capture ? Capture() : 0;
             Raylib.EndDrawing();
@@ -160,7 +163,11 @@ public sealed class DesktopHost
             if (first)
             {
                 first = false;
-                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms");
+                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms, showing {renderer.TextureCount} pictures ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures)");
+                renderer.BakeAhead();
+                world.Pictures.StartBackground();
+                renderer.EnsureFont();
+                audio.Open();
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
             if (capture)
@@ -219,12 +226,21 @@ public sealed class DesktopHost
         }
     }
 
-    static LabelFont LoadFont()
+    static (byte[] Ttf, int[] Codepoints) ReadFont()
     {
         using var stream = typeof(ArtText).Assembly.GetManifestResourceStream("fonts/FruitSlotSans.ttf")
             ?? throw new InvalidOperationException("the bundled font is missing from the game's resources");
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
-        return new LabelFont(copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
+        return (copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
+    }
+
+    LabelFont MakeFont(Task<(byte[] Ttf, int[] Codepoints)> data)
+    {
+        var started = Stopwatch.StartNew();
+        var (ttf, codepoints) = data.GetAwaiter().GetResult();
+        var font = new LabelFont(ttf, codepoints);
+        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {started.ElapsedMilliseconds} ms");
+        return font;
     }
 }

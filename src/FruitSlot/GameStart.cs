@@ -6,7 +6,7 @@ namespace FruitSlot.Desktop;
 /// <summary>
 /// Starts a game the way the desktop program does: the stored settings in the data folder,
 /// the given log, the device's network state, the given seed (else one from the clock), real HTTP, every sound
-/// synthesised up front and the camera fitted to the screen.
+/// synthesised in the background from the start and the camera fitted to the screen.
 /// </summary>
 public static class GameStart
 {
@@ -22,7 +22,8 @@ public static class GameStart
         var settings = FileSettings.Open(SettingsPath(dataDir),
             line => log.Write(LogLevel.Normal, line),
             line => log.Write(LogLevel.Error, line));
-        SoundBank.WarmUp();
+        // The sounds are synthesised beside the first frame; a clip played before its turn is made then.
+        _ = Task.Run(SoundBank.WarmUp);
         var world = new World(new WorldOptions
         {
             ScreenWidth = screenWidth,
@@ -33,6 +34,8 @@ public static class GameStart
             Settings = settings,
             LogSink = log,
             Http = new SocketsHttpHandler(),
+            BakeOnInstantiate = false,
+            BakeInBackground = true,
         });
         FitCamera(world);
         return world;

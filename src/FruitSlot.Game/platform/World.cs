@@ -64,6 +64,7 @@ public sealed partial class World : IDisposable
         NetworkReachable = options.NetworkReachable;
         ShuffleScriptOrder = options.ShuffleScriptOrder;
         bakeOnInstantiate = options.BakeOnInstantiate;
+        bakeInBackground = options.BakeInBackground;
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
@@ -79,23 +80,33 @@ public sealed partial class World : IDisposable
     /// <summary>
     /// Instantiates a template: its root is named after it followed by "(Clone)". The pictures
     /// of the whole template that are not baked (never yet, or released since) are baked here
-    /// together, many at a time, rather than one list after another as each object first draws
-    /// (unless the host turned this off).
+    /// together, many at a time, rather than one list after another as each object first draws,
+    /// or handed to the background baker ahead of everything it bakes ahead (as the host chose).
     /// </summary>
     public SceneObject Instantiate(string template)
     {
         if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
-        if (bakeOnInstantiate)
+        if (bakeInBackground || bakeOnInstantiate)
         {
             var keys = new List<string>();
             PictureKeys(def, keys);
-            Pictures.BakeAll(keys);
+            if (bakeInBackground) Pictures.Request(keys);
+            else Pictures.BakeAll(keys);
         }
         return Build(def, null, template + "(Clone)");
     }
 
-    readonly bool bakeOnInstantiate;
+    readonly bool bakeOnInstantiate, bakeInBackground;
+
+    /// <summary>The picture keys of the cabinet scene's objects and then of every template, in scene order: what a drawing host bakes ahead.</summary>
+    public List<string> AllPictureKeys()
+    {
+        var keys = new List<string>();
+        foreach (var def in Content.Cabinet) PictureKeys(def, keys);
+        foreach (var def in Content.Templates.Values) PictureKeys(def, keys);
+        return keys;
+    }
 
     static void PictureKeys(ObjectSpec def, List<string> keys)
     {
