@@ -115,6 +115,7 @@ public sealed class DesktopHost
         // multisampling; pictures are baked as the frames first show them, the rest in the
         // background once the first frame is up.
         var fontData = Task.Run(ReadFont);
+        FitPictures(world);
         using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
@@ -187,7 +188,10 @@ public sealed class DesktopHost
         if (stats?.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) is { } line) log.Write(LogLevel.Normal, line);
     }
 
-    /// <summary>The screen is the render size in pixels; a new shape re-fits the camera.</summary>
+    /// <summary>
+    /// The screen is the render size in pixels; a new shape re-fits the camera, and a larger one
+    /// has the pictures baked again at its scale.
+    /// </summary>
     static void FollowWindowShape(World world)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -195,7 +199,12 @@ public sealed class DesktopHost
         world.ScreenWidth = w;
         world.ScreenHeight = h;
         GameStart.FitCamera(world);
+        FitPictures(world);
     }
+
+    /// <summary>Pictures are kept at the window's own pixels per world unit, not the art's.</summary>
+    static void FitPictures(World world)
+        => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
 
     /// <summary>Writes the frame drawn so far as PNG; returns the exit code.</summary>
     int Capture()

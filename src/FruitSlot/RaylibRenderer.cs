@@ -183,14 +183,32 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        bool blending = true;
         for (int i = 0; i < order.Count; i++)
         {
             var list = lists[i];
             if (list == null) continue;
             var o = order[i];
-            DrawObject(Quad.Of(o, ox, oy, sx, sy), list, o.Picture, occludedBy[i], w, h, pixelsPerUnit);
+            var q = Quad.Of(o, ox, oy, sx, sy);
+            // A picture opaque all over, drawn untinted, replaces what lies behind: no blending,
+            // which spares the rasteriser reading every pixel back.
+            var shape = list.Shapes[o.Picture]!;
+            bool opaque = q.A == 255 && shape.Opaque.Equals(new PixelRect(0, 0, shape.Width, shape.Height));
+            if (opaque == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !opaque;
+            }
+            DrawObject(q, list, o.Picture, occludedBy[i], w, h, pixelsPerUnit);
         }
         Rlgl.SetTexture(0);
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
 
@@ -253,9 +271,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (wave == null && list.Bitmaps[o.Picture] != null) Upload(list, o.Picture);
             lists[i] = list;
             occludedBy[i] = count;
-            if (count < MaxOccluders && !shape.Opaque.IsEmpty && q.A == 255 && !q.Repeat)
+            bool whole = shape.Opaque.Equals(new PixelRect(0, 0, shape.Width, shape.Height));
+            if (count < MaxOccluders && !shape.Opaque.IsEmpty && q.A == 255 && (whole || !q.Repeat))
             {
                 Span(q, shape, shape.Opaque, out l, out t, out r, out b);
+                // Inside a picture, filtering blends the opaque part's edge with what lies
+                // outside it, so what is behind must still show through that edge.
+                float inset = whole ? 0 : 1;
+                l += inset; t += inset; r -= inset; b -= inset;
                 if ((r - l) * (b - t) >= minArea) occluders[count++] = new ScreenRect(l, t, r, b);
             }
         }
@@ -317,13 +340,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Raylib.SetTextureWrap(texture, q.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             list.Repeat[picture] = q.Repeat;
         }
-        // Texture coordinates of the cropped texture from those of the whole picture.
-        float ku = (float)shape.Width / bounds.Width, kt = (float)shape.Height / bounds.Height;
-        float du = (float)bounds.Left / bounds.Width, dt = (float)bounds.Top / bounds.Height;
         Rlgl.SetTexture(texture.Id);
+        var map = new TextureMap(q, shape);
         if (q.Repeat || shape.IsWhole)
         {
-            Emit(q.Left, q.Top, q.Right, q.Bottom, q.U0 * ku - du, q.TTop * kt - dt, q.U1 * ku - du, q.TBottom * kt - dt, q, w, h, pixelsPerUnit);
+            EmitVisible(q.Left, q.Top, q.Right, q.Bottom, occluderCount, map, q, w, h, pixelsPerUnit);
             return;
         }
         var rects = shape.Rects;
@@ -331,13 +352,68 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             var rect = new PixelRect(rects[k], rects[k + 1], rects[k + 2], rects[k + 3]);
             Span(q, shape, rect, out float l, out float t, out float r, out float b);
-            if (r <= l || b <= t || r <= 0 || b <= 0 || l >= w || t >= h || Hidden(l, t, r, b, occluderCount)) continue;
-            // Back from the screen to the picture, for the texture coordinates of the clipped rectangle.
-            float u0 = q.U0 + (l - q.Left) / (q.Right - q.Left) * (q.U1 - q.U0);
-            float u1 = q.U0 + (r - q.Left) / (q.Right - q.Left) * (q.U1 - q.U0);
-            float t0 = q.TTop + (t - q.Top) / (q.Bottom - q.Top) * (q.TBottom - q.TTop);
-            float t1 = q.TTop + (b - q.Top) / (q.Bottom - q.Top) * (q.TBottom - q.TTop);
-            Emit(l, t, r, b, u0 * ku - du, t0 * kt - dt, u1 * ku - du, t1 * kt - dt, q, w, h, pixelsPerUnit);
+            if (r > l && b > t) EmitVisible(l, t, r, b, occluderCount, map, q, w, h, pixelsPerUnit);
+        }
+    }
+
+    /// <summary>From screen coordinates of a quad to the texture coordinates of its cropped texture.</summary>
+    readonly struct TextureMap
+    {
+        readonly float x0, kx, u0, y0, ky, t0;
+
+        public TextureMap(in Quad q, PictureShape shape)
+        {
+            var b = shape.Bounds;
+            // Texture coordinates of the cropped texture from those of the whole picture.
+            float ku = (float)shape.Width / b.Width, kt = (float)shape.Height / b.Height;
+            float du = (float)b.Left / b.Width, dt = (float)b.Top / b.Height;
+            x0 = q.Left;
+            kx = (q.U1 - q.U0) / (q.Right - q.Left) * ku;
+            u0 = q.U0 * ku - du;
+            y0 = q.Top;
+            ky = (q.TBottom - q.TTop) / (q.Bottom - q.Top) * kt;
+            t0 = q.TTop * kt - dt;
+        }
+
+        public float U(float x) => u0 + (x - x0) * kx;
+        public float T(float y) => t0 + (y - y0) * ky;
+    }
+
+    readonly (float L, float T, float R, float B, int From)[] pieces = new (float, float, float, float, int)[256];
+
+    /// <summary>
+    /// Emits a rectangle less the parts of it that the first <paramref name="occluderCount"/>
+    /// occluders (all nearer) hide: a rectangle crossing one is cut into the up to four pieces
+    /// around it, each tested against the occluders after that one.
+    /// </summary>
+    void EmitVisible(float l, float t, float r, float b, int occluderCount, in TextureMap map, in Quad q, int w, int h, float pixelsPerUnit)
+    {
+        l = MathF.Max(l, 0); t = MathF.Max(t, 0); r = MathF.Min(r, w); b = MathF.Min(b, h);
+        if (r <= l || b <= t) return;
+        int n = 0;
+        pieces[n++] = (l, t, r, b, 0);
+        while (n > 0)
+        {
+            var p = pieces[--n];
+            int k = p.From;
+            while (k < occluderCount)
+            {
+                var o = occluders[k];
+                if (o.Left < p.R && o.Right > p.L && o.Top < p.B && o.Bottom > p.T) break;
+                k++;
+            }
+            if (k == occluderCount || n + 4 > pieces.Length)
+            {
+                Emit(p.L, p.T, p.R, p.B, map.U(p.L), map.T(p.T), map.U(p.R), map.T(p.B), q, w, h, pixelsPerUnit);
+                continue;
+            }
+            var c = occluders[k];
+            if (c.Holds(p.L, p.T, p.R, p.B)) continue;
+            float midT = MathF.Max(p.T, c.Top), midB = MathF.Min(p.B, c.Bottom);
+            if (c.Top > p.T) pieces[n++] = (p.L, p.T, p.R, c.Top, k + 1);
+            if (c.Bottom < p.B) pieces[n++] = (p.L, c.Bottom, p.R, p.B, k + 1);
+            if (c.Left > p.L) pieces[n++] = (p.L, midT, c.Left, midB, k + 1);
+            if (c.Right < p.R) pieces[n++] = (c.Right, midT, p.R, midB, k + 1);
         }
     }
 

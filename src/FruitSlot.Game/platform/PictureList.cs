@@ -13,6 +13,8 @@ namespace FruitSlot.Platform;
 public sealed class PictureList
 {
     public readonly string Key;
+    /// <summary>The share of the art's own resolution the pictures were baked at (<see cref="PictureStore.Scale"/>).</summary>
+    public readonly float Scale;
     public readonly SKBitmap?[] Bitmaps;
     /// <summary>Null for a picture not baked yet.</summary>
     public readonly PictureShape?[] Shapes;
@@ -29,9 +31,10 @@ public sealed class PictureList
     /// <summary>Pictures baked and not yet taken by a renderer (<see cref="TakeBitmap"/>).</summary>
     public bool HasUploads => toUpload > 0;
 
-    internal PictureList(string key, int count)
+    internal PictureList(string key, int count, float scale)
     {
         Key = key;
+        Scale = scale;
         Bitmaps = new SKBitmap?[count];
         Shapes = new PictureShape?[count];
         TextureIds = new uint[count];
@@ -40,9 +43,9 @@ public sealed class PictureList
     }
 
     /// <summary>A complete list from bitmaps baked on any thread; their shapes are found here.</summary>
-    internal PictureList(string key, SKBitmap[] bitmaps) : this(key, bitmaps.Length)
+    internal PictureList(string key, SKBitmap[] bitmaps, float scale) : this(key, bitmaps.Length, scale)
     {
-        for (int i = 0; i < bitmaps.Length; i++) Set(i, bitmaps[i], PictureShape.Of(bitmaps[i]));
+        for (int i = 0; i < bitmaps.Length; i++) Set(i, bitmaps[i], PictureShape.Of(bitmaps[i], PictureStore.TileFor(scale)));
     }
 
     public bool Has(int picture) => Shapes[picture] != null;

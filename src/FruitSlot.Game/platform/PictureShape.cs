@@ -13,6 +13,7 @@ namespace FruitSlot.Platform;
 /// </summary>
 public sealed class PictureShape
 {
+    /// <summary>The tile side for pictures at the art's own resolution; smaller pictures use half.</summary>
     public const int Tile = 16;
 
     public readonly int Width, Height;
@@ -31,7 +32,9 @@ public sealed class PictureShape
         Width = width; Height = height; Rects = rects; Bounds = bounds; Opaque = opaque;
     }
 
-    public static PictureShape Of(SKBitmap bitmap)
+    public static PictureShape Of(SKBitmap bitmap) => Of(bitmap, Tile);
+
+    public static PictureShape Of(SKBitmap bitmap, int Tile)
     {
         int w = bitmap.Width, h = bitmap.Height;
         if (w <= 0 || h <= 0) return new PictureShape(w, h, Array.Empty<int>(), default, default);
@@ -106,11 +109,11 @@ public sealed class PictureShape
             (open, next) = (next, open);
         }
         var bounds = rects.Count == 0 ? default : new PixelRect(bx0, by0, bx1, by1);
-        return new PictureShape(w, h, rects.ToArray(), bounds, LargestSolid(solid, rows, cols, w, h));
+        return new PictureShape(w, h, rects.ToArray(), bounds, LargestSolid(solid, rows, cols, w, h, Tile));
     }
 
     /// <summary>The largest rectangle of wholly opaque tiles (the histogram method, row by row).</summary>
-    static PixelRect LargestSolid(bool[,] solid, int rows, int cols, int w, int h)
+    static PixelRect LargestSolid(bool[,] solid, int rows, int cols, int w, int h, int Tile)
     {
         var heights = new int[cols];
         long best = 0;

@@ -31,12 +31,55 @@ public sealed class PictureStore : IDisposable
 
     public event Action<string>? Released;
 
+    /// <summary>
+    /// The share of the art's own resolution pictures are kept at: a host sets it to what its
+    /// window's pixels need (<see cref="ScaleFor"/>), so a small window holds small textures.
+    /// Raising it bakes every baked list again in the background; until one comes back the old
+    /// one is shown. 1, the art's own, for hosts that do not say.
+    /// </summary>
+    public float Scale { get; private set; } = 1;
+    volatile float bakeScale = 1;
+
+    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, rounded up to eighths.</summary>
+    public static float ScaleFor(float pixelsPerUnit)
+        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / Art.ArtKit.PixelsPerUnit * 8 - 1e-3f) / 8f, 0.125f, 1f);
+
+    /// <summary>Sets the scale; a larger one than before re-bakes the baked lists in the background, a smaller one keeps them.</summary>
+    public void SetScale(float scale)
+    {
+        if (scale <= Scale && baked.Count > 0) return;
+        if (scale == Scale) return;
+        Scale = scale;
+        bakeScale = scale;
+        if (baked.Count > 0) Enqueue(new List<string>(baked.Keys), wanted: false, again: true);
+    }
+
+    /// <summary>Shapes of smaller pictures are cut finer, so a tile keeps about the same size on the screen.</summary>
+    internal static int TileFor(float scale) => scale <= 0.75f ? PictureShape.Tile / 2 : PictureShape.Tile;
+
+    /// <summary>A picture as the art draws it, brought down to the store's scale.</summary>
+    static SKBitmap Fit(SKBitmap bitmap, float scale)
+    {
+        if (scale >= 1) return bitmap;
+        int w = Math.Max(1, (int)MathF.Round(bitmap.Width * scale)), h = Math.Max(1, (int)MathF.Round(bitmap.Height * scale));
+        if (w == bitmap.Width && h == bitmap.Height) return bitmap;
+        var small = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var image = SKImage.FromBitmap(bitmap))
+        using (var pixmap = small.PeekPixels())
+            image.ScalePixels(pixmap, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        bitmap.Dispose();
+        return small;
+    }
+
     /// <summary>Whether the list of that key is baked whole.</summary>
     public bool IsBaked(string key)
     {
         Pump();
         return baked.TryGetValue(key, out var list) && list.IsComplete;
     }
+
+    /// <summary>Whether the list of that key is baked whole at the present scale.</summary>
+    public bool IsCurrent(string key) => IsBaked(key) && baked[key].Scale == Scale;
 
     public IEnumerable<string> BakedKeys => baked.Keys;
     /// <summary>Lists handed to the background and not taken in yet.</summary>
@@ -82,7 +125,10 @@ public sealed class PictureStore : IDisposable
             int count = Art.ArtCatalog.Count(key);
             for (int i = 0; i < count; i++)
                 if (list == null || !list.Has(i)) jobs.Add((key, i));
-            if (list == null && count == 0) baked[key] = new PictureList(key, 0) { Used = true };
+            if (list == null && count == 0) baked[key] = new PictureList(key, 0, Scale) { Used = true };
+            if (list != null && list.Scale != Scale)
+                for (int i = 0; i < count; i++)
+                    if (list.Has(i)) jobs.Add((key, i));
         }
         BakePictures(jobs);
         foreach (var key in keys)
@@ -103,14 +149,18 @@ public sealed class PictureStore : IDisposable
         Parallel.For(0, order.Length, k =>
         {
             int j = order[k];
-            bitmaps[j] = Art.ArtCatalog.Draw(pictures[j].Key, pictures[j].Index);
-            shapes[j] = PictureShape.Of(bitmaps[j]);
+            bitmaps[j] = Fit(Art.ArtCatalog.Draw(pictures[j].Key, pictures[j].Index), Scale);
+            shapes[j] = PictureShape.Of(bitmaps[j], TileFor(Scale));
         });
         for (int j = 0; j < pictures.Count; j++)
         {
             var (key, index) = pictures[j];
-            if (!baked.TryGetValue(key, out var list))
-                baked[key] = list = new PictureList(key, Art.ArtCatalog.Count(key)) { Used = true };
+            if (baked.TryGetValue(key, out var list) && list.Scale != Scale)
+            {
+                Drop(key); // baked for a smaller window: this frame brings the new scale
+                list = null;
+            }
+            if (list == null) baked[key] = list = new PictureList(key, Art.ArtCatalog.Count(key), Scale) { Used = true };
             list.Set(index, bitmaps[j], shapes[j]);
         }
     }
@@ -134,7 +184,7 @@ public sealed class PictureStore : IDisposable
         Enqueue(new[] { key }, wanted: true);
     }
 
-    void Enqueue(IEnumerable<string> keys, bool wanted)
+    void Enqueue(IEnumerable<string> keys, bool wanted, bool again = false)
     {
         Pump();
         int added = 0;
@@ -145,7 +195,7 @@ public sealed class PictureStore : IDisposable
                 if (baked.TryGetValue(key, out var list))
                 {
                     if (wanted) list.Used = true;
-                    if (list.IsComplete) continue;
+                    if (list.IsComplete && list.Scale == Scale && !again) continue;
                 }
                 if (inFlight.Contains(key))
                 {
@@ -208,9 +258,10 @@ public sealed class PictureStore : IDisposable
                     next = waiting.First.Value;
                     waiting.RemoveFirst();
                 }
+                float scale = bakeScale;
                 var bitmaps = new SKBitmap[Art.ArtCatalog.Count(next.Key)];
-                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Art.ArtCatalog.Draw(next.Key, i));
-                finished.Enqueue((new PictureList(next.Key, bitmaps), next.Wanted));
+                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(Art.ArtCatalog.Draw(next.Key, i), scale));
+                finished.Enqueue((new PictureList(next.Key, bitmaps, scale), next.Wanted));
             }
         }
         catch (OperationCanceledException) { }
@@ -223,7 +274,19 @@ public sealed class PictureStore : IDisposable
         {
             var (list, wanted) = item;
             inFlight.Remove(list.Key);
-            if (baked.TryGetValue(list.Key, out var have))
+            if (list.Scale != Scale)
+            {
+                // Baked for the window as it was: bake it again for the window as it is.
+                list.FreeBitmaps();
+                if (baked.ContainsKey(list.Key)) Enqueue(new[] { list.Key }, wanted, again: true);
+                continue;
+            }
+            if (baked.TryGetValue(list.Key, out var have) && have.Scale != Scale)
+            {
+                Drop(list.Key); // the old scale's list makes way
+                have = null;
+            }
+            if (have != null)
             {
                 // Part of it was baked on the spot meanwhile: the rest comes from this one.
                 for (int i = 0; i < list.Count; i++)

@@ -103,4 +103,37 @@ public class PictureStoreBackgroundTests
         pictures.StartBackground();
         PumpUntil(pictures, () => pictures.IsBaked("ExitGameWindow") && pictures.IsBaked("DialogBackdrop"));
     }
+
+    [Theory]
+    [InlineData(576f / 576, 0.5f)]      // a 576-pixel-wide window: one pixel a unit, half the art's
+    [InlineData(1080f / 576, 1f)]       // 1.875 pixels a unit, rounded up to the art's own
+    [InlineData(720f / 576, 0.625f)]
+    [InlineData(4f, 1f)]                // never beyond the art's own
+    public void The_scale_follows_the_window_in_eighths(float pixelsPerUnit, float scale)
+        => Assert.Equal(scale, PictureStore.ScaleFor(pixelsPerUnit));
+
+    [Fact]
+    public void A_small_window_keeps_small_pictures_and_growing_bakes_them_again_while_the_old_ones_stay_shown()
+    {
+        using var store = new PictureStore();
+        store.SetScale(0.5f);
+        var small = store.Get("LineBox")[0];
+        using (var full = ArtCatalog.Draw("LineBox", 0))
+            Assert.Equal((full.Width / 2, full.Height / 2), (small.Width, small.Height));
+
+        store.StartBackground();
+        store.SetScale(1f);
+        Assert.True(store.TryGet("LineBox", out var old));
+        Assert.Equal(0.5f, old.Scale);                          // still there to show
+        var released = new List<string>();
+        store.Released += released.Add;
+        PumpUntil(store, () => store.IsCurrent("LineBox"));
+        Assert.Equal(new[] { "LineBox" }, released);             // the old textures go
+        Assert.True(store.TryGet("LineBox", out var now));
+        using (var full = ArtCatalog.Draw("LineBox", 0))
+            Assert.Equal((full.Width, full.Height), (now.Bitmaps[0]!.Width, now.Bitmaps[0]!.Height));
+
+        store.SetScale(0.5f);                                     // shrinking keeps what is baked
+        Assert.Equal(1f, store.Scale);
+    }
 }
