@@ -172,6 +172,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float ox = w * 0.5f - eye.X * sx, oy = h * 0.5f + eye.Y * sy;
 
         world.Pictures.Pump();
+        world.CheckAwaitedPictures();
         world.DrawOrder(order);
         if (lists.Length < order.Count)
         {
@@ -232,7 +233,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             lists[i] = null;
             var o = order[i];
-            if (!Quad.Draws(o)) continue;
+            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o))) continue;
             var q = Quad.Of(o, ox, oy, sx, sy);
             if (q.Right <= 0 || q.Bottom <= 0 || q.Left >= w || q.Top >= h || Hidden(q.Left, q.Top, q.Right, q.Bottom, count)) continue;
             string key = o.Pictures!;

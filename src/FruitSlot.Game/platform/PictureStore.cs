@@ -66,7 +66,8 @@ public sealed class PictureStore : IDisposable
         var small = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using (var image = SKImage.FromBitmap(bitmap))
         using (var pixmap = small.PeekPixels())
-            image.ScalePixels(pixmap, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            // Linear without mipmaps: what a GPU did when it drew the large picture small, so it looks the same.
+            image.ScalePixels(pixmap, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
         bitmap.Dispose();
         return small;
     }

@@ -87,14 +87,52 @@ public sealed partial class World : IDisposable
     {
         if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
-        if (bakeInBackground || bakeOnInstantiate)
+        if (!bakeInBackground && !bakeOnInstantiate) return Build(def, null, template + "(Clone)");
+        var keys = new List<string>();
+        PictureKeys(def, keys);
+        if (!bakeInBackground)
         {
-            var keys = new List<string>();
-            PictureKeys(def, keys);
-            if (bakeInBackground) Pictures.Request(keys);
-            else Pictures.BakeAll(keys);
+            Pictures.BakeAll(keys);
+            return Build(def, null, template + "(Clone)");
         }
-        return Build(def, null, template + "(Clone)");
+        Pictures.Request(keys);
+        var root = Build(def, null, template + "(Clone)");
+        if (!AllCurrent(keys))
+        {
+            // Shown whole once all its pictures are in, rather than piece by piece.
+            root.awaitsPictures = true;
+            awaitingPictures.Add((root, keys));
+        }
+        return root;
+    }
+
+    readonly List<(SceneObject Root, List<string> Keys)> awaitingPictures = new();
+
+    /// <summary>Whether the object belongs to a template instance whose pictures are still being baked in the background.</summary>
+    public bool AwaitsPictures(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.awaitsPictures) return true;
+        return false;
+    }
+
+    bool AllCurrent(List<string> keys)
+    {
+        foreach (var key in keys)
+            if (!Pictures.IsCurrent(key)) return false;
+        return true;
+    }
+
+    /// <summary>Lets the template instances whose pictures have all arrived be shown; for a drawing host, once a frame.</summary>
+    public void CheckAwaitedPictures()
+    {
+        for (int i = awaitingPictures.Count - 1; i >= 0; i--)
+        {
+            var (root, keys) = awaitingPictures[i];
+            if (!root.IsDestroyed && !AllCurrent(keys)) continue;
+            root.awaitsPictures = false;
+            awaitingPictures.RemoveAt(i);
+        }
     }
 
     readonly bool bakeOnInstantiate, bakeInBackground;

@@ -96,12 +96,22 @@ public class PictureStoreBackgroundTests
     {
         using var world = new World(new WorldOptions { BakeOnInstantiate = false, BakeInBackground = true });
         var pictures = world.Pictures;
-        world.Instantiate("ExitGame");
+        var dialog = world.Instantiate("ExitGame");
+        var window = world.Find("ExitGameWindow")!;
         Assert.False(pictures.IsBaked("ExitGameWindow"));
         Assert.True(pictures.Pending > 0);
+        Assert.True(world.AwaitsPictures(window));          // not shown piece by piece
+        Assert.False(world.AwaitsPictures(world.Find("CabinetBody")!));
 
         pictures.StartBackground();
-        PumpUntil(pictures, () => pictures.IsBaked("ExitGameWindow") && pictures.IsBaked("DialogBackdrop"));
+        PumpUntil(pictures, () => { world.CheckAwaitedPictures(); return !world.AwaitsPictures(window); });
+        Assert.True(pictures.IsBaked("ExitGameWindow") && pictures.IsBaked("DialogBackdrop"));
+
+        // Once its pictures are in, a second dialog is shown from the frame it is made.
+        world.Destroy(dialog);
+        world.Step(1 / 60f);
+        world.Instantiate("ExitGame");
+        Assert.False(world.AwaitsPictures(world.Find("ExitGameWindow")!));
     }
 
     [Theory]
