@@ -23,6 +23,7 @@ public static partial class ArtCatalog
         LobbyButtonArt.Register();
         KestruneLogoArt.Register();
         FlagArt.Register();
+        RegistrationArt.Register();
         PlaceholderArt.Register();
     }
 }
