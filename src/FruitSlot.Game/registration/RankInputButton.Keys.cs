@@ -22,8 +22,9 @@ public partial class RankInputButton
     /// <summary>
     /// The physical keyboard presses the on-screen key of each character typed (a small letter
     /// types small), Backspace the backspace key and Enter the OK key, or Yes while the panel
-    /// asks. Characters wait in order while their key is still in its press cycle, so a fast
-    /// typist's double letters are not lost; a character the rules refuse is dropped.
+    /// asks. A key acts when its press cycle ends, so each character waits until the key taken
+    /// before it has acted: the text comes out in the order typed and a fast typist's double
+    /// letters are not lost. A character the rules refuse is dropped.
     /// </summary>
     static void PhysicalKeys()
     {
@@ -32,7 +33,7 @@ public partial class RankInputButton
         if (Input.KeyPressed(Key.Backspace)) Queue('\b');
         if (Input.KeyPressed(Key.Enter)) Queue('\n');
         int taken = 0;
-        while (taken < pendingCount)
+        while (taken < pendingCount && (lastTyped == 0 || SW[lastTyped] == Idle))
         {
             char ch = pending[taken];
             bool small = false;
@@ -42,10 +43,11 @@ public partial class RankInputButton
                 '\n' => Rank.SW == Rank.FlagConfirm ? RoleYes : KeyboardRules.Ok,
                 _ => KeyboardRules.RoleOfChar(ch, out small),
             };
-            if (role >= 1 && role <= KeyboardRules.Keys && SW[role] != Idle) break;
-            if ((role == RoleYes ? RankButtonYesSW : Idle) != Idle) break;
-            if (role != 0 && KeyCheck(role) && role <= KeyboardRules.Keys) typedSmall[role] = small && Rank.SW == Rank.NicknameEntry;
+            if (role == RoleYes && RankButtonYesSW != Idle) break;
             taken++;
+            if (role == 0 || !KeyCheck(role) || role > KeyboardRules.Keys) continue;
+            typedSmall[role] = small && Rank.SW == Rank.NicknameEntry;
+            lastTyped = role;
         }
         Array.Copy(pending, taken, pending, 0, pendingCount - taken);
         pendingCount -= taken;
@@ -69,6 +71,8 @@ public partial class RankInputButton
         if (screen != Rank.NicknameEntry && screen != Rank.CountryEntry) return false;
         if (role >= 1 && role <= KeyboardRules.Keys)
         {
+            // A chosen flag stands as its code typed: no key may change it before it is looked up.
+            if (SW[RoleCheck] != Idle) return false;
             int now = RankInputWord.Now;
             int last = now > 0 ? RankInputWord.Pic[now - 1] : KeyboardRules.Cursor;
             if (SW[role] != Idle || !KeyboardRules.Takes(screen, role, now, last)) return false;

@@ -56,6 +56,8 @@ public partial class RankInputButton : Behaviour
     /// <summary>Characters typed on the physical keyboard that wait for their key to be idle.</summary>
     static readonly char[] pending = new char[32];
     static int pendingCount;
+    /// <summary>The key the last typed character pressed; the next waits until it has acted.</summary>
+    static int lastTyped;
 
     static void ResetClassState()
     {
@@ -66,6 +68,7 @@ public partial class RankInputButton : Behaviour
         NowFlagPage = 0;
         Array.Clear(typedSmall);
         pendingCount = 0;
+        lastTyped = 0;
     }
 
     /// <summary>
@@ -132,6 +135,7 @@ public partial class RankInputButton : Behaviour
                 Array.Clear(SW);
                 RankButtonYesSW = RankButtonNoSW = 0;
                 pendingCount = 0;
+                lastTyped = 0;
                 MoveTo(RankInput.Hidden);
                 SceneObject.Visible = false;
                 break;
