@@ -111,14 +111,20 @@ public static class FlagArt
             ArtText.Draw(c, mark, cx, baseline, size, letters);
             return;
         }
-        using var line = ArtKit.Stroke(ink, r.Height * 0.028f);
-        c.DrawCircle(cx, cy, rad, line);
-        c.DrawOval(new SKRect(cx - rad * 0.45f, cy - rad, cx + rad * 0.45f, cy + rad), line);
-        c.DrawLine(cx, cy - rad, cx, cy + rad, line);
-        c.DrawLine(cx - rad, cy, cx + rad, cy, line);
+        Globe(c, cx, cy, rad, ink, r.Height * 0.028f);
+    }
+
+    /// <summary>A line drawing of a globe: its rim, a meridian ellipse, the axis, the equator and two parallels.</summary>
+    internal static void Globe(SKCanvas c, float cx, float cy, float r, SKColor ink, float width)
+    {
+        using var line = ArtKit.Stroke(ink, width);
+        c.DrawCircle(cx, cy, r, line);
+        c.DrawOval(new SKRect(cx - r * 0.45f, cy - r, cx + r * 0.45f, cy + r), line);
+        c.DrawLine(cx, cy - r, cx, cy + r, line);
+        c.DrawLine(cx - r, cy, cx + r, cy, line);
         float k = MathF.Sqrt(1 - 0.55f * 0.55f);
-        c.DrawLine(cx - rad * k, cy - rad * 0.55f, cx + rad * k, cy - rad * 0.55f, line);
-        c.DrawLine(cx - rad * k, cy + rad * 0.55f, cx + rad * k, cy + rad * 0.55f, line);
+        c.DrawLine(cx - r * k, cy - r * 0.55f, cx + r * k, cy - r * 0.55f, line);
+        c.DrawLine(cx - r * k, cy + r * 0.55f, cx + r * k, cy + r * 0.55f, line);
     }
 
     /// <summary>A faint cloth sheen and a thin dark edge, so that white flags stand out from light art.</summary>

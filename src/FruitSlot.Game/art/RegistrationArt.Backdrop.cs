@@ -49,7 +49,7 @@ static partial class RegistrationArt
             // The bay the flag picker comes up in, with a faint globe while it waits.
             var bay = At(Picker, 4);
             ArtKit.Recess(c, bay, 14, new SKColor(0x1A, 0x04, 0x0A), new SKColor(0x0A, 0x02, 0x04), 6);
-            Globe(c, bay.MidX, bay.MidY, 110, new SKColor(0xFF, 0xC0, 0x70, 0x30));
+            FlagArt.Globe(c, bay.MidX, bay.MidY, 110, new SKColor(0xFF, 0xC0, 0x70, 0x30), 3);
             ArtKit.GoldTrim(c, bay, 14, 1.4f);
 
             Keyboard(c, language);
@@ -66,18 +66,6 @@ static partial class RegistrationArt
         ArtKit.GoldTrim(c, box, 12, 2.2f);
         var (size, baseline) = ArtKit.Fit(title, box.MidY, 32, box.Width - 50);
         NeonText.Gold(c, title, box.MidX, baseline, size);
-    }
-
-    static void Globe(SKCanvas c, float cx, float cy, float r, SKColor ink)
-    {
-        using var line = ArtKit.Stroke(ink, 3);
-        c.DrawCircle(cx, cy, r, line);
-        c.DrawOval(new SKRect(cx - r * 0.45f, cy - r, cx + r * 0.45f, cy + r), line);
-        c.DrawLine(cx, cy - r, cx, cy + r, line);
-        c.DrawLine(cx - r, cy, cx + r, cy, line);
-        float k = MathF.Sqrt(1 - 0.55f * 0.55f);
-        c.DrawLine(cx - r * k, cy - r * 0.55f, cx + r * k, cy - r * 0.55f, line);
-        c.DrawLine(cx - r * k, cy + r * 0.55f, cx + r * k, cy + r * 0.55f, line);
     }
 
     /// <summary>The keyboard's bed and its 42 caps, letters in capitals.</summary>

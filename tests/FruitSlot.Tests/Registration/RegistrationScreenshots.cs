@@ -23,7 +23,7 @@ public class RegistrationScreenshots
 
         using (var host = RegistrationScreen.Open(Rank.NicknameEntry, width: width, height: height))
         {
-            host.Keys("Fru^it^ ");
+            host.Keys("F^ruit ");
             host.RunFor(1);
             host.RunUntil(() => SButtonFlash() == 1, 1);
             ScenePreview.Write(host, Shot("keyboard_half_typed"));
