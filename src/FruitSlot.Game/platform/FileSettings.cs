@@ -141,24 +141,24 @@ public sealed class FileSettings : MemorySettings
             {
                 string section = reader.GetString()!;
                 bool isInts = section == IntsSection;
-                if (!isInts && section != StringsSection) return Fail($"unexpected section \"{section}\"", out why);
+                if (!isInts && section != StringsSection) return Fail($"unexpected section {Quoted(section)}", out why);
                 if (isInts ? sawInts : sawStrings) return Fail($"section \"{section}\" appears twice", out why);
                 if (isInts) sawInts = true; else sawStrings = true;
                 if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return Fail($"section \"{section}\" is not an object", out why);
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
                     string key = reader.GetString()!;
-                    if (data.Ints.ContainsKey(key) || data.Strings.ContainsKey(key)) return Fail($"key \"{key}\" appears twice", out why);
+                    if (data.Ints.ContainsKey(key) || data.Strings.ContainsKey(key)) return Fail($"key {Quoted(key)} appears twice", out why);
                     reader.Read();
                     if (isInts)
                     {
                         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int i))
-                            return Fail($"integer \"{key}\" is not a 32-bit integer", out why);
+                            return Fail($"integer {Quoted(key)} is not a 32-bit integer", out why);
                         data.Ints[key] = i;
                     }
                     else
                     {
-                        if (reader.TokenType != JsonTokenType.String) return Fail($"string \"{key}\" is not a string", out why);
+                        if (reader.TokenType != JsonTokenType.String) return Fail($"string {Quoted(key)} is not a string", out why);
                         data.Strings[key] = reader.GetString()!;
                     }
                 }
@@ -174,6 +174,15 @@ public sealed class FileSettings : MemorySettings
             // Cut-off text, bad UTF-8 and anything after the object end here.
             return Fail(e.Message, out why);
         }
+    }
+
+    const int MaxQuotedKey = 60;
+
+    /// <summary>A name from the file as the log shows it: quoted, control characters escaped, cut short, so a broken file cannot forge or flood log lines.</summary>
+    static string Quoted(string name)
+    {
+        string shown = JsonEncodedText.Encode(name.Length > MaxQuotedKey ? name[..MaxQuotedKey] : name).ToString();
+        return name.Length > MaxQuotedKey ? $"\"{shown}\"…" : $"\"{shown}\"";
     }
 
     static bool Fail(string reason, out string why)

@@ -89,6 +89,20 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(26_000, FileSettings.Open(PathName + ".bak").GetInt("Credit0"));
     }
 
+    [Theory]
+    [InlineData("Credit0\\nERROR: forged line", 1)]   // a line break, as JSON writes it
+    [InlineData("k", 100_000)]
+    public void A_broken_file_cannot_forge_or_flood_the_log(string part, int times)
+    {
+        string key = string.Concat(Enumerable.Repeat(part, times));
+        SaveTwice();
+        File.WriteAllText(PathName, "{\"ints\": {\"" + key + "\": 1, \"" + key + "\": 2}, \"strings\": {}}");
+        Open();
+        string line = Assert.Single(errors);
+        Assert.DoesNotContain('\n', line);
+        Assert.True(line.Length < 500, $"{line.Length} characters");
+    }
+
     /// <summary>Ways a write fails for any user, root included: each makes the settings path unwritable and returns the repair.</summary>
     public static TheoryData<string> WriteFaults => new() { "the settings path is a folder", "the data folder is a file" };
 
