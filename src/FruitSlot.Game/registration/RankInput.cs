@@ -71,6 +71,7 @@ public partial class RankInput : Behaviour
         ColorR = ColorG = ColorB = ColorRStep = ColorGStep = ColorBStep = 0;
         Rsw = Gsw = Bsw = 0;
         replyWait = 0;
+        PickerShown = false;
     }
 
     /// <summary>The role number.</summary>
@@ -88,6 +89,7 @@ public partial class RankInput : Behaviour
             case RoleRoot:
                 SW = Idle;
                 replyWait = 0;
+                PickerShown = false;
                 SCallCS.CallAdBanner = 3;
                 break;
             case RoleMessage:
@@ -149,7 +151,11 @@ public partial class RankInput : Behaviour
                 SceneObject.Picture = Group(Tips) + (nickname ? 0 : 1);
                 break;
             case RolePickerBG:
-                if (Rank.SW == Rank.CountryEntry) Show(PickerFront);
+                if (Rank.SW == Rank.CountryEntry && !PickerShown)
+                {
+                    Show(PickerFront);
+                    PickerShown = true;
+                }
                 break;
             case RolePageNum:
                 SceneObject.Picture = RankInputButton.NowFlagPage;
@@ -158,8 +164,11 @@ public partial class RankInput : Behaviour
         }
     }
 
-    /// <summary>The picker is up from country entry on: its backdrop stays in front until the screen closes.</summary>
-    internal static bool PickerShown => Rank.SW >= Rank.CountryEntry && Rank.SW != Rank.NicknameWait;
+    /// <summary>
+    /// Whether the picker's backdrop is in front: from the first frame of country entry until the
+    /// screen closes. The picker's buttons and page number are in sight exactly while it is.
+    /// </summary>
+    internal static bool PickerShown { get; private set; }
 
     void Root_Proc()
     {
