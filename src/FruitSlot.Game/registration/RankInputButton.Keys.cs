@@ -28,6 +28,12 @@ public partial class RankInputButton
     /// </summary>
     static void PhysicalKeys()
     {
+        // Under the leaderboard's message box the keyboard is out of reach, for keys as for taps.
+        if (Rank.TextSW != Rank.NoText)
+        {
+            pendingCount = 0;
+            return;
+        }
         int typed = Input.TypedCount;
         for (int i = 0; i < typed; i++) Queue(Input.Typed(i));
         if (Input.KeyPressed(Key.Backspace)) Queue('\b');

@@ -128,6 +128,21 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void Under_the_message_box_the_physical_keyboard_types_nothing()
+    {
+        using var host = RegistrationScreen.Open(Nick);
+        Rank.TextSW = Rank.LeaveText;
+        host.TypeText("Abc");
+        host.PressKey(Key.Enter);
+        host.RunFor(1);
+        Assert.Equal(0, RankInputWord.Now);
+        Rank.TextSW = Rank.NoText;
+        host.TypeText("A");
+        host.RunFor(0.3);
+        Assert.Equal("A", GMain.Nickname);
+    }
+
+    [Fact]
     public void Country_codes_are_typed_in_capitals_even_from_small_letters_and_at_most_three()
     {
         using var host = RegistrationScreen.Open(Country);

@@ -52,11 +52,13 @@ public class RegistrationFlowTests
         }
     }
 
-    [Fact]
-    public void An_accepted_nickname_is_stored_blinks_and_leads_to_country_entry_in_capitals()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_accepted_nickname_is_stored_blinks_and_leads_to_country_entry_in_capitals(bool shuffle)
     {
         var http = Service(Sid);
-        using var host = RegistrationScreen.Open(Rank.NicknameEntry, http);
+        using var host = RegistrationScreen.Open(Rank.NicknameEntry, http, shuffle: shuffle);
         host.Keys("^fruit^ FAN#");
         Assert.True(Wait(host, () => Rank.SW == Rank.NicknameAccepted), $"state {Rank.SW}");
         var sent = Assert.Single(http.Requests);
@@ -158,11 +160,13 @@ public class RegistrationFlowTests
         Assert.Equal(1.5f * RankInput.FlagY[row], host.Find("Flag200")!.Scale.Y);
     }
 
-    [Fact]
-    public void No_closes_the_panel_and_clears_the_code_Yes_registers_the_flag_and_stores_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_closes_the_panel_and_clears_the_code_Yes_registers_the_flag_and_stores_it(bool shuffle)
     {
         var http = Service("ok");
-        using var host = RegistrationScreen.Open(Rank.CountryEntry, http);
+        using var host = RegistrationScreen.Open(Rank.CountryEntry, http, shuffle: shuffle);
         host.Keys("GBR#");
         host.RunFor(0.2);
         host.Press("RankButtonNo");
