@@ -100,6 +100,19 @@ public class RegistrationFlowTests
         Assert.False(host.Settings.HasKey("Nickname"));
     }
 
+    [Fact]
+    public void The_pause_after_a_verdict_lasts_eight_light_ups_of_the_cabinet_blink()
+    {
+        using var host = RegistrationScreen.Open(Rank.NicknameEntry, Service("cant"));
+        host.Keys("ABCDEFGH#");
+        Assert.True(Wait(host, () => Rank.SW == Rank.NicknameRefused));
+        double start = host.Time;
+        Assert.True(host.RunUntil(() => Rank.SW != Rank.NicknameRefused, 10));
+        // Blink phases of 0.3 s: the eighth light-up comes 4.2 s (lit already) to 4.5 s (dark) after the verdict.
+        Assert.InRange(host.Time - start, 4.2 - 0.05, 4.5 + 0.05);
+        Assert.True(host.Find("RankInputTxt0")!.Visible);
+    }
+
     [Theory]
     [InlineData("DB Error")]
     [InlineData("two words")]      // not an identifier: it would be stored and sent back
