@@ -41,7 +41,7 @@ public static class KeyboardRules
     };
 
     /// <summary>The character code of each key role (0 for the keys that type nothing); entry 0 belongs to no key.</summary>
-    public static readonly int[] Code = BuildCodes();
+    internal static readonly int[] Code = BuildCodes();
 
     static int[] BuildCodes()
     {
@@ -56,7 +56,7 @@ public static class KeyboardRules
     }
 
     /// <summary>The text of each character code: the cursor and codes 64 to 69 are empty, 70 a space.</summary>
-    public static readonly string[] NicknameStr = BuildTexts();
+    internal static readonly string[] NicknameStr = BuildTexts();
 
     static string[] BuildTexts()
     {
