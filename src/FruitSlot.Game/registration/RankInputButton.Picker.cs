@@ -52,7 +52,7 @@ public partial class RankInputButton
             NowFlagPage = Math.Clamp(NowFlagPage + (Name == RolePageUp ? -1 : 1), 0, Pages - 1);
             sw = Idle;
             // The new page's flags are baked together now, rather than one by one as each button first draws.
-            World.Current.Pictures.BakeAll(pageKeys[NowFlagPage]);
+            World.Current.Pictures.BakeAll(PageKeys[NowFlagPage]);
         }
         if (sw == Idle)
         {

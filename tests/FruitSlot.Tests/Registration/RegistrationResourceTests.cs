@@ -18,7 +18,7 @@ public class RegistrationResourceTests
     };
 
     [Fact]
-    public void Nothing_of_the_screen_is_baked_at_start_up_and_opening_it_bakes_its_lists_and_the_first_page_of_flags()
+    public void Nothing_of_the_screen_is_baked_at_start_up_opening_it_bakes_its_lists_and_the_picker_its_first_page()
     {
         using var host = HeadlessHost.Start(new HeadlessOptions { BakeOnInstantiate = true });
         host.Step();
@@ -26,13 +26,18 @@ public class RegistrationResourceTests
         Assert.DoesNotContain(host.World.Pictures.BakedKeys, k => ArtCatalog.IsOnDemand(k));
         Assert.All(ScreenLists, k => Assert.DoesNotContain(k, ArtCatalog.StartupKeys));
 
+        HashSet<string> Flags() => host.World.Pictures.BakedKeys.Where(k => k.StartsWith("Flag", StringComparison.Ordinal) && char.IsDigit(k[^1])).ToHashSet();
         Rank.SW = Rank.NicknameEntry;
         host.World.Instantiate("RankInput");
         var baked = host.World.Pictures.BakedKeys.Where(ArtCatalog.IsOnDemand).ToHashSet();
         Assert.Superset(ScreenLists.ToHashSet(), baked);
-        var flags = baked.Where(k => k.StartsWith("Flag", StringComparison.Ordinal) && char.IsDigit(k[^1])).ToHashSet();
+        host.RunFor(1);
+        Assert.Equal(new[] { FlagArt.Key(CountryTable.RowBlank) }, Flags());
+
+        Rank.SW = Rank.CountryEntry;
+        host.Step();
         var firstPage = Enumerable.Range(0, 42).Select(k => FlagArt.Key(RankInputButton.FlagPic[k])).Append(FlagArt.Key(CountryTable.RowBlank)).ToHashSet();
-        Assert.Equal(firstPage, flags);
+        Assert.Equal(firstPage, Flags());
     }
 
     [Fact]
