@@ -75,12 +75,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Makes the label font now if no frame needed it yet.</summary>
     public void EnsureFont() => font ??= makeFont();
 
-    /// <summary>Hands every picture list the game may show to the background baker: the cabinet's, the templates', then the rest.</summary>
+    /// <summary>
+    /// Hands every picture list the game may show to the background baker: the cabinet's, the
+    /// templates', then the rest; not the lists of the screens that bake their own art when they open.
+    /// </summary>
     public void BakeAhead()
     {
         var keys = world.AllPictureKeys();
-        foreach (var key in ArtCatalog.Keys)
+        foreach (var key in ArtCatalog.StartupKeys)
             if (!keys.Contains(key)) keys.Add(key);
+        keys.RemoveAll(ArtCatalog.IsOnDemand);
         world.Pictures.Prefetch(keys);
     }
 
