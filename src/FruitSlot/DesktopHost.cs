@@ -165,10 +165,14 @@ public sealed class DesktopHost
             {
                 first = false;
                 log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms, showing {renderer.TextureCount} pictures ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures)");
-                renderer.BakeAhead();
-                world.Pictures.StartBackground();
-                renderer.EnsureFont();
-                audio.Open();
+                // The rest is for the frames to come, which a screenshot of the first does not have.
+                if (!capture)
+                {
+                    renderer.BakeAhead();
+                    world.Pictures.StartBackground();
+                    renderer.EnsureFont();
+                    audio.Open();
+                }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
             if (capture)

@@ -15,14 +15,16 @@ namespace FruitSlot.Desktop;
 /// Only what can be seen is filled. Each picture is uploaded cropped to its content and drawn
 /// as the rectangles of its <see cref="PictureShape"/>, so a mostly transparent overlay costs
 /// only its ink. Objects are first walked near to far: an object whose quad lies wholly behind
-/// the opaque part of a nearer one (the cabinet under the lobby) is not drawn at all, and of
-/// the others, a rectangle wholly behind a nearer opaque part is left out.
+/// the opaque part of a nearer one (the cabinet under the lobby) is not drawn at all, and from
+/// the others the parts behind nearer opaque parts (the cabinet under the reels) are cut out.
+/// A picture opaque all over is drawn without blending.
 ///
-/// Textures follow the picture store: lists baked in the background are uploaded a few at a
-/// time between frames, each list's bitmaps freed once it is uploaded; a released list drops
-/// its textures. While <see cref="WaitForPictures"/> is set (the first frame, a screenshot) a
-/// shown list that is not baked yet is baked there and then; otherwise it is asked of the
-/// background and its object is drawn from the frame it arrives.
+/// Textures follow the picture store: pictures baked in the background are uploaded a few at a
+/// time between frames, each bitmap freed once it is uploaded; a released list drops its
+/// textures. While <see cref="WaitForPictures"/> is set (the first frame, a screenshot) a shown
+/// picture that is not baked yet is baked there and then, the pictures of a frame together;
+/// otherwise it is asked of the background and drawn from the frame it arrives (a template's
+/// objects together, once all of the template's pictures are in).
 ///
 /// A texture repeats only while a quad's texture range leaves the picture (the reel strips);
 /// otherwise it is clamped, so that filtering at a quad's edge does not pull in the far edge
@@ -184,7 +186,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             occludedBy = new int[order.Count * 2];
         }
         if (WaitForPictures) BakeShown(ox, oy, sx, sy, w, h);
-        int occluderCount = FindShown(ox, oy, sx, sy, w, h, null);
+        FindShown(ox, oy, sx, sy, w, h, null);
 
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -220,7 +222,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawMargins(ox, sx, w, h);
         var labels = world.Gui.Labels;
         if (labels.Length > 0) (font ??= makeFont()).Draw(labels, pixelsPerUnit);
-        if (occluderCount >= 0 && !WaitForPictures) UploadAhead();
+        if (!WaitForPictures) UploadAhead();
     }
 
     /// <summary>
