@@ -61,10 +61,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int TextureCount { get; private set; }
     public long TextureBytes { get; private set; }
 
-    readonly record struct ScreenRect(float Left, float Top, float Right, float Bottom)
-    {
-        public bool Holds(float l, float t, float r, float b) => l >= Left && r <= Right && t >= Top && b <= Bottom;
-    }
 
     public RaylibRenderer(World world, ILogSink log, Func<LabelFont> makeFont)
     {
@@ -386,41 +382,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
         public float T(float y) => t0 + (y - y0) * ky;
     }
 
-    readonly (float L, float T, float R, float B, int From)[] pieces = new (float, float, float, float, int)[256];
+    readonly (ScreenRect Piece, int From)[] cutWork = new (ScreenRect, int)[256];
+    readonly ScreenRect[] cutPieces = new ScreenRect[256];
 
-    /// <summary>
-    /// Emits a rectangle less the parts of it that the first <paramref name="occluderCount"/>
-    /// occluders (all nearer) hide: a rectangle crossing one is cut into the up to four pieces
-    /// around it, each tested against the occluders after that one.
-    /// </summary>
+    /// <summary>Emits the part of a rectangle on the screen less what the first <paramref name="occluderCount"/> occluders (all nearer) hide.</summary>
     void EmitVisible(float l, float t, float r, float b, int occluderCount, in TextureMap map, in Quad q, int w, int h, float pixelsPerUnit)
     {
         l = MathF.Max(l, 0); t = MathF.Max(t, 0); r = MathF.Min(r, w); b = MathF.Min(b, h);
-        if (r <= l || b <= t) return;
-        int n = 0;
-        pieces[n++] = (l, t, r, b, 0);
-        while (n > 0)
+        int n = RectCut.Cut(l, t, r, b, occluders.AsSpan(0, occluderCount), cutWork, cutPieces);
+        if (n < 0)
         {
-            var p = pieces[--n];
-            int k = p.From;
-            while (k < occluderCount)
-            {
-                var o = occluders[k];
-                if (o.Left < p.R && o.Right > p.L && o.Top < p.B && o.Bottom > p.T) break;
-                k++;
-            }
-            if (k == occluderCount || n + 4 > pieces.Length)
-            {
-                Emit(p.L, p.T, p.R, p.B, map.U(p.L), map.T(p.T), map.U(p.R), map.T(p.B), q, w, h, pixelsPerUnit);
-                continue;
-            }
-            var c = occluders[k];
-            if (c.Holds(p.L, p.T, p.R, p.B)) continue;
-            float midT = MathF.Max(p.T, c.Top), midB = MathF.Min(p.B, c.Bottom);
-            if (c.Top > p.T) pieces[n++] = (p.L, p.T, p.R, c.Top, k + 1);
-            if (c.Bottom < p.B) pieces[n++] = (p.L, c.Bottom, p.R, p.B, k + 1);
-            if (c.Left > p.L) pieces[n++] = (p.L, midT, c.Left, midB, k + 1);
-            if (c.Right < p.R) pieces[n++] = (c.Right, midT, p.R, midB, k + 1);
+            n = 1;
+            cutPieces[0] = new ScreenRect(l, t, r, b);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var p = cutPieces[i];
+            Emit(p.Left, p.Top, p.Right, p.Bottom, map.U(p.Left), map.T(p.Top), map.U(p.Right), map.T(p.Bottom), q, w, h, pixelsPerUnit);
         }
     }
 
