@@ -100,9 +100,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             pixels = (byte*)NativeMemory.Realloc(pixels, (nuint)bytes);
             pixelBytes = bytes;
         }
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using (var source = bitmap.PeekPixels())
-            if (source == null || !source.ReadPixels(info, (IntPtr)pixels, w * 4, b.Left, b.Top)) new Span<byte>(pixels, (int)bytes).Clear();
+        CopyPixels(bitmap, b, pixels);
         var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(image);
         // No mipmaps: pictures are baked near the size they are shown at, and generating them
@@ -116,10 +114,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
         TextureBytes += bytes;
     }
 
-    void UploadAll(PictureList list)
+    /// <summary>
+    /// The pixels of a rectangle of a bitmap, as premultiplied RGBA rows. The baker's bitmaps are
+    /// that already and are copied row by row without a wrapper object, so uploading a picture
+    /// baked in the background allocates nothing; any other kind is converted.
+    /// </summary>
+    static void CopyPixels(SKBitmap bitmap, PixelRect b, byte* into)
     {
-        for (int i = 0; i < list.Count; i++)
-            if (list.Bitmaps[i] != null) Upload(list, i);
+        int w = b.Width, h = b.Height;
+        var source = (byte*)bitmap.GetPixels();
+        if (source != null && bitmap.ColorType == SKColorType.Rgba8888 && bitmap.AlphaType == SKAlphaType.Premul)
+        {
+            int stride = bitmap.RowBytes;
+            for (int y = 0; y < h; y++)
+                Buffer.MemoryCopy(source + (long)(b.Top + y) * stride + b.Left * 4L, into + (long)y * w * 4, (long)w * 4, (long)w * 4);
+            return;
+        }
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var pixmap = bitmap.PeekPixels();
+        if (pixmap == null || !pixmap.ReadPixels(info, (IntPtr)into, w * 4, b.Left, b.Top)) new Span<byte>(into, w * h * 4).Clear();
     }
 
     static Texture2D TextureOf(PictureList list, int picture)
