@@ -75,7 +75,7 @@ public sealed class DesktopHost
             World world;
             try
             {
-                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed);
+                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed, options.Adverts);
             }
             catch (SceneContentException e)
             {

@@ -38,11 +38,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         world.Pictures.Released += OnReleased;
     }
 
-    /// <summary>Bakes and uploads every picture list the game knows, so that no frame has to.</summary>
+    /// <summary>Bakes and uploads every picture list the game knows but the on-demand ones, so that no frame has to.</summary>
     public void UploadAll()
     {
-        world.Pictures.BakeAll(ArtCatalog.Keys);
-        foreach (var key in ArtCatalog.Keys)
+        world.Pictures.BakeAll(ArtCatalog.AheadKeys);
+        foreach (var key in ArtCatalog.AheadKeys)
             if (!textures.ContainsKey(key)) Upload(key);
     }
 

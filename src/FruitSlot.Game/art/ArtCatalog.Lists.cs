@@ -22,6 +22,7 @@ public static partial class ArtCatalog
         LobbyArt.Register();
         LobbyButtonArt.Register();
         KestruneLogoArt.Register();
+        AdvertArt.Register();
         PlaceholderArt.Register();
     }
 }

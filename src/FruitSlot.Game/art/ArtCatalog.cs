@@ -8,7 +8,7 @@ namespace FruitSlot.Art;
 /// </summary>
 public static partial class ArtCatalog
 {
-    sealed record Entry(int Count, Func<int, SKBitmap> Draw);
+    sealed record Entry(int Count, Func<int, SKBitmap> Draw, bool OnDemand);
 
     static readonly Dictionary<string, Entry> lists = new(StringComparer.Ordinal);
 
@@ -18,11 +18,18 @@ public static partial class ArtCatalog
     }
 
     /// <summary>Adds a list; <paramref name="draw"/> makes entry i, 0 to count − 1.</summary>
-    internal static void Register(string key, int count, Func<int, SKBitmap> draw)
+    /// <remarks>A list <paramref name="onDemand"/> is one the player may never see (the adverts): it is baked only when shown, never ahead.</remarks>
+    internal static void Register(string key, int count, Func<int, SKBitmap> draw, bool onDemand = false)
     {
         if (lists.ContainsKey(key)) throw new InvalidOperationException($"picture list \"{key}\" registered twice");
-        lists[key] = new Entry(count, draw);
+        lists[key] = new Entry(count, draw, onDemand);
     }
+
+    /// <summary>Whether a list is baked only when first shown, never ahead of need.</summary>
+    public static bool OnDemand(string key) => lists.TryGetValue(key, out var e) && e.OnDemand;
+
+    /// <summary>The lists a host may bake ahead of need: every list but the on-demand ones.</summary>
+    public static IEnumerable<string> AheadKeys => lists.Where(l => !l.Value.OnDemand).Select(l => l.Key);
 
     public static bool Has(string key) => lists.ContainsKey(key);
     public static int Count(string key) => lists[key].Count;

@@ -146,6 +146,9 @@ public sealed class SceneContent
                     case "sounds":
                         foreach (var s in p.Value.EnumerateObject()) def.Sounds[s.Name] = s.Value.GetString()!;
                         break;
+                    case "data":
+                        foreach (var d in p.Value.EnumerateObject()) def.Data[d.Name] = d.Value.GetString() ?? throw new FormatException($"\"{d.Name}\" must be a text");
+                        break;
                     case "audio": def.AudioSource = p.Value.GetBoolean(); break;
                     case "camera": def.CameraHalfHeight = p.Value.GetProperty("halfHeight").GetSingle(); break;
                     case "children":

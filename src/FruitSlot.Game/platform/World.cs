@@ -24,6 +24,7 @@ public sealed partial class World : IDisposable
     public Gui Gui { get; } = new();
     public FrameSyncContext SyncContext { get; } = new();
     public HttpClient Http { get; }
+    public IAdverts Adverts { get; }
 
     public int ScreenWidth;
     public int ScreenHeight;
@@ -64,6 +65,7 @@ public sealed partial class World : IDisposable
         NetworkReachable = options.NetworkReachable;
         ShuffleScriptOrder = options.ShuffleScriptOrder;
         bakeOnInstantiate = options.BakeOnInstantiate;
+        Adverts = options.Adverts;
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
@@ -115,6 +117,7 @@ public sealed partial class World : IDisposable
             Color = def.Color,
             TextureOffset = def.Offset,
             TextureTiling = def.Tiling,
+            Data = def.Data,
             sceneOrder = nextSceneOrder++,
         };
         if (def.Collider is { } size) o.Collider = new BoxCollider(def.ColliderCenter, size);

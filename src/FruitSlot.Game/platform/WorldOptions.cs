@@ -14,4 +14,6 @@ public sealed class WorldOptions
     public HttpMessageHandler Http = new SocketsHttpHandler();
     /// <summary>Whether instantiating a template bakes its pictures at once; a host that never draws can leave them to be baked on demand.</summary>
     public bool BakeOnInstantiate = true;
+    /// <summary>The advertising provider; none unless the host gives one.</summary>
+    public IAdverts Adverts = new NoAdverts();
 }

@@ -1,0 +1,28 @@
+using FruitSlot.Platform;
+
+namespace FruitSlot.Ads;
+
+/// <summary>The house adverts' own reading of this frame's pointer: a fresh press that the hit test puts on one of their objects.</summary>
+static class HouseTaps
+{
+    /// <summary>The object of <paramref name="tree"/> a fresh mouse press or touch hit, or null.</summary>
+    public static SceneObject? Hit(SceneObject tree)
+    {
+        var camera = Scene.MainCamera;
+        if (Input.MouseDown && Within(tree, Scene.HitTest(camera, Input.MouseX, Input.MouseY)) is { } m) return m;
+        int count = Input.TouchCount;
+        for (int i = 0; i < count; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.Phase == TouchPhase.Began && Within(tree, Scene.HitTest(camera, t.X, t.Y)) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    static SceneObject? Within(SceneObject tree, SceneObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == tree) return hit;
+        return null;
+    }
+}
