@@ -17,18 +17,22 @@ public sealed class AdsBanner : Behaviour
     public string _adUnitId = "";
     IBannerView? _bannerView;
     SynchronizationContext frame = null!;
+    IAdverts? provider;
 
     public override void Start()
     {
+        provider = Adverts.Provider;
+        if (provider == null) return;   // a host without advertising: the controller stands idle
         _adUnitId = SceneObject.SceneData("adUnitId") ?? "";
         frame = Adverts.FrameContext;
-        Adverts.Provider.Initialize(static _ => { });
+        provider.Initialize(static _ => { });
         CreateBannerView();
         LoadAd();
     }
 
     public override void Update()
     {
+        if (provider == null) return;
         switch (SCallCS.CallAdBanner)
         {
             case Recreate:
@@ -52,7 +56,7 @@ public sealed class AdsBanner : Behaviour
     {
         Log.Debug("Creating banner view");
         if (_bannerView != null) DestroyAd();
-        _bannerView = Adverts.Provider.CreateBannerView(_adUnitId, AdPosition.Top);
+        _bannerView = provider!.CreateBannerView(_adUnitId, AdPosition.Top);
         ListenToAdEvents(_bannerView);
     }
 

@@ -29,6 +29,7 @@ public sealed class AdsInterstitial : Behaviour
     public bool Loading { get; private set; }
 
     SynchronizationContext frame = null!;
+    IAdverts? provider;
     int loadGeneration;
 
     public override void Start()
@@ -38,16 +39,18 @@ public sealed class AdsInterstitial : Behaviour
             Scene.Destroy(SceneObject);
             return;
         }
+        provider = Adverts.Provider;
+        if (provider == null) return;   // a host without advertising: the controller stands idle
         Instance = this;
         _adUnitId = SceneObject.SceneData("adUnitId") ?? "";
         frame = Adverts.FrameContext;
-        Adverts.Provider.Initialize(static _ => { });
+        provider.Initialize(static _ => { });
         LoadInterstitialAd();
     }
 
     public override void Update()
     {
-        if (Instance != this) return;
+        if (Instance != this || provider == null) return;
         switch (SCallCS.CallAdInterstitial)
         {
             case ShowCode:
@@ -72,7 +75,7 @@ public sealed class AdsInterstitial : Behaviour
         var request = new AdRequest().AddKeyword(AdsBanner.Keyword);
         Loading = true;
         int generation = ++loadGeneration;
-        Adverts.Provider.LoadInterstitial(_adUnitId, request, (ad, error) => FrameHandOver.Run(frame, () => Loaded(generation, ad, error)));
+        provider!.LoadInterstitial(_adUnitId, request, (ad, error) => FrameHandOver.Run(frame, () => Loaded(generation, ad, error)));
     }
 
     /// <summary>A load's completion, on the frame thread; one overtaken by a newer load only releases its advert.</summary>

@@ -25,12 +25,7 @@ public sealed class SHouseBanner : Behaviour
     int placedW, placedH;
     float placedHalfHeight, placedCameraY;
 
-    public override void Start()
-    {
-        collider = SceneObject.Collider;
-        SceneObject.Visible = !hidden;
-        if (hidden) SceneObject.Collider = null;
-    }
+    public override void Start() => SetHidden(hidden);
 
     internal void NewLoad(bool startHidden)
     {
@@ -42,6 +37,7 @@ public sealed class SHouseBanner : Behaviour
 
     internal void SetHidden(bool hide)
     {
+        collider ??= SceneObject.Collider;
         hidden = hide;
         SceneObject.Visible = !hide;
         SceneObject.Collider = hide ? null : collider;

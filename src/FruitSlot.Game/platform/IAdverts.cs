@@ -83,6 +83,7 @@ public readonly record struct AdValue(long Value, string CurrencyCode);
 /// <summary>The running game's advert provider and the context that runs code on its frame thread.</summary>
 public static class Adverts
 {
-    public static IAdverts Provider => World.Current.Adverts;
+    /// <summary>The provider, or null when the host has no advertising at all.</summary>
+    public static IAdverts? Provider => World.Current.Adverts;
     public static SynchronizationContext FrameContext => World.Current.SyncContext;
 }

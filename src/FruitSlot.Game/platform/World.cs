@@ -24,7 +24,8 @@ public sealed partial class World : IDisposable
     public Gui Gui { get; } = new();
     public FrameSyncContext SyncContext { get; } = new();
     public HttpClient Http { get; }
-    public IAdverts Adverts { get; }
+    /// <summary>The advertising provider, or null when the host has none.</summary>
+    public IAdverts? Adverts { get; }
 
     public int ScreenWidth;
     public int ScreenHeight;

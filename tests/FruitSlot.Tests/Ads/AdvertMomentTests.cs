@@ -1,0 +1,64 @@
+using FruitSlot.Ads;
+using FruitSlot.Core;
+using FruitSlot.Platform;
+using FruitSlot.Screens;
+using FruitSlot.Tests.Controls;
+
+namespace FruitSlot.Tests.Ads;
+
+/// <summary>Each moment of the flow that asks for an interstitial, played through to the advert on screen.</summary>
+public class AdvertMomentTests
+{
+    [Theory]
+    [InlineData("lobby play", false)]
+    [InlineData("back to the lobby", false)]
+    [InlineData("no-money refill", false)]
+    [InlineData("exit-without-money refill", false)]
+    [InlineData("welcome go", true)]
+    public void Each_moment_posts_its_request_and_the_interstitial_shows(string moment, bool ignoresCoolDown)
+    {
+        using var host = HeadlessHost.Start(new HeadlessOptions { Adverts = new HouseAdverts() });
+        host.Step();
+        host.Step();
+        GMain.CanShowAdPageSec = ignoresCoolDown ? 45 : 0;
+        bool posted = false;
+        bool Shown() => (posted |= SCallCS.CallAdInterstitial == AdsInterstitial.ShowCode || host.Lines("Showing interstitial ad.") > 0) && host.Find(AdvertHost.Interstitial) != null;
+
+        switch (moment)
+        {
+            case "lobby play":
+                host.Press("ButtonLobbyPlay");
+                break;
+            case "back to the lobby":
+                host.LeaveLobby();
+                GMain.Credits = 10_000;
+                host.Press("ButtonExit");
+                host.Press("ButtonYes");
+                break;
+            case "no-money refill":
+                host.LeaveLobby();
+                GMain.Credits = 0;
+                Assert.True(host.RunUntil(() => host.Find("NoMoney(Clone)") != null, 2));
+                host.Step();
+                host.Press("ButtonNoMoneyYes");
+                break;
+            case "exit-without-money refill":
+                host.LeaveLobby();
+                GMain.Credits = 9_999;
+                host.Press("ButtonExit");
+                host.Press("ButtonYes");
+                host.Step();
+                host.Press("ButtonExitNoMoneyYes");
+                break;
+            case "welcome go":
+                host.LeaveLobby();
+                Scene.Instantiate("Welcome");
+                Assert.True(host.RunUntil(() => SWelcome.SW == 3, 6));
+                host.Press("ButtonWelcomeGo");
+                break;
+        }
+        Assert.True(host.RunUntil(Shown, 8), $"no interstitial after the {moment}");
+        Assert.True(posted);
+        Assert.Equal(ignoresCoolDown ? 45 : 60, GMain.CanShowAdPageSec, 1.0);
+    }
+}
