@@ -55,7 +55,7 @@ public sealed class SHouseBanner : Behaviour
         if (FrameTimer.OneShot(ref Count, HousePromotions.BannerSeconds))
             Promotion = (Promotion + 1) % HousePromotions.Count;
         SceneObject.Picture = HousePromotions.Picture(Promotion, LanguageEntry.Of(GMain.ChineseOrEnglish));
-        if (HouseTaps.Hit(SceneObject) != null) View?.Clicked();
+        if (Taps.Hit(SceneObject) != null) View?.Clicked();
     }
 
     /// <summary>Follows the screen's size and the camera, which a window can change at any time.</summary>

@@ -79,7 +79,7 @@ public sealed class SHouseInterstitial : Behaviour
             SW = Closing;
             return;
         }
-        var hit = HouseTaps.Hit(SceneObject);
+        var hit = Taps.Hit(SceneObject);
         if (hit == null) return;
         if (hit == panel) Ad?.Clicked();
         SW = Closing;

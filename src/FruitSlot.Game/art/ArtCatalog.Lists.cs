@@ -23,6 +23,7 @@ public static partial class ArtCatalog
         LobbyButtonArt.Register();
         KestruneLogoArt.Register();
         AdvertArt.Register();
+        ScreenArt.Register();
         PlaceholderArt.Register();
     }
 }

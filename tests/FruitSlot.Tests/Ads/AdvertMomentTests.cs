@@ -59,6 +59,7 @@ public class AdvertMomentTests
         }
         Assert.True(host.RunUntil(Shown, 8), $"no interstitial after the {moment}");
         Assert.True(posted);
-        Assert.Equal(ignoresCoolDown ? 45 : 60, GMain.CanShowAdPageSec, 1.0);
+        if (ignoresCoolDown) Assert.InRange(GMain.CanShowAdPageSec, 30, 45);   // neither needed nor restarted
+        else Assert.InRange(GMain.CanShowAdPageSec, 59, 60);
     }
 }

@@ -1,9 +1,10 @@
-using FruitSlot.Platform;
+namespace FruitSlot.Platform;
 
-namespace FruitSlot.Ads;
-
-/// <summary>The house adverts' own reading of this frame's pointer: a fresh press that the hit test puts on one of their objects.</summary>
-static class HouseTaps
+/// <summary>
+/// This frame's pointer read by an overlay that takes its own taps (the adverts, the rules):
+/// a fresh mouse press or touch that the hit test puts on one of its objects.
+/// </summary>
+public static class Taps
 {
     /// <summary>The object of <paramref name="tree"/> a fresh mouse press or touch hit, or null.</summary>
     public static SceneObject? Hit(SceneObject tree)
