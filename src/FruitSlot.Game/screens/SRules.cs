@@ -33,6 +33,7 @@ public sealed class SRules : Behaviour
         audio = SceneObject.Audio;
         if (SceneObject.HasSound("Click")) click = SceneObject.Sound("Click");
         SW = Open;
+        if (role == RoleScreen) SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
     }
 
     public override void Update()
