@@ -24,6 +24,8 @@ public static partial class ArtCatalog
         KestruneLogoArt.Register();
         AdvertArt.Register();
         ScreenArt.Register();
+        FlagArt.Register();
+        RegistrationArt.Register();
         PlaceholderArt.Register();
     }
 }
