@@ -7,7 +7,8 @@ namespace FruitSlot.Ads;
 
 /// <summary>
 /// The house banner's strip ("HouseBanner" template): sits at the top of the screen at the
-/// standard banner size (320 × 50 at the screen's scale, as a provider places it), rotates
+/// standard banner size (320 × 50 at the screen's scale, as a provider places it, but no
+/// taller than the strip the black bar keeps for it), rotates
 /// the promotions, records one impression per load once it is seen, and reports taps on it
 /// as clicks. Hidden, it draws nothing and takes no taps.
 /// </summary>
@@ -69,6 +70,9 @@ public sealed class SHouseBanner : Behaviour
         float scale = w <= NarrowScreen ? w / StandardWidth : WideScale;
         float unitsPerPixel = 2 * camera.HalfHeight / h;
         var size = new Vector2(StandardWidth * scale * unitsPerPixel, StandardHeight * scale * unitsPerPixel);
+        // Never taller than the strip the game keeps free for it (square and landscape windows).
+        float strip = SBlackForAD.Height(w, h);
+        if (size.Y > strip) size *= strip / size.Y;
         SceneObject.Scale = size;
         float edge = AtBottom ? cameraY - camera.HalfHeight + size.Y / 2 : cameraY + camera.HalfHeight - size.Y / 2;
         SceneObject.Position = new Vector3(camera.SceneObject.Position.X, edge, SceneObject.Position.Z);
