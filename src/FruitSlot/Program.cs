@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using FruitSlot.Reels;
+using FruitSlot.Maths;
 
 namespace FruitSlot.Desktop;
 

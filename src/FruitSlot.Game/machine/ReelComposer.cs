@@ -1,0 +1,109 @@
+namespace FruitSlot.Machine;
+
+/// <summary>
+/// Composes a spin's outcome: decides whether the spin may win and how, then draws icons until
+/// the grid has the wanted property. Its only memory between spins is the losing streak
+/// <see cref="NoWinCount"/>. Every random draw goes through the range source, in a fixed order,
+/// so a scripted source reproduces a composition exactly. Allocates nothing.
+/// </summary>
+public sealed partial class ReelComposer
+{
+    /// <summary>Values of <see cref="LastKind"/>: which composition the last call made.</summary>
+    public const int None = 0;
+    public const int Losing = 1;
+    public const int Winning = 2;
+    public const int Sevens = 3;
+    public const int AllNine = 4;
+
+    /// <summary><see cref="NoWinCount"/> while a streak forces the spin to win.</summary>
+    public const int ForcedWin = 100;
+
+    /// <summary>Attempts of the losing and the winning composition before the last grid is kept.</summary>
+    public const int MaxAttempts = 50;
+
+    /// <summary>The draws that steer a composition: m in 0..2 (0 may win); the streak cap r in 3..5; o in 0..199.</summary>
+    internal const int MayWinRange = 3;
+    internal const int StreakCapLow = 3, StreakCapHigh = 6;
+    internal const int KindRange = 200, AllNineBelow = 4, SevensBelow = 15;
+
+    readonly IRangeSource rng;
+
+    /// <summary>Losing compositions since the last other one (0 to 5 between calls).</summary>
+    public int NoWinCount;
+
+    /// <summary>The composition the last <see cref="Compose"/> made (one of the kind constants).</summary>
+    public int LastKind;
+
+    public ReelComposer(IRangeSource rng)
+    {
+        this.rng = rng ?? throw new ArgumentNullException(nameof(rng));
+    }
+
+    /// <summary>Overwrites the nine cells of <paramref name="fin"/> with a new outcome for <paramref name="betLine"/> active lines.</summary>
+    public void Compose(Span<int> fin, int betLine)
+    {
+        if (fin.Length < PayTables.Cells) throw new ArgumentException("the grid needs nine cells", nameof(fin));
+
+        int m = rng.Range(0, MayWinRange);
+        if (m != 0)
+        {
+            int r = rng.Range(StreakCapLow, StreakCapHigh);
+            if (NoWinCount >= r)
+            {
+                NoWinCount = ForcedWin;
+                m = 0;
+            }
+        }
+        if (m != 0)
+        {
+            ComposeLosing(fin, betLine);
+            return;
+        }
+
+        // A forced win takes the winning composition without drawing o.
+        int o = NoWinCount == ForcedWin ? KindRange - 1 : rng.Range(0, KindRange);
+        NoWinCount = 0;
+        if (o < AllNineBelow) ComposeAllNine(fin);
+        else if (o < SevensBelow) ComposeSevens(fin);
+        else ComposeWinning(fin, betLine);
+    }
+
+    /// <summary>
+    /// The composition's win test: true when the grid wins something on its first
+    /// <paramref name="betLine"/> lines or as an all-nine grid. Scattered sevens do not count.
+    /// </summary>
+    public static bool Wins(ReadOnlySpan<int> fin, int betLine)
+    {
+        int first = fin[0];
+        bool allSame = true, allA = true, allB = true;
+        for (int i = 0; i < PayTables.Cells; i++)
+        {
+            allSame &= fin[i] == first;
+            allA &= PayTables.InGroupA(fin[i]);
+            allB &= PayTables.InGroupB(fin[i]);
+        }
+        if (allSame || allA || allB) return true;
+
+        int[] link = PayTables.LineLink;
+        int lines = Math.Min(betLine, PayTables.Lines);
+        for (int line = 0; line < lines; line++)
+        {
+            int fa = fin[link[3 * line]], fb = fin[link[3 * line + 1]], fc = fin[link[3 * line + 2]];
+            if (fa == 0 || fa == fb && fb == fc) return true;
+            if (PayTables.InGroupB(fa) && PayTables.InGroupB(fb) && PayTables.InGroupB(fc)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when any of the eight lines, active or not, holds three equal icons.</summary>
+    public static bool HasThreeOfAKind(ReadOnlySpan<int> fin)
+    {
+        int[] link = PayTables.LineLink;
+        for (int line = 0; line < PayTables.Lines; line++)
+        {
+            int fa = fin[link[3 * line]];
+            if (fa == fin[link[3 * line + 1]] && fa == fin[link[3 * line + 2]]) return true;
+        }
+        return false;
+    }
+}

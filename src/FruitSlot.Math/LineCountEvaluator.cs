@@ -1,0 +1,136 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using FruitSlot.Machine;
+
+namespace FruitSlot.Maths;
+
+/// <summary>
+/// Scores one grid for every number of active lines at once, for the exact figures: the pay in
+/// line stakes and the outcome kind for 1 to 8 lines, and the fewest lines at which the
+/// composition's win test says the grid wins. Agrees with <see cref="WinEvaluator"/> and
+/// <see cref="ReelComposer.Wins"/> line count by line count. Table-driven and nearly free of
+/// branches, because the enumerations feed it billions of unrelated grids.
+/// </summary>
+internal static class LineCountEvaluator
+{
+    const int Icons = 9;
+
+    /// <summary>Line pay in line stakes by icon triple (leading icon × 81 + second × 9 + third).</summary>
+    static readonly int[] TriplePay = BuildTriplePay();
+
+    /// <summary>Cell bit set of each line.</summary>
+    static readonly int[] LineCells = BuildLineCells();
+
+    /// <summary>Scattered-seven multiplier by count 0 to 9; counts above six pay as six.</summary>
+    static readonly int[] ScatterRate = BuildScatterRate();
+
+    /// <summary>
+    /// Fills <paramref name="pay"/>[k − 1] (pay in line stakes: bet 1, total bet k) and
+    /// <paramref name="kind"/>[k − 1] for k = 1 to 8 lines, and returns the smallest k for
+    /// which the win test holds (1 for an all-nine grid; 9 when none). Icons must be 0 to 8.
+    /// </summary>
+    public static int Evaluate(ReadOnlySpan<int> g, Span<int> pay, Span<int> kind)
+    {
+        if (g.Length < PayTables.Cells || pay.Length < PayTables.Lines || kind.Length < PayTables.Lines)
+            throw new ArgumentException("a grid of nine cells and room for eight line counts are needed");
+        int icons = 0, sevens = 0;
+        for (int i = 0; i < PayTables.Cells; i++)
+        {
+            int v = g[i];
+            if ((uint)v > PayTables.Seven) throw new ArgumentOutOfRangeException(nameof(g), "icons are 0 to 8");
+            icons |= 1 << v;
+            sevens |= (v == PayTables.Seven ? 1 : 0) << i;
+        }
+
+        if ((icons & icons - 1) == 0) return AllNine(g[0], pay, kind);
+        if ((icons & ~PayTables.GroupAMask) == 0) return AllNine(PayTables.MixedA, pay, kind);
+        if ((icons & ~PayTables.GroupBMask) == 0) return AllNine(PayTables.MixedB, pay, kind);
+
+        // The lengths were checked above and every icon indexes the tables, so the loop reads unchecked.
+        ref int cell = ref MemoryMarshal.GetReference(g);
+        ref int link = ref MemoryMarshal.GetArrayDataReference(PayTables.LineLink);
+        ref int triple = ref MemoryMarshal.GetArrayDataReference(TriplePay);
+        ref int scatterRate = ref MemoryMarshal.GetArrayDataReference(ScatterRate);
+        ref int lineCellsOf = ref MemoryMarshal.GetArrayDataReference(LineCells);
+        ref int payOut = ref MemoryMarshal.GetReference(pay);
+        ref int kindOut = ref MemoryMarshal.GetReference(kind);
+        int count7 = int.PopCount(sevens);
+        int linesPay = 0, taken = 0, winning = 0;
+        for (int line = 0; line < PayTables.Lines; line++)
+        {
+            int code = Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line)) * 81
+                + Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 1)) * 9
+                + Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 2));
+            int p = Unsafe.Add(ref triple, code);
+            int lineCells = Unsafe.Add(ref lineCellsOf, line);
+            // A seven-line takes its cells out of the scattered count; shared cells once.
+            taken |= (sevens & lineCells) == lineCells ? lineCells : 0;
+            winning |= (p > 0 ? 1 : 0) << line;
+            linesPay += p;
+            int scatter = Unsafe.Add(ref scatterRate, count7 - int.PopCount(taken)) * (line + 1);
+            Unsafe.Add(ref payOut, line) = linesPay + scatter;
+            Unsafe.Add(ref kindOut, line) = scatter > 0 ? OutcomeKind.Scatter : linesPay > 0 ? OutcomeKind.Lines : OutcomeKind.NoWin;
+        }
+        return winning == 0 ? 9 : int.TrailingZeroCount(winning) + 1;
+    }
+
+    /// <summary>Line pay in line stakes of each line of <paramref name="g"/>, whatever the lines' count.</summary>
+    public static void LinePays(ReadOnlySpan<int> g, Span<int> linePay)
+    {
+        int[] link = PayTables.LineLink;
+        for (int line = 0; line < PayTables.Lines; line++)
+            linePay[line] = TriplePay[g[link[3 * line]] * 81 + g[link[3 * line + 1]] * 9 + g[link[3 * line + 2]]];
+    }
+
+    /// <summary>Bit set of the lines through each cell.</summary>
+    public static int LinesThrough(int cell)
+    {
+        int lines = 0;
+        for (int line = 0; line < PayTables.Lines; line++) lines |= (LineCells[line] >> cell & 1) << line;
+        return lines;
+    }
+
+    static int AllNine(int cls, Span<int> pay, Span<int> kind)
+    {
+        int r = PayTables.ScoreRateAll[cls];
+        for (int k = 1; k <= PayTables.Lines; k++)
+        {
+            pay[k - 1] = r * k;
+            kind[k - 1] = OutcomeKind.AllNineBase + cls;
+        }
+        return 1;
+    }
+
+    static int[] BuildTriplePay()
+    {
+        int[] rate = PayTables.ScoreRate;
+        var t = new int[Icons * Icons * Icons];
+        for (int a = 0; a < Icons; a++)
+            for (int b = 0; b < Icons; b++)
+                for (int c = 0; c < Icons; c++)
+                {
+                    int p = 0;
+                    if (a == 0) p = b != 0 ? rate[0] : c != 0 ? rate[1] : rate[2];
+                    else if (a == b && b == c) p = rate[a + 3];
+                    else if (PayTables.InGroupB(a) && PayTables.InGroupB(b) && PayTables.InGroupB(c)) p = rate[3];
+                    t[a * 81 + b * 9 + c] = p;
+                }
+        return t;
+    }
+
+    static int[] BuildLineCells()
+    {
+        var t = new int[PayTables.Lines];
+        for (int line = 0; line < t.Length; line++)
+            for (int i = 0; i < 3; i++) t[line] |= 1 << PayTables.LineLink[3 * line + i];
+        return t;
+    }
+
+    static int[] BuildScatterRate()
+    {
+        var t = new int[PayTables.Cells + 1];
+        for (int n = 0; n < t.Length; n++)
+            t[n] = PayTables.ScoreRate7[Math.Min(n, PayTables.ScoreRate7.Length - 1)];
+        return t;
+    }
+}
