@@ -13,11 +13,6 @@ namespace FruitSlot.Maths;
 /// </summary>
 internal static class LineCountEvaluator
 {
-    const int Icons = 9;
-
-    /// <summary>Line pay in line stakes by icon triple (leading icon × 81 + second × 9 + third).</summary>
-    static readonly int[] TriplePay = BuildTriplePay();
-
     /// <summary>Cell bit set of each line.</summary>
     static readonly int[] LineCells = BuildLineCells();
 
@@ -42,14 +37,13 @@ internal static class LineCountEvaluator
             sevens |= (v == PayTables.Seven ? 1 : 0) << i;
         }
 
-        if ((icons & icons - 1) == 0) return AllNine(g[0], pay, kind);
-        if ((icons & ~PayTables.GroupAMask) == 0) return AllNine(PayTables.MixedA, pay, kind);
-        if ((icons & ~PayTables.GroupBMask) == 0) return AllNine(PayTables.MixedB, pay, kind);
+        int allNine = PayTables.AllNineClass(icons);
+        if (allNine != PayTables.NoAllNine) return AllNine(allNine, pay, kind);
 
         // The lengths were checked above and every icon indexes the tables, so the loop reads unchecked.
         ref int cell = ref MemoryMarshal.GetReference(g);
         ref int link = ref MemoryMarshal.GetArrayDataReference(PayTables.LineLink);
-        ref int triple = ref MemoryMarshal.GetArrayDataReference(TriplePay);
+        ref int triple = ref MemoryMarshal.GetArrayDataReference(PayTables.TriplePay);
         ref int scatterRate = ref MemoryMarshal.GetArrayDataReference(ScatterRate);
         ref int lineCellsOf = ref MemoryMarshal.GetArrayDataReference(LineCells);
         ref int payOut = ref MemoryMarshal.GetReference(pay);
@@ -58,9 +52,10 @@ internal static class LineCountEvaluator
         int linesPay = 0, taken = 0, winning = 0;
         for (int line = 0; line < PayTables.Lines; line++)
         {
-            int code = Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line)) * 81
-                + Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 1)) * 9
-                + Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 2));
+            int code = PayTables.TripleCode(
+                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line)),
+                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 1)),
+                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 2)));
             int p = Unsafe.Add(ref triple, code);
             int lineCells = Unsafe.Add(ref lineCellsOf, line);
             // A seven-line takes its cells out of the scattered count; shared cells once.
@@ -79,7 +74,7 @@ internal static class LineCountEvaluator
     {
         int[] link = PayTables.LineLink;
         for (int line = 0; line < PayTables.Lines; line++)
-            linePay[line] = TriplePay[g[link[3 * line]] * 81 + g[link[3 * line + 1]] * 9 + g[link[3 * line + 2]]];
+            linePay[line] = PayTables.TriplePay[PayTables.TripleCode(g[link[3 * line]], g[link[3 * line + 1]], g[link[3 * line + 2]])];
     }
 
     /// <summary>Bit set of the lines through each cell.</summary>
@@ -99,23 +94,6 @@ internal static class LineCountEvaluator
             kind[k - 1] = OutcomeKind.AllNineBase + cls;
         }
         return 1;
-    }
-
-    static int[] BuildTriplePay()
-    {
-        int[] rate = PayTables.ScoreRate;
-        var t = new int[Icons * Icons * Icons];
-        for (int a = 0; a < Icons; a++)
-            for (int b = 0; b < Icons; b++)
-                for (int c = 0; c < Icons; c++)
-                {
-                    int p = 0;
-                    if (a == 0) p = b != 0 ? rate[0] : c != 0 ? rate[1] : rate[2];
-                    else if (a == b && b == c) p = rate[a + 3];
-                    else if (PayTables.InGroupB(a) && PayTables.InGroupB(b) && PayTables.InGroupB(c)) p = rate[3];
-                    t[a * 81 + b * 9 + c] = p;
-                }
-        return t;
     }
 
     static int[] BuildLineCells()

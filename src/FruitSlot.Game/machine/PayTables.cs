@@ -32,8 +32,10 @@ public static class PayTables
     /// <summary>Scattered-seven multipliers of the total bet, by the number of sevens on no winning seven-line.</summary>
     public static readonly int[] ScoreRate7 = [0, 0, 2, 5, 10, 15, 20];
 
-    public const int Lines = 8;
+    public const int Lines = Stakes.MaxLines;
     public const int Cells = 9;
+    /// <summary>Icons 0 to 8; the highest, 8, is the seven.</summary>
+    public const int Icons = 9;
     public const int Seven = 8;
 
     /// <summary>Icon bit sets (bit n = icon n) of mixed group A {0, 1, 2, 4} and mixed group B {5, 6, 7}.</summary>
@@ -44,6 +46,64 @@ public static class PayTables
     public const int MixedA = 9;
     public const int MixedB = 10;
 
+    /// <summary>What <see cref="AllNineClass"/> gives for a grid that is no all-nine grid.</summary>
+    public const int NoAllNine = -1;
+
     public static bool InGroupA(int icon) => (uint)icon < 32 && (GroupAMask >> icon & 1) != 0;
     public static bool InGroupB(int icon) => (uint)icon < 32 && (GroupBMask >> icon & 1) != 0;
+
+    /// <summary>
+    /// Line pay in line stakes of icons <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>
+    /// on one line, leading cell first; 0 when the line wins nothing. The line rules of the
+    /// paytable, written once: every evaluator and the composition's win test read them through
+    /// <see cref="TriplePay"/>.
+    /// </summary>
+    public static int LinePay(int a, int b, int c)
+    {
+        if (a == 0) return b != 0 ? ScoreRate[0] : c != 0 ? ScoreRate[1] : ScoreRate[2];
+        if (a == b && b == c) return ScoreRate[a + 3];
+        if (InGroupB(a) && InGroupB(b) && InGroupB(c)) return ScoreRate[3];
+        return 0;
+    }
+
+    /// <summary>Index of the icon triple a, b, c (each 0 to 8) in <see cref="TriplePay"/>.</summary>
+    public static int TripleCode(int a, int b, int c) => a * Icons * Icons + b * Icons + c;
+
+    /// <summary><see cref="LinePay"/> of every icon triple, by <see cref="TripleCode"/>: a line wins exactly when its entry is not 0.</summary>
+    public static readonly int[] TriplePay = BuildTriplePay();
+
+    /// <summary>Bit n set for each icon n in the first nine cells of <paramref name="fin"/>; icons must be 0 to 8.</summary>
+    public static int IconSet(ReadOnlySpan<int> fin)
+    {
+        if (fin.Length < Cells) throw new ArgumentException("the grid needs nine cells", nameof(fin));
+        int set = 0;
+        for (int i = 0; i < Cells; i++)
+        {
+            int v = fin[i];
+            if ((uint)v > Seven) throw new ArgumentOutOfRangeException(nameof(fin), v, "icons are 0 to 8");
+            set |= 1 << v;
+        }
+        return set;
+    }
+
+    /// <summary>
+    /// The all-nine class of a grid by its <see cref="IconSet"/>: the icon when all nine cells hold
+    /// one icon, else <see cref="MixedA"/> when all are in group A, else <see cref="MixedB"/> when
+    /// all are in group B, else <see cref="NoAllNine"/>. The one all-nine test of the machine.
+    /// </summary>
+    public static int AllNineClass(int iconSet) =>
+        (iconSet & iconSet - 1) == 0 ? int.TrailingZeroCount(iconSet)
+        : (iconSet & ~GroupAMask) == 0 ? MixedA
+        : (iconSet & ~GroupBMask) == 0 ? MixedB
+        : NoAllNine;
+
+    static int[] BuildTriplePay()
+    {
+        var t = new int[Icons * Icons * Icons];
+        for (int a = 0; a < Icons; a++)
+            for (int b = 0; b < Icons; b++)
+                for (int c = 0; c < Icons; c++)
+                    t[TripleCode(a, b, c)] = LinePay(a, b, c);
+        return t;
+    }
 }

@@ -14,52 +14,32 @@ public static class WinEvaluator
     /// the total pay.
     /// </summary>
     /// <remarks>
-    /// Lines 0 to <paramref name="betLine"/> − 1 are scored; the line stake is bet × 10 and the
-    /// total bet bet × betLine × 10. An all-nine bonus replaces every other pay. More than six
-    /// scattered sevens cannot come out of the composer; such a grid is paid as six.
+    /// Lines 0 to <paramref name="betLine"/> − 1 are scored at the line stake of <paramref name="bet"/>;
+    /// bonuses and sevens pay on the total bet (<see cref="Stakes"/>). An all-nine bonus replaces
+    /// every other pay. More than six scattered sevens cannot come out of the composer; such a
+    /// grid is paid as six. Icons must be 0 to 8.
     /// </remarks>
     public static int Evaluate(ReadOnlySpan<int> fin, int bet, int betLine, Span<int> lineWinPoint, Span<int> lineBoxOpen,
         out int allSameIcon, out int total7)
     {
-        if (fin.Length < PayTables.Cells) throw new ArgumentException("the grid needs nine cells", nameof(fin));
         if (lineWinPoint.Length < 10) throw new ArgumentException("line pays need ten elements", nameof(lineWinPoint));
         if (lineBoxOpen.Length < PayTables.Cells) throw new ArgumentException("win boxes need nine elements", nameof(lineBoxOpen));
+        int iconSet = PayTables.IconSet(fin);
 
-        int[] link = PayTables.LineLink, rate = PayTables.ScoreRate, rateAll = PayTables.ScoreRateAll;
-        int lineStake = bet * 10;
-        int totalBet = bet * betLine * 10;
+        int[] link = PayTables.LineLink;
+        int lineStake = Stakes.LineStake(bet);
+        int totalBet = Stakes.Total(bet, betLine);
 
         lineWinPoint[..10].Clear();
         lineBoxOpen[..PayTables.Cells].Clear();
         allSameIcon = 0;
         total7 = 0;
 
-        int first = fin[0];
-        bool allSame = true, allA = true, allB = true;
-        for (int i = 0; i < PayTables.Cells; i++)
+        int allNine = PayTables.AllNineClass(iconSet);
+        if (allNine != PayTables.NoAllNine)
         {
-            allSame &= fin[i] == first;
-            allA &= PayTables.InGroupA(fin[i]);
-            allB &= PayTables.InGroupB(fin[i]);
-        }
-        if (allSame && (uint)first <= PayTables.Seven)
-        {
-            lineWinPoint[9] = rateAll[first] * totalBet;
-            allSameIcon = first;
-        }
-        else if (allA)
-        {
-            lineWinPoint[9] = rateAll[PayTables.MixedA] * totalBet;
-            allSameIcon = PayTables.MixedA;
-        }
-        else if (allB)
-        {
-            lineWinPoint[9] = rateAll[PayTables.MixedB] * totalBet;
-            allSameIcon = PayTables.MixedB;
-        }
-
-        if (lineWinPoint[9] != 0)
-        {
+            lineWinPoint[9] = PayTables.ScoreRateAll[allNine] * totalBet;
+            allSameIcon = allNine;
             lineBoxOpen[..PayTables.Cells].Fill(1);
             return lineWinPoint[9];
         }
@@ -75,30 +55,14 @@ public static class WinEvaluator
         for (int line = 0; line < lines; line++)
         {
             int a = link[3 * line], b = link[3 * line + 1], c = link[3 * line + 2];
-            int fa = fin[a], fb = fin[b], fc = fin[c];
-            if (fa == 0)
+            int pay = PayTables.TriplePay[PayTables.TripleCode(fin[a], fin[b], fin[c])];
+            lineWinPoint[line] = pay * lineStake;
+            if (pay != 0 && fin[a] == PayTables.Seven && fin[b] == PayTables.Seven && fin[c] == PayTables.Seven)
             {
-                lineWinPoint[line] = rate[0] * lineStake;
-                if (fb == 0)
-                {
-                    lineWinPoint[line] = rate[1] * lineStake;
-                    if (fc == 0) lineWinPoint[line] = rate[2] * lineStake;
-                }
-            }
-            else if (fa == fb && fb == fc && (uint)fa <= PayTables.Seven)
-            {
-                lineWinPoint[line] = rate[fa + 3] * lineStake;
-                if (fa == PayTables.Seven)
-                {
-                    // A cell shared with an earlier seven-line has already left the count.
-                    if (lineBoxOpen[a] == 1) { lineBoxOpen[a] = 0; total7--; }
-                    if (lineBoxOpen[b] == 1) { lineBoxOpen[b] = 0; total7--; }
-                    if (lineBoxOpen[c] == 1) { lineBoxOpen[c] = 0; total7--; }
-                }
-            }
-            else if (PayTables.InGroupB(fa) && PayTables.InGroupB(fb) && PayTables.InGroupB(fc))
-            {
-                lineWinPoint[line] = rate[3] * lineStake;
+                // A cell shared with an earlier seven-line has already left the count.
+                if (lineBoxOpen[a] == 1) { lineBoxOpen[a] = 0; total7--; }
+                if (lineBoxOpen[b] == 1) { lineBoxOpen[b] = 0; total7--; }
+                if (lineBoxOpen[c] == 1) { lineBoxOpen[c] = 0; total7--; }
             }
         }
 
