@@ -5,11 +5,17 @@ namespace FruitSlot.Maths;
 
 public static partial class MachineMath
 {
-    /// <summary>Spins per batch: a worker draws a batch of grids, then evaluates them, timing each phase.</summary>
+    /// <summary>Spins per batch, the unit from whose spread the error is estimated.</summary>
     public const int BatchSpins = 4096;
 
     /// <summary>Fewest whole batches for which the error is estimated from the batch means.</summary>
     public const int MinBatches = 30;
+
+    /// <summary>Spins per chunk: each chunk is played from its own stream, whichever thread plays it.</summary>
+    public const int ChunkSpins = 64 * BatchSpins;
+
+    /// <summary>Uncounted spins at the start of each chunk that bring the losing streak to its long-run spread.</summary>
+    public const int RunInSpins = 64;
 
     /// <summary>Runs the simulation and prints its report; returns the process exit code.</summary>
     public static int Simulate(SimulateOptions options, TextWriter output)
@@ -29,26 +35,27 @@ public static partial class MachineMath
     /// <summary>Why the options cannot be run, or null when they can.</summary>
     public static string? Check(SimulateOptions options) =>
         options.Spins <= 0 ? $"the number of spins must be at least 1, not {options.Spins}."
-        : options.Lines is < 1 or > PayTables.Lines ? $"the number of lines must be 1 to 8, not {options.Lines}."
-        : options.Bet is < 1 or > 9 ? $"the bet per line must be 1 to 9, not {options.Bet}."
+        : options.Lines is < 1 or > Stakes.MaxLines ? $"the number of lines must be 1 to {Stakes.MaxLines}, not {options.Lines}."
+        : options.Bet is < 1 or > Stakes.MaxBet ? $"the bet per line must be 1 to {Stakes.MaxBet}, not {options.Bet}."
         : options.Threads < 0 ? $"the number of threads must be 0 (all cores) or more, not {options.Threads}."
         : null;
 
     /// <summary>
-    /// Plays <see cref="SimulateOptions.Spins"/> spins, composing and evaluating each, the losing
-    /// streak carried from spin to spin, on independent threads each with its own generator
-    /// seeded from the run's seed and the thread's index. The same options give the same result.
+    /// Plays <see cref="SimulateOptions.Spins"/> spins, composing and evaluating each by the
+    /// machine's rules. The spins are cut into chunks of <see cref="ChunkSpins"/>, each played from
+    /// its own stream derived from the seed and the chunk's number, the losing streak carried from
+    /// spin to spin within it; the threads take chunks in turn. Every figure is an exact integer
+    /// sum, so the same seed gives the same figures on any number of threads.
     /// </summary>
     public static SimulationResult RunSimulation(SimulateOptions options)
     {
         string? problem = Check(options);
         if (problem != null) throw new ArgumentException(problem, nameof(options));
+        var chunks = new SimulationChunks(options.Spins);
         int threads = options.Threads == 0 ? Environment.ProcessorCount : options.Threads;
-        if (threads > options.Spins) threads = (int)options.Spins;
+        if (threads > chunks.Count) threads = (int)chunks.Count;
         var workers = new SimulationWorker[threads];
-        long share = options.Spins / threads, extra = options.Spins % threads;
-        for (int t = 0; t < threads; t++)
-            workers[t] = new SimulationWorker(options, Xoshiro256Range.DeriveSeed(options.Seed, t), share + (t < extra ? 1 : 0));
+        for (int t = 0; t < threads; t++) workers[t] = new SimulationWorker(options, chunks);
 
         var clock = Stopwatch.StartNew();
         var running = new Thread[threads];
@@ -62,8 +69,8 @@ public static partial class MachineMath
 
         var kindCount = new long[OutcomeKind.Count];
         var kindPaid = new long[OutcomeKind.Count];
-        long paid = 0, hits = 0, batches = 0, composeTicks = 0, evaluateTicks = 0;
-        double squares = 0, bRet = 0, bRet2 = 0, bHit = 0, bHit2 = 0;
+        long paid = 0, hits = 0, batches = 0, batchPaid = 0, batchHits = 0, batchHitSquares = 0, composeTicks = 0, evaluateTicks = 0;
+        Int128 paySquares = 0, batchPaidSquares = 0;
         int largest = 0;
         foreach (SimulationWorker w in workers)
         {
@@ -74,23 +81,23 @@ public static partial class MachineMath
             }
             paid += w.Paid;
             hits += w.Hits;
-            squares += w.SumSquares;
+            paySquares += w.PaySquares;
             largest = Math.Max(largest, w.LargestWin);
             batches += w.Batches;
-            bRet += w.BatchReturnSum;
-            bRet2 += w.BatchReturnSquares;
-            bHit += w.BatchHitSum;
-            bHit2 += w.BatchHitSquares;
+            batchPaid += w.BatchPaid;
+            batchPaidSquares += w.BatchPaidSquares;
+            batchHits += w.BatchHits;
+            batchHitSquares += w.BatchHitSquares;
             composeTicks += w.ComposeTicks;
             evaluateTicks += w.EvaluateTicks;
         }
 
         return new SimulationResult
         {
-            Options = options, Threads = threads, TotalBet = options.Bet * options.Lines * 10,
+            Options = options, Threads = threads, TotalBet = Stakes.Total(options.Bet, options.Lines),
             Spins = options.Spins, Paid = paid, Hits = hits, KindCount = kindCount, KindPaid = kindPaid,
-            LargestWin = largest, SumSquares = squares,
-            Batches = batches, BatchReturnSum = bRet, BatchReturnSquares = bRet2, BatchHitSum = bHit, BatchHitSquares = bHit2,
+            LargestWin = largest, PaySquares = paySquares,
+            Batches = batches, BatchPaid = batchPaid, BatchPaidSquares = batchPaidSquares, BatchHits = batchHits, BatchHitSquares = batchHitSquares,
             Elapsed = clock.Elapsed,
             ComposeSeconds = composeTicks / (double)Stopwatch.Frequency,
             EvaluateSeconds = evaluateTicks / (double)Stopwatch.Frequency,
@@ -107,7 +114,7 @@ public static partial class MachineMath
         Line(output, $"  hit frequency       {Percent(hit, 4),12}   95 % confidence interval {Percent(hit - z95 * r.HitError, 4)} to {Percent(hit + z95 * r.HitError, 4)}");
         Line(output, $"  standard deviation  {r.StandardDeviation,10:F4}   total bets per spin");
         Line(output, $"  largest win         {r.LargestWin,10:N0}   credits ({r.LargestWin / (double)r.TotalBet:F1} total bets)");
-        Line(output, $"  {(r.ErrorsFromBatches ? $"intervals from the spread of {r.Batches:N0} batches of {BatchSpins:N0} spins (the streak links neighbouring spins)" : "intervals from the per-spin spread (too few spins for batches)")}");
+        Line(output, $"  {(r.ErrorsFromBatches ? $"intervals from the spread of {r.Batches:N0} batches of {BatchSpins:N0} spins (the streak links neighbouring spins); chunks of {ChunkSpins:N0} spins, each from its own stream" : "intervals from the per-spin spread (too few spins for batches)")}");
         output.WriteLine();
         Line(output, $"  {"outcome",-28} {"share",12} {"mean pay",12} {"share of return",16}");
         for (int k = 0; k < OutcomeKind.Count; k++)
@@ -120,7 +127,8 @@ public static partial class MachineMath
         output.WriteLine();
         double work = r.ComposeSeconds + r.EvaluateSeconds;
         double perSecond = r.Spins / r.Elapsed.TotalSeconds;
-        Line(output, $"  {r.Elapsed.TotalSeconds:F3} s, {perSecond:N0} spins per second ({perSecond / r.Threads:N0} per thread)");
+        int cores = Math.Min(r.Threads, Environment.ProcessorCount);
+        Line(output, $"  {r.Elapsed.TotalSeconds:F3} s, {perSecond:N0} spins per second, {perSecond / cores:N0} per core ({r.Threads} thread{(r.Threads == 1 ? "" : "s")} on {Environment.ProcessorCount} cores)");
         if (work > 0)
             Line(output, $"  worker time: drawing grids {Percent(r.ComposeSeconds / work, 1)} ({r.ComposeSeconds * 1e9 / r.Spins:F1} ns per spin), evaluating {Percent(r.EvaluateSeconds / work, 1)} ({r.EvaluateSeconds * 1e9 / r.Spins:F1} ns per spin)");
     }

@@ -14,15 +14,18 @@ public sealed class SimulationResult
     public required long[] KindPaid { get; init; }
     public required int LargestWin { get; init; }
 
-    /// <summary>Sum over spins of (pay / total bet)².</summary>
-    public required double SumSquares { get; init; }
+    /// <summary>Sum over spins of the pay squared, in credits².</summary>
+    public required Int128 PaySquares { get; init; }
 
-    /// <summary>Batches of <see cref="MachineMath.BatchSpins"/> spins: their number and the sums of their mean return and hit rate, and of their squares.</summary>
+    /// <summary>
+    /// Whole batches of <see cref="MachineMath.BatchSpins"/> spins: their number, the sums of
+    /// their pay and hits, and of the squares of those.
+    /// </summary>
     public required long Batches { get; init; }
-    public required double BatchReturnSum { get; init; }
-    public required double BatchReturnSquares { get; init; }
-    public required double BatchHitSum { get; init; }
-    public required double BatchHitSquares { get; init; }
+    public required long BatchPaid { get; init; }
+    public required Int128 BatchPaidSquares { get; init; }
+    public required long BatchHits { get; init; }
+    public required long BatchHitSquares { get; init; }
 
     public required TimeSpan Elapsed { get; init; }
     /// <summary>Worker seconds, summed over threads, spent drawing grids and evaluating them.</summary>
@@ -34,7 +37,7 @@ public sealed class SimulationResult
     public double HitFrequency => Hits / (double)Spins;
 
     /// <summary>Standard deviation of one spin's pay in total bets.</summary>
-    public double StandardDeviation => Math.Sqrt(Math.Max(0, SumSquares / Spins - Return * Return));
+    public double StandardDeviation => Math.Sqrt(Math.Max(0, (double)PaySquares / TotalBet / TotalBet / Spins - Return * Return));
 
     /// <summary>True when there are enough batches to estimate the errors from them.</summary>
     public bool ErrorsFromBatches => Batches >= MachineMath.MinBatches;
@@ -45,17 +48,19 @@ public sealed class SimulationResult
     /// per-spin deviation when there are too few batches.
     /// </summary>
     public double ReturnError => ErrorsFromBatches
-        ? BatchError(BatchReturnSum, BatchReturnSquares)
+        ? BatchError(BatchPaid, BatchPaidSquares) / ((double)TotalBet * MachineMath.BatchSpins)
         : StandardDeviation / Math.Sqrt(Spins);
 
     public double HitError => ErrorsFromBatches
-        ? BatchError(BatchHitSum, BatchHitSquares)
+        ? BatchError(BatchHits, BatchHitSquares) / MachineMath.BatchSpins
         : Math.Sqrt(HitFrequency * (1 - HitFrequency) / Spins);
 
-    double BatchError(double sum, double squares)
+    /// <summary>Standard error of the mean of the batch sums, from their exact sum and sum of squares.</summary>
+    double BatchError(long sum, Int128 squares)
     {
-        double mean = sum / Batches;
-        double variance = Math.Max(0, (squares - Batches * mean * mean) / (Batches - 1));
+        // Batches × Σx² − (Σx)² exactly, so no cancellation is lost to rounding.
+        Int128 spread = Batches * squares - (Int128)sum * sum;
+        double variance = Math.Max(0, (double)spread / ((double)Batches * (Batches - 1)));
         return Math.Sqrt(variance / Batches);
     }
 }

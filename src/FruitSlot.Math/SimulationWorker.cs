@@ -1,63 +1,95 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using FruitSlot.Machine;
 
 namespace FruitSlot.Maths;
 
-/// <summary>One simulation thread: its own generator and composer, its own counts.</summary>
-internal sealed class SimulationWorker(SimulateOptions options, ulong seed, long spins)
+/// <summary>
+/// One simulation thread: takes chunks from the shared counter and plays each from its own
+/// stream. Every figure it keeps is an integer sum, so how the chunks fall to threads cannot
+/// change the totals.
+/// </summary>
+internal sealed class SimulationWorker(SimulateOptions options, SimulationChunks chunks)
 {
+    /// <summary>Spins composed, then evaluated, as one block: small enough for the grids to stay in the first-level cache.</summary>
+    const int BlockSpins = 256;
+
     public readonly long[] KindCount = new long[OutcomeKind.Count];
     public readonly long[] KindPaid = new long[OutcomeKind.Count];
-    public long Paid, Hits, Batches, ComposeTicks, EvaluateTicks;
+    public long Paid, Hits, Batches, BatchPaid, BatchHits, BatchHitSquares, ComposeTicks, EvaluateTicks;
+    public Int128 PaySquares, BatchPaidSquares;
     public int LargestWin;
-    public double SumSquares, BatchReturnSum, BatchReturnSquares, BatchHitSum, BatchHitSquares;
+
+    readonly ReelComposer composer = new();
+    readonly int[] grids = new int[BlockSpins * PayTables.Cells];
+    readonly int[] pay = new int[PayTables.Lines];
+    readonly int[] kind = new int[PayTables.Lines];
 
     public void Run()
     {
-        var composer = new ReelComposer(new Xoshiro256Range(seed));
-        int lines = options.Lines, bet = options.Bet;
-        double totalBet = bet * lines * 10;
-        var grids = new int[MachineMath.BatchSpins * PayTables.Cells];
-        Span<int> lineWinPoint = stackalloc int[10];
-        Span<int> lineBoxOpen = stackalloc int[PayTables.Cells];
+        for (long chunk = chunks.Take(); chunk >= 0; chunk = chunks.Take()) RunChunk(chunk);
+    }
 
-        for (long left = spins; left > 0;)
+    void RunChunk(long chunk)
+    {
+        var draws = new Xoshiro256(Xoshiro256.DeriveSeed(options.Seed, chunk));
+        int lines = options.Lines;
+        int lineStake = Stakes.LineStake(options.Bet);
+
+        // The losing streak starts at 0; uncounted spins first bring it to its long-run spread
+        // (every spin that may win resets it, so it forgets its start within a few spins).
+        composer.NoWinCount = 0;
+        for (int i = 0; i < MachineMath.RunInSpins; i++) composer.Compose(ref draws, grids, lines);
+
+        long left = chunks.SpinsOf(chunk);
+        while (left > 0)
         {
-            int n = (int)Math.Min(MachineMath.BatchSpins, left);
-            left -= n;
-            long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < n; i++) composer.Compose(grids.AsSpan(i * PayTables.Cells, PayTables.Cells), lines);
-            long t1 = Stopwatch.GetTimestamp();
-
+            int batch = (int)Math.Min(MachineMath.BatchSpins, left);
+            left -= batch;
             long batchPaid = 0, batchHits = 0;
-            for (int i = 0; i < n; i++)
+            for (int done = 0; done < batch;)
             {
-                int pay = WinEvaluator.Evaluate(grids.AsSpan(i * PayTables.Cells, PayTables.Cells), bet, lines,
-                    lineWinPoint, lineBoxOpen, out int allSame, out _);
-                int kind = OutcomeKind.Classify(lineWinPoint, allSame, pay);
-                KindCount[kind]++;
-                KindPaid[kind] += pay;
-                batchPaid += pay;
-                if (pay > 0) batchHits++;
-                if (pay > LargestWin) LargestWin = pay;
-                double x = pay / totalBet;
-                SumSquares += x * x;
+                int n = Math.Min(BlockSpins, batch - done);
+                done += n;
+                long t0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < n; i++) composer.Compose(ref draws, grids.AsSpan(i * PayTables.Cells, PayTables.Cells), lines);
+                long t1 = Stopwatch.GetTimestamp();
+                Evaluate(n, lines, lineStake, ref batchPaid, ref batchHits);
+                long t2 = Stopwatch.GetTimestamp();
+                ComposeTicks += t1 - t0;
+                EvaluateTicks += t2 - t1;
             }
-            long t2 = Stopwatch.GetTimestamp();
-            ComposeTicks += t1 - t0;
-            EvaluateTicks += t2 - t1;
-
             Paid += batchPaid;
             Hits += batchHits;
-            if (n == MachineMath.BatchSpins)
+            if (batch == MachineMath.BatchSpins)
             {
-                double ret = batchPaid / (totalBet * n), hit = batchHits / (double)n;
                 Batches++;
-                BatchReturnSum += ret;
-                BatchReturnSquares += ret * ret;
-                BatchHitSum += hit;
-                BatchHitSquares += hit * hit;
+                BatchPaid += batchPaid;
+                BatchPaidSquares += (Int128)batchPaid * batchPaid;
+                BatchHits += batchHits;
+                BatchHitSquares += batchHits * batchHits;
             }
         }
+    }
+
+    void Evaluate(int n, int lines, int lineStake, ref long paid, ref long hits)
+    {
+        ref long kindCount = ref MemoryMarshal.GetArrayDataReference(KindCount);
+        ref long kindPaid = ref MemoryMarshal.GetArrayDataReference(KindPaid);
+        long squares = 0;
+        for (int i = 0; i < n; i++)
+        {
+            LineCountEvaluator.Evaluate(grids.AsSpan(i * PayTables.Cells, PayTables.Cells), pay, kind);
+            int win = pay[lines - 1] * lineStake;
+            int k = kind[lines - 1];
+            Unsafe.Add(ref kindCount, k)++;
+            Unsafe.Add(ref kindPaid, k) += win;
+            paid += win;
+            hits += win > 0 ? 1 : 0;
+            squares += (long)win * win;
+            if (win > LargestWin) LargestWin = win;
+        }
+        PaySquares += squares;
     }
 }

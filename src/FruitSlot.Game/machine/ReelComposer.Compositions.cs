@@ -18,55 +18,57 @@ public sealed partial class ReelComposer
     internal static readonly int[] SevensBounds = [350, 600, 800, 950, 1000];
 
     /// <summary>A grid that wins nothing on the active lines (unless all attempts won), with at most one seven.</summary>
-    void ComposeLosing(Span<int> fin, int betLine)
+    void ComposeLosing<TDraws>(ref TDraws draws, Span<int> fin, int betLine) where TDraws : struct, ICompositionDraws
     {
         LastKind = Losing;
         NoWinCount++;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             // Pool L: icons 1 to 7, no icon 0 and no seven.
-            for (int i = 0; i < PayTables.Cells; i++) fin[i] = rng.Range(1, 8);
+            draws.Fill(fin, 1, 7);
             if (!Wins(fin, betLine)) break;
         }
-        if (rng.Range(0, 2) == 0) fin[LeadOffCells[rng.Range(0, 4)]] = 0;
-        if (rng.Range(0, 2) == 0) fin[rng.Range(0, 9)] = PayTables.Seven;
+        if (draws.Range(0, 2) == 0) fin[LeadOffCells[draws.Range(0, 4)]] = 0;
+        if (draws.Range(0, 2) == 0) fin[draws.Range(0, 9)] = PayTables.Seven;
     }
 
     /// <summary>A grid that wins on the active lines (unless all attempts failed), with at most one seven.</summary>
-    void ComposeWinning(Span<int> fin, int betLine)
+    void ComposeWinning<TDraws>(ref TDraws draws, Span<int> fin, int betLine) where TDraws : struct, ICompositionDraws
     {
         LastKind = Winning;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             // Pool W: icons 0 to 7, no seven.
-            for (int i = 0; i < PayTables.Cells; i++) fin[i] = rng.Range(0, 8);
-            if (rng.Range(0, 5) == 0) fin[rng.Range(0, 9)] = PayTables.Seven;
+            draws.Fill(fin, 0, 8);
+            if (draws.Range(0, 5) == 0) fin[draws.Range(0, 9)] = PayTables.Seven;
             if (Wins(fin, betLine)) break;
         }
     }
 
     /// <summary>Two to six sevens spread over the grid by a swap shuffle; the other cells from pool W.</summary>
-    void ComposeSevens(Span<int> fin)
+    void ComposeSevens<TDraws>(ref TDraws draws, Span<int> fin) where TDraws : struct, ICompositionDraws
     {
         LastKind = Sevens;
-        for (int i = 0; i < PayTables.Cells; i++) fin[i] = rng.Range(0, 8);
-        int s = rng.Range(0, ClassRange);
+        draws.Fill(fin, 0, 8);
+        int s = draws.Range(0, ClassRange);
         int t = 2;
         while (s >= SevensBounds[t - 2]) t++;
         for (int i = 0; i < t; i++) fin[i] = PayTables.Seven;
-        // Each cell swaps with a uniformly chosen one; the result is not a uniform permutation.
+        // Each cell i in turn swaps with a uniformly chosen one; the result is not a uniform permutation.
+        Span<int> with = stackalloc int[PayTables.Cells];
+        draws.Fill(with, 0, PayTables.Cells);
         for (int i = 0; i < PayTables.Cells; i++)
         {
-            int j = rng.Range(0, 9);
+            int j = with[i];
             (fin[i], fin[j]) = (fin[j], fin[i]);
         }
     }
 
     /// <summary>Nine of one icon, or a mixed group A or B grid with no three equal icons on any line.</summary>
-    void ComposeAllNine(Span<int> fin)
+    void ComposeAllNine<TDraws>(ref TDraws draws, Span<int> fin) where TDraws : struct, ICompositionDraws
     {
         LastKind = AllNine;
-        int s = rng.Range(0, ClassRange);
+        int s = draws.Range(0, ClassRange);
         int k = 0;
         while (s >= AllNineBounds[k]) k++;
         int cls = AllNineClasses[k];
@@ -74,19 +76,16 @@ public sealed partial class ReelComposer
         {
             do
             {
+                // 0, 1, 2 and 4 each with 1/4: a draw of 3 stands for 4.
+                draws.Fill(fin, 0, 4);
                 for (int i = 0; i < PayTables.Cells; i++)
-                {
-                    int v = rng.Range(0, 4);
-                    fin[i] = v == 3 ? 4 : v;
-                }
+                    if (fin[i] == 3) fin[i] = 4;
             } while (HasThreeOfAKind(fin));
         }
         else if (cls == PayTables.MixedB)
         {
-            do
-            {
-                for (int i = 0; i < PayTables.Cells; i++) fin[i] = rng.Range(5, 8);
-            } while (HasThreeOfAKind(fin));
+            do draws.Fill(fin, 5, 3);
+            while (HasThreeOfAKind(fin));
         }
         else
         {

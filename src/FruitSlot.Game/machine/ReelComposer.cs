@@ -1,10 +1,14 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace FruitSlot.Machine;
 
 /// <summary>
 /// Composes a spin's outcome: decides whether the spin may win and how, then draws icons until
 /// the grid has the wanted property. Its only memory between spins is the losing streak
-/// <see cref="NoWinCount"/>. Every random draw goes through the range source, in a fixed order,
-/// so a scripted source reproduces a composition exactly. Allocates nothing.
+/// <see cref="NoWinCount"/>. Every random draw goes through the draws, in a fixed order, so a
+/// scripted range source reproduces a composition exactly; the game draws through its range
+/// source, the simulator through a generator of its own. Allocates nothing.
 /// </summary>
 public sealed partial class ReelComposer
 {
@@ -26,7 +30,7 @@ public sealed partial class ReelComposer
     internal const int StreakCapLow = 3, StreakCapHigh = 6;
     internal const int KindRange = 200, AllNineBelow = 4, SevensBelow = 15;
 
-    readonly IRangeSource rng;
+    readonly IRangeSource? rng;
 
     /// <summary>Losing compositions since the last other one (0 to 5 between calls).</summary>
     public int NoWinCount;
@@ -34,20 +38,35 @@ public sealed partial class ReelComposer
     /// <summary>The composition the last <see cref="Compose"/> made (one of the kind constants).</summary>
     public int LastKind;
 
+    /// <summary>A composer that draws from <paramref name="rng"/>, one draw at a time.</summary>
     public ReelComposer(IRangeSource rng)
     {
         this.rng = rng ?? throw new ArgumentNullException(nameof(rng));
     }
 
+    /// <summary>A composer whose caller brings the draws to every <see cref="Compose{TDraws}"/>.</summary>
+    public ReelComposer() { }
+
     /// <summary>Overwrites the nine cells of <paramref name="fin"/> with a new outcome for <paramref name="betLine"/> active lines.</summary>
     public void Compose(Span<int> fin, int betLine)
     {
+        if (rng == null) throw new InvalidOperationException("this composer was made without a range source; pass the draws");
+        var draws = new RangeDraws(rng);
+        Compose(ref draws, fin, betLine);
+    }
+
+    /// <summary>
+    /// Overwrites the nine cells of <paramref name="fin"/> with a new outcome for
+    /// <paramref name="betLine"/> active lines, drawing from <paramref name="draws"/>.
+    /// </summary>
+    public void Compose<TDraws>(ref TDraws draws, Span<int> fin, int betLine) where TDraws : struct, ICompositionDraws
+    {
         if (fin.Length < PayTables.Cells) throw new ArgumentException("the grid needs nine cells", nameof(fin));
 
-        int m = rng.Range(0, MayWinRange);
+        int m = draws.Range(0, MayWinRange);
         if (m != 0)
         {
-            int r = rng.Range(StreakCapLow, StreakCapHigh);
+            int r = draws.Range(StreakCapLow, StreakCapHigh);
             if (NoWinCount >= r)
             {
                 NoWinCount = ForcedWin;
@@ -56,41 +75,39 @@ public sealed partial class ReelComposer
         }
         if (m != 0)
         {
-            ComposeLosing(fin, betLine);
+            ComposeLosing(ref draws, fin, betLine);
             return;
         }
 
         // A forced win takes the winning composition without drawing o.
-        int o = NoWinCount == ForcedWin ? KindRange - 1 : rng.Range(0, KindRange);
+        int o = NoWinCount == ForcedWin ? KindRange - 1 : draws.Range(0, KindRange);
         NoWinCount = 0;
-        if (o < AllNineBelow) ComposeAllNine(fin);
-        else if (o < SevensBelow) ComposeSevens(fin);
-        else ComposeWinning(fin, betLine);
+        if (o < AllNineBelow) ComposeAllNine(ref draws, fin);
+        else if (o < SevensBelow) ComposeSevens(ref draws, fin);
+        else ComposeWinning(ref draws, fin, betLine);
     }
 
     /// <summary>
     /// The composition's win test: true when the grid wins something on its first
     /// <paramref name="betLine"/> lines or as an all-nine grid. Scattered sevens do not count.
+    /// Icons must be 0 to 8.
     /// </summary>
     public static bool Wins(ReadOnlySpan<int> fin, int betLine)
     {
-        int first = fin[0];
-        bool allSame = true, allA = true, allB = true;
-        for (int i = 0; i < PayTables.Cells; i++)
-        {
-            allSame &= fin[i] == first;
-            allA &= PayTables.InGroupA(fin[i]);
-            allB &= PayTables.InGroupB(fin[i]);
-        }
-        if (allSame || allA || allB) return true;
+        if (PayTables.AllNineClass(PayTables.IconSet(fin)) != PayTables.NoAllNine) return true;
 
-        int[] link = PayTables.LineLink;
+        // IconSet checked the grid's length and that every icon indexes the triple table.
+        ref int cell = ref MemoryMarshal.GetReference(fin);
+        ref int link = ref MemoryMarshal.GetArrayDataReference(PayTables.LineLink);
+        ref int pay = ref MemoryMarshal.GetArrayDataReference(PayTables.TriplePay);
         int lines = Math.Min(betLine, PayTables.Lines);
         for (int line = 0; line < lines; line++)
         {
-            int fa = fin[link[3 * line]], fb = fin[link[3 * line + 1]], fc = fin[link[3 * line + 2]];
-            if (fa == 0 || fa == fb && fb == fc) return true;
-            if (PayTables.InGroupB(fa) && PayTables.InGroupB(fb) && PayTables.InGroupB(fc)) return true;
+            int code = PayTables.TripleCode(
+                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line)),
+                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 1)),
+                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 2)));
+            if (Unsafe.Add(ref pay, code) != 0) return true;
         }
         return false;
     }

@@ -22,6 +22,26 @@ public class MachineMathTests(ParFiguresFixture par) : IClassFixture<ParFiguresF
     }
 
     [Fact]
+    public void The_simulation_gives_the_same_figures_on_any_number_of_threads()
+    {
+        // Seven chunks and part of an eighth, so that seven threads share them unevenly.
+        long spins = 7 * MachineMath.ChunkSpins + 12_345;
+        SimulationResult[] runs = [.. new[] { 1, 2, 7 }.Select(t => MachineMath.RunSimulation(new SimulateOptions(spins, 8, 3, Seed: 7, Threads: t)))];
+        Assert.Equal([1, 2, 7], runs.Select(r => r.Threads));
+        foreach (SimulationResult r in runs.Skip(1))
+        {
+            Assert.Equal(runs[0].KindCount, r.KindCount);
+            Assert.Equal(runs[0].KindPaid, r.KindPaid);
+            Assert.Equal((runs[0].Paid, runs[0].Hits, runs[0].LargestWin, runs[0].PaySquares), (r.Paid, r.Hits, r.LargestWin, r.PaySquares));
+            Assert.Equal((runs[0].Batches, runs[0].BatchPaid, runs[0].BatchPaidSquares, runs[0].BatchHits, runs[0].BatchHitSquares),
+                (r.Batches, r.BatchPaid, r.BatchPaidSquares, r.BatchHits, r.BatchHitSquares));
+            Assert.Equal(runs[0].ReturnError, r.ReturnError);
+            Assert.Equal(runs[0].StandardDeviation, r.StandardDeviation);
+        }
+        Assert.NotEqual(runs[0].Paid, MachineMath.RunSimulation(new SimulateOptions(spins, 8, 3, Seed: 8, Threads: 2)).Paid);
+    }
+
+    [Fact]
     public void The_exact_figures_hold_together()
     {
         ParFigures f = par.Figures;
