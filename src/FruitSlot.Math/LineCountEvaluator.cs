@@ -26,16 +26,9 @@ internal static class LineCountEvaluator
     /// </summary>
     public static int Evaluate(ReadOnlySpan<int> g, Span<int> pay, Span<int> kind)
     {
-        if (g.Length < PayTables.Cells || pay.Length < PayTables.Lines || kind.Length < PayTables.Lines)
-            throw new ArgumentException("a grid of nine cells and room for eight line counts are needed");
-        int icons = 0, sevens = 0;
-        for (int i = 0; i < PayTables.Cells; i++)
-        {
-            int v = g[i];
-            if ((uint)v > PayTables.Seven) throw new ArgumentOutOfRangeException(nameof(g), "icons are 0 to 8");
-            icons |= 1 << v;
-            sevens |= (v == PayTables.Seven ? 1 : 0) << i;
-        }
+        if (pay.Length < PayTables.Lines || kind.Length < PayTables.Lines)
+            throw new ArgumentException("room for eight line counts is needed");
+        int icons = Scan(g, out int sevens);
 
         int allNine = PayTables.AllNineClass(icons);
         if (allNine != PayTables.NoAllNine) return AllNine(allNine, pay, kind);
@@ -67,6 +60,59 @@ internal static class LineCountEvaluator
             Unsafe.Add(ref kindOut, line) = scatter > 0 ? OutcomeKind.Scatter : linesPay > 0 ? OutcomeKind.Lines : OutcomeKind.NoWin;
         }
         return winning == 0 ? 9 : int.TrailingZeroCount(winning) + 1;
+    }
+
+    /// <summary>
+    /// The pay in line stakes of <paramref name="g"/> at <paramref name="lines"/> active lines
+    /// (1 to 8), and its kind: what <see cref="Evaluate"/> gives for that one number of lines,
+    /// for the simulator, which needs no other.
+    /// </summary>
+    public static int EvaluateAt(ReadOnlySpan<int> g, int lines, out int kind)
+    {
+        if ((uint)(lines - 1) >= PayTables.Lines) throw new ArgumentOutOfRangeException(nameof(lines), lines, "lines are 1 to 8");
+        var scan = new GridScan(g);
+        int allNine = scan.AllNineClass;
+        if (allNine != PayTables.NoAllNine)
+        {
+            kind = OutcomeKind.AllNineBase + allNine;
+            return PayTables.ScoreRateAll[allNine] * lines;
+        }
+
+        int linesPay = scan.LinesPay(lines);
+        int sevens = scan.Sevens, scatter = 0;
+        if (sevens != 0)
+        {
+            // Sevens on no active seven-line pay on the total bet; a cell shared by two seven-lines leaves once.
+            ref int lineCellsOf = ref MemoryMarshal.GetArrayDataReference(LineCells);
+            int taken = 0;
+            for (int line = 0; line < lines; line++)
+            {
+                int lineCells = Unsafe.Add(ref lineCellsOf, line);
+                taken |= (sevens & lineCells) == lineCells ? lineCells : 0;
+            }
+            scatter = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ScatterRate), int.PopCount(sevens) - int.PopCount(taken)) * lines;
+        }
+        kind = linesPay > 0 ? OutcomeKind.Lines : OutcomeKind.NoWin;
+        if (scatter > 0) kind = OutcomeKind.Scatter;
+        return linesPay + scatter;
+    }
+
+    /// <summary>The icon set of <paramref name="g"/> and its cells holding a seven (bit sets); refuses icons outside 0 to 8.</summary>
+    static int Scan(ReadOnlySpan<int> g, out int sevens)
+    {
+        if (g.Length < PayTables.Cells) throw new ArgumentException("the grid needs nine cells", nameof(g));
+        int icons = 0, all = 0;
+        sevens = 0;
+        for (int i = 0; i < PayTables.Cells; i++)
+        {
+            int v = g[i];
+            all |= v;
+            icons |= 1 << v;
+            sevens |= (v == PayTables.Seven ? 1 : 0) << i;
+        }
+        // With every icon below 32 the shifts are exact, so a bit above 8 marks an icon of 9 to 31.
+        if ((uint)all >= 32 || icons >> PayTables.Icons != 0) throw new ArgumentOutOfRangeException(nameof(g), "icons are 0 to 8");
+        return icons;
     }
 
     /// <summary>Line pay in line stakes of each line of <paramref name="g"/>, whatever the lines' count.</summary>

@@ -23,8 +23,6 @@ internal sealed class SimulationWorker(SimulateOptions options, SimulationChunks
 
     readonly ReelComposer composer = new();
     readonly int[] grids = new int[BlockSpins * PayTables.Cells];
-    readonly int[] pay = new int[PayTables.Lines];
-    readonly int[] kind = new int[PayTables.Lines];
 
     public void Run()
     {
@@ -80,9 +78,7 @@ internal sealed class SimulationWorker(SimulateOptions options, SimulationChunks
         long squares = 0;
         for (int i = 0; i < n; i++)
         {
-            LineCountEvaluator.Evaluate(grids.AsSpan(i * PayTables.Cells, PayTables.Cells), pay, kind);
-            int win = pay[lines - 1] * lineStake;
-            int k = kind[lines - 1];
+            int win = LineCountEvaluator.EvaluateAt(grids.AsSpan(i * PayTables.Cells, PayTables.Cells), lines, out int k) * lineStake;
             Unsafe.Add(ref kindCount, k)++;
             Unsafe.Add(ref kindPaid, k) += win;
             paid += win;

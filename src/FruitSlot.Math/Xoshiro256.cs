@@ -64,9 +64,11 @@ public struct Xoshiro256 : ICompositionDraws
     }
 
     /// <summary>
-    /// Nine independent uniform icons from one draw: x × count^9 / 2^64 is uniform below count^9
-    /// (after Lemire's rejection, here rarer than one in 2^35), and its nine base-count digits,
-    /// read from the top by multiplying the remaining fraction by count, are the nine icons.
+    /// Nine independent uniform icons from one draw. Its two 32-bit halves are two independent
+    /// uniform draws: h × count^4 / 2^32 is uniform below count^4 and l × count^5 / 2^32 below
+    /// count^5 (after Lemire's rejection, here rarer than one in 60,000), and their base-count
+    /// digits, read from the top by multiplying the remaining fraction by count, are the icons of
+    /// cells 0 to 3 and 4 to 8. The two digit chains run side by side.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Fill(Span<int> cells, int lo, int count)
@@ -74,29 +76,34 @@ public struct Xoshiro256 : ICompositionDraws
         if (cells.Length < PayTables.Cells || (uint)(count - 1) >= PayTables.Cells)
             throw new ArgumentException("nine cells and a count of 1 to 9 are needed");
         ref int cell = ref MemoryMarshal.GetReference(cells);
+        ref uint thresholds = ref MemoryMarshal.GetArrayDataReference(PowerThresholds);
+        uint four = Unsafe.Add(ref thresholds, 2 * count), five = Unsafe.Add(ref thresholds, 2 * count + 1);
         ulong n = (uint)count;
-        ulong threshold = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(NinthPowerThreshold), count);
         while (true)
         {
-            ulong low = NextUInt64();
-            for (int i = 0; i < PayTables.Cells; i++)
-                Unsafe.Add(ref cell, i) = lo + (int)Math.BigMul(low, n, out low);
-            // The last remainder is x × count^9 mod 2^64, the low half Lemire's test looks at.
-            if (low >= threshold) return;
+            ulong x = NextUInt64();
+            ulong h = x >> 32, l = (uint)x;
+            h *= n; l *= n; Unsafe.Add(ref cell, 0) = lo + (int)(h >> 32); Unsafe.Add(ref cell, 4) = lo + (int)(l >> 32);
+            h = (uint)h * n; l = (uint)l * n; Unsafe.Add(ref cell, 1) = lo + (int)(h >> 32); Unsafe.Add(ref cell, 5) = lo + (int)(l >> 32);
+            h = (uint)h * n; l = (uint)l * n; Unsafe.Add(ref cell, 2) = lo + (int)(h >> 32); Unsafe.Add(ref cell, 6) = lo + (int)(l >> 32);
+            h = (uint)h * n; l = (uint)l * n; Unsafe.Add(ref cell, 3) = lo + (int)(h >> 32); Unsafe.Add(ref cell, 7) = lo + (int)(l >> 32);
+            l = (uint)l * n; Unsafe.Add(ref cell, 8) = lo + (int)(l >> 32);
+            // The last remainders are h × count^4 and l × count^5 mod 2^32, the low halves Lemire's test looks at.
+            if ((uint)h >= four && (uint)l >= five) return;
         }
     }
 
-    /// <summary>2^64 mod count^9 for count 0 to 9: a fill is drawn again when its last remainder lies below.</summary>
-    static readonly ulong[] NinthPowerThreshold = BuildThresholds();
+    /// <summary>2^32 mod count^4 and 2^32 mod count^5 for count 0 to 9: a fill is drawn again when a last remainder lies below.</summary>
+    static readonly uint[] PowerThresholds = BuildThresholds();
 
-    static ulong[] BuildThresholds()
+    static uint[] BuildThresholds()
     {
-        var t = new ulong[PayTables.Cells + 1];
-        for (int count = 1; count < t.Length; count++)
+        var t = new uint[2 * (PayTables.Cells + 1)];
+        for (int count = 1; count <= PayTables.Cells; count++)
         {
-            ulong size = 1;
-            for (int i = 0; i < PayTables.Cells; i++) size *= (ulong)count;
-            t[count] = (0UL - size) % size;
+            uint four = (uint)(count * count * count * count), five = four * (uint)count;
+            t[2 * count] = (0u - four) % four;
+            t[2 * count + 1] = (0u - five) % five;
         }
         return t;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace FruitSlot.Machine;
 
 /// <summary>
@@ -73,17 +75,18 @@ public static class PayTables
     public static readonly int[] TriplePay = BuildTriplePay();
 
     /// <summary>Bit n set for each icon n in the first nine cells of <paramref name="fin"/>; icons must be 0 to 8.</summary>
-    public static int IconSet(ReadOnlySpan<int> fin)
+    public static int IconSet(ReadOnlySpan<int> fin) => new GridScan(fin).IconSet;
+
+    /// <summary>Per cell, its weight (81 leading, 9 second, 1 third) in each line through it, in the lanes of <see cref="GridScan"/>.</summary>
+    internal static readonly ulong[] LineWeights = BuildLineWeights();
+
+    static ulong[] BuildLineWeights()
     {
-        if (fin.Length < Cells) throw new ArgumentException("the grid needs nine cells", nameof(fin));
-        int set = 0;
-        for (int i = 0; i < Cells; i++)
-        {
-            int v = fin[i];
-            if ((uint)v > Seven) throw new ArgumentOutOfRangeException(nameof(fin), v, "icons are 0 to 8");
-            set |= 1 << v;
-        }
-        return set;
+        var t = new ulong[2 * Cells];
+        for (int line = 0; line < Lines; line++)
+            for (int k = 0, w = Icons * Icons; k < 3; k++, w /= Icons)
+                t[2 * LineLink[3 * line + k] + line / 4] += (ulong)w << 16 * (line % 4);
+        return t;
     }
 
     /// <summary>
@@ -91,6 +94,7 @@ public static class PayTables
     /// one icon, else <see cref="MixedA"/> when all are in group A, else <see cref="MixedB"/> when
     /// all are in group B, else <see cref="NoAllNine"/>. The one all-nine test of the machine.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int AllNineClass(int iconSet) =>
         (iconSet & iconSet - 1) == 0 ? int.TrailingZeroCount(iconSet)
         : (iconSet & ~GroupAMask) == 0 ? MixedA

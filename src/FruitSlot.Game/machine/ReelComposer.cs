@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace FruitSlot.Machine;
 
 /// <summary>
@@ -94,22 +91,10 @@ public sealed partial class ReelComposer
     /// </summary>
     public static bool Wins(ReadOnlySpan<int> fin, int betLine)
     {
-        if (PayTables.AllNineClass(PayTables.IconSet(fin)) != PayTables.NoAllNine) return true;
-
-        // IconSet checked the grid's length and that every icon indexes the triple table.
-        ref int cell = ref MemoryMarshal.GetReference(fin);
-        ref int link = ref MemoryMarshal.GetArrayDataReference(PayTables.LineLink);
-        ref int pay = ref MemoryMarshal.GetArrayDataReference(PayTables.TriplePay);
-        int lines = Math.Min(betLine, PayTables.Lines);
-        for (int line = 0; line < lines; line++)
-        {
-            int code = PayTables.TripleCode(
-                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line)),
-                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 1)),
-                Unsafe.Add(ref cell, Unsafe.Add(ref link, 3 * line + 2)));
-            if (Unsafe.Add(ref pay, code) != 0) return true;
-        }
-        return false;
+        var scan = new GridScan(fin);
+        if (scan.AllNineClass != PayTables.NoAllNine) return true;
+        int active = (1 << Math.Clamp(betLine, 0, PayTables.Lines)) - 1;
+        return (scan.PayingLines & active) != 0;
     }
 
     /// <summary>True when any of the eight lines, active or not, holds three equal icons.</summary>

@@ -66,6 +66,21 @@ public class WinEvaluatorTests
         Assert.Equal(560, paid);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(31)]
+    [InlineData(33)]
+    [InlineData(-1)]
+    [InlineData(100)]
+    public void Refuses_a_cell_that_holds_no_icon(int icon)
+    {
+        int[] fin = Cells("123 456 701");
+        fin[4] = icon;
+        Assert.Throws<ArgumentException>(() => WinEvaluator.Evaluate(fin, 1, 8, new int[10], new int[9], out _, out _));
+        Assert.Throws<ArgumentException>(() => ReelComposer.Wins(fin, 8));
+        Assert.Throws<ArgumentException>(() => WinEvaluator.Evaluate(fin.AsSpan(0, 8), 1, 8, new int[10], new int[9], out _, out _));
+    }
+
     [Fact]
     public void Allocates_nothing()
     {

@@ -39,6 +39,57 @@ public class LineCountEvaluatorTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(IconSets))]
+    public void The_simulators_evaluation_at_one_line_count_agrees_with_the_evaluator(int[] icons)
+    {
+        var rng = new Xoshiro256Range((ulong)icons.Length * 17 + (ulong)icons[^1]);
+        var grid = new int[9];
+        var lineWinPoint = new int[10];
+        for (int n = 0; n < 20_000; n++)
+        {
+            for (int c = 0; c < 9; c++) grid[c] = icons[rng.Range(0, icons.Length)];
+            for (int lines = 1; lines <= 8; lines++)
+            {
+                int paid = WinEvaluator.Evaluate(grid, 1, lines, lineWinPoint, new int[9], out int allSame, out _);
+                Assert.Equal(paid / 10, LineCountEvaluator.EvaluateAt(grid, lines, out int kind));
+                Assert.Equal(OutcomeKind.Classify(lineWinPoint, allSame, paid), kind);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 7)]
+    [InlineData(0, 8)]
+    [InlineData(0, 4)]
+    [InlineData(5, 3)]
+    [InlineData(0, 9)]
+    public void A_fill_from_one_draw_gives_every_cell_and_every_pair_uniformly(int lo, int count)
+    {
+        var generator = new Xoshiro256(40 + (ulong)count);
+        var cells = new int[9];
+        var seen = new int[9, count];
+        var pairs = new int[count * count];
+        const int fills = 60_000;
+        for (int n = 0; n < fills; n++)
+        {
+            generator.Fill(cells, lo, count);
+            for (int c = 0; c < 9; c++) seen[c, cells[c] - lo]++;
+            pairs[(cells[3] - lo) * count + cells[4] - lo]++;   // the two halves of the draw meet here
+        }
+        double expected = fills / (double)count;
+        for (int c = 0; c < 9; c++)
+        {
+            double chi2 = 0;
+            for (int v = 0; v < count; v++) chi2 += (seen[c, v] - expected) * (seen[c, v] - expected) / expected;
+            Assert.True(chi2 < count - 1 + 8 * Math.Sqrt(2.0 * (count - 1)) + 20, $"cell {c}: chi-square {chi2:F1}");
+        }
+        double pairExpected = fills / (double)(count * count);
+        double pairChi2 = pairs.Sum(p => (p - pairExpected) * (p - pairExpected) / pairExpected);
+        int df = count * count - 1;
+        Assert.True(pairChi2 < df + 8 * Math.Sqrt(2.0 * df) + 20, $"cells 3 and 4: chi-square {pairChi2:F1}");
+    }
+
     [Fact]
     public void Placements_in_a_losing_grid_score_as_the_placed_grid()
     {
