@@ -51,6 +51,7 @@ public static partial class MachineMath
     {
         string? problem = Check(options);
         if (problem != null) throw new ArgumentException(problem, nameof(options));
+        PrepareRules();
         var chunks = new SimulationChunks(options.Spins);
         int threads = options.Threads == 0 ? Environment.ProcessorCount : options.Threads;
         if (threads > chunks.Count) threads = (int)chunks.Count;
@@ -102,6 +103,18 @@ public static partial class MachineMath
             ComposeSeconds = composeTicks / (double)Stopwatch.Frequency,
             EvaluateSeconds = evaluateTicks / (double)Stopwatch.Frequency,
         };
+    }
+
+    /// <summary>
+    /// Runs the rules' class initialisers before the workers are compiled, so that their
+    /// optimised code reads the tables directly instead of asking whether they exist yet.
+    /// </summary>
+    static void PrepareRules()
+    {
+        Span<int> grid = stackalloc int[PayTables.Cells];
+        var draws = new Xoshiro256(0);
+        new ReelComposer().Compose(ref draws, grid, Stakes.MaxLines);
+        LineCountEvaluator.EvaluateAt(grid, Stakes.MaxLines, out _);
     }
 
     static void PrintSimulation(SimulationResult r, TextWriter output)

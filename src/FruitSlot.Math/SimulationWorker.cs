@@ -29,6 +29,8 @@ internal sealed class SimulationWorker(SimulateOptions options, SimulationChunks
         for (long chunk = chunks.Take(); chunk >= 0; chunk = chunks.Take()) RunChunk(chunk);
     }
 
+    // Optimised at once: a run has a few hundred chunks, too few for the tiers to catch up early.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunChunk(long chunk)
     {
         var draws = new Xoshiro256(Xoshiro256.DeriveSeed(options.Seed, chunk));
@@ -71,21 +73,27 @@ internal sealed class SimulationWorker(SimulateOptions options, SimulationChunks
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Evaluate(int n, int lines, int lineStake, ref long paid, ref long hits)
     {
         ref long kindCount = ref MemoryMarshal.GetArrayDataReference(KindCount);
         ref long kindPaid = ref MemoryMarshal.GetArrayDataReference(KindPaid);
-        long squares = 0;
+        // Sums in locals, written back once: the fields and references would be memory each spin.
+        long blockPaid = 0, blockHits = 0, squares = 0;
+        int largest = LargestWin;
         for (int i = 0; i < n; i++)
         {
             int win = LineCountEvaluator.EvaluateAt(grids.AsSpan(i * PayTables.Cells, PayTables.Cells), lines, out int k) * lineStake;
             Unsafe.Add(ref kindCount, k)++;
             Unsafe.Add(ref kindPaid, k) += win;
-            paid += win;
-            hits += win > 0 ? 1 : 0;
+            blockPaid += win;
+            blockHits += win > 0 ? 1 : 0;
             squares += (long)win * win;
-            if (win > LargestWin) LargestWin = win;
+            largest = Math.Max(largest, win);
         }
+        paid += blockPaid;
+        hits += blockHits;
         PaySquares += squares;
+        LargestWin = largest;
     }
 }

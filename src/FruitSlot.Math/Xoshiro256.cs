@@ -7,8 +7,8 @@ namespace FruitSlot.Maths;
 /// <summary>
 /// The simulator's generator: xoshiro256**, seeded through SplitMix64, as a struct the
 /// composition is compiled for, so a draw is a few inlined instructions. Every range is exactly
-/// uniform: a draw is a 64-bit multiply-and-reject, and the nine icons of a
-/// <see cref="Fill"/> come from one draw. Not for sharing between threads.
+/// uniform: a draw is a multiply-and-reject, and the nine icons of a <see cref="Fill"/> come
+/// from one draw. Not for sharing between threads.
 /// </summary>
 public struct Xoshiro256 : ICompositionDraws
 {
@@ -48,19 +48,18 @@ public struct Xoshiro256 : ICompositionDraws
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Range(int a, int b)
     {
-        ulong n = (uint)(b - a);
-        ulong value = Math.BigMul(NextUInt64(), n, out ulong low);
-        // Lemire's method: the few products whose low half falls below 2^64 mod n would favour small results.
-        if (low < n) value = Redraw(n, value, low);
-        return a + (int)value;
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    ulong Redraw(ulong n, ulong value, ulong low)
-    {
-        ulong threshold = (0UL - n) % n;
-        while (low < threshold) value = Math.BigMul(NextUInt64(), n, out low);
-        return value;
+        // Lemire's method on the draw's upper 32 bits: the few products whose lower half falls
+        // below 2^32 mod n would favour small results and are drawn again.
+        uint n = (uint)(b - a);
+        ulong m = (NextUInt64() >> 32) * n;
+        if ((uint)m < n)
+        {
+            // Written out here rather than called, so the generator's state never has its
+            // address taken and can stay in registers; with constant bounds the threshold is too.
+            uint threshold = (0u - n) % n;
+            while ((uint)m < threshold) m = (NextUInt64() >> 32) * n;
+        }
+        return a + (int)(m >> 32);
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace FruitSlot.Machine;
 
@@ -22,28 +24,58 @@ public readonly struct GridScan
     readonly ulong low, high;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public GridScan(ReadOnlySpan<int> fin)
+    public GridScan(ReadOnlySpan<int> fin) : this(fin, Avx2.IsSupported) { }
+
+    /// <summary>Reads the grid with the vector unit or cell by cell; both give the same scan (tests compare them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal GridScan(ReadOnlySpan<int> fin, bool vector)
     {
         if (fin.Length < PayTables.Cells) ThrowBadGrid();
         ref int cell = ref MemoryMarshal.GetReference(fin);
-        ref ulong weight = ref MemoryMarshal.GetArrayDataReference(PayTables.LineWeights);
-        int set = 0, all = 0, sevens = 0;
-        ulong lo = 0, hi = 0;
-        Add(ref cell, ref weight, 0, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 1, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 2, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 3, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 4, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 5, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 6, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 7, ref set, ref all, ref sevens, ref lo, ref hi);
-        Add(ref cell, ref weight, 8, ref set, ref all, ref sevens, ref lo, ref hi);
+        int set, all, sevens;
+        if (vector && Avx2.IsSupported)
+        {
+            // Cells 0 to 7 in one vector, cell 8 beside it; each line's three cells are gathered
+            // into a lane by a permutation, cell 8 blended in where a line uses it.
+            Vector256<int> v = Vector256.LoadUnsafe(ref cell);
+            int last = Unsafe.Add(ref cell, 8);
+            Vector256<int> lastEverywhere = Vector256.Create(last);
+            Lanes lanes = LineLanes;
+            Vector256<int> a = Avx2.BlendVariable(Avx2.PermuteVar8x32(v, lanes.First), lastEverywhere, lanes.FirstIsLast);
+            Vector256<int> b = Avx2.BlendVariable(Avx2.PermuteVar8x32(v, lanes.Second), lastEverywhere, lanes.SecondIsLast);
+            Vector256<int> c = Avx2.BlendVariable(Avx2.PermuteVar8x32(v, lanes.Third), lastEverywhere, lanes.ThirdIsLast);
+            Vector256<int> codes = a * (PayTables.Icons * PayTables.Icons) + b * PayTables.Icons + c;
+            Vector128<ulong> packed = Sse2.PackSignedSaturate(codes.GetLower(), codes.GetUpper()).AsUInt64();
+            low = packed.ToScalar();
+            high = packed.GetElement(1);
+            set = OrAcross(Avx2.ShiftLeftLogicalVariable(Vector256<int>.One, v.AsUInt32()).AsInt32()) | 1 << last;
+            all = OrAcross(v) | last;
+            sevens = (int)Avx.MoveMask(Avx2.CompareEqual(v, Vector256.Create(PayTables.Seven)).AsSingle())
+                | (last == PayTables.Seven ? 1 : 0) << 8;
+        }
+        else
+        {
+            ref ulong weight = ref MemoryMarshal.GetArrayDataReference(PayTables.LineWeights);
+            set = 0;
+            all = 0;
+            sevens = 0;
+            ulong lo = 0, hi = 0;
+            Add(ref cell, ref weight, 0, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 1, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 2, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 3, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 4, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 5, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 6, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 7, ref set, ref all, ref sevens, ref lo, ref hi);
+            Add(ref cell, ref weight, 8, ref set, ref all, ref sevens, ref lo, ref hi);
+            low = lo;
+            high = hi;
+        }
         // With every icon below 32 the shifts are exact, so a bit above 8 marks an icon of 9 to 31.
         if ((uint)all >= 32 || set >> PayTables.Icons != 0) ThrowBadGrid();
         IconSet = set;
         Sevens = sevens;
-        low = lo;
-        high = hi;
     }
 
     /// <summary>The all-nine class of the grid (<see cref="PayTables.AllNineClass"/>).</summary>
@@ -97,6 +129,43 @@ public readonly struct GridScan
         low += (ulong)(uint)v * Unsafe.Add(ref weight, 2 * i);
         high += (ulong)(uint)v * Unsafe.Add(ref weight, 2 * i + 1);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int OrAcross(Vector256<int> v)
+    {
+        Vector128<int> x = v.GetLower() | v.GetUpper();
+        x |= Sse2.Shuffle(x, 0b_01_00_11_10);
+        x |= Sse2.Shuffle(x, 0b_10_11_00_01);
+        return x.ToScalar();
+    }
+
+    /// <summary>For each line's first, second and third cell: its lane among cells 0 to 7, and whether it is cell 8 instead.</summary>
+    sealed class Lanes
+    {
+        public readonly Vector256<int> First, Second, Third, FirstIsLast, SecondIsLast, ThirdIsLast;
+
+        public Lanes()
+        {
+            (First, FirstIsLast) = Of(0);
+            (Second, SecondIsLast) = Of(1);
+            (Third, ThirdIsLast) = Of(2);
+        }
+
+        static (Vector256<int>, Vector256<int>) Of(int k)
+        {
+            Span<int> lane = stackalloc int[PayTables.Lines];
+            Span<int> isLast = stackalloc int[PayTables.Lines];
+            for (int line = 0; line < PayTables.Lines; line++)
+            {
+                int c = PayTables.LineLink[3 * line + k];
+                lane[line] = c & 7;
+                isLast[line] = c == 8 ? -1 : 0;
+            }
+            return (Vector256.Create<int>(lane), Vector256.Create<int>(isLast));
+        }
+    }
+
+    static readonly Lanes LineLanes = new();
 
     [DoesNotReturn]
     static void ThrowBadGrid() => throw new ArgumentException("a grid is nine cells of icons 0 to 8");

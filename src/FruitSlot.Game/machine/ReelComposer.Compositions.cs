@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace FruitSlot.Machine;
 
 public sealed partial class ReelComposer
@@ -18,6 +20,7 @@ public sealed partial class ReelComposer
     internal static readonly int[] SevensBounds = [350, 600, 800, 950, 1000];
 
     /// <summary>A grid that wins nothing on the active lines (unless all attempts won), with at most one seven.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void ComposeLosing<TDraws>(ref TDraws draws, Span<int> fin, int betLine) where TDraws : struct, ICompositionDraws
     {
         LastKind = Losing;
@@ -33,6 +36,7 @@ public sealed partial class ReelComposer
     }
 
     /// <summary>A grid that wins on the active lines (unless all attempts failed), with at most one seven.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void ComposeWinning<TDraws>(ref TDraws draws, Span<int> fin, int betLine) where TDraws : struct, ICompositionDraws
     {
         LastKind = Winning;
@@ -46,6 +50,7 @@ public sealed partial class ReelComposer
     }
 
     /// <summary>Two to six sevens spread over the grid by a swap shuffle; the other cells from pool W.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void ComposeSevens<TDraws>(ref TDraws draws, Span<int> fin) where TDraws : struct, ICompositionDraws
     {
         LastKind = Sevens;
@@ -65,6 +70,7 @@ public sealed partial class ReelComposer
     }
 
     /// <summary>Nine of one icon, or a mixed group A or B grid with no three equal icons on any line.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void ComposeAllNine<TDraws>(ref TDraws draws, Span<int> fin) where TDraws : struct, ICompositionDraws
     {
         LastKind = AllNine;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace FruitSlot.Machine;
 
 /// <summary>
@@ -56,6 +58,11 @@ public sealed partial class ReelComposer
     /// Overwrites the nine cells of <paramref name="fin"/> with a new outcome for
     /// <paramref name="betLine"/> active lines, drawing from <paramref name="draws"/>.
     /// </summary>
+    /// <remarks>
+    /// Inlined with the losing and the winning composition, so that a caller's draws can stay in
+    /// registers; the rare sevens and all-nine compositions get a copy and hand it back.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Compose<TDraws>(ref TDraws draws, Span<int> fin, int betLine) where TDraws : struct, ICompositionDraws
     {
         if (fin.Length < PayTables.Cells) throw new ArgumentException("the grid needs nine cells", nameof(fin));
@@ -79,8 +86,13 @@ public sealed partial class ReelComposer
         // A forced win takes the winning composition without drawing o.
         int o = NoWinCount == ForcedWin ? KindRange - 1 : draws.Range(0, KindRange);
         NoWinCount = 0;
-        if (o < AllNineBelow) ComposeAllNine(ref draws, fin);
-        else if (o < SevensBelow) ComposeSevens(ref draws, fin);
+        if (o < SevensBelow)
+        {
+            TDraws rare = draws;
+            if (o < AllNineBelow) ComposeAllNine(ref rare, fin);
+            else ComposeSevens(ref rare, fin);
+            draws = rare;
+        }
         else ComposeWinning(ref draws, fin, betLine);
     }
 
@@ -89,6 +101,7 @@ public sealed partial class ReelComposer
     /// <paramref name="betLine"/> lines or as an all-nine grid. Scattered sevens do not count.
     /// Icons must be 0 to 8.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Wins(ReadOnlySpan<int> fin, int betLine)
     {
         var scan = new GridScan(fin);
