@@ -5,13 +5,13 @@ namespace FruitSlot.Maths;
 
 public static partial class MachineMath
 {
-    /// <summary>Prints the exact figures for one number of lines, or for 1 to 8 when null; returns the exit code.</summary>
+    /// <summary>Prints the exact figures for one number of lines, or for every number when null; returns the exit code.</summary>
     public static int Par(int? lines, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        if (lines is < 1 or > PayTables.Lines)
+        if (lines is < 1 or > Stakes.MaxLines)
         {
-            output.WriteLine($"--par: the number of lines must be 1 to 8, not {lines}.");
+            output.WriteLine($"--par: the number of lines must be 1 to {Stakes.MaxLines}, not {lines}.");
             return 2;
         }
         ParFigures par = ComputePar();
