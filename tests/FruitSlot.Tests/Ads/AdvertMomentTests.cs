@@ -1,6 +1,8 @@
 using FruitSlot.Ads;
 using FruitSlot.Core;
 using FruitSlot.Platform;
+using FruitSlot.Ranking;
+using FruitSlot.Registration;
 using FruitSlot.Screens;
 using FruitSlot.Tests.Controls;
 
@@ -61,5 +63,38 @@ public class AdvertMomentTests
         Assert.True(posted);
         if (ignoresCoolDown) Assert.InRange(GMain.CanShowAdPageSec, 30, 45);   // neither needed nor restarted
         else Assert.InRange(GMain.CanShowAdPageSec, 59, 60);
+    }
+
+    [Fact]
+    public void The_registration_screen_hides_the_banner_while_it_is_open()
+    {
+        using var host = AdvertHost.PastLobby();
+        host.Step();
+        var strip = host.Object(AdvertHost.Banner);
+        Rank.SW = 30;
+        host.World.Instantiate("RankInput");
+        host.Step();
+        host.Step();
+        Assert.False(strip.Visible);
+        Assert.Null(strip.Collider);
+        RankInput.SW = RankInput.CloseScreen;
+        Assert.True(host.RunUntil(() => host.Find("RankInput") == null && host.Find("RankInput(Clone)") == null, 1));
+        host.Step();
+        Assert.True(strip.Visible);
+        Assert.NotNull(strip.Collider);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(12, false)]
+    public void Leaving_the_leaderboard_asks_for_an_advert_and_shows_the_black_screen_only_when_the_request_is_made(int coolDown, bool made)
+    {
+        using var host = AdvertHost.PastLobby();
+        host.Step();
+        GMain.CanShowAdPageSec = coolDown;
+        SCallCS.LeaderboardLeft();
+        host.Step();
+        Assert.Equal(made ? 1 : 0, host.Count("BlackBG(Clone)"));
+        Assert.Equal(made ? 1 : 0, host.Count(AdvertHost.Interstitial));
     }
 }
