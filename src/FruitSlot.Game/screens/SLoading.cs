@@ -1,4 +1,5 @@
 using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Screens;
