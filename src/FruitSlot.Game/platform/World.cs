@@ -24,6 +24,8 @@ public sealed partial class World : IDisposable
     public Gui Gui { get; } = new();
     public FrameSyncContext SyncContext { get; } = new();
     public HttpClient Http { get; }
+    /// <summary>The advertising provider, or null when the host has none.</summary>
+    public IAdverts? Adverts { get; }
 
     public int ScreenWidth;
     public int ScreenHeight;
@@ -65,6 +67,7 @@ public sealed partial class World : IDisposable
         ShuffleScriptOrder = options.ShuffleScriptOrder;
         bakeOnInstantiate = options.BakeOnInstantiate;
         bakeInBackground = options.BakeInBackground;
+        Adverts = options.Adverts;
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
@@ -164,6 +167,7 @@ public sealed partial class World : IDisposable
             Color = def.Color,
             TextureOffset = def.Offset,
             TextureTiling = def.Tiling,
+            Data = def.Data,
             sceneOrder = nextSceneOrder++,
         };
         if (def.Collider is { } size) o.Collider = new BoxCollider(def.ColliderCenter, size);
