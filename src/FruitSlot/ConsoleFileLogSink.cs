@@ -4,9 +4,11 @@ using FruitSlot.Platform;
 namespace FruitSlot.Desktop;
 
 /// <summary>
-/// Writes each log line to standard error and appends it, with the time, to the log file.
-/// Error lines are prefixed "ERROR: ". A log file that cannot be opened leaves standard
-/// error only, and says so there once.
+/// Appends every log line, with the time, to the log file; standard error shows only the
+/// lines a player needs to see: errors ("ERROR: ") and warnings ("WARNING: "). The game's
+/// normal lines (start-up figures, the screen fit, scripted presses) stay in the file. A log
+/// file that cannot be opened leaves standard error only, with every line, and says so there
+/// once.
 /// </summary>
 public sealed class ConsoleFileLogSink : ILogSink, IDisposable
 {
@@ -32,21 +34,31 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string line) =>
+        Write(level == LogLevel.Error ? "ERROR: " : null, line, level == LogLevel.Error ? Shown.Always : Shown.WithoutFile);
+
+    /// <summary>A line for the player's attention that is no error: shown on standard error and kept in the file.</summary>
+    public void Warning(string line) => Write("WARNING: ", line, Shown.Always);
+
+    /// <summary>A line for the file only, dropped without one (the windowing and sound library's chatter).</summary>
+    public void FileOnly(string line) => Write(null, line, Shown.Never);
+
+    enum Shown { Always, WithoutFile, Never }
+
+    void Write(string? prefix, string line, Shown shown)
     {
         lock (gate)
         {
-            if (level == LogLevel.Error)
+            if (shown == Shown.Always || (shown == Shown.WithoutFile && file == null))
             {
-                console.Write("ERROR: ");
+                if (prefix != null) console.Write(prefix);
                 console.WriteLine(line);
             }
-            else console.WriteLine(line);
             if (file == null) return;
             try
             {
                 file.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
-                if (level == LogLevel.Error) file.Write("ERROR: ");
+                if (prefix != null) file.Write(prefix);
                 file.WriteLine(line);
             }
             catch (IOException)

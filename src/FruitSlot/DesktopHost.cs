@@ -31,11 +31,32 @@ public sealed class DesktopHost
         this.sinceLaunch = sinceLaunch;
     }
 
-    /// <summary>Plays until the game quits or the window is closed; returns the exit code.</summary>
+    /// <summary>
+    /// Plays until the game quits or the window is closed; returns the exit code: 2 for a
+    /// run that cannot start as asked (a data folder that cannot be made, a --tap name no
+    /// object has, no display), each with one line on standard error.
+    /// </summary>
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
-        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        string dataDir;
+        try
+        {
+            CheckTapNames(options.Script);
+            dataDir = DataFolder.Prepare(options.DataDir);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"FruitSlot: {e.Message}");
+            return 2;
+        }
+
         using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            log.FileOnly("ERROR: " + noDisplay);
+            Console.Error.WriteLine($"FruitSlot: {noDisplay}");
+            return 2;
+        }
         try
         {
             return new DesktopHost(options, log, sinceLaunch).Play(dataDir);
@@ -47,17 +68,28 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Every --tap must name an object of the scene that a tap can meet.</summary>
+    static void CheckTapNames(IReadOnlyList<ScriptedInput> script)
+    {
+        if (!script.Any(s => s.IsTap)) return;
+        var names = Tappables.InScene(SceneContent.Load());
+        foreach (var s in script)
+            if (s.IsTap && !names.Contains(s.ObjectName!))
+                throw new CommandLineException($"--tap: no object of the game is called \"{s.ObjectName}\" (see --help for the names)");
+    }
+
     int Play(string dataDir)
     {
         string language = options.Language ?? DeviceLanguage.Current();
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Attach(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
+        RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
             log.Write(LogLevel.Error, "The window could not be opened (is there a display?).");
@@ -88,6 +120,7 @@ public sealed class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+            RaylibTrace.Detach();
         }
     }
 
@@ -123,7 +156,6 @@ public sealed class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             FollowWindowShape(world);
 
             if (Raylib.IsWindowMinimized() && !screenshot)
@@ -139,6 +171,9 @@ public sealed class DesktopHost
             int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
             input.Read(world.InputState, (float)world.ScreenWidth / screenW, (float)world.ScreenHeight / screenH);
             script.Apply(world);
+            if (script.Failure != null) return 2;
+            // Read after the script, so a scripted F11 toggles too.
+            if (world.InputState.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             // The first frame, and the first after being minimised, would otherwise count the
             // start-up or the time away as game time.
             float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
@@ -196,7 +231,9 @@ public sealed class DesktopHost
                 log.Write(LogLevel.Error, $"The screenshot could not be written to {path}.");
                 return 1;
             }
-            log.Write(LogLevel.Normal, $"Screenshot {image.Width}x{image.Height} written to {path}");
+            string done = $"Screenshot {image.Width}x{image.Height} written to {path}";
+            log.Write(LogLevel.Normal, done);
+            Console.Out.WriteLine(done);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -21,14 +21,19 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public bool Audible { get; }
 
-    public RaylibAudio(ILogSink log, bool silent)
+    public const string NoDeviceLine = "no audio device, playing silent";
+
+    public RaylibAudio(ConsoleFileLogSink log, bool silent)
     {
         if (silent) return;
-        Raylib.InitAudioDevice();
-        deviceOpen = true;
-        if (!Raylib.IsAudioDeviceReady())
+        // The sound library's own account of a missing card goes to the log file; the
+        // player gets one line.
+        RaylibTrace.Quiet(Raylib.InitAudioDevice);
+        // A device that failed to start has nothing to close.
+        deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!deviceOpen)
         {
-            log.Write(LogLevel.Normal, "No audio device: the game runs silent.");
+            log.Warning(NoDeviceLine);
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

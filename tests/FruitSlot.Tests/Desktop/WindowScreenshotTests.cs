@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FruitSlot.Desktop;
 using FruitSlot.Platform;
 using SkiaSharp;
@@ -9,7 +8,7 @@ namespace FruitSlot.Tests.Desktop;
 /// <summary>
 /// Runs the built desktop program on the display in $DISPLAY (a virtual one on build
 /// machines) and looks at the screenshot it writes. Without a display there is nothing to
-/// open a window on, and the test says so and passes.
+/// open a window on, and the test is reported as skipped, with the reason.
 /// </summary>
 public class WindowScreenshotTests
 {
@@ -18,15 +17,9 @@ public class WindowScreenshotTests
 
     public WindowScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [DisplayFact]
     public void Screenshot_has_the_window_size_and_shows_the_lobby()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("Not run: $DISPLAY is not set, so the program has no display to open its window on.");
-            return;
-        }
-
         string dir = Path.Join(Path.GetTempPath(), "fruitslot-window-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Join(dir, "shot.png");
         try
@@ -75,27 +68,9 @@ public class WindowScreenshotTests
         return ((int)x, (int)y);
     }
 
-    /// <summary>Runs the desktop program built beside this test assembly; returns its exit code and output.</summary>
     static (int Code, string Output) RunDesktop(params string[] args)
     {
-        string program = Path.Join(AppContext.BaseDirectory, "FruitSlot.dll");
-        Assert.True(File.Exists(program), $"the desktop program is not built at {program}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the desktop program did not finish its screenshot run");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var r = DesktopProcess.Run(args);
+        return (r.Code, r.Output);
     }
 }
