@@ -71,28 +71,31 @@ public sealed partial class CommandLine
         new("--help", null, "this text (also -h)", OptionGroup.Tool, (c, _) => c.Mode = RunMode.Help),
     };
 
-    /// <summary>The keys by the names the README gives them, and what each presses.</summary>
-    static readonly (string Name, Key Key, string Meaning)[] KeyNames =
+    /// <summary>
+    /// The keys by the names the README gives them, what each presses, and the word a key
+    /// legend beside the cabinet gives it (null for keys of other screens).
+    /// </summary>
+    internal static readonly (string Name, Key Key, string? Legend, string Meaning)[] KeyNames =
     {
-        ("Space", Key.Space, "Start (spin, stop all reels, take and spin again); Play in the lobby"),
-        ("Enter", Key.Enter, "Take the win; Play in the lobby"),
-        ("B", Key.B, "Bet per line"),
-        ("L", Key.L, "Bet line"),
-        ("M", Key.M, "Bet max"),
-        ("1", Key.D1, "Stop reel 1"),
-        ("2", Key.D2, "Stop reel 2"),
-        ("3", Key.D3, "Stop reel 3"),
-        ("D", Key.D, "Double up / Big"),
-        ("S", Key.S, "Small"),
-        ("A", Key.A, "Auto play on/off"),
-        ("P", Key.P, "Paytable on/off"),
-        ("Esc", Key.Escape, "Exit (the cabinet's dialog; No in it; quits from the lobby)"),
-        ("Y", Key.Y, "Yes in a dialog"),
-        ("N", Key.N, "No in a dialog"),
-        ("R", Key.R, "Ranking in the lobby"),
-        ("F10", Key.F10, "Music on/off"),
-        ("F11", Key.F11, "Full screen"),
-        ("C", Key.C, "Chinese on the language screen"),
-        ("E", Key.E, "English on the language screen"),
+        ("Space", Key.Space, "START", "Start (spin, stop all reels, take and spin again); Play in the lobby"),
+        ("Enter", Key.Enter, "TAKE", "Take the win; Play in the lobby"),
+        ("B", Key.B, "BET", "Bet per line"),
+        ("L", Key.L, "LINES", "Bet line"),
+        ("M", Key.M, "MAX BET", "Bet max"),
+        ("1", Key.D1, "STOP 1", "Stop reel 1"),
+        ("2", Key.D2, "STOP 2", "Stop reel 2"),
+        ("3", Key.D3, "STOP 3", "Stop reel 3"),
+        ("D", Key.D, "BIG / DOUBLE", "Double up / Big"),
+        ("S", Key.S, "SMALL", "Small"),
+        ("A", Key.A, "AUTO", "Auto play on/off"),
+        ("P", Key.P, "PAYTABLE", "Paytable on/off"),
+        ("Esc", Key.Escape, "EXIT", "Exit (the cabinet's dialog; No in it; quits from the lobby)"),
+        ("Y", Key.Y, "YES", "Yes in a dialog"),
+        ("N", Key.N, "NO", "No in a dialog"),
+        ("R", Key.R, null, "Ranking in the lobby"),
+        ("F10", Key.F10, "MUSIC", "Music on/off"),
+        ("F11", Key.F11, "FULL SCREEN", "Full screen"),
+        ("C", Key.C, null, "Chinese on the language screen"),
+        ("E", Key.E, null, "English on the language screen"),
     };
 }

@@ -159,7 +159,7 @@ public sealed partial class CommandLine
     /// </summary>
     public static Key ParseKey(string text)
     {
-        foreach (var (name, key, _) in KeyNames)
+        foreach (var (name, key, _, _) in KeyNames)
             if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return key;
         if (!char.IsDigit(text[0]) && Enum.TryParse<Key>(text, ignoreCase: true, out var k) && k is not (Key.None or Key.Count)
             && Enum.IsDefined(k))
@@ -192,7 +192,7 @@ public sealed partial class CommandLine
                 }
             }
             text.Append("\nKeys (for --key KEY@SECONDS, and at the keyboard):\n");
-            foreach (var (name, _, meaning) in KeyNames)
+            foreach (var (name, _, _, meaning) in KeyNames)
                 text.Append("  ").Append(name.PadRight(10)).Append(meaning).Append('\n');
             return text.ToString();
         }

@@ -150,13 +150,14 @@ public sealed class DesktopHost
         log.Write(LogLevel.Normal, $"Baked {renderer.TextureCount} pictures of {ArtCatalog.Keys.Count()} lists ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures) and a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {baking.ElapsedMilliseconds} ms");
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
+        using var view = new WindowView(font);
         var script = new ScriptedInputPlayer(options.Script, log);
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            FollowWindowShape(world);
+            view.Follow(world);
 
             if (Raylib.IsWindowMinimized() && !screenshot)
             {
@@ -169,7 +170,7 @@ public sealed class DesktopHost
             }
 
             int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
-            input.Read(world.InputState, (float)world.ScreenWidth / screenW, (float)world.ScreenHeight / screenH);
+            input.Read(world.InputState, (float)Raylib.GetRenderWidth() / screenW, (float)Raylib.GetRenderHeight() / screenH, view);
             script.Apply(world);
             if (script.Failure != null) return 2;
             // Read after the script, so a scripted F11 toggles too.
@@ -182,7 +183,7 @@ public sealed class DesktopHost
             audio.Pump(world, frameTime);
 
             Raylib.BeginDrawing();
-            renderer.Draw();
+            view.Draw(renderer);
             long drawnAt = sinceLaunch.ElapsedMilliseconds;
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -204,16 +205,6 @@ public sealed class DesktopHost
             }
         }
         return 0;
-    }
-
-    /// <summary>The screen is the render size in pixels; a new shape re-fits the camera.</summary>
-    static void FollowWindowShape(World world)
-    {
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (w <= 0 || h <= 0 || (w == world.ScreenWidth && h == world.ScreenHeight)) return;
-        world.ScreenWidth = w;
-        world.ScreenHeight = h;
-        GameStart.FitCamera(world);
     }
 
     /// <summary>Writes the frame drawn so far as PNG; returns the exit code.</summary>

@@ -89,10 +89,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws one frame between BeginDrawing and EndDrawing, on a target of w × h drawing
+    /// units (the window, or a render texture) with <paramref name="pixelsPerUnit"/> of the
+    /// game's screen pixels to each.
+    /// </summary>
+    public void Draw(int w, int h, float pixelsPerUnit)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         if (w <= 0 || h <= 0) return;
 
@@ -125,7 +128,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         DrawMargins(ox, sx, w, h);
-        float pixelsPerUnit = (float)Raylib.GetRenderWidth() / w;
         font.Draw(world.Gui.Labels, pixelsPerUnit);
     }
 

@@ -48,7 +48,7 @@ static class CabinetWordsArt
             Label(c, words.Credits, (CreditsLeft + 152) / 2, CreditsY, 18, 152 - CreditsLeft - 14);
             Label(c, words.TotalBet, (TotalBetLeft + 84) / 2, MeterY, 14, 84 - TotalBetLeft - 8);
             Label(c, words.Win, (WinLeft + 304) / 2, MeterY, 18, 304 - WinLeft - 14);
-            Label(c, words.BetPerLine, 68, BetStripTop + 10, 11, 96);
+            Label(c, words.BetPerLine, 68, BetStripTop + 10, 14, 96);
         }
         return bmp;
     }

@@ -58,6 +58,37 @@ public class WindowScreenshotTests
         }
     }
 
+    /// <summary>A landscape window shows the deck on the right, larger: the Start lamp lies where the layout puts it.</summary>
+    [DisplayFact]
+    public void A_landscape_screenshot_shows_the_deck_beside_the_reels()
+    {
+        string dir = Path.Join(Path.GetTempPath(), "fruitslot-landscape-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Join(dir, "shot.png");
+        try
+        {
+            var (code, log) = RunDesktop("--screenshot", shot, "--after", "8", "--size", "1280x720", "--data-dir", Path.Join(dir, "data"), "--lang", "en", "--key", "Space@0.5");
+            output.WriteLine(log);
+            Assert.Equal(0, code);
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.Equal(1280, bitmap.Width);
+            Assert.Equal(720, bitmap.Height);
+
+            var layout = LandscapeLayout.For(1280, 720)!;
+            using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = layout.ScreenWidth, ScreenHeight = layout.ScreenHeight });
+            host.Step();
+            var start = host.Find("ButtonStart")!;
+            var (sx, sy) = host.World.MainCamera.WorldToScreen(start.Position.X - start.Scale.X * 0.3f, start.Position.Y, layout.ScreenWidth, layout.ScreenHeight);
+            var at = layout.ToWindow(new System.Numerics.Vector2(sx, sy));
+            var lamp = bitmap.GetPixel((int)at.X, (int)at.Y);
+            output.WriteLine($"start lamp pixel ({at.X:0}, {at.Y:0}) = {lamp}");
+            Assert.True(lamp.Green > lamp.Red + 20 && lamp.Green > lamp.Blue + 20, $"the pixel at ({at.X:0}, {at.Y:0}) is {lamp}, not the green Start lamp of the deck");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>Where the play button's lamp face shows in a window of the test's size, through the game's own camera.</summary>
     static (int X, int Y) PlayLampPixel()
     {
