@@ -7,13 +7,14 @@ namespace FruitSlot.Desktop;
 /// Appends every log line, with the time, to the log file; standard error shows only the
 /// lines a player needs to see: errors ("ERROR: ") and warnings ("WARNING: "). The game's
 /// normal lines (start-up figures, the screen fit, scripted presses) stay in the file. A log
-/// file that cannot be opened leaves standard error only, with every line, and says so there
-/// once.
+/// file that cannot be opened, or that stops taking lines (a full disk), leaves standard
+/// error only, with every line of the game's, and says so there once. Logging and closing
+/// never throw: a log that cannot be written must not stop the game or its exit.
 /// </summary>
 public sealed class ConsoleFileLogSink : ILogSink, IDisposable
 {
     readonly TextWriter console;
-    readonly StreamWriter? file;
+    StreamWriter? file;
     readonly object gate = new();
 
     public string Path { get; }
@@ -30,7 +31,7 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            this.console.WriteLine($"ERROR: the log file {path} cannot be written ({e.Message}); logging to standard error only.");
+            ToConsole("ERROR: ", $"the log file {path} cannot be written ({e.Message}); logging to standard error only.");
         }
     }
 
@@ -49,11 +50,7 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            if (shown == Shown.Always || (shown == Shown.WithoutFile && file == null))
-            {
-                if (prefix != null) console.Write(prefix);
-                console.WriteLine(line);
-            }
+            if (shown == Shown.Always || (shown == Shown.WithoutFile && file == null)) ToConsole(prefix, line);
             if (file == null) return;
             try
             {
@@ -61,14 +58,46 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
                 if (prefix != null) file.Write(prefix);
                 file.WriteLine(line);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
+                DropFile();
+                if (shown == Shown.WithoutFile) ToConsole(prefix, line);
+                ToConsole("ERROR: ", $"the log file {Path} can no longer be written ({e.Message}); logging to standard error only.");
             }
+        }
+    }
+
+    /// <summary>Standard error on a full disk or a closed pipe fails too; the line is then lost, and nothing else.</summary>
+    void ToConsole(string? prefix, string line)
+    {
+        try
+        {
+            if (prefix != null) console.Write(prefix);
+            console.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Closes the file. Text the writer still holds that cannot be flushed (a full disk) is
+    /// dropped: the file is closed regardless, and the error stays here.
+    /// </summary>
+    void DropFile()
+    {
+        var f = file;
+        file = null;
+        if (f == null) return;
+        try { f.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // The last flush failed; the writer and its stream close their handle in their own cleanup all the same.
         }
     }
 
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate) DropFile();
     }
 }

@@ -26,7 +26,7 @@ static class ButtonMusicArt
         bool second = i >= 4;
         int language = (i - 1) % 3;
         string word = language == 0 ? ChineseScript.ForPlayer(Words[0]) : Words[language];
-        var colour = second ? ButtonLamp.Mix(Pink, Violet, 0.6f) : Pink;
+        var colour = second ? ArtKit.Mix(Pink, Violet, 0.6f) : Pink;
         return ButtonLamp.Draw(Width, Height, colour, LampLook.Lit, KeyHint, (cv, f, l, c) => Decorate(cv, f, c, word, second, false));
     }
 

@@ -11,11 +11,27 @@ namespace FruitSlot.Tests.Desktop;
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    /// <summary>
+    /// One look at the display for the whole run, so that every window test is run or skipped
+    /// alike; a display that is still starting gets a few tries.
+    /// </summary>
+    static readonly Lazy<string?> reason = new(() =>
+    {
+        string? why = null;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            why = SkipReason(Environment.GetEnvironmentVariable);
+            if (why == null) return null;
+            Thread.Sleep(300);
+        }
+        return why;
+    });
+
     public DisplayFactAttribute([CallerFilePath] string file = "", [CallerMemberName] string test = "")
     {
-        if (SkipReason(Environment.GetEnvironmentVariable) is not { } reason) return;
-        Skip = reason;
-        DisplayName = $"{Path.GetFileNameWithoutExtension(file)}.{test} (skipped, {reason})";
+        if (DisplayFactAttribute.reason.Value is not { } why) return;
+        Skip = why;
+        DisplayName = $"{Path.GetFileNameWithoutExtension(file)}.{test} (skipped, {why})";
     }
 
     /// <summary>Null when a window can be opened in that environment; else why not, without the program's advice.</summary>
