@@ -89,6 +89,7 @@ public sealed partial class CommandLine
         ("S", Key.S, "SMALL", "Small"),
         ("A", Key.A, "AUTO", "Auto play on/off"),
         ("P", Key.P, "PAYTABLE", "Paytable on/off"),
+        ("Q", Key.Q, "QUICK SPIN", "Quick spin on/off (kept in the settings)"),
         ("Esc", Key.Escape, "EXIT", "Exit (the cabinet's dialog; No in it; quits from the lobby)"),
         ("Y", Key.Y, "YES", "Yes in a dialog"),
         ("N", Key.N, "NO", "No in a dialog"),

@@ -47,6 +47,7 @@ public sealed class RaylibInput
         map[(int)Key.E] = KeyboardKey.E;
         map[(int)Key.P] = KeyboardKey.P;
         map[(int)Key.R] = KeyboardKey.R;
+        map[(int)Key.Q] = KeyboardKey.Q;
         return map;
     }
 
