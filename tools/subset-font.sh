@@ -2,13 +2,13 @@
 # Regenerates assets/fonts/FruitSlotSans.ttf: a subset of WenQuanYi Micro Hei holding
 # printable ASCII, Latin-1, CJK punctuation, all kana, full-width forms and every
 # character that appears in the game's source, scene and data files (its own text tables,
-# the Simplified forms of its Chinese words among them, and the country table).
+# the Simplified forms of its Chinese words among them, and the country table's names).
 # Needs Debian's fonts-wqy-microhei and python3-fonttools (run as root to install them).
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 src=/usr/share/fonts/truetype/wqy/wqy-microhei.ttc
 if [ ! -f "$src" ] || ! /usr/bin/python3 -c 'import fontTools' 2>/dev/null; then
-  apt-get update -qq && apt-get install -y fonts-wqy-microhei python3-fonttools >/dev/null
+  apt-get install -y fonts-wqy-microhei python3-fonttools >/dev/null
 fi
 chars=$(mktemp)
 trap 'rm -f "$chars"' EXIT

@@ -20,8 +20,8 @@ public static class ChineseScript
     /// Traditional and Simplified forms, character by character at the same index. 著 stands
     /// for the particle (帶著, "with"), whose Simplified form is 着.
     /// </summary>
-    const string Traditional = "個動娛單帶戲數會樂機獎現盤經線總繼續補請費賠贏輸連遊運還開離著";
-    const string Simplified  = "个动娱单带戏数会乐机奖现盘经线总继续补请费赔赢输连游运还开离着";
+    const string Traditional = "個動娛單帶戲數會樂機獎現盤經線總繼續補請費賠贏輸連遊運還開離著錄暱稱這與擇區國碼頭結點選嗎確沒";
+    const string Simplified  = "个动娱单带戏数会乐机奖现盘经线总继续补请费赔赢输连游运还开离着录昵称这与择区国码头结点选吗确没";
 
     static readonly Dictionary<char, char> toSimplified = Build();
 
@@ -38,6 +38,27 @@ public static class ChineseScript
 
     /// <summary>A Chinese text as the running game's player reads it: Simplified on a Simplified-Chinese device, else as written.</summary>
     public static string ForPlayer(string traditional) => SimplifiedNow ? ToSimplified(traditional) : traditional;
+
+    /// <summary>A text of a language (0 Chinese, 1 English, 2 Japanese) as the running game's player reads it.</summary>
+    public static string InLanguage(int language, string text) => language == 0 ? ForPlayer(text) : text;
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string[], string[]> simplifiedLists = new();
+
+    /// <summary>
+    /// A list by language (0 Chinese, 1 English, 2 Japanese) as the running game's player reads
+    /// it: the same list, or a copy with its Chinese entry in Simplified characters, made once.
+    /// For texts looked up every frame (a label), so the look-up allocates nothing.
+    /// </summary>
+    public static string[] ByLanguageForPlayer(string[] byLanguage)
+    {
+        if (!SimplifiedNow) return byLanguage;
+        return simplifiedLists.GetValue(byLanguage, list =>
+        {
+            var copy = (string[])list.Clone();
+            copy[0] = ToSimplified(copy[0]);
+            return copy;
+        });
+    }
 
     /// <summary>The text with every Traditional character of the table in its Simplified form.</summary>
     public static string ToSimplified(string traditional)
