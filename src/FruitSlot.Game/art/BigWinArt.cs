@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace FruitSlot.Art;
 
 /// <summary>
-/// The big-win celebration laid over the reel window, list "BigWinBurst": <see cref="Frames"/>
+/// The big-win celebration laid over the reel window and the credits' foot (world y 340 to
+/// 830, clear of the bet lamps below), list "BigWinBurst": <see cref="Frames"/>
 /// frames of golden rays turning about the window's centre, a warm glow and gold coins
 /// tumbling down through it, in no language. Soft light needs no fine detail, so the frames
 /// are drawn at one pixel a unit, a quarter of the usual pixels.
@@ -12,7 +13,7 @@ static class BigWinArt
 {
     internal const string Key = "BigWinBurst";
     internal const int Frames = 8;
-    internal const float W = 576, H = 520;
+    internal const float W = 576, H = 490;
     const int Rays = 14, Coins = 16;
 
     static readonly SKColor Gold = new(0xFF, 0xD0, 0x40), Deep = new(0xC0, 0x78, 0x08), Pale = new(0xFF, 0xF4, 0xC0);
