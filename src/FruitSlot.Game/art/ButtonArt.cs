@@ -54,5 +54,6 @@ static class ButtonArt
                 ButtonLamp.Draw(button.Width, button.Height, button.Colour, button.Looks[i], button.KeyHint, button.Decoration));
         ButtonMusicArt.Register();
         ButtonPaysArt.Register();
+        ButtonQuickArt.Register();
     }
 }

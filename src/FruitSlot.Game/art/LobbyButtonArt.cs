@@ -23,7 +23,7 @@ static class LobbyButtonArt
     internal static void Register()
     {
         foreach (var b in Buttons)
-            ArtCatalog.Register(b.Key, 9, i => Draw(b, b.Captions[i / 3], Looks[i % 3]));
+            ArtCatalog.Register(b.Key, 9, i => Draw(b, i / 3 == 0 ? ChineseScript.ForPlayer(b.Captions[0]) : b.Captions[i / 3], Looks[i % 3]));
     }
 
     static SKBitmap Draw(Button b, string caption, LampLook look)

@@ -121,9 +121,12 @@ public partial class SButton
             case RoleExit:
                 Scene.Instantiate("ExitGame");
                 break;
-            case RoleStop1: SRoll.RollStep = RollSteps.StopLeft; break;
-            case RoleStop2: SRoll.RollStep = RollSteps.StopMiddle; break;
-            case RoleStop3: SRoll.RollStep = RollSteps.StopRight; break;
+            // A stop released once the reels have come to rest (their last cells can settle
+            // within the hold) stops nothing; written anyway, it would leave the reels waiting
+            // for a stop that never comes, and no Start could spin them again.
+            case RoleStop1: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopLeft; break;
+            case RoleStop2: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopMiddle; break;
+            case RoleStop3: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopRight; break;
             case RoleScore:
                 if (GMain.GameStep == GameSteps.CountUp)
                 {
@@ -191,6 +194,9 @@ public partial class SButton
                 Scene.Instantiate("Lobby");
                 SExitNoMoney.SW = CloseRequest;
                 GMain.MusicOnOff = 1;
+                // The exit dialog's Yes made the bet and exit buttons inert for this dialog;
+                // back from the lobby they must work again, or no bet could ever be placed.
+                GMain.ButtonBetCanP = GMain.ButtonBetMaxCanP = GMain.ButtonBetLineCanP = GMain.ButtonExitCanP = 0;
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using FruitSlot.Platform;
+using FruitSlot.Controls;
 using FruitSlot.Reels;
 using FruitSlot.Screens;
 using FruitSlot.Displays;
@@ -202,7 +203,8 @@ public partial class GMain
     {
         if (AutoCount < AutoPressPeriod)
         {
-            AutoCount += Time.DeltaTime;
+            // Quick spin shortens auto-play's pauses with the reels' run.
+            AutoCount += Time.DeltaTime * SQuickSpin.TimeScale;
             if (AutoCount < AutoPressPeriod) return false;
         }
         AutoCount = 0;

@@ -25,7 +25,7 @@ public partial class GMain
         (Key.Y, "ButtonYes"), (Key.Y, "ButtonNoMoneyYes"), (Key.Y, "ButtonExitNoMoneyYes"),
         (Key.N, "ButtonNo"), (Key.N, "ButtonExitNoMoneyNo"),
         (Key.C, "ButtonChinese"), (Key.E, "ButtonEnglish"),
-        (Key.P, SPaytable.ButtonName),
+        (Key.P, SPaytable.ButtonName), (Key.Q, SQuickSpin.ButtonName),
         (Key.Space, "ButtonLobbyPlay"), (Key.Enter, "ButtonLobbyPlay"),
         (Key.R, "ButtonLobbyRank"), (Key.Escape, "ButtonLobbyExit"),
     };
@@ -84,6 +84,7 @@ public partial class GMain
             if (string.Equals(ButtonTable.Names[row], name, StringComparison.Ordinal))
                 ButtonTable.Press(row);
         SPaytable.Tapped(name);
+        SQuickSpin.Tapped(name);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -81,6 +82,13 @@ public partial class SRoll
         if (RollStep == RollSteps.AtRest || AddAllStop1 == 9) audio.Loop = false;
     }
 
+    /// <summary>
+    /// The reels' own clock: the frame time, or that times <see cref="SQuickSpin.Speed"/> with
+    /// quick spin on, so every run, slow-down and settle takes its share of the time and
+    /// passes the same strip positions.
+    /// </summary>
+    static float ReelDeltaTime => Time.DeltaTime * SQuickSpin.TimeScale;
+
     bool InStopColumn(int column) => Name % 3 == column;
 
     void StopRequest_Proc()
@@ -100,7 +108,7 @@ public partial class SRoll
 
     void Scroll()
     {
-        y += RollSpeed * Time.DeltaTime;
+        y += RollSpeed * ReelDeltaTime;
         if (y > 1) y -= 1;
         SetOffset();
     }
@@ -114,7 +122,7 @@ public partial class SRoll
         if (GMain.Fin[0] == NotComposed) return;
         if (Count < GMain.RollStopSec[Name])
         {
-            Count += Time.DeltaTime;
+            Count += ReelDeltaTime;
             if (Count < GMain.RollStopSec[Name]) return;
         }
         Count = 0;
@@ -131,7 +139,7 @@ public partial class SRoll
         Scroll();
         if (RollSpeed > SlowestSpeed)
         {
-            RollSpeed -= Time.DeltaTime;
+            RollSpeed -= ReelDeltaTime;
             return;
         }
         Step = Settling;
@@ -151,7 +159,7 @@ public partial class SRoll
 
     void Settle_Proc()
     {
-        y += RollSpeed * Time.DeltaTime;
+        y += RollSpeed * ReelDeltaTime;
         if (y >= StopY)
         {
             y = StopY;
