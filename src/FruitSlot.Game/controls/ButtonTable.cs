@@ -72,6 +72,9 @@ public static class ButtonTable
         }
     }
 
+    /// <summary>Whether the row is one of the cabinet's own play buttons (Start to Auto).</summary>
+    public static bool OnCabinet(int row) => row >= Start && row <= Auto;
+
     /// <summary>Whether the row has a guard field (rows 0 to 18 do).</summary>
     public static bool HasGuard(int row) => row >= Start && row <= ExitNoMoneyNo;
 

@@ -1,5 +1,6 @@
 using FruitSlot.Core;
 using FruitSlot.Platform;
+using FruitSlot.Reels;
 
 namespace FruitSlot.Controls;
 
@@ -36,12 +37,24 @@ public class SPaytable : Behaviour
 
     static void ResetClassState() { SW = Idle; Open = 0; }
 
-    /// <summary>Called by the input for every tap or key press that reached an object name.</summary>
+    /// <summary>
+    /// Called by the input for every tap or key press that reached an object name. The panel
+    /// opens only while the reels rest, so no spin runs unseen behind it.
+    /// </summary>
     public static void Tapped(string name)
     {
         if (SW != Idle) return;
-        if (string.Equals(name, ButtonName, StringComparison.Ordinal)) SW = ToggleRequested;
+        if (string.Equals(name, ButtonName, StringComparison.Ordinal))
+        {
+            if (Open == 1 || SRoll.RollStep == RollSteps.AtRest) SW = ToggleRequested;
+        }
         else if (Open == 1 && string.Equals(name, PanelName, StringComparison.Ordinal)) SW = CloseRequested;
+    }
+
+    /// <summary>A game key or tap on a cabinet button while the panel is open closes it; the press goes on to its button.</summary>
+    public static void CloseForPlay()
+    {
+        if (Open == 1 && SW == Idle) SW = CloseRequested;
     }
 
     public override void Start()

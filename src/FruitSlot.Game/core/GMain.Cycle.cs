@@ -1,7 +1,10 @@
+using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Reels;
 using FruitSlot.Screens;
 using FruitSlot.Displays;
+using FruitSlot.Controls;
+using FruitSlot.Machine;
 
 namespace FruitSlot.Core;
 
@@ -43,14 +46,9 @@ public partial class GMain
     void ReleaseResources_Proc()
     {
         if (UnloadResourcesSW != 1) return;
-        if (UnloadResourcesCount < UnloadResourcesDelay)
-        {
-            UnloadResourcesCount += Time.DeltaTime;
-            if (UnloadResourcesCount < UnloadResourcesDelay) return;
-        }
+        if (!FrameTimer.OneShotSameFrame(ref UnloadResourcesCount, UnloadResourcesDelay)) return;
         Scene.UnloadUnusedResources();
         UnloadResourcesSW = 0;
-        UnloadResourcesCount = 0;
     }
 
     void GameCycle_Proc()
@@ -87,13 +85,16 @@ public partial class GMain
                 Line_Proc1();
                 ButtonScoreCanP = 0;
                 ButtonBigDubCanP = 0;
-                WinPaid = FinWinPaidTotal;
+                // The win is the player's from the moment it shows, so it is stored now; the
+                // count-up only moves it from the meter into the credits.
+                WinPaid = CapWin(FinWinPaidTotal);
+                SaveCredits();
                 SWord.WordSW = WordCodes.AnnounceWin;
                 GameStep = GameSteps.WinShown;
                 break;
 
             case GameSteps.WinShown:
-                if (NowIsAuto == 1 && AutoTimerElapsed()) PressScore();
+                if (NowIsAuto == 1 && CabinetInView() && AutoTimerElapsed()) PressScore();
                 break;
 
             case GameSteps.CountUp:
@@ -123,7 +124,7 @@ public partial class GMain
                 break;
 
             case GameSteps.DoubleUpRequested:
-                Scene.Instantiate("DubleUp");
+                Scene.Instantiate(DoubleUpTemplate);
                 SWord.WordSW = WordCodes.Dark;
                 ButtonStartCanP = 1;
                 ButtonExitCanP = 1;
@@ -171,8 +172,14 @@ public partial class GMain
         return false;
     }
 
+    /// <summary>
+    /// The ready state's waits: a pending take-and-start, auto-play and the no-money watch.
+    /// All three wait while anything covers the cabinet (a dialog, the lobby, the logo screen,
+    /// the paytable), so no spin starts and no dialog opens under another screen.
+    /// </summary>
     void Ready_Proc()
     {
+        if (!CabinetInView()) return;
         if (TakeScoreAndStart == 1)
         {
             TakeScoreAndStart = 0;
@@ -182,32 +189,17 @@ public partial class GMain
 
         if (Credits == 0 && SNoMoney.SW == 0)
         {
-            if (NoMoneyCount < NoMoneyDelay)
-            {
-                NoMoneyCount += Time.DeltaTime;
-                if (NoMoneyCount < NoMoneyDelay) return;
-            }
-            NoMoneyCount = 0;
-            Scene.Instantiate("NoMoney");
+            if (!FrameTimer.OneShotSameFrame(ref NoMoneyCount, NoMoneyDelay)) return;
+            Scene.Instantiate(NoMoneyDialog);
             PlayOnce(FruitExit);
+            ClearBet();
             ButtonStartCanP = ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
-            Bet = BetLine = TotalBet = 0;
             SWord.WordSW = WordCodes.PlaceBet;
-            for (int i = 0; i < 8; i++) LineOpen[i] = 0;
         }
     }
 
     /// <summary>The one-second auto-play timer shared by the ready and win-shown states.</summary>
-    bool AutoTimerElapsed()
-    {
-        if (AutoCount < AutoPressPeriod)
-        {
-            AutoCount += Time.DeltaTime;
-            if (AutoCount < AutoPressPeriod) return false;
-        }
-        AutoCount = 0;
-        return true;
-    }
+    bool AutoTimerElapsed() => FrameTimer.OneShotSameFrame(ref AutoCount, AutoPressPeriod);
 
     /// <summary>A simulated press: only an idle switch of a pressable button is set.</summary>
     static void PressStart()
@@ -223,6 +215,7 @@ public partial class GMain
     void Evaluate_Proc()
     {
         ChkLine_Proc();
+        StakesScored += Stakes.Total(Bet, BetLine);
         if (FinWinPaidTotal != 0)
         {
             GameStep = GameSteps.WinFound;

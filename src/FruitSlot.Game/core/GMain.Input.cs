@@ -76,13 +76,17 @@ public partial class GMain
 
     /// <summary>
     /// Sets the switch of every table row with that exact name, when the switch is idle and the
-    /// row is pressable; the paytable's objects have a request of their own.
+    /// row is pressable; the paytable's objects have a request of their own. A press of a
+    /// cabinet button also closes an open paytable, so nothing plays unseen behind it.
     /// </summary>
     static void PressByName(string name)
     {
         for (int row = 0; row < ButtonTable.Count; row++)
-            if (string.Equals(ButtonTable.Names[row], name, StringComparison.Ordinal))
-                ButtonTable.Press(row);
+        {
+            if (!string.Equals(ButtonTable.Names[row], name, StringComparison.Ordinal)) continue;
+            if (ButtonTable.OnCabinet(row)) SPaytable.CloseForPlay();
+            ButtonTable.Press(row);
+        }
         SPaytable.Tapped(name);
     }
 
