@@ -34,6 +34,9 @@ public partial class SLobby : Behaviour
     // Depths the cover and the loading picture move to: in front of the lobby, and back.
     public const float CoverFront = -7f, CoverBack = 0f, LoadingFront = -8f, LoadingBack = -3f;
 
+    /// <summary>The leaderboard's template, opened by the Ranking button.</summary>
+    public const string RankScreen = "Rank";
+
     const float ButtonHold = 0.4f, LoadingSeconds = 5.0f, ClosingSeconds = 1.0f;
     const float ReturnLoadingSeconds = 2.0f, UncoverSeconds = 1.0f, LoadingBlink = 0.15f;
 
@@ -172,7 +175,8 @@ public partial class SLobby : Behaviour
                         SW = PlayReleased;
                         break;
                     case RoleRank:
-                        Scene.Instantiate("Rank");
+                        // One leaderboard at a time: a second press while one is open opens nothing more.
+                        if (Scene.Find(RankScreen + "(Clone)") == null) Scene.Instantiate(RankScreen);
                         SW = Idle;
                         break;
                     case RoleExit:
