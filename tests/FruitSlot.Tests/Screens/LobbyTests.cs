@@ -144,6 +144,18 @@ public class LobbyTests
         Assert.InRange(host.Time - pressed, 0.4, 0.4 + 2 * Frame);
     }
 
+    [Fact]
+    public void Opening_the_leaderboard_again_never_leaves_a_second_one()
+    {
+        using var host = AtLaunch();
+        for (int press = 0; press < 3; press++)
+        {
+            host.PressKey(Key.R);
+            host.RunFor(0.5);
+            Assert.Equal(1, host.Count("Rank(Clone)"));
+        }
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
