@@ -48,13 +48,21 @@ public partial class SDubleUp : Behaviour
     AudioSource? audio;
     float Count;
 
-    static void ResetClassState() { Step = 0; BigSmall = 0; WinCount = 0; }
+    /// <summary>
+    /// 1 from the round's set-up until it ends. A guess or a play-on counts only then: the step
+    /// a finished round left behind must not take a press whose hold ended as the next round
+    /// was being opened.
+    /// </summary>
+    static int SetUpDone;
+
+    static void ResetClassState() { Step = 0; BigSmall = 0; WinCount = 0; SetUpDone = 0; }
 
     public override void Start()
     {
         Step = Setup;
         BigSmall = DoubleUpDeal.Big;
         WinCount = 0;
+        SetUpDone = 0;
         audio = SceneObject.Audio;
         FruitLine = SceneSound("FruitLine");
         FruitLose = SceneSound("FruitLose");
@@ -73,6 +81,7 @@ public partial class SDubleUp : Behaviour
         {
             case Setup:
                 GMain.DubleUpWinCount = DoubleUpDeal.SetUp(GameRange.Instance, GMain.WinPaid, GMain.PokerData, GMain.PokerOpen);
+                SetUpDone = 1;
                 Step = AwaitGuess;
                 break;
             case DealCard:
@@ -145,7 +154,7 @@ public partial class SDubleUp : Behaviour
     /// </summary>
     public static void CardRowReached(int step) => Step = step;
 
-    static bool RoundRunning => GMain.GameStep == GameSteps.DoubleUpRunning;
+    static bool RoundRunning => SetUpDone == 1 && GMain.GameStep == GameSteps.DoubleUpRunning;
 
     /// <summary>Deals a big card to the current position: a seven too while the guess is to win.</summary>
     public static void GiveBigPoker() =>
@@ -192,6 +201,7 @@ public partial class SDubleUp : Behaviour
     {
         if (GMain.GameStep == GameSteps.DoubleUpRunning) return;
         DoubleUpDeal.PushIntoHistory(GMain.PokerData);
+        SetUpDone = 0;
         GMain.ButtonAutoCanP = 0;
         Scene.Destroy(SceneObject);
         GMain.UnloadResourcesSW = 1;

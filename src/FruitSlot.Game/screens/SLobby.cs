@@ -150,6 +150,9 @@ public partial class SLobby : Behaviour
     /// </summary>
     void Button_Proc(ref int sw)
     {
+        // Play and leaderboard both move the lobby state: of two pressed in one frame only the
+        // first to run acts, so the other cannot undo the hand-over and strand the cover in front.
+        if (sw == SButton.Pressed && Name != RoleExit && SW != Idle) sw = SButton.Idle;
         if (sw == SButton.Pressed)
         {
             SceneObject.Picture = ButtonPicture(PicturePressed);
