@@ -48,21 +48,13 @@ public partial class SDubleUp : Behaviour
     AudioSource? audio;
     float Count;
 
-    /// <summary>
-    /// 1 from the round's set-up until it ends. A guess or a play-on counts only then: the step
-    /// a finished round left behind must not take a press whose hold ended as the next round
-    /// was being opened.
-    /// </summary>
-    static int SetUpDone;
-
-    static void ResetClassState() { Step = 0; BigSmall = 0; WinCount = 0; SetUpDone = 0; }
+    static void ResetClassState() { Step = 0; BigSmall = 0; WinCount = 0; }
 
     public override void Start()
     {
         Step = Setup;
         BigSmall = DoubleUpDeal.Big;
         WinCount = 0;
-        SetUpDone = 0;
         audio = SceneObject.Audio;
         FruitLine = SceneSound("FruitLine");
         FruitLose = SceneSound("FruitLose");
@@ -81,7 +73,6 @@ public partial class SDubleUp : Behaviour
         {
             case Setup:
                 GMain.DubleUpWinCount = DoubleUpDeal.SetUp(GameRange.Instance, GMain.WinPaid, GMain.PokerData, GMain.PokerOpen);
-                SetUpDone = 1;
                 Step = AwaitGuess;
                 break;
             case DealCard:
@@ -154,7 +145,7 @@ public partial class SDubleUp : Behaviour
     /// </summary>
     public static void CardRowReached(int step) => Step = step;
 
-    static bool RoundRunning => SetUpDone == 1 && GMain.GameStep == GameSteps.DoubleUpRunning;
+    static bool RoundRunning => GMain.GameStep == GameSteps.DoubleUpRunning;
 
     /// <summary>Deals a big card to the current position: a seven too while the guess is to win.</summary>
     public static void GiveBigPoker() =>
@@ -201,7 +192,9 @@ public partial class SDubleUp : Behaviour
     {
         if (GMain.GameStep == GameSteps.DoubleUpRunning) return;
         DoubleUpDeal.PushIntoHistory(GMain.PokerData);
-        SetUpDone = 0;
+        // Small guesses and nothing else: it stays inert until the next round makes it live, so
+        // no press of it can be held over into the next round and guess there before it is dealt.
+        GMain.ButtonSmallCanP = 1;
         GMain.ButtonAutoCanP = 0;
         Scene.Destroy(SceneObject);
         GMain.UnloadResourcesSW = 1;

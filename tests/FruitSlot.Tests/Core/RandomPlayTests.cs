@@ -94,6 +94,8 @@ public class RandomPlayTests
             for (int i = 0; i < 8; i++) { host.Step(); checker.Check($"bringing back after {key}"); }
         }
 
+        // The last random press may still be on its way through the scripts.
+        for (int i = 0; i < 10; i++) { host.Step(); checker.Check("the last random input"); }
         double until = host.Time + 120;
         while (host.Time < until)
         {
@@ -109,7 +111,7 @@ public class RandomPlayTests
                 else host.Step();
                 continue;
             }
-            if (GMain.GameStep == GameSteps.Ready && SRoll.RollStep == RollSteps.AtRest && GMain.CabinetInView())
+            if (GMain.GameStep == GameSteps.Ready && SRoll.RollStep == RollSteps.AtRest && GMain.CabinetInView() && GMain.TakeScoreAndStart == 0)
             {
                 if (GMain.Credits >= Stakes.Total(1, 1)) break;
                 if (GMain.Credits > 0) { Press(Key.Escape); continue; }   // too little to bet: leave, and take the top-up
