@@ -118,5 +118,7 @@ public partial class GMain
         }
         Prefs.SetInt("Credit0", Credits0);
         Prefs.SetInt("Credit1", Credits1);
+        // Says what the store now holds, so a run that ends at any moment can be checked against it.
+        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Credits saved: {owned:0} (credits {Credits:0}, win meter {WinPaid})"));
     }
 }
