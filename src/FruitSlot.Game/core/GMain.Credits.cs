@@ -14,6 +14,8 @@ public partial class GMain
     /// <summary>Every start of the game guarantees at least this stake.</summary>
     public const double MinimumCredits = Stakes.RefillCredits;
     const double Billion = 1_000_000_000;
+    /// <summary>The older key "Credit" counts the credits in tens.</summary>
+    const int OldKeyUnit = 10;
 
     /// <summary>
     /// The most credits the game keeps. The two keys could hold up to 2,147,483,647 thousand
@@ -56,7 +58,7 @@ public partial class GMain
         else if (ReadKey("Credit", problems, out long v))
         {
             if (v < 1000) v = 1000;
-            Credits = v * 10.0;
+            Credits = v * (double)OldKeyUnit;
         }
         else Credits = MinimumCredits;
 

@@ -79,8 +79,8 @@ public partial class GMain
                 break;
 
             case GameSteps.WinFound:
-                for (int line = 0; line < 8; line++)
-                    if (LineWinPoint[line] != 0) LineOpen[8 + line] = 1;
+                for (int line = 0; line < Stakes.MaxLines; line++)
+                    if (LineWinPoint[line] != 0) LineOpen[Stakes.MaxLines + line] = 1;
                 Line_Proc();
                 Line_Proc1();
                 ButtonScoreCanP = 0;
@@ -99,7 +99,7 @@ public partial class GMain
 
             case GameSteps.CountUp:
                 if (WinPaidCanToCredit != 0) break;
-                for (int i = 8; i < 16; i++) LineOpen[i] = 0;
+                for (int i = 0; i < Stakes.MaxLines; i++) LineOpen[Stakes.MaxLines + i] = 0;
                 Array.Clear(LineBoxOpen);
                 ButtonStartCanP = 0;
                 ButtonExitCanP = 0;
@@ -111,7 +111,7 @@ public partial class GMain
             case GameSteps.GameOver:
                 if (Credits < TotalBet) ButtonStartCanP = 1;
                 ButtonBetCanP = 0;
-                ButtonBetMaxCanP = Bet == 9 && BetLine == 8 ? 1 : 0;
+                ButtonBetMaxCanP = AtMaxBet ? 1 : 0;
                 ButtonBetLineCanP = 0;
                 ButtonExitCanP = 0;
                 if (Credits < TotalBet)

@@ -25,6 +25,8 @@ public partial class GMain
     /// </summary>
     public static bool BetsOpen => GameStep == GameSteps.Ready && SRoll.RollStep == RollSteps.AtRest;
 
+    static bool AtMaxBet => Bet == Stakes.MaxBet && BetLine == Stakes.MaxLines;
+
     /// <summary>Bet: one more per line, from 9 back to 1; the first bet also selects line 1.</summary>
     public static void BetUp()
     {
@@ -68,7 +70,7 @@ public partial class GMain
     {
         if (!BetsOpen) return;
         Bet = BetLine = TotalBet = 0;
-        for (int i = 0; i < 8; i++) LineOpen[i] = 0;
+        ClearLineIndicators();
         UpdateStartGuard();
     }
 
@@ -90,19 +92,25 @@ public partial class GMain
         }
     }
 
+    /// <summary>Asks every line indicator to go (elements 0 to 7 of <see cref="LineOpen"/>).</summary>
+    static void ClearLineIndicators()
+    {
+        for (int i = 0; i < Stakes.MaxLines; i++) LineOpen[i] = 0;
+    }
+
     /// <summary>After a bet or line change: the newest line's indicator, the bet-max guard and the start guard.</summary>
     static void CallLine()
     {
         if (BetLine != 0 && Bet != 0) LineOpen[BetLine - 1] = 1;
-        else for (int i = 0; i < 8; i++) LineOpen[i] = 0;
-        ButtonBetMaxCanP = BetLine == Stakes.MaxLines && Bet == Stakes.MaxBet ? 1 : 0;
+        else ClearLineIndicators();
+        ButtonBetMaxCanP = AtMaxBet ? 1 : 0;
         UpdateStartGuard();
     }
 
     /// <summary>After bet max: every line's indicator; Start is made live only when the credits cover the bet.</summary>
     static void CallAllLine()
     {
-        for (int i = 0; i < 8; i++) LineOpen[i] = 1;
+        for (int i = 0; i < Stakes.MaxLines; i++) LineOpen[i] = 1;
         ButtonBetMaxCanP = 1;
         if (Credits >= TotalBet)
         {
@@ -223,7 +231,7 @@ public partial class GMain
         MusicOnOff = 1;
         if (GameStep != GameSteps.Ready) return;
         ButtonBetCanP = ButtonBetLineCanP = ButtonExitCanP = 0;
-        ButtonBetMaxCanP = Bet == Stakes.MaxBet && BetLine == Stakes.MaxLines ? 1 : 0;
+        ButtonBetMaxCanP = AtMaxBet ? 1 : 0;
         UpdateStartGuard();
     }
 
@@ -233,7 +241,7 @@ public partial class GMain
         Credits = Stakes.RefillCredits;
         SaveCredits();
         ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 0;
-        for (int i = 0; i < 8; i++) LineOpen[i] = 0;
+        ClearLineIndicators();
         CoolDownAdvertRequest();
         Scene.Instantiate(LogoScreen);
     }

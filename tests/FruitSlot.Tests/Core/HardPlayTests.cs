@@ -1,3 +1,4 @@
+using FruitSlot.Machine;
 using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
@@ -59,9 +60,9 @@ public class HardPlayTests
         host.RunFor(1);
         Assert.Null(host.Find("ExitGame(Clone)"));
         Assert.Equal(GameSteps.ReelsTurning, GMain.GameStep);
-        Assert.Equal((9, 8, 720), (GMain.Bet, GMain.BetLine, GMain.TotalBet));
+        Assert.Equal((Stakes.MaxBet, Stakes.MaxLines, Stakes.Total(Stakes.MaxBet, Stakes.MaxLines)), (GMain.Bet, GMain.BetLine, GMain.TotalBet));
         Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.Ready || GMain.GameStep == GameSteps.WinShown, 15));
-        Assert.Equal((9, 8), (GMain.Bet, GMain.BetLine));   // scored at the bet paid
+        Assert.Equal((Stakes.MaxBet, Stakes.MaxLines), (GMain.Bet, GMain.BetLine));   // scored at the bet paid
     }
 
     public static TheoryData<string> Covers => new() { "ExitGame", "NoMoney", "ExitNoMoney", "Lobby", "KestruneLogo", "Paytable" };
