@@ -9,7 +9,8 @@
 #
 #   tools/kill-test.sh [RUNS] [MAX_SECONDS]
 #
-# Needs Xvfb (and Mesa) like the window test; takes about RUNS x MAX_SECONDS / 2 seconds.
+# Needs Xvfb (and Mesa) like the window test; takes about RUNS x MAX_SECONDS / 2 seconds. The
+# window is small so that software rendering keeps game time close to wall time.
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-30}
@@ -38,7 +39,7 @@ for i in $(seq "$runs"); do
   game_log="$data/fruitslot.log"
   from=$(( $( [[ -f "$game_log" ]] && wc -l < "$game_log" || echo 0 ) + 1 ))
   # Space leaves the lobby; after the 6.4 s hand-over M bets max and A turns auto-play on.
-  dotnet "$dll" --data-dir "$data" --seed "$RANDOM" --key Space@1 --key M@8 --key A@8.5 >/dev/null 2>&1 &
+  dotnet "$dll" --data-dir "$data" --size 288x512 --seed "$RANDOM" --key Space@1 --key M@8 --key A@8.5 >/dev/null 2>&1 &
   pid=$!
   after=$(python3 -c "import random; print(f'{random.uniform(2, $max):.2f}')")
   sleep "$after"
