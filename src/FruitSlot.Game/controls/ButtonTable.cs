@@ -1,34 +1,71 @@
 using FruitSlot.Core;
+using FruitSlot.Platform;
 using FruitSlot.Screens;
 
 namespace FruitSlot.Controls;
 
 /// <summary>
-/// The pressable objects the controller maps pointer presses onto: each row names a scene
-/// object, its switch in the machine state and what must hold for a press to count. Rows are
-/// addressed by index; the accessors return the machine-state fields themselves, so a look-up
-/// allocates nothing.
+/// Every pressable button, one row each: its object name, its <see cref="SButton"/> role (or
+/// <see cref="NoRole"/> for the music and lobby buttons, which have scripts of their own), the
+/// keys that press it, the key hint printed on its lamp, and its switch and guard fields in the
+/// machine state. The input's name and key look-ups, the button script's roles and the lamps'
+/// printed hints are all read from here. Rows are addressed by index; the field accessors
+/// return the machine-state fields themselves, so a look-up allocates nothing.
 /// </summary>
 public static class ButtonTable
 {
+    /// <summary>A machine-state field, by reference.</summary>
+    public delegate ref int Field();
+
+    public sealed record Row(string Name, int Role, Key[] Keys, string Hint, Field Switch, Field? Guard, bool LobbyButton = false);
+
+    /// <summary>The role of the buttons that carry no <see cref="SButton"/>.</summary>
+    public const int NoRole = -1;
+
     public const int Start = 0, Bet = 1, BetLine = 2, BetMax = 3, Exit = 4;
     public const int Stop1 = 5, Stop2 = 6, Stop3 = 7, Score = 8, BigDub = 9, Small = 10, Auto = 11;
     public const int Yes = 12, No = 13, Chinese = 14, English = 15;
     public const int NoMoneyYes = 16, ExitNoMoneyYes = 17, ExitNoMoneyNo = 18;
     public const int WelcomeGo = 19, TksExit = 20, Music = 21;
     public const int LobbyPlay = 22, LobbyRank = 23, LobbyExit = 24;
-    public const int Count = 25;
+
+    public static readonly Row[] Rows =
+    {
+        new("ButtonStart", SButton.RoleStart, [Key.Space], "SPACE", () => ref GMain.ButtonStartSW, () => ref GMain.ButtonStartCanP),
+        new("ButtonBet", SButton.RoleBet, [Key.B], "B", () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP),
+        new("ButtonBetLine", SButton.RoleBetLine, [Key.L], "L", () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP),
+        new("ButtonBetMax", SButton.RoleBetMax, [Key.M], "M", () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP),
+        new("ButtonExit", SButton.RoleExit, [Key.Escape], "ESC", () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP),
+        new("ButtonStop1", SButton.RoleStop1, [Key.D1], "1", () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP),
+        new("ButtonStop2", SButton.RoleStop2, [Key.D2], "2", () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP),
+        new("ButtonStop3", SButton.RoleStop3, [Key.D3], "3", () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP),
+        new("ButtonScore", SButton.RoleScore, [Key.Enter], "ENTER", () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP),
+        new("ButtonBigDub", SButton.RoleBigDub, [Key.D], "D", () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP),
+        new("ButtonSmall", SButton.RoleSmall, [Key.S], "S", () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP),
+        new("ButtonAuto", SButton.RoleAuto, [Key.A], "A", () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP),
+        // Esc also answers No, so the key that opened the exit dialog closes it again.
+        new("ButtonYes", SButton.RoleYes, [Key.Y], "Y", () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP),
+        new("ButtonNo", SButton.RoleNo, [Key.N, Key.Escape], "N", () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP),
+        new("ButtonChinese", SButton.RoleChinese, [Key.C], "C", () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP),
+        new("ButtonEnglish", SButton.RoleEnglish, [Key.E], "E", () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP),
+        new("ButtonNoMoneyYes", SButton.RoleNoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP),
+        new("ButtonExitNoMoneyYes", SButton.RoleExitNoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP),
+        new("ButtonExitNoMoneyNo", SButton.RoleExitNoMoneyNo, [Key.N], "N", () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP),
+        new("ButtonWelcomeGo", SButton.RoleWelcomeGo, [Key.Space], "SPACE", () => ref GMain.ButtonWelcomeGoSW, null),
+        new("ButtonTksExit", SButton.RoleTksExit, [Key.Enter], "ENTER", () => ref GMain.ButtonTksExitSW, null),
+        new("ButtonMusic", NoRole, [Key.F10], "F10", () => ref GMain.ButtonMusicSW, null),
+        new("ButtonLobbyPlay", NoRole, [Key.Space, Key.Enter], "SPACE", () => ref GMain.ButtonLobbyPlaySW, null, LobbyButton: true),
+        new("ButtonLobbyRank", NoRole, [Key.R], "R", () => ref GMain.ButtonLobbyRankSW, null, LobbyButton: true),
+        new("ButtonLobbyExit", NoRole, [Key.Escape], "ESC", () => ref GMain.ButtonLobbyExitSW, null, LobbyButton: true),
+    };
+
+    public static readonly int Count = Rows.Length;
 
     /// <summary>The object names, in table order.</summary>
-    public static readonly string[] Names =
-    {
-        "ButtonStart", "ButtonBet", "ButtonBetLine", "ButtonBetMax", "ButtonExit",
-        "ButtonStop1", "ButtonStop2", "ButtonStop3", "ButtonScore", "ButtonBigDub", "ButtonSmall", "ButtonAuto",
-        "ButtonYes", "ButtonNo", "ButtonChinese", "ButtonEnglish",
-        "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo",
-        "ButtonWelcomeGo", "ButtonTksExit", "ButtonMusic",
-        "ButtonLobbyPlay", "ButtonLobbyRank", "ButtonLobbyExit",
-    };
+    public static readonly string[] Names = Rows.Select(r => r.Name).ToArray();
+
+    /// <summary>The object names of the <see cref="SButton"/> roles, in role order.</summary>
+    public static readonly string[] RoleNames = Rows.Where(r => r.Role != NoRole).OrderBy(r => r.Role).Select(r => r.Name).ToArray();
 
     /// <summary>The row of an object name (exact, case-sensitive), or -1.</summary>
     public static int IndexOf(string name)
@@ -38,73 +75,22 @@ public static class ButtonTable
         return -1;
     }
 
+    /// <summary>The key hint printed on a button's lamp.</summary>
+    public static string HintOf(string name) =>
+        IndexOf(name) is var row and >= 0 ? Rows[row].Hint : throw new ArgumentException($"no button \"{name}\"", nameof(name));
+
     /// <summary>The row's switch field.</summary>
-    public static ref int Switch(int row)
-    {
-        switch (row)
-        {
-            case Start: return ref GMain.ButtonStartSW;
-            case Bet: return ref GMain.ButtonBetSW;
-            case BetLine: return ref GMain.ButtonBetLineSW;
-            case BetMax: return ref GMain.ButtonBetMaxSW;
-            case Exit: return ref GMain.ButtonExitSW;
-            case Stop1: return ref GMain.ButtonStop1SW;
-            case Stop2: return ref GMain.ButtonStop2SW;
-            case Stop3: return ref GMain.ButtonStop3SW;
-            case Score: return ref GMain.ButtonScoreSW;
-            case BigDub: return ref GMain.ButtonBigDubSW;
-            case Small: return ref GMain.ButtonSmallSW;
-            case Auto: return ref GMain.ButtonAutoSW;
-            case Yes: return ref GMain.ButtonYesSW;
-            case No: return ref GMain.ButtonNoSW;
-            case Chinese: return ref GMain.ButtonChineseSW;
-            case English: return ref GMain.ButtonEnglishSW;
-            case NoMoneyYes: return ref GMain.ButtonNoMoneyYesSW;
-            case ExitNoMoneyYes: return ref GMain.ButtonExitNoMoneyYesSW;
-            case ExitNoMoneyNo: return ref GMain.ButtonExitNoMoneyNoSW;
-            case WelcomeGo: return ref GMain.ButtonWelcomeGoSW;
-            case TksExit: return ref GMain.ButtonTksExitSW;
-            case Music: return ref GMain.ButtonMusicSW;
-            case LobbyPlay: return ref GMain.ButtonLobbyPlaySW;
-            case LobbyRank: return ref GMain.ButtonLobbyRankSW;
-            case LobbyExit: return ref GMain.ButtonLobbyExitSW;
-            default: throw new ArgumentOutOfRangeException(nameof(row), row, "no such button row");
-        }
-    }
+    public static ref int Switch(int row) => ref Rows[row].Switch();
+
+    /// <summary>Whether the row has a guard field (rows 0 to 18 do).</summary>
+    public static bool HasGuard(int row) => Rows[row].Guard != null;
 
     /// <summary>Whether the row is one of the cabinet's own play buttons (Start to Auto).</summary>
     public static bool OnCabinet(int row) => row >= Start && row <= Auto;
 
-    /// <summary>Whether the row has a guard field (rows 0 to 18 do).</summary>
-    public static bool HasGuard(int row) => row >= Start && row <= ExitNoMoneyNo;
-
     /// <summary>The row's guard field (1 inert, 0 pressable); only for rows with <see cref="HasGuard"/>.</summary>
-    public static ref int Guard(int row)
-    {
-        switch (row)
-        {
-            case Start: return ref GMain.ButtonStartCanP;
-            case Bet: return ref GMain.ButtonBetCanP;
-            case BetLine: return ref GMain.ButtonBetLineCanP;
-            case BetMax: return ref GMain.ButtonBetMaxCanP;
-            case Exit: return ref GMain.ButtonExitCanP;
-            case Stop1: return ref GMain.ButtonStop1CanP;
-            case Stop2: return ref GMain.ButtonStop2CanP;
-            case Stop3: return ref GMain.ButtonStop3CanP;
-            case Score: return ref GMain.ButtonScoreCanP;
-            case BigDub: return ref GMain.ButtonBigDubCanP;
-            case Small: return ref GMain.ButtonSmallCanP;
-            case Auto: return ref GMain.ButtonAutoCanP;
-            case Yes: return ref GMain.ButtonYesCanP;
-            case No: return ref GMain.ButtonNoCanP;
-            case Chinese: return ref GMain.ButtonChineseCanP;
-            case English: return ref GMain.ButtonEnglishCanP;
-            case NoMoneyYes: return ref GMain.ButtonNoMoneyYesCanP;
-            case ExitNoMoneyYes: return ref GMain.ButtonExitNoMoneyYesCanP;
-            case ExitNoMoneyNo: return ref GMain.ButtonExitNoMoneyNoCanP;
-            default: throw new ArgumentOutOfRangeException(nameof(row), row, "this button has no guard");
-        }
-    }
+    public static ref int Guard(int row) =>
+        ref (Rows[row].Guard ?? throw new ArgumentOutOfRangeException(nameof(row), row, "this button has no guard"))();
 
     /// <summary>
     /// Whether the row may be pressed now: its guard is 0; the lobby rows only while the lobby
@@ -112,8 +98,9 @@ public static class ButtonTable
     /// </summary>
     public static bool Pressable(int row)
     {
-        if (HasGuard(row)) return Guard(row) == 0;
-        if (row >= LobbyPlay) return SLobby.SW == 0;
+        var r = Rows[row];
+        if (r.Guard != null) return r.Guard() == 0;
+        if (r.LobbyButton) return SLobby.SW == 0;
         return true;
     }
 

@@ -11,7 +11,7 @@ namespace FruitSlot.Controls;
 /// </summary>
 public partial class SButton : Behaviour
 {
-    // Roles, by object name (see RoleNames).
+    // Roles, by object name (the Role column of ButtonTable).
     public const int RoleBet = 0, RoleBetLine = 1, RoleBetMax = 2, RoleStart = 3, RoleAuto = 4, RoleExit = 5;
     public const int RoleStop1 = 6, RoleStop2 = 7, RoleStop3 = 8, RoleScore = 9, RoleBigDub = 10, RoleSmall = 11;
     public const int RoleYes = 12, RoleNo = 13, RoleChinese = 14, RoleEnglish = 15;
@@ -26,15 +26,8 @@ public partial class SButton : Behaviour
     // Lamp pictures of the welcome and thank-you buttons.
     public const int ScreenPictureOff = 0, ScreenPictureLit = 1, ScreenPicturePressed = 2;
 
-    /// <summary>The object names of the roles, in role order.</summary>
-    public static readonly string[] RoleNames =
-    {
-        "ButtonBet", "ButtonBetLine", "ButtonBetMax", "ButtonStart", "ButtonAuto", "ButtonExit",
-        "ButtonStop1", "ButtonStop2", "ButtonStop3", "ButtonScore", "ButtonBigDub", "ButtonSmall",
-        "ButtonYes", "ButtonNo", "ButtonChinese", "ButtonEnglish",
-        "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo",
-        "ButtonWelcomeGo", "ButtonTksExit",
-    };
+    /// <summary>The object names of the roles, in role order, from <see cref="ButtonTable"/>.</summary>
+    public static string[] RoleNames => ButtonTable.RoleNames;
 
     const float Hold = 0.2f, NoHold = 0.3f, ScreenHold = 0.8f;
     /// <summary>Seconds per phase of the cabinet blink.</summary>

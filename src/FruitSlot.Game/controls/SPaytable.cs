@@ -14,6 +14,9 @@ public class SPaytable : Behaviour
 {
     public const string ButtonName = "ButtonPays";
     public const string PanelName = "Paytable";
+    /// <summary>The key that opens and closes the panel, and the hint printed on the button.</summary>
+    public const Platform.Key Key = Platform.Key.P;
+    public const string KeyHint = "P";
 
     /// <summary>Requests: none, open or close (from the button), close (from the panel).</summary>
     public const int Idle = 0, ToggleRequested = 1, CloseRequested = 2;
