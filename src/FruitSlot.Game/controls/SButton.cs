@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Controls;
@@ -56,18 +57,10 @@ public partial class SButton : Behaviour
         Name = Math.Max(0, Array.IndexOf(RoleNames, ObjectName));
         row = ButtonTable.IndexOf(RoleNames[Name]);
         audio = SceneObject.Audio;
-        FruitButton = SceneSound("FruitButton");
-        FruitButton2 = SceneSound("FruitButton2");
-        FruitExit = SceneSound("FruitExit");
+        FruitButton = Scripts.SceneSound(SceneObject, "FruitButton");
+        FruitButton2 = Scripts.SceneSound(SceneObject, "FruitButton2");
+        FruitExit = Scripts.SceneSound(SceneObject, "FruitExit");
         SceneObject.Picture = PictureOff;
-    }
-
-    /// <summary>A sound the scene gave this object; a missing one is reported and stays silent.</summary>
-    SoundClip? SceneSound(string role)
-    {
-        if (SceneObject.HasSound(role)) return SceneObject.Sound(role);
-        Log.Error($"button \"{ObjectName}\" has no sound \"{role}\" in the scene; it plays nothing");
-        return null;
     }
 
     public override void Update()
@@ -93,11 +86,5 @@ public partial class SButton : Behaviour
 
     ref int SW => ref ButtonTable.Switch(row);
 
-    void Play(SoundClip? clip)
-    {
-        if (clip == null || audio == null) return;
-        audio.Clip = clip;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void Play(SoundClip? clip) => Scripts.PlayOnce(audio, clip);
 }

@@ -64,7 +64,7 @@ public class SPaytable : Behaviour
     {
         role = ObjectName == PanelName ? RolePanel : RoleButton;
         audio = SceneObject.Audio;
-        if (SceneObject.HasSound("Click")) click = SceneObject.Sound("Click");
+        if (role == RoleButton) click = Scripts.SceneSound(SceneObject, "Click");
         if (role == RolePanel) ShowPanel(); else ShowLamp();
     }
 
@@ -86,12 +86,7 @@ public class SPaytable : Behaviour
             default: return;
         }
         SW = Idle;
-        if (audio != null && click != null)
-        {
-            audio.Clip = click;
-            audio.Loop = false;
-            audio.Play();
-        }
+        Scripts.PlayOnce(audio, click);
     }
 
     void ShowLamp() => SceneObject.Picture = Open == 1 ? PictureOpen : PictureClosed;

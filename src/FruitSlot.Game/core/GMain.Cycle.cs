@@ -231,10 +231,5 @@ public partial class GMain
         }
     }
 
-    void PlayOnce(SoundClip clip)
-    {
-        audio.Clip = clip;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void PlayOnce(SoundClip clip) => Scripts.PlayOnce(audio, clip);
 }

@@ -56,9 +56,9 @@ public partial class SDubleUp : Behaviour
         BigSmall = DoubleUpDeal.Big;
         WinCount = 0;
         audio = SceneObject.Audio;
-        FruitLine = SceneSound("FruitLine");
-        FruitLose = SceneSound("FruitLose");
-        Fruit5Win = SceneSound("Fruit5Win");
+        FruitLine = Scripts.SceneSound(SceneObject, "FruitLine");
+        FruitLose = Scripts.SceneSound(SceneObject, "FruitLose");
+        Fruit5Win = Scripts.SceneSound(SceneObject, "Fruit5Win");
     }
 
     public override void Update()
@@ -196,23 +196,8 @@ public partial class SDubleUp : Behaviour
         // no press of it can be held over into the next round and guess there before it is dealt.
         GMain.ButtonSmallCanP = 1;
         GMain.ButtonAutoCanP = 0;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
     }
 
-    /// <summary>A sound the scene gave this object; a missing one is reported and stays silent.</summary>
-    SoundClip? SceneSound(string role)
-    {
-        if (SceneObject.HasSound(role)) return SceneObject.Sound(role);
-        Log.Error($"double-up \"{ObjectName}\" has no sound \"{role}\" in the scene; it plays nothing");
-        return null;
-    }
-
-    void Play(SoundClip? clip)
-    {
-        if (clip == null || audio == null) return;
-        audio.Clip = clip;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void Play(SoundClip? clip) => Scripts.PlayOnce(audio, clip);
 }

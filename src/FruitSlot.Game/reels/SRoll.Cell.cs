@@ -112,12 +112,7 @@ public partial class SRoll
         if (Name == 0 && GMain.Fin[0] == NotComposed) Fin_Input();
         Scroll();
         if (GMain.Fin[0] == NotComposed) return;
-        if (Count < GMain.RollStopSec[Name])
-        {
-            Count += Time.DeltaTime;
-            if (Count < GMain.RollStopSec[Name]) return;
-        }
-        Count = 0;
+        if (!FrameTimer.OneShotSameFrame(ref Count, GMain.RollStopSec[Name])) return;
         Step = Slowing;
         int strip = GMain.RollMaterialNum[Name];
         int p = 0;

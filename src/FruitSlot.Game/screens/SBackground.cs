@@ -25,8 +25,7 @@ public sealed class SBackground : Behaviour
     {
         Step = WaitingForLanguage;
         audio = SceneObject.Audio;
-        if (SceneObject.HasSound("Music")) music = SceneObject.Sound("Music");
-        else Log.Error($"background \"{ObjectName}\" has no sound \"Music\" in the scene; it plays nothing");
+        music = Scripts.SceneSound(SceneObject, "Music");
     }
 
     public override void Update()

@@ -15,7 +15,6 @@ public sealed class SBlackBG : Behaviour
     public override void Update()
     {
         if (!FrameTimer.OneShot(ref Count, Seconds)) return;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
     }
 }

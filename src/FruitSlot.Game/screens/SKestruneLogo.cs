@@ -37,8 +37,7 @@ public sealed class SKestruneLogo : Behaviour
             case LogoShown:
                 if (!FrameTimer.OneShot(ref Count, LogoSeconds)) return;
                 SW = FirstPicture;
-                Scene.Destroy(SceneObject);
-                GMain.UnloadResourcesSW = 1;
+                Scripts.Close(SceneObject);
                 break;
         }
     }

@@ -78,8 +78,7 @@ public partial class SLobby : Behaviour
             case RoleExit:
                 SceneObject.Picture = ButtonPicture(PictureNormal);
                 audio = SceneObject.Audio;
-                if (SceneObject.HasSound("Button")) Button = SceneObject.Sound("Button");
-                else Log.Error($"lobby button \"{ObjectName}\" has no sound \"Button\" in the scene; it plays nothing");
+                Button = Scripts.SceneSound(SceneObject, "Button");
                 break;
             case RoleCover:
                 Count = 0;
@@ -120,8 +119,7 @@ public partial class SLobby : Behaviour
             case Closing:
                 if (!FrameTimer.OneShot(ref Count, ClosingSeconds)) return;
                 SW = Idle;
-                Scene.Destroy(SceneObject);
-                GMain.UnloadResourcesSW = 1;
+                Scripts.Close(SceneObject);
                 break;
         }
     }
@@ -217,11 +215,5 @@ public partial class SLobby : Behaviour
 
     void MoveTo(float depth) => SceneObject.Position = SceneObject.Position with { Z = depth };
 
-    void PlayClick()
-    {
-        if (Button == null || audio == null) return;
-        audio.Clip = Button;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void PlayClick() => Scripts.PlayOnce(audio, Button);
 }
