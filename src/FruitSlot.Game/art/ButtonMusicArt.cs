@@ -1,4 +1,4 @@
-using FruitSlot.Controls;
+using FruitSlot.Core;
 using SkiaSharp;
 
 namespace FruitSlot.Art;

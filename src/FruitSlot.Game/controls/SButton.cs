@@ -13,14 +13,16 @@ namespace FruitSlot.Controls;
 public partial class SButton : Behaviour
 {
     // Roles, by object name (the Role column of ButtonTable).
-    public const int RoleBet = 0, RoleBetLine = 1, RoleBetMax = 2, RoleStart = 3, RoleAuto = 4, RoleExit = 5;
-    public const int RoleStop1 = 6, RoleStop2 = 7, RoleStop3 = 8, RoleScore = 9, RoleBigDub = 10, RoleSmall = 11;
-    public const int RoleYes = 12, RoleNo = 13, RoleChinese = 14, RoleEnglish = 15;
-    public const int RoleNoMoneyYes = 16, RoleExitNoMoneyYes = 17, RoleExitNoMoneyNo = 18;
-    public const int RoleWelcomeGo = 19, RoleTksExit = 20;
+    public const int RoleBet = ButtonRoles.Bet, RoleBetLine = ButtonRoles.BetLine, RoleBetMax = ButtonRoles.BetMax, RoleStart = ButtonRoles.Start;
+    public const int RoleAuto = ButtonRoles.Auto, RoleExit = ButtonRoles.Exit;
+    public const int RoleStop1 = ButtonRoles.Stop1, RoleStop2 = ButtonRoles.Stop2, RoleStop3 = ButtonRoles.Stop3;
+    public const int RoleScore = ButtonRoles.Score, RoleBigDub = ButtonRoles.BigDub, RoleSmall = ButtonRoles.Small;
+    public const int RoleYes = ButtonRoles.Yes, RoleNo = ButtonRoles.No, RoleChinese = ButtonRoles.Chinese, RoleEnglish = ButtonRoles.English;
+    public const int RoleNoMoneyYes = ButtonRoles.NoMoneyYes, RoleExitNoMoneyYes = ButtonRoles.ExitNoMoneyYes, RoleExitNoMoneyNo = ButtonRoles.ExitNoMoneyNo;
+    public const int RoleWelcomeGo = ButtonRoles.WelcomeGo, RoleTksExit = ButtonRoles.TksExit;
 
     // A button switch: idle, pressed by the input, showing the press.
-    public const int Idle = 0, Pressed = 1, Holding = 2;
+    public const int Idle = ButtonRoles.Idle, Pressed = ButtonRoles.Pressed, Holding = ButtonRoles.Holding;
 
     // Lamp pictures of roles 0 to 18; the auto button adds AutoOn.
     public const int PictureOff = 0, PicturePressed = 1, PictureLit = 2, PictureAutoOn = 3;

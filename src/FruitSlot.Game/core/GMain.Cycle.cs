@@ -3,7 +3,6 @@ using FruitSlot.Platform;
 using FruitSlot.Reels;
 using FruitSlot.Screens;
 using FruitSlot.Displays;
-using FruitSlot.Controls;
 using FruitSlot.Machine;
 
 namespace FruitSlot.Core;

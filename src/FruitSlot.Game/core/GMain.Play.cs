@@ -181,7 +181,7 @@ public partial class GMain
     {
         if (GameStep != GameSteps.WinShown) return false;
         GameStep = GameSteps.DoubleUpRequested;
-        if (NowIsAuto == 1) ButtonAutoSW = SButton.Pressed;
+        if (NowIsAuto == 1) ButtonAutoSW = ButtonRoles.Pressed;
         return true;
     }
 

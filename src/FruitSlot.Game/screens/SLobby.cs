@@ -150,11 +150,11 @@ public partial class SLobby : Behaviour
     {
         // Play and leaderboard both move the lobby state: of two pressed in one frame only the
         // first to run acts, so the other cannot undo the hand-over and strand the cover in front.
-        if (sw == SButton.Pressed && Name != RoleExit && SW != Idle) sw = SButton.Idle;
-        if (sw == SButton.Pressed)
+        if (sw == ButtonRoles.Pressed && Name != RoleExit && SW != Idle) sw = ButtonRoles.Idle;
+        if (sw == ButtonRoles.Pressed)
         {
             SceneObject.Picture = ButtonPicture(PicturePressed);
-            sw = SButton.Holding;
+            sw = ButtonRoles.Holding;
             Count = 0;
             PlayClick();
             if (Name == RolePlay) SW = PlayPressed;
@@ -164,12 +164,12 @@ public partial class SLobby : Behaviour
                 GMain.NetWorkSW = Device.NetworkReachable ? 1 : 0;
             }
         }
-        if (sw == SButton.Holding)
+        if (sw == ButtonRoles.Holding)
         {
             if (FrameTimer.OneShot(ref Count, ButtonHold))
             {
                 SceneObject.Picture = ButtonPicture(PictureNormal);
-                sw = SButton.Idle;
+                sw = ButtonRoles.Idle;
                 switch (Name)
                 {
                     case RolePlay:
@@ -186,7 +186,7 @@ public partial class SLobby : Behaviour
                 }
             }
         }
-        if (sw == SButton.Idle && SW == Idle)
+        if (sw == ButtonRoles.Idle && SW == Idle)
             SceneObject.Picture = ButtonPicture(SButton.FlashSW == 1 ? PictureLit : PictureNormal);
     }
 

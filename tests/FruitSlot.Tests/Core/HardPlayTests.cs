@@ -1,5 +1,4 @@
 using FruitSlot.Machine;
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Reels;

@@ -1,12 +1,11 @@
-using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Screens;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Core;
 
 /// <summary>
-/// Every pressable button, one row each: its object name, its <see cref="SButton"/> role (or
-/// <see cref="NoRole"/> for the music and lobby buttons, which have scripts of their own), the
+/// Every pressable button, one row each: its object name, its button-script role (<see cref="ButtonRoles"/>) (or
+/// <see cref="NoRole"/> for the music and lobby buttons, whose scripts are others), the
 /// keys that press it, the key hint printed on its lamp, and its switch and guard fields in the
 /// machine state. The input's name and key look-ups, the button script's roles and the lamps'
 /// printed hints are all read from here. Rows are addressed by index; the field accessors
@@ -19,7 +18,7 @@ public static class ButtonTable
 
     public sealed record Row(string Name, int Role, Key[] Keys, string Hint, Field Switch, Field? Guard, bool LobbyButton = false);
 
-    /// <summary>The role of the buttons that carry no <see cref="SButton"/>.</summary>
+    /// <summary>The role of the buttons that carry no button script of the shared kind.</summary>
     public const int NoRole = -1;
 
     public const int Start = 0, Bet = 1, BetLine = 2, BetMax = 3, Exit = 4;
@@ -31,28 +30,28 @@ public static class ButtonTable
 
     public static readonly Row[] Rows =
     {
-        new("ButtonStart", SButton.RoleStart, [Key.Space], "SPACE", () => ref GMain.ButtonStartSW, () => ref GMain.ButtonStartCanP),
-        new("ButtonBet", SButton.RoleBet, [Key.B], "B", () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP),
-        new("ButtonBetLine", SButton.RoleBetLine, [Key.L], "L", () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP),
-        new("ButtonBetMax", SButton.RoleBetMax, [Key.M], "M", () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP),
-        new("ButtonExit", SButton.RoleExit, [Key.Escape], "ESC", () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP),
-        new("ButtonStop1", SButton.RoleStop1, [Key.D1], "1", () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP),
-        new("ButtonStop2", SButton.RoleStop2, [Key.D2], "2", () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP),
-        new("ButtonStop3", SButton.RoleStop3, [Key.D3], "3", () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP),
-        new("ButtonScore", SButton.RoleScore, [Key.Enter], "ENTER", () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP),
-        new("ButtonBigDub", SButton.RoleBigDub, [Key.D], "D", () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP),
-        new("ButtonSmall", SButton.RoleSmall, [Key.S], "S", () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP),
-        new("ButtonAuto", SButton.RoleAuto, [Key.A], "A", () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP),
+        new("ButtonStart", ButtonRoles.Start, [Key.Space], "SPACE", () => ref GMain.ButtonStartSW, () => ref GMain.ButtonStartCanP),
+        new("ButtonBet", ButtonRoles.Bet, [Key.B], "B", () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP),
+        new("ButtonBetLine", ButtonRoles.BetLine, [Key.L], "L", () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP),
+        new("ButtonBetMax", ButtonRoles.BetMax, [Key.M], "M", () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP),
+        new("ButtonExit", ButtonRoles.Exit, [Key.Escape], "ESC", () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP),
+        new("ButtonStop1", ButtonRoles.Stop1, [Key.D1], "1", () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP),
+        new("ButtonStop2", ButtonRoles.Stop2, [Key.D2], "2", () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP),
+        new("ButtonStop3", ButtonRoles.Stop3, [Key.D3], "3", () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP),
+        new("ButtonScore", ButtonRoles.Score, [Key.Enter], "ENTER", () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP),
+        new("ButtonBigDub", ButtonRoles.BigDub, [Key.D], "D", () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP),
+        new("ButtonSmall", ButtonRoles.Small, [Key.S], "S", () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP),
+        new("ButtonAuto", ButtonRoles.Auto, [Key.A], "A", () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP),
         // Esc also answers No, so the key that opened the exit dialog closes it again.
-        new("ButtonYes", SButton.RoleYes, [Key.Y], "Y", () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP),
-        new("ButtonNo", SButton.RoleNo, [Key.N, Key.Escape], "N", () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP),
-        new("ButtonChinese", SButton.RoleChinese, [Key.C], "C", () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP),
-        new("ButtonEnglish", SButton.RoleEnglish, [Key.E], "E", () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP),
-        new("ButtonNoMoneyYes", SButton.RoleNoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP),
-        new("ButtonExitNoMoneyYes", SButton.RoleExitNoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP),
-        new("ButtonExitNoMoneyNo", SButton.RoleExitNoMoneyNo, [Key.N], "N", () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP),
-        new("ButtonWelcomeGo", SButton.RoleWelcomeGo, [Key.Space], "SPACE", () => ref GMain.ButtonWelcomeGoSW, null),
-        new("ButtonTksExit", SButton.RoleTksExit, [Key.Enter], "ENTER", () => ref GMain.ButtonTksExitSW, null),
+        new("ButtonYes", ButtonRoles.Yes, [Key.Y], "Y", () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP),
+        new("ButtonNo", ButtonRoles.No, [Key.N, Key.Escape], "N", () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP),
+        new("ButtonChinese", ButtonRoles.Chinese, [Key.C], "C", () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP),
+        new("ButtonEnglish", ButtonRoles.English, [Key.E], "E", () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP),
+        new("ButtonNoMoneyYes", ButtonRoles.NoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP),
+        new("ButtonExitNoMoneyYes", ButtonRoles.ExitNoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP),
+        new("ButtonExitNoMoneyNo", ButtonRoles.ExitNoMoneyNo, [Key.N], "N", () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP),
+        new("ButtonWelcomeGo", ButtonRoles.WelcomeGo, [Key.Space], "SPACE", () => ref GMain.ButtonWelcomeGoSW, null),
+        new("ButtonTksExit", ButtonRoles.TksExit, [Key.Enter], "ENTER", () => ref GMain.ButtonTksExitSW, null),
         new("ButtonMusic", NoRole, [Key.F10], "F10", () => ref GMain.ButtonMusicSW, null),
         new("ButtonLobbyPlay", NoRole, [Key.Space, Key.Enter], "SPACE", () => ref GMain.ButtonLobbyPlaySW, null, LobbyButton: true),
         new("ButtonLobbyRank", NoRole, [Key.R], "R", () => ref GMain.ButtonLobbyRankSW, null, LobbyButton: true),
@@ -64,7 +63,7 @@ public static class ButtonTable
     /// <summary>The object names, in table order.</summary>
     public static readonly string[] Names = Rows.Select(r => r.Name).ToArray();
 
-    /// <summary>The object names of the <see cref="SButton"/> roles, in role order.</summary>
+    /// <summary>The object names of the button-script roles, in role order.</summary>
     public static readonly string[] RoleNames = Rows.Where(r => r.Role != NoRole).OrderBy(r => r.Role).Select(r => r.Name).ToArray();
 
     /// <summary>The row of an object name (exact, case-sensitive), or -1.</summary>
