@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Kill test: plays the desktop program with auto-play at bet max under a virtual display and
 # kills it (SIGKILL, by pid) at a random moment, RUNS times (30 by default), all runs sharing
-# one data folder. After each kill the credits in settings.json must equal a value the game
+# one data folder. Every other run waits for a win to show and kills it at a random moment of
+# the next 2.5 s, while the win is on the meter or counting up. After each kill the credits in settings.json must equal a value the game
 # logged as saved ("Credits saved: N ...") in that run: the last one, or the one before it when
 # the kill fell inside the frame of the last save (the store is committed at the end of the
 # frame, before that frame is drawn, so a win saved in that frame was never on screen). A win
@@ -41,8 +42,19 @@ for i in $(seq "$runs"); do
   # Space leaves the lobby; after the 6.4 s hand-over M bets max and A turns auto-play on.
   dotnet "$dll" --data-dir "$data" --size 288x512 --seed "$RANDOM" --key Space@1 --key M@8 --key A@8.5 >/dev/null 2>&1 &
   pid=$!
-  after=$(python3 -c "import random; print(f'{random.uniform(2, $max):.2f}')")
-  sleep "$after"
+  if (( i % 2 == 0 )); then
+    # Wait for this run's first shown win (a save with a win on the meter), then a random moment.
+    waited=0
+    until tail -n "+$from" "$game_log" 2>/dev/null | grep -q "win meter [1-9]" || (( waited >= max * 5 )); do
+      sleep 0.2; waited=$((waited + 1))
+    done
+    extra=$(python3 -c "import random; print(f'{random.uniform(0, 2.5):.2f}')")
+    sleep "$extra"
+    after=$(python3 -c "print(f'{$waited * 0.2 + $extra:.2f}')")
+  else
+    after=$(python3 -c "import random; print(f'{random.uniform(2, $max):.2f}')")
+    sleep "$after"
+  fi
   kill -KILL "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
   tail -n "+$from" "$game_log" > "$log" 2>/dev/null || : > "$log"
@@ -57,7 +69,7 @@ for i in $(seq "$runs"); do
   elif (( n <= 1 )) && [[ "$have" == "$before" || -z "$before" ]]; then verdict="ok (killed during start-up)"; early=$((early + 1))
   fi
   before=$have
-  if [[ "$last_line" =~ win\ meter\ ([1-9][0-9]*) ]]; then in_win=$((in_win + 1)); verdict="$verdict, a win of ${BASH_REMATCH[1]} on the meter"; fi
+  if [[ "$last_line" =~ win\ meter\ ([1-9][0-9]*) ]]; then in_win=$((in_win + 1)); verdict="$verdict, a win of ${BASH_REMATCH[1]} on the meter and in the store"; fi
   [[ "$verdict" == FAIL* ]] && failures=$((failures + 1))
   printf 'run %2d: killed after %5s s, %3d saves, stored %s: %s\n' "$i" "$after" "$n" "$have" "$verdict"
 done
