@@ -91,7 +91,8 @@ public class RandomPlayTests
         {
             host.PressKey(key);
             checker.Check($"bringing back: {key}");
-            for (int i = 0; i < 8; i++) { host.Step(); checker.Check($"bringing back after {key}"); }
+            double released = host.Time + Controls.Cabinet.PastHold;   // past the longest press hold
+            while (host.Time < released) { host.Step(); checker.Check($"bringing back after {key}"); }
         }
 
         // The last random press may still be on its way through the scripts.
