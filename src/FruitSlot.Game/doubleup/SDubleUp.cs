@@ -1,6 +1,6 @@
 using FruitSlot.Core;
+using FruitSlot.Machine;
 using FruitSlot.Platform;
-using FruitSlot.Reels;
 
 namespace FruitSlot.DoubleUp;
 
