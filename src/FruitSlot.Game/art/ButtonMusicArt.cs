@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using SkiaSharp;
 
 namespace FruitSlot.Art;
@@ -11,7 +12,7 @@ static class ButtonMusicArt
 {
     internal const string Key = "ButtonMusic";
     internal const int Width = 64, Height = 48;
-    internal const string KeyHint = "F10";
+    internal static readonly string KeyHint = ButtonTable.HintOf("ButtonMusic");
 
     static readonly SKColor Pink = new(0xFF, 0x3C, 0xC8), Violet = new(0xB0, 0x48, 0xFF);
 

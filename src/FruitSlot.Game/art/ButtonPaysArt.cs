@@ -13,7 +13,7 @@ static class ButtonPaysArt
 {
     internal const string Key = "ButtonPays";
     internal const int Width = 48, Height = 48;
-    internal const string KeyHint = "P";
+    internal const string KeyHint = SPaytable.KeyHint;
 
     static readonly SKColor Sky = new(0x28, 0xA8, 0xFF);
 

@@ -1,5 +1,4 @@
 using FruitSlot.Art;
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 

@@ -120,12 +120,7 @@ public partial class SRoll
         if (Name == 0 && GMain.Fin[0] == NotComposed) Fin_Input();
         Scroll();
         if (GMain.Fin[0] == NotComposed) return;
-        if (Count < GMain.RollStopSec[Name])
-        {
-            Count += ReelDeltaTime;
-            if (Count < GMain.RollStopSec[Name]) return;
-        }
-        Count = 0;
+        if (!FrameTimer.OneShotSameFrame(ref Count, GMain.RollStopSec[Name], SQuickSpin.TimeScale)) return;
         Step = Slowing;
         int strip = GMain.RollMaterialNum[Name];
         int p = 0;
