@@ -20,7 +20,8 @@ interface IPlayerStore : IAsyncDisposable
 
     Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct);
 
-    Task<bool> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct);
+    /// <summary>Sets the flag (counting it as a write of the player); the row after, or null for an unknown id.</summary>
+    Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct);
 
     /// <summary>Stores the score with the time; null for an unknown id.</summary>
     Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct);

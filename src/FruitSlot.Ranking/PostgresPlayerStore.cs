@@ -118,11 +118,12 @@ sealed class PostgresPlayerStore : IPlayerStore
         return await r.ReadAsync(ct) ? Row(r, 0) : null;
     }
 
-    public async Task<bool> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct)
+    public async Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct)
     {
-        await using var cmd = source.CreateCommand("UPDATE players SET flag = $2 WHERE sid_hash = $1");
+        await using var cmd = source.CreateCommand($"UPDATE players SET flag = $2, version = version + 1 WHERE sid_hash = $1 RETURNING {Columns}");
         Add(cmd, sidHash, flag);
-        return await cmd.ExecuteNonQueryAsync(ct) == 1;
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? Row(r, 0) : null;
     }
 
     public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)

@@ -68,7 +68,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         string? sid = One(form, "SID"), flagText = One(form, "Flag");
         if (sid is null || flagText is null) return ServiceError;
         if (Sid.Hash(sid) is not { } hash || !Flags.TryParse(flagText, out int flag) || !Flags.IsChoosable(flag)) return Refused;
-        if (!await store.SetFlagAsync(hash, flag, ct)) return Refused;
+        if (await store.SetFlagAsync(hash, flag, ct) is null) return Refused;
         // The top rows show flags; a new flag must not wait for the next change of scores.
         index.Invalidate();
         return Accepted;

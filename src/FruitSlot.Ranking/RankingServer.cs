@@ -84,10 +84,14 @@ public sealed class RankingServer : IAsyncDisposable
         }
     }
 
+    /// <summary>A single service also keeps its recent players in memory; services sharing a database cannot, as each would miss the others' writes.</summary>
     static async Task<IPlayerStore> OpenStoreAsync(RankingOptions options, CancellationToken ct)
     {
-        if (options.Postgres is not null) return await PostgresPlayerStore.OpenAsync(options.Postgres, shared: options.Redis is not null, ct);
-        return SqlitePlayerStore.Open(options.Sqlite ?? RankingOptions.DefaultSqlitePath());
+        if (options.Redis is not null) return await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: true, ct);
+        IPlayerStore store = options.Postgres is not null
+            ? await PostgresPlayerStore.OpenAsync(options.Postgres, shared: false, ct)
+            : SqlitePlayerStore.Open(options.Sqlite ?? RankingOptions.DefaultSqlitePath());
+        return new CachedPlayerStore(store, CachedPlayerStore.DefaultCapacity);
     }
 
     static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, ILogger log, CancellationToken ct) =>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace FruitSlot.Ranking.Service;
@@ -19,8 +20,11 @@ sealed class SqlitePlayerStore : IPlayerStore
     readonly string connectionString;
     readonly FileStream lockFile;
     readonly SqliteConnection writer;
-    readonly object writeGate = new();
     readonly ConcurrentBag<Reader> readers = new();
+    readonly Channel<PendingWrite> queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    const int MaxBatch = 1000;
+    WriterCommands writes = null!;
+    Task writeLoop = Task.CompletedTask;
 
     public string Description { get; }
     public string DatabaseId { get; private set; } = "";
@@ -53,6 +57,8 @@ sealed class SqlitePlayerStore : IPlayerStore
             store.writer.Open();
             Execute(store.writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;");
             store.Migrate(path);
+            store.writes = new WriterCommands(store.writer);
+            store.writeLoop = Task.Run(store.WriteLoop);
             return store;
         }
         catch (SqliteException e)
@@ -69,7 +75,6 @@ sealed class SqlitePlayerStore : IPlayerStore
 
     void Migrate(string path)
     {
-        lock (writeGate)
         {
             using var tx = writer.BeginTransaction();
             bool hasInfo = Scalar(writer, tx, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='schema_info'") > 0;
@@ -109,24 +114,19 @@ sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
-    public Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
-    {
-        lock (writeGate)
+    public Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct) =>
+        Write(tx =>
         {
-            using var cmd = Command(writer, null, """
-                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
-                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0) ON CONFLICT DO NOTHING RETURNING id
-                """);
-            cmd.Parameters.AddWithValue("$h", sidHash);
-            cmd.Parameters.AddWithValue("$n", nickname);
-            cmd.Parameters.AddWithValue("$k", nameKey);
-            cmd.Parameters.AddWithValue("$f", flag);
-            cmd.Parameters.AddWithValue("$s", score);
-            cmd.Parameters.AddWithValue("$t", now);
-            object? id = cmd.ExecuteScalar();
-            return Task.FromResult<PlayerRow?>(id is long v ? new PlayerRow(v, nickname, flag, score, now, now, 0) : null);
-        }
-    }
+            var cmd = writes.Register;
+            cmd.Transaction = tx;
+            cmd.Parameters["$h"].Value = sidHash;
+            cmd.Parameters["$n"].Value = nickname;
+            cmd.Parameters["$k"].Value = nameKey;
+            cmd.Parameters["$f"].Value = flag;
+            cmd.Parameters["$s"].Value = score;
+            cmd.Parameters["$t"].Value = now;
+            return cmd.ExecuteScalar() is long id ? new PlayerRow(id, nickname, flag, score, now, now, 0) : (PlayerRow?)null;
+        });
 
     public Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct)
     {
@@ -135,27 +135,27 @@ sealed class SqlitePlayerStore : IPlayerStore
         finally { readers.Add(reader); }
     }
 
-    public Task<bool> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct)
-    {
-        lock (writeGate)
+    public Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct) =>
+        Write(tx =>
         {
-            using var cmd = Command(writer, null, "UPDATE players SET flag = $f WHERE sid_hash = $h");
-            cmd.Parameters.AddWithValue("$f", flag);
-            cmd.Parameters.AddWithValue("$h", sidHash);
-            return Task.FromResult(cmd.ExecuteNonQuery() == 1);
-        }
-    }
+            var cmd = writes.SetFlag;
+            cmd.Transaction = tx;
+            cmd.Parameters["$f"].Value = flag;
+            cmd.Parameters["$h"].Value = sidHash;
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? Row(r) : (PlayerRow?)null;
+        });
 
-    public Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
-    {
-        lock (writeGate)
+    public Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct) =>
+        Write(tx =>
         {
+            var find = writes.Find;
+            find.Transaction = tx;
+            find.Parameters["$h"].Value = sidHash;
             PlayerRow before;
-            using (var find = Command(writer, null, $"SELECT {Columns} FROM players WHERE sid_hash = $h"))
+            using (var r = find.ExecuteReader())
             {
-                find.Parameters.AddWithValue("$h", sidHash);
-                using var r = find.ExecuteReader();
-                if (!r.Read()) return Task.FromResult<ScoreChange?>(null);
+                if (!r.Read()) return (ScoreChange?)null;
                 before = Row(r);
             }
             var after = before with
@@ -165,14 +165,48 @@ sealed class SqlitePlayerStore : IPlayerStore
                 UpdatedAt = now,
                 Version = before.Version + 1,
             };
-            using var update = Command(writer, null, "UPDATE players SET score = $s, reached_at = $r, updated_at = $u, version = $v WHERE id = $id");
-            update.Parameters.AddWithValue("$s", after.Score);
-            update.Parameters.AddWithValue("$r", after.ReachedAt);
-            update.Parameters.AddWithValue("$u", after.UpdatedAt);
-            update.Parameters.AddWithValue("$v", after.Version);
-            update.Parameters.AddWithValue("$id", after.Id);
+            var update = writes.Update;
+            update.Transaction = tx;
+            update.Parameters["$s"].Value = after.Score;
+            update.Parameters["$r"].Value = after.ReachedAt;
+            update.Parameters["$u"].Value = after.UpdatedAt;
+            update.Parameters["$v"].Value = after.Version;
+            update.Parameters["$id"].Value = after.Id;
             update.ExecuteNonQuery();
-            return Task.FromResult<ScoreChange?>(new ScoreChange(before, after));
+            return new ScoreChange(before, after);
+        });
+
+    /// <summary>
+    /// Queues a write for the writer, which runs all the writes waiting at that moment in one
+    /// transaction: one commit for a burst of uploads instead of one each.
+    /// </summary>
+    Task<T> Write<T>(Func<SqliteTransaction, T> work)
+    {
+        var pending = new PendingWrite<T>(work);
+        if (!queue.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(SqlitePlayerStore), "the ranking database is closed");
+        return pending.Done.Task;
+    }
+
+    async Task WriteLoop()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        while (await queue.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var w)) batch.Add(w);
+            try
+            {
+                using (var tx = writer.BeginTransaction())
+                {
+                    foreach (var w in batch) w.Run(tx);
+                    tx.Commit();
+                }
+                foreach (var w in batch) w.Finish(null);
+            }
+            catch (Exception e)
+            {
+                foreach (var w in batch) w.Finish(e);
+            }
+            batch.Clear();
         }
     }
 
@@ -204,11 +238,9 @@ sealed class SqlitePlayerStore : IPlayerStore
     }
 
     /// <summary>Adds players straight into the table in one transaction (the benchmark's loader); the rank index is rebuilt at the next start.</summary>
-    internal void BulkInsert(IEnumerable<(string Nickname, byte[] SidHash, int Flag, long Score, long Time)> players)
-    {
-        lock (writeGate)
+    internal Task BulkInsertAsync(IEnumerable<(string Nickname, byte[] SidHash, int Flag, long Score, long Time)> players) =>
+        Write(tx =>
         {
-            using var tx = writer.BeginTransaction();
             using var cmd = Command(writer, tx, """
                 INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
                 VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0)
@@ -226,9 +258,8 @@ sealed class SqlitePlayerStore : IPlayerStore
                 f.Value = p.Flag; s.Value = p.Score; t.Value = p.Time;
                 cmd.ExecuteNonQuery();
             }
-            tx.Commit();
-        }
-    }
+            return true;
+        });
 
     Reader Rent() => readers.TryTake(out var r) ? r : new Reader(connectionString);
 
@@ -260,19 +291,74 @@ sealed class SqlitePlayerStore : IPlayerStore
     void Close()
     {
         while (readers.TryTake(out var r)) r.Dispose();
+        writes?.Dispose();
         writer.Dispose();
         lockFile.Dispose();
     }
 
-    public ValueTask DisposeAsync()
+    /// <summary>Finishes the queued writes, folds the write-ahead log into the file and closes it.</summary>
+    public async ValueTask DisposeAsync()
     {
-        lock (writeGate)
+        queue.Writer.TryComplete();
+        await writeLoop;
+        try { Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);"); } catch (SqliteException) { }
+        Close();
+    }
+
+    abstract class PendingWrite
+    {
+        public abstract void Run(SqliteTransaction tx);
+        public abstract void Finish(Exception? failure);
+    }
+
+    /// <summary>A queued write and its result, published once its transaction has committed.</summary>
+    sealed class PendingWrite<T>(Func<SqliteTransaction, T> work) : PendingWrite
+    {
+        T result = default!;
+        Exception? error;
+        public readonly TaskCompletionSource<T> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override void Run(SqliteTransaction tx)
         {
-            try { Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);"); } catch (SqliteException) { }
-            Close();
+            try { result = work(tx); }
+            catch (Exception e) { error = e; }
         }
-        SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
+
+        public override void Finish(Exception? failure)
+        {
+            var e = failure ?? error;
+            if (e is not null) Done.TrySetException(e);
+            else Done.TrySetResult(result);
+        }
+    }
+
+    /// <summary>The writer's statements, prepared once.</summary>
+    sealed class WriterCommands : IDisposable
+    {
+        public readonly SqliteCommand Register, SetFlag, Find, Update;
+
+        public WriterCommands(SqliteConnection writer)
+        {
+            Register = Prepared(writer, """
+                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
+                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0) ON CONFLICT DO NOTHING RETURNING id
+                """, "$h", "$n", "$k", "$f", "$s", "$t");
+            SetFlag = Prepared(writer, $"UPDATE players SET flag = $f, version = version + 1 WHERE sid_hash = $h RETURNING {Columns}", "$f", "$h");
+            Find = Prepared(writer, $"SELECT {Columns} FROM players WHERE sid_hash = $h", "$h");
+            Update = Prepared(writer, "UPDATE players SET score = $s, reached_at = $r, updated_at = $u, version = $v WHERE id = $id", "$s", "$r", "$u", "$v", "$id");
+        }
+
+        static SqliteCommand Prepared(SqliteConnection c, string sql, params string[] names)
+        {
+            var cmd = Command(c, null, sql);
+            foreach (string n in names) cmd.Parameters.Add(new SqliteParameter { ParameterName = n });
+            return cmd;
+        }
+
+        public void Dispose()
+        {
+            Register.Dispose(); SetFlag.Dispose(); Find.Dispose(); Update.Dispose();
+        }
     }
 
     /// <summary>A read connection with its two statements prepared.</summary>
