@@ -15,6 +15,7 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
     public const int DefaultCapacity = 1_000_000;
 
     readonly ConcurrentDictionary<HashKey, PlayerRow> rows = new();
+    int count;
 
     public int Capacity => capacity;
     public string Description => store.Description;
@@ -56,8 +57,13 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
 
     void Put(HashKey key, PlayerRow row)
     {
-        if (rows.Count >= capacity) rows.Clear();
-        rows.AddOrUpdate(key, row, (_, old) => row.Version >= old.Version ? row : old);
+        // The dictionary's own Count takes every lock it has; this count may run a little high, which only clears a little early.
+        if (Volatile.Read(ref count) >= capacity)
+            lock (rows)
+                if (count >= capacity) { rows.Clear(); Volatile.Write(ref count, 0); }
+        bool added = false;
+        rows.AddOrUpdate(key, _ => { added = true; return row; }, (_, old) => row.Version >= old.Version ? row : old);
+        if (added) Interlocked.Increment(ref count);
     }
 
     public ValueTask DisposeAsync() => store.DisposeAsync();

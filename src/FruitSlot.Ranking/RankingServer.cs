@@ -84,7 +84,11 @@ public sealed class RankingServer : IAsyncDisposable
         }
     }
 
-    /// <summary>A single service also keeps its recent players in memory; services sharing a database cannot, as each would miss the others' writes.</summary>
+    /// <summary>
+    /// A single service also keeps its recent players in memory. Services sharing a database
+    /// cannot: a player's upload through one and the ranking read through another follow
+    /// each other at once, and the read must show the upload.
+    /// </summary>
     static async Task<IPlayerStore> OpenStoreAsync(RankingOptions options, CancellationToken ct)
     {
         if (options.Redis is not null) return await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: true, ct);

@@ -57,7 +57,8 @@ sealed class RedisRankIndex : IRankIndex
             redis.call('ZREM', KEYS[3], id)
             evicted = evicted + 1
           end
-          return {evicted, 0}
+          local first = redis.call('ZRANGE', KEYS[3], 0, 0, 'WITHSCORES')
+          return {evicted, first[2] or '-1'}
         end
         if ARGV[3] == 'top' then
           return {evicted, redis.call('ZREVRANGE', list, 0, tonumber(ARGV[4]) - 1, 'WITHSCORES')}
@@ -73,6 +74,7 @@ sealed class RedisRankIndex : IRankIndex
     readonly RedisKey ready, building;
     readonly ILogger log;
     long allGeneration, recentGeneration;
+    long nextExpiry = long.MinValue, expiryCheckedAt;
 
     public string Description { get; }
 
@@ -163,6 +165,9 @@ sealed class RedisRankIndex : IRankIndex
     public async ValueTask MoveAsync(ScoreChange change, long now)
     {
         var p = change.After;
+        if (RankWindow.Holds(p.UpdatedAt, now))
+            for (long next = Interlocked.Read(ref nextExpiry), mine = p.UpdatedAt + RankWindow.Milliseconds; mine < next; next = Interlocked.Read(ref nextExpiry))
+                if (Interlocked.CompareExchange(ref nextExpiry, mine, next) == next) break;
         var result = (RedisResult[])(await db.ScriptEvaluateAsync(MoveScript, keys,
             [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now)]))!;
         long oldAll = (long)result[0], newAll = (long)result[1], oldRecent = (long)result[2], newRecent = (long)result[3];
@@ -199,10 +204,21 @@ sealed class RedisRankIndex : IRankIndex
         return result;
     }
 
+    /// <summary>
+    /// Asks Redis only when the oldest update it reported last time leaves the window, or when
+    /// that report is a second old (other services add and drop players too).
+    /// </summary>
     public async ValueTask ExpireAsync(long now)
     {
+        if (now < Interlocked.Read(ref nextExpiry) && Environment.TickCount64 - Interlocked.Read(ref expiryCheckedAt) < 1000) return;
+        RedisResult[] result;
+        int round = 0;
         // Each script drops at most 1000, so that a mass expiry does not hold Redis up; a few rounds finish it.
-        for (int round = 0; round < 100 && (long)(await ReadAsync(true, "expire", "", now))[0] == ExpiryBatch; round++) { }
+        do result = await ReadAsync(true, "expire", "", now);
+        while ((long)result[0] == ExpiryBatch && ++round < 100);
+        long oldest = (long)(double)result[1];
+        Interlocked.Exchange(ref nextExpiry, oldest < 0 ? long.MaxValue : oldest + RankWindow.Milliseconds);
+        Interlocked.Exchange(ref expiryCheckedAt, Environment.TickCount64);
     }
 
     public long Generation(bool recent) => Interlocked.Read(ref recent ? ref recentGeneration : ref allGeneration);
