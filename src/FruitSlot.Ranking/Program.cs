@@ -34,15 +34,15 @@ static class Program
         {
             server = await RankingServer.StartAsync(options, interrupted.Token);
         }
-        catch (Exception e) when (e is SchemaException or OptionException or IOException or UnauthorizedAccessException
-                                  or Npgsql.NpgsqlException or StackExchange.Redis.RedisException or InvalidOperationException)
-        {
-            error.WriteLine("FruitSlot.Ranking: cannot start: " + e.Message);
-            return 1;
-        }
-        catch (OperationCanceledException)
+        catch (OperationCanceledException) when (interrupted.IsCancellationRequested)
         {
             return 0;
+        }
+        catch (Exception e)
+        {
+            // Whatever stops the start (the database, Redis, the address) is told in one line.
+            error.WriteLine("FruitSlot.Ranking: cannot start: " + e.Message.ReplaceLineEndings(" "));
+            return 1;
         }
         await using (server)
         {

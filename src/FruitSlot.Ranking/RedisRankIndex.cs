@@ -141,7 +141,8 @@ sealed class RedisRankIndex : IRankIndex
             }
             pending.Add(db.HashSetAsync(keys[3], members.ToArray()));
             all.Clear(); recent.Clear(); updated.Clear(); members.Clear();
-            if (pending.Count > 64) { await Task.WhenAll(pending); pending.Clear(); }
+            // A few batches in flight keep Redis busy without queueing past the command time-out.
+            if (pending.Count >= 8) { await Task.WhenAll(pending); pending.Clear(); }
         }
         await foreach (var p in store.AllAsync(ct))
         {
