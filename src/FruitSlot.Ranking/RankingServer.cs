@@ -53,6 +53,7 @@ public sealed class RankingServer : IAsyncDisposable
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IPlayerStore store = await OpenStoreAsync(options, ct);
         IRankIndex? index = null;
+        WebApplication? app = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute);
         try
         {
@@ -62,7 +63,7 @@ public sealed class RankingServer : IAsyncDisposable
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
             var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"));
-            var app = Build(options, logs, limits, requests);
+            app = Build(options, logs, limits, requests);
             string publicUrl = "";
             app.MapGet(ServerListPath, () => Results.Text(publicUrl, PlainText));
             await app.StartAsync(ct);
@@ -77,6 +78,7 @@ public sealed class RankingServer : IAsyncDisposable
         }
         catch
         {
+            if (app is not null) await app.DisposeAsync();
             if (index is not null) await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();

@@ -28,6 +28,19 @@ public sealed class ServerListTests : IClassFixture<SqliteBackend>
     }
 
     [Fact]
+    public async Task An_address_in_use_fails_the_start_and_leaves_the_database_free()
+    {
+        var options = await backend.NewDatabaseAsync();
+        await using var first = await Service.StartAsync(options);
+        var other = await backend.NewDatabaseAsync();
+        other.Urls = first.Server.Address.ToString();
+        await Assert.ThrowsAnyAsync<IOException>(() => RankingServer.StartAsync(other));
+        other.Urls = "http://127.0.0.1:0";
+        await using var second = await Service.StartAsync(other);
+        await second.RegisterAsync("After The Clash");
+    }
+
+    [Fact]
     public async Task A_second_service_on_the_same_SQLite_file_is_refused()
     {
         var options = await backend.NewDatabaseAsync();
