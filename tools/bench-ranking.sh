@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Ranking service benchmark, on loopback only. Loads N players, starts the service, and
-# measures with wrk at 64 connections: ReadRankDataAllD and UpdateScore (p50, p99,
-# requests/s) and the start-up time (database open and rank index rebuild). Runs, in the
+# measures with wrk at 64 connections: ReadRankDataAllD (after one unreported warm-up run)
+# and UpdateScore (p50, p99, requests/s), both with random ids out of 100,000 of the loaded
+# players, and the start-up time (database open and rank index rebuild). Runs, in the
 # same run, the floor: bare Kestrel parsing the same form and answering the same 51-row
 # reply from memory. Backends: SQLite; PostgreSQL with the in-process index; PostgreSQL with
 # the Redis index (PostgreSQL and Redis are started in a temporary folder and stopped after).
@@ -108,6 +109,8 @@ bench() {
   local startup; startup=$(cat "$work/startup")
   check_reply "$port" "$sids"
   local read update
+  # One unreported run first, so that the reads measure players who have been seen before (the service keeps them in memory).
+  measure "$name (warm-up)" "$port" ReadRankDataAllD "$sids" >/dev/null
   read=$(measure "$name" "$port" ReadRankDataAllD "$sids")
   update=$(measure "$name" "$port" UpdateScore "$sids")
   stop_last
