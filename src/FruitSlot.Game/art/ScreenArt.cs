@@ -59,7 +59,7 @@ static class ScreenArt
         },
         new[]
         {
-            new[] { "九格同圖：全窗大獎", "七散佈：按總押注計分", "詳情請看賠率表" },
+            new[] { "九格同圖：全窗大獎", "七散佈：按總押注贏分", "詳情請看賠率表" },
             new[] { "All nine alike: window bonus", "Scattered sevens pay the total bet", "See the paytable for the pays" },
             new[] { "9つそろい：ウィンドウボーナス", "7の散らばり：合計ベットで配当", "配当は配当表で" },
         },

@@ -100,4 +100,24 @@ public class ChineseScriptTests
         Assert.Contains(title, ArtText.Recorded.Keys);
         Assert.Contains(jackpot, ArtText.Recorded.Keys);
     }
+
+    /// <summary>
+    /// The house adverts, the rules, the language, welcome and thank-you screens and the
+    /// paytable's later lines are Chinese too: a Simplified player reads them in Simplified
+    /// characters, not with Traditional ones left among them.
+    /// </summary>
+    [Fact]
+    public void The_adverts_and_the_screens_around_the_game_are_simplified_for_a_simplified_player()
+    {
+        using var host = Started("ChineseSimplified");
+        var words = WordsDrawn();
+        foreach (var simplified in new[]
+        {
+            "广告", "一键押满八条线", "点击关闭", "点击任何地方关闭", "挑战全球前五十名", "按音符键聆听音乐",
+            "游戏规则", "请选择语言", "欢迎光临！", "欢迎再来", "感谢您的游玩！", "随时可以关闭",
+            "开始：转动转轮", "押线：1 至 8 条线", "七散布：按总押注赢分", "九格同图：全窗大奖",
+            "猜下一张牌是大或小", "赢分后按比倍", "详情请看赔率表", "登记昵称与国旗",
+        })
+            Assert.Contains(simplified, words);
+    }
 }
