@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitSlot.Ads;
+using FruitSlot.Core;
 using Raylib_cs;
 
 namespace FruitSlot.Desktop;
@@ -40,34 +42,61 @@ public sealed class LandscapeLayout
     /// <summary>The free part of the window above the deck, for the key legend.</summary>
     public Rectangle LegendArea { get; }
 
-    LandscapeLayout(int windowW, int windowH, float upperScale, float deckScale)
+    LandscapeLayout(int windowW, int windowH, float upperScale, float deckScale, bool bannerStrip)
     {
-        float upperW = WorldW * upperScale;
-        float deckW = WorldW * deckScale, deckH = DeckTop * deckScale;
-
         float scale = MathF.Max(upperScale, deckScale);
         int steps = (int)MathF.Ceiling(WorldW * scale / Step);
         ScreenWidth = steps * Step;
         ScreenHeight = steps * 16;
-        float pixels = ScreenHeight / WorldH;
+        if (bannerStrip)
+        {
+            // The strip's height follows the screen's, so the screen that holds the cabinet
+            // 576 units wide with the strip above it is found by a few rounds of refinement.
+            for (int i = 0; i < 4; i++)
+                ScreenHeight = (int)MathF.Round(ScreenWidth * (WorldH + SBlackForAD.Height(ScreenWidth, ScreenHeight)) / WorldW);
+        }
 
-        float split = (WorldH - DeckTop) * pixels;
-        UpperSource = new Rectangle(0, 0, ScreenWidth, split);
-        DeckSource = new Rectangle(0, split, ScreenWidth, ScreenHeight - split);
+        // Where the game's camera puts the cabinet on that screen: the same fit the game makes,
+        // with the strip above the cabinet when banners show.
+        float half = CameraFit.HalfHeight(ScreenWidth, ScreenHeight) ?? WorldH / 2;
+        float cameraY = WorldH / 2;
+        if (bannerStrip)
+        {
+            float strip = SBlackForAD.Height(ScreenWidth, ScreenHeight);
+            half = MathF.Max(half, (WorldH + strip) / 2);
+            cameraY = MathF.Max(WorldH / 2, WorldH + strip - half);
+        }
+        float pixels = ScreenHeight / (2 * half);
+        float left = ScreenWidth / 2f - WorldW / 2 * pixels, width = WorldW * pixels;
+        float split = (cameraY + half - DeckTop) * pixels, foot = (cameraY + half) * pixels;
+        UpperSource = new Rectangle(left, 0, width, split);
+        DeckSource = new Rectangle(left, split, width, foot - split);
+
+        float upperW = windowH * width / split;
+        // The real strip may be lower than the one the scale was chosen for: the upper part is
+        // then a little wider, and the deck gives way.
+        deckScale = MathF.Min(deckScale, (windowW - upperW) / WorldW);
+        float deckW = WorldW * deckScale, deckH = DeckTop * deckScale;
         UpperTarget = new Rectangle(0, 0, upperW, windowH);
         float deckLeft = upperW + (windowW - upperW - deckW) / 2;
         DeckTarget = new Rectangle(deckLeft, windowH - deckH, deckW, deckH);
         LegendArea = new Rectangle(upperW, 0, windowW - upperW, windowH - deckH);
     }
 
-    /// <summary>The two-part layout for a window of this size, or null when it is not landscape enough to need one.</summary>
-    public static LandscapeLayout? For(int windowW, int windowH)
+    /// <summary>
+    /// The two-part layout for a window of this size, or null when it is not landscape enough
+    /// to need one. With <paramref name="bannerStrip"/> the game keeps the advert banner's strip
+    /// above the cabinet: the upper part then shows the strip too, above the title.
+    /// </summary>
+    public static LandscapeLayout? For(int windowW, int windowH, bool bannerStrip = false)
     {
         if (windowW <= 0 || windowH <= 0) return null;
-        float upperScale = windowH / (WorldH - DeckTop);
+        // The strip at its largest, for the choice of scale; the screen then takes its real height.
+        float above = bannerStrip ? SBlackForAD.MaxHeight : 0;
+        float upperScale = windowH / (WorldH + above - DeckTop);
         float deckScale = MathF.Min((windowW - WorldW * upperScale) / WorldW, windowH / DeckTop);
         if (deckScale < MinGain * windowH / WorldH) return null;
-        return new LandscapeLayout(windowW, windowH, upperScale, deckScale);
+        return new LandscapeLayout(windowW, windowH, upperScale, deckScale, bannerStrip);
     }
 
     /// <summary>A window point (pixels) on the game's screen; a point beside both parts lands outside the screen, where nothing is hit.</summary>

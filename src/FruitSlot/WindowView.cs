@@ -15,13 +15,18 @@ namespace FruitSlot.Desktop;
 public sealed class WindowView : IDisposable
 {
     /// <summary>Roots of the templates that cover the whole world and so are not cut in two.</summary>
-    static readonly string[] fullScreens = { "Lobby(Clone)", "KestruneLogo(Clone)", "Rank(Clone)", "RankInput(Clone)", "Welcome(Clone)" };
+    static readonly string[] fullScreens =
+    {
+        "Lobby(Clone)", "KestruneLogo(Clone)", "Rank(Clone)", "RankInput(Clone)", "Welcome(Clone)",
+        "SelectBG(Clone)", "ThankYou(Clone)", "Rules(Clone)", "HouseInterstitial(Clone)",
+    };
 
     /// <summary>Window pixels beside the lobby needed to print its keys.</summary>
     const float MinLobbyMargin = 160;
 
     LandscapeLayout? layout;
     int layoutW, layoutH;
+    bool layoutStrip;
     RenderTexture2D target;
     bool hasTarget;
     Label[] legend = Array.Empty<Label>(), lobbyLegend = Array.Empty<Label>();
@@ -38,11 +43,14 @@ public sealed class WindowView : IDisposable
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w <= 0 || h <= 0) return false;
-        if (w != layoutW || h != layoutH)
+        // The game keeps a strip above the cabinet for the banner whenever it has adverts.
+        bool strip = world.Adverts is not (null or NoAdverts);
+        if (w != layoutW || h != layoutH || strip != layoutStrip)
         {
-            layout = LandscapeLayout.For(w, h);
+            layout = LandscapeLayout.For(w, h, strip);
             layoutW = w;
             layoutH = h;
+            layoutStrip = strip;
             legend = layout == null ? Array.Empty<Label>() : KeyLegend.Labels(layout.LegendArea);
             // Beside the whole upright lobby: its keys in the right margin, when there is room.
             float margin = (w - h * 576f / 1024f) / 2;
@@ -59,7 +67,8 @@ public sealed class WindowView : IDisposable
         return true;
     }
 
-    static bool CoveredByFullScreen(World world)
+    /// <summary>Whether a screen that is drawn to be seen whole is open.</summary>
+    public static bool CoveredByFullScreen(World world)
     {
         foreach (var name in fullScreens)
             if (world.Find(name) != null) return true;

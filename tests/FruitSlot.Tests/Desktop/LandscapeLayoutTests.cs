@@ -73,6 +73,52 @@ public class LandscapeLayoutTests
         Assert.True(off.X < 0 && off.Y < 0);
     }
 
+    /// <summary>
+    /// With house adverts the game keeps the banner's strip above the cabinet, so the cabinet
+    /// sits lower on its screen: the cut still falls at the reel window's foot, the whole reel
+    /// window (its bottom row too) shows on the left under the banner, and the deck on the right.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void With_the_banner_strip_the_cut_still_falls_at_the_reel_windows_foot(int w, int h)
+    {
+        var l = LandscapeLayout.For(w, h, bannerStrip: true)!;
+        Assert.NotNull(l);
+        using var host = HeadlessHost.Start(new HeadlessOptions { Adverts = new FruitSlot.Ads.HouseAdverts(), ScreenWidth = l.ScreenWidth, ScreenHeight = l.ScreenHeight });
+        host.RunFor(0.5);
+        var world = host.World;
+
+        void Lands(string name, float dy, bool inDeck)
+        {
+            var o = world.Find(name) ?? throw new InvalidOperationException($"no object {name}");
+            var (sx, sy) = world.MainCamera.WorldToScreen(o.Position.X, o.Position.Y + dy * o.Scale.Y / 2, world.ScreenWidth, world.ScreenHeight);
+            var p = l.ToWindow(new Vector2(sx, sy));
+            var target = inDeck ? l.DeckTarget : l.UpperTarget;
+            Assert.True(p.X >= target.X && p.X <= target.X + target.Width && p.Y >= target.Y && p.Y <= target.Y + target.Height,
+                $"{name} ({(dy < 0 ? "foot" : dy > 0 ? "top" : "centre")}) lands at {p} in the window, outside the {(inDeck ? "deck" : "upper part")} {target}");
+            var back = l.ToScreen(p);
+            Assert.Equal(sx, back.X, 1);
+            Assert.Equal(sy, back.Y, 1);
+        }
+
+        // The reel cells of the bottom row down to their foot, and the banner's top, on the left.
+        foreach (var cell in new[] { "Roll6", "Roll7", "Roll8" }) Lands(cell, -0.98f, inDeck: false);
+        foreach (var upper in new[] { "Roll0", "ButtonExit", "ButtonMusic" }) Lands(upper, 0.98f, inDeck: false);
+        Lands("HouseBanner(Clone)", 0.9f, inDeck: false);
+        foreach (var deck in new[] { "ButtonStart", "ButtonBet", "ButtonStop1", "ButtonSmall" })
+        {
+            Lands(deck, 0.9f, inDeck: true);
+            Lands(deck, -0.9f, inDeck: true);
+        }
+        // The upper part keeps the cabinet's shape and the deck stays beside it, inside the window.
+        Assert.Equal(l.UpperSource.Width / l.UpperSource.Height, l.UpperTarget.Width / l.UpperTarget.Height, 2);
+        Assert.Equal(l.DeckSource.Width / l.DeckSource.Height, l.DeckTarget.Width / l.DeckTarget.Height, 2);
+        Assert.True(l.UpperTarget.X + l.UpperTarget.Width <= l.DeckTarget.X + 0.5f);
+        Assert.True(l.DeckTarget.X + l.DeckTarget.Width <= w + 0.5f);
+    }
+
     [Fact]
     public void The_key_legend_fits_its_area_in_print_that_can_be_read()
     {
