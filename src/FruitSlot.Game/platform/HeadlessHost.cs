@@ -22,20 +22,8 @@ public sealed class HeadlessHost : IDisposable
     {
         this.options = options;
         if (World.IsRunning) World.Current.Dispose();
-        World = new World(new WorldOptions
-        {
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            Language = options.Language,
-            NetworkReachable = options.NetworkReachable,
-            Seed = options.Seed,
-            ShuffleScriptOrder = options.ShuffleScriptOrder,
-            Settings = options.Settings,
-            LogSink = log,
-            Http = options.Http,
-            BakeOnInstantiate = options.BakeOnInstantiate,
-            Adverts = options.Adverts,
-        });
+        // The host keeps the log; the rest is the options' world as given.
+        World = new World(options.World with { LogSink = log });
     }
 
     /// <summary>Resets all class-wide state and loads the real scene; nothing has run yet.</summary>

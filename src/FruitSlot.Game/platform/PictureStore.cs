@@ -29,7 +29,17 @@ public sealed class PictureStore : IDisposable
     Thread? worker;
     bool held = true;
 
+    readonly IPictureSource source;
+
     public event Action<string>? Released;
+
+    /// <summary>A store of the default content's pictures.</summary>
+    public PictureStore() : this(ContentSource.Default.Pictures) { }
+
+    public PictureStore(IPictureSource source) => this.source = source;
+
+    /// <summary>Where the pictures come from.</summary>
+    public IPictureSource Source => source;
 
     /// <summary>
     /// The share of the art's own resolution pictures are kept at: a host sets it to what its
@@ -40,9 +50,12 @@ public sealed class PictureStore : IDisposable
     public float Scale { get; private set; } = 1;
     volatile float bakeScale = 1;
 
-    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, rounded up to eighths.</summary>
-    public static float ScaleFor(float pixelsPerUnit)
-        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / Art.ArtKit.PixelsPerUnit * 8 - 1e-3f) / 8f, 0.125f, 1f);
+    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, rounded up to eighths, for the default content's art.</summary>
+    public static float ScaleFor(float pixelsPerUnit) => ScaleFor(pixelsPerUnit, ContentSource.Default.Pictures.PixelsPerUnit);
+
+    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit of art drawn at <paramref name="artPixelsPerUnit"/>, rounded up to eighths.</summary>
+    public static float ScaleFor(float pixelsPerUnit, float artPixelsPerUnit)
+        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / artPixelsPerUnit * 8 - 1e-3f) / 8f, 0.125f, 1f);
 
     /// <summary>Sets the scale; a larger one than before re-bakes the baked lists in the background, a smaller one keeps them.</summary>
     public void SetScale(float scale)
@@ -123,7 +136,7 @@ public sealed class PictureStore : IDisposable
         {
             if (jobs.Exists(j => j.Key == key)) continue;
             baked.TryGetValue(key, out var list);
-            int count = Art.ArtCatalog.Count(key);
+            int count = source.Count(key);
             for (int i = 0; i < count; i++)
                 if (list == null || !list.Has(i)) jobs.Add((key, i));
             if (list == null && count == 0) baked[key] = new PictureList(key, 0, Scale) { Used = true };
@@ -150,7 +163,7 @@ public sealed class PictureStore : IDisposable
         Parallel.For(0, order.Length, k =>
         {
             int j = order[k];
-            bitmaps[j] = Fit(Art.ArtCatalog.Draw(pictures[j].Key, pictures[j].Index), Scale);
+            bitmaps[j] = Fit(source.Draw(pictures[j].Key, pictures[j].Index), Scale);
             shapes[j] = PictureShape.Of(bitmaps[j], TileFor(Scale));
         });
         for (int j = 0; j < pictures.Count; j++)
@@ -161,7 +174,7 @@ public sealed class PictureStore : IDisposable
                 Drop(key); // baked for a smaller window: this frame brings the new scale
                 list = null;
             }
-            if (list == null) baked[key] = list = new PictureList(key, Art.ArtCatalog.Count(key), Scale) { Used = true };
+            if (list == null) baked[key] = list = new PictureList(key, source.Count(key), Scale) { Used = true };
             list.Set(index, bitmaps[j], shapes[j]);
         }
     }
@@ -260,8 +273,8 @@ public sealed class PictureStore : IDisposable
                     waiting.RemoveFirst();
                 }
                 float scale = bakeScale;
-                var bitmaps = new SKBitmap[Art.ArtCatalog.Count(next.Key)];
-                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(Art.ArtCatalog.Draw(next.Key, i), scale));
+                var bitmaps = new SKBitmap[source.Count(next.Key)];
+                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(source.Draw(next.Key, i), scale));
                 finished.Enqueue((new PictureList(next.Key, bitmaps, scale), next.Wanted));
             }
         }

@@ -17,9 +17,11 @@ public sealed partial class World : IDisposable
     public static bool IsRunning => current != null;
 
     public SceneContent Content { get; }
+    /// <summary>What the scene, its pictures and its sounds were taken from.</summary>
+    public IContentSource Source { get; }
     public ISettings Settings { get; }
     public ILogSink LogSink { get; }
-    public PictureStore Pictures { get; } = new();
+    public PictureStore Pictures { get; }
     public InputState InputState { get; } = new();
     public Gui Gui { get; } = new();
     public FrameSyncContext SyncContext { get; } = new();
@@ -71,7 +73,9 @@ public sealed partial class World : IDisposable
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
-        Content = SceneContent.Load();
+        Source = options.Content;
+        Content = SceneContent.Load(Source);
+        Pictures = new PictureStore(Source.Pictures);
         current = this;
         ClassState.ResetAll();
         foreach (var def in Content.Cabinet) Build(def, null, def.Name);
@@ -176,7 +180,7 @@ public sealed partial class World : IDisposable
         if (def.Sounds.Count > 0)
         {
             o.sounds = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
-            foreach (var (role, key) in def.Sounds) o.sounds[role] = SoundBank.Get(key);
+            foreach (var (role, key) in def.Sounds) o.sounds[role] = SoundBank.Get(Source.Sounds, key);
         }
         if (parent != null)
         {
