@@ -176,3 +176,42 @@ public sealed class SceneContent
         return new Vector2(a[0], a[1]);
     }
 }
+
+/// <summary>One object of a scene or template file, as loaded and checked.</summary>
+public sealed class ObjectSpec
+{
+    public string Name = "";
+    public string[] Scripts = Array.Empty<string>();
+    public Vector3 Position;
+    public Vector2 Size;
+    public string? Pictures;
+    public int Picture;
+    public bool Visible = true;
+    public Rgba Color = Rgba.White;
+    public Vector2 Offset;
+    public Vector2 Tiling = Vector2.One;
+    /// <summary>Collider size; null for an object without a collider.</summary>
+    public Vector3? Collider;
+    public Vector3 ColliderCenter;
+    /// <summary>Role name to clip key; an object with sounds gets a sound source.</summary>
+    public Dictionary<string, string> Sounds = new();
+    public bool AudioSource;
+    public float? CameraHalfHeight;
+    /// <summary>Text values the object's scripts read by key (advert unit ids and the like).</summary>
+    public Dictionary<string, string> Data = new();
+    public List<ObjectSpec> Children = new();
+}
+
+/// <summary>The scene content names something that does not exist; the game cannot start.</summary>
+public sealed class SceneContentException : Exception
+{
+    public string File { get; }
+    public string? ObjectName { get; }
+
+    public SceneContentException(string file, string? objectName, string problem)
+        : base(objectName == null ? $"{file}: {problem}" : $"{file}, object \"{objectName}\": {problem}")
+    {
+        File = file;
+        ObjectName = objectName;
+    }
+}
