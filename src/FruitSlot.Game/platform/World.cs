@@ -60,6 +60,10 @@ public sealed partial class World : IDisposable
     public World(WorldOptions options)
     {
         if (current != null) throw new InvalidOperationException("a game is already running; dispose it first");
+        // The content first: a fault in it stops the start before anything needs disposing.
+        Source = options.Content;
+        Content = SceneContent.Load(Source);
+        Pictures = new PictureStore(Source.Pictures);
         Settings = options.Settings;
         LogSink = options.LogSink;
         ScreenWidth = options.ScreenWidth;
@@ -73,9 +77,6 @@ public sealed partial class World : IDisposable
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
-        Source = options.Content;
-        Content = SceneContent.Load(Source);
-        Pictures = new PictureStore(Source.Pictures);
         current = this;
         ClassState.ResetAll();
         foreach (var def in Content.Cabinet) Build(def, null, def.Name);
