@@ -1,13 +1,14 @@
 #!/usr/bin/env python3
-# Which folders of a project each folder names types of: every type declared under
-# ROOT/<folder> (nested ones too) is that folder's, and a folder depends on another when its
+# Which folders of a project each folder names types of: every top-level type declared under
+# ROOT/<folder> is that folder's, and a folder depends on another when its
 # code (comments, strings and using lines left out) names one of the other's types; the
 # count is how many distinct type names. A name declared in two folders counts for both, so a
-# short shared name (a property called Kind beside a nested enum Kind) can show a dependency
-# that is only a homonym. Usage: tools/folder-deps.py src/FruitSlot.Game [FOLDER]
+# member named like another folder's type can show a dependency that is only a homonym. Usage: tools/folder-deps.py src/FruitSlot.Game [FOLDER]
 import os,re,sys,collections
 root=sys.argv[1]; only=sys.argv[2] if len(sys.argv)>2 else None
-decl=re.compile(r'\b(?:class|struct|interface|enum|record|delegate\s+\S+)\s+([A-Z]\w*)')
+# Top-level types only (declared at the start of a line, the file-scoped namespace's level):
+# a nested type is reached through its outer type's name.
+decl=re.compile(r'^(?:(?:public|internal|static|sealed|abstract|partial|readonly|file|unsafe)\s+)*(?:class|struct|interface|enum|record(?:\s+struct)?|delegate\s+\S+)\s+([A-Z]\w*)',re.M)
 types=collections.defaultdict(set); texts={}
 def strip(t):
     t=re.sub(r'//.*','',t); t=re.sub(r'^using .*','',t,flags=re.M); t=re.sub(r'/\*.*?\*/','',t,flags=re.S)
