@@ -22,13 +22,40 @@ sealed class ScriptedHttpHandler : HttpMessageHandler
     public Func<HttpResponseMessage> Answer = () => Reply("");
     /// <summary>When set, every answer waits for this task first.</summary>
     public Task? Gate;
+    /// <summary>When set, answers each request by its URL instead of <see cref="Answer"/> and <see cref="Gate"/>.</summary>
+    public Func<Uri, CancellationToken, Task<HttpResponseMessage>>? Route;
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         byte[] body = request.Content == null ? Array.Empty<byte>() : await request.Content.ReadAsByteArrayAsync(cancellationToken);
         lock (requests) requests.Add(new Recorded(request.Method, request.RequestUri!, request.Content?.Headers.ContentType?.ToString(), body));
+        if (Route != null) return await Route(request.RequestUri!, cancellationToken).ConfigureAwait(false);
         if (Gate != null) await Gate.WaitAsync(cancellationToken).ConfigureAwait(false);
         return Answer();
+    }
+
+    /// <summary>Requests still waiting for their answer.</summary>
+    public int Open => Volatile.Read(ref open);
+    int open;
+
+    /// <summary>An answer that never comes: the request stays open until the client gives it up.</summary>
+    public async Task<HttpResponseMessage> Silent(CancellationToken cancellationToken)
+    {
+        Interlocked.Increment(ref open);
+        try
+        {
+            await Task.Delay(Timeout.Infinite, cancellationToken).ConfigureAwait(false);
+            throw new InvalidOperationException("unreachable");
+        }
+        finally { Interlocked.Decrement(ref open); }
+    }
+
+    /// <summary>A reply of raw bytes with an optional content type (and its character set).</summary>
+    public static HttpResponseMessage Bytes(byte[] body, string? contentType = null)
+    {
+        var content = new ByteArrayContent(body);
+        if (contentType != null) content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        return new HttpResponseMessage(HttpStatusCode.OK) { Content = content };
     }
 
     public static HttpResponseMessage Reply(string body) =>
