@@ -57,8 +57,10 @@ public partial class WebDBConnect
         if (entryAbort == null) return;
         EntryCount += dt;
         if (EntryCount < EntryTimeout) return;
-        entryAbort.Cancel();
+        // Cleared before cancelling: the discovery may resume inline and start the next entry.
+        var abandon = entryAbort;
         entryAbort = null;
+        abandon.Cancel();
     }
 
     /// <summary>
@@ -172,9 +174,11 @@ public partial class WebDBConnect
     /// <summary>The probes in flight are given up: their answers, if any come, are not taken.</summary>
     static void AbandonProbes()
     {
-        probe?.Cancel();
-        newAddressProbe?.Cancel();
+        // Cleared before cancelling: a probe may resume inline and must find itself given up.
+        var given = (probe, newAddressProbe);
         probe = newAddressProbe = null;
         NowIsChkWebDB = NowIsChkWebDBnewIP = 0;
+        given.probe?.Cancel();
+        given.newAddressProbe?.Cancel();
     }
 }

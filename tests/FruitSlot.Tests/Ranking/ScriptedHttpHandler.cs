@@ -27,24 +27,57 @@ sealed class ScriptedHttpHandler : HttpMessageHandler
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        byte[] body = request.Content == null ? Array.Empty<byte>() : await request.Content.ReadAsByteArrayAsync(cancellationToken);
-        lock (requests) requests.Add(new Recorded(request.Method, request.RequestUri!, request.Content?.Headers.ContentType?.ToString(), body));
-        if (Route != null) return await Route(request.RequestUri!, cancellationToken).ConfigureAwait(false);
-        if (Gate != null) await Gate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        return Answer();
+        Interlocked.Increment(ref busy);
+        try
+        {
+            byte[] body = request.Content == null ? Array.Empty<byte>() : await request.Content.ReadAsByteArrayAsync(cancellationToken);
+            lock (requests) requests.Add(new Recorded(request.Method, request.RequestUri!, request.Content?.Headers.ContentType?.ToString(), body));
+            HttpResponseMessage response;
+            if (Route != null) response = await Route(request.RequestUri!, cancellationToken).ConfigureAwait(false);
+            else
+            {
+                if (Gate != null) await Gate.WaitAsync(cancellationToken).ConfigureAwait(false);
+                response = Answer();
+            }
+            response.Content = new TrackedContent(response.Content, () => Interlocked.Decrement(ref busy));
+            return response;
+        }
+        catch
+        {
+            Interlocked.Decrement(ref busy);
+            throw;
+        }
     }
+
+    /// <summary>
+    /// Requests being answered now, until the client has read and released the reply; not
+    /// counting those kept <see cref="Silent"/>.
+    /// </summary>
+    public int Busy => Volatile.Read(ref busy);
+    int busy;
 
     /// <summary>Requests still waiting for their answer.</summary>
     public int Open => Volatile.Read(ref open);
     int open;
 
-    /// <summary>An answer that never comes: the request stays open until the client gives it up.</summary>
+    /// <summary>
+    /// An answer that never comes: the request stays open until the client gives it up. From
+    /// the moment it is given up until the handler has returned, it counts as <see cref="Busy"/>
+    /// again, since the client learns of it on another thread.
+    /// </summary>
     public async Task<HttpResponseMessage> Silent(CancellationToken cancellationToken)
     {
         Interlocked.Increment(ref open);
+        Interlocked.Decrement(ref busy);
+        var never = new TaskCompletionSource();
+        using var giveUp = cancellationToken.Register(() =>
+        {
+            Interlocked.Increment(ref busy);
+            never.TrySetCanceled(cancellationToken);
+        });
         try
         {
-            await Task.Delay(Timeout.Infinite, cancellationToken).ConfigureAwait(false);
+            await never.Task.ConfigureAwait(false);
             throw new InvalidOperationException("unreachable");
         }
         finally { Interlocked.Decrement(ref open); }
@@ -80,5 +113,38 @@ sealed class ScriptedHttpHandler : HttpMessageHandler
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
         public override void SetLength(long value) => throw new NotSupportedException();
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    /// <summary>A reply body that says when the client has released it.</summary>
+    sealed class TrackedContent : HttpContent
+    {
+        readonly HttpContent inner;
+        Action? released;
+
+        public TrackedContent(HttpContent inner, Action released)
+        {
+            this.inner = inner;
+            this.released = released;
+            foreach (var header in inner.Headers) Headers.TryAddWithoutValidation(header.Key, header.Value);
+        }
+
+        protected override Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context) => inner.CopyToAsync(stream);
+        protected override Task<Stream> CreateContentReadStreamAsync() => inner.ReadAsStreamAsync();
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = inner.Headers.ContentLength ?? -1;
+            return length >= 0;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                inner.Dispose();
+                Interlocked.Exchange(ref released, null)?.Invoke();
+            }
+            base.Dispose(disposing);
+        }
     }
 }
