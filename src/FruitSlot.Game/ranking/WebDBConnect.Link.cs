@@ -99,10 +99,13 @@ public partial class WebDBConnect
         SW = Idle;
     }
 
-    /// <summary>Ends on the upload's reply, or after the probe time-out when it failed or never answered.</summary>
+    /// <summary>
+    /// Ends on the upload's own reply (another request's reply in the shared slot is no sign of
+    /// it), or after the probe time-out when it failed or never answered.
+    /// </summary>
     static void UploadSent_Proc(float dt)
     {
-        if (GMain.wwwtxt.Length > 0 || UploadCount >= ProbeTimeout)
+        if (ReplyOf(RankingProtocol.UpdateScore).Length > 0 || UploadCount >= ProbeTimeout)
         {
             SW = Idle;
             UploadCount = 0;

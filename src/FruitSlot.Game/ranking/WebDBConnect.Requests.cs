@@ -18,6 +18,31 @@ public partial class WebDBConnect
     /// </summary>
     static readonly bool[] InFlight = new bool[6];
 
+    /// <summary>
+    /// Per request, in the same order: its latest reply, "" while none is there. Unlike the
+    /// shared <see cref="GMain.wwwtxt"/>, which every reply overwrites, a caller finds here only
+    /// the reply to the request it asked for.
+    /// </summary>
+    static readonly string[] Replies = new string[6];
+
+    /// <summary>The reply to the named request, "" while none is there.</summary>
+    public static string ReplyOf(string proc) => Replies[Index(proc)];
+
+    /// <summary>The reply to the named request, which is then no longer there ("" while none is).</summary>
+    public static string TakeReply(string proc)
+    {
+        int which = Index(proc);
+        string reply = Replies[which];
+        Replies[which] = "";
+        return reply;
+    }
+
+    static int Index(string proc)
+    {
+        int which = RankingProtocol.Match(proc);
+        return which >= 0 ? which : throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc));
+    }
+
     /// <summary>Starts the pending request, if <see cref="CallPhp"/> names one not in flight, and empties the slot.</summary>
     void CallPhp_Proc()
     {
@@ -35,6 +60,7 @@ public partial class WebDBConnect
     {
         string proc = RankingProtocol.Requests[which];
         GMain.wwwtxt = "";
+        Replies[which] = "";
         var who = new RankingProtocol.Identity(GMain.DbTableName, GMain.Nickname, GMain.SID, GMain.Credits, RankInput.FlagNum);
         if (!RankingProtocol.TryEndpoint(GMain.GameIP, Path, out var uri, out var error))
         {
@@ -58,7 +84,7 @@ public partial class WebDBConnect
                 Log.Error(RankingProtocol.FailureLine(proc, text, who.Sid, GMain.SID));
                 return;
             }
-            Publish(proc, text, who);
+            Publish(which, text, who);
         }
         catch (Exception e)
         {
@@ -71,13 +97,17 @@ public partial class WebDBConnect
     }
 
     /// <summary>
-    /// The reply taken: the slot gets the body's text, then the request's own step runs. An
-    /// upload that the service accepted makes the score it sent the accepted one; a refused
-    /// one leaves <see cref="GMain.ScoreDB"/> as it was, so the next periodic check tries again.
+    /// The reply taken: the slots get the body's text, then the request's own step runs. A
+    /// request of the same name asked for meanwhile and waiting to be sent makes this reply
+    /// stale for its caller, so only the shared slot gets it. An upload that the service
+    /// accepted makes the score it sent the accepted one; a refused one leaves
+    /// <see cref="GMain.ScoreDB"/> as it was, so the next periodic check tries again.
     /// </summary>
-    static void Publish(string proc, string reply, RankingProtocol.Identity who)
+    static void Publish(int which, string reply, RankingProtocol.Identity who)
     {
+        string proc = RankingProtocol.Requests[which];
         GMain.wwwtxt = reply;
+        if (CallPhp != proc) Replies[which] = reply;
         int pieces = proc switch
         {
             RankingProtocol.ReadRankData30D => RankingProtocol.ParseRankReply(reply, Rank.RankTab30),

@@ -43,6 +43,7 @@ public partial class WebDBConnect : Behaviour
         NowIsChkWebDB = NowIsChkWebDBnewIP = 0;
         CallPhp = RankingProtocol.Ready;
         Array.Clear(InFlight);
+        Array.Fill(Replies, "");
         ResetLink();
     }
 

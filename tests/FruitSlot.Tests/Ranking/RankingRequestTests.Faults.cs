@@ -159,4 +159,47 @@ public partial class RankingRequestTests
         host.RunFor(0.5);
         Assert.Equal(3, http.Requests.Count);
     }
+
+    [Fact]
+    public void A_caller_finds_only_the_reply_to_its_own_request_under_its_name()
+    {
+        var releaseUpload = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var http = new ScriptedHttpHandler();
+        int asked = 0;
+        http.Route = async (uri, token) =>
+        {
+            int n = Interlocked.Increment(ref asked);
+            if (n == 1) await releaseUpload.Task.WaitAsync(token);
+            return ScriptedHttpHandler.Reply(n == 1 ? "ok" : "Qw3rTy9UioP0");
+        };
+        using var host = Game(http);
+        WebDBConnect.CallPhp = "UpdateScore";
+        Assert.True(Settle(host, () => http.Requests.Count == 1));
+        WebDBConnect.CallPhp = "ChkNickname";
+        Assert.True(Settle(host, () => WebDBConnect.ReplyOf("ChkNickname") != ""));
+        releaseUpload.SetResult();
+        Assert.True(Settle(host, () => WebDBConnect.ReplyOf("UpdateScore") != ""));
+
+        // The shared slot holds whichever came last; each name holds its own.
+        Assert.Equal(("ok", "Qw3rTy9UioP0", "ok"), (GMain.wwwtxt, WebDBConnect.TakeReply("ChkNickname"), WebDBConnect.ReplyOf("UpdateScore")));
+        Assert.Equal("", WebDBConnect.ReplyOf("ChkNickname"));
+    }
+
+    [Fact]
+    public void A_reply_to_an_earlier_request_is_not_taken_for_the_one_waiting_behind_it()
+    {
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var http = new ScriptedHttpHandler { Gate = release.Task };
+        int n = 0;
+        http.Answer = () => ScriptedHttpHandler.Reply(Interlocked.Increment(ref n) == 1 ? "Old" : "New");
+        using var host = Game(http);
+        WebDBConnect.CallPhp = "ChkSidName";
+        Assert.True(Settle(host, () => http.Requests.Count == 1));
+        WebDBConnect.CallPhp = "ChkSidName";   // asked again while the first is in flight
+        release.SetResult();
+        Assert.True(Settle(host, () => GMain.wwwtxt == "Old"));
+        Assert.Equal("", WebDBConnect.ReplyOf("ChkSidName"));
+        Assert.True(Settle(host, () => WebDBConnect.ReplyOf("ChkSidName") != ""));
+        Assert.Equal(("New", 2), (WebDBConnect.ReplyOf("ChkSidName"), http.Requests.Count));
+    }
 }
