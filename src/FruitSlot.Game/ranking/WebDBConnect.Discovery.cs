@@ -17,6 +17,11 @@ public partial class WebDBConnect
     /// <summary>How much of a probe file is read, for the log; its content does not matter.</summary>
     const int ProbeBytes = 256;
 
+    /// <summary>The server-list hosts the program supplies for when the settings name none (a service it runs itself); "" for none.</summary>
+    static string programHost1 = "", programHost2 = "";
+    /// <summary>The program changed its server-list hosts: discover afresh when next idle.</summary>
+    static bool listChanged;
+
     static bool discovering;
     /// <summary>Abandons the server-list entry in flight; null while none is.</summary>
     static CancellationTokenSource? entryAbort;
@@ -27,10 +32,43 @@ public partial class WebDBConnect
 
     static void ResetDiscovery()
     {
+        programHost1 = programHost2 = "";
+        listChanged = false;
         discovering = false;
         entryAbort = null;
         EntryCount = 0;
         probe = newAddressProbe = null;
+    }
+
+    /// <summary>
+    /// Sets the server-list hosts ("host" or "host:port") used while the settings
+    /// "ServerListHost1" and "ServerListHost2" are both blank, such as a ranking service the
+    /// program runs itself once it listens; the supervisor then discovers afresh when next idle.
+    /// Call on the frame thread.
+    /// </summary>
+    public static void UseServerList(string host1, string host2)
+    {
+        programHost1 = host1;
+        programHost2 = host2;
+        listChanged = true;
+    }
+
+    /// <summary>The two hosts: the settings', unless both are blank, else the program's.</summary>
+    static (string, string) ServerListHosts()
+    {
+        string host1 = Prefs.GetString(Host1Key), host2 = Prefs.GetString(Host2Key);
+        return host1.Trim().Length > 0 || host2.Trim().Length > 0 ? (host1, host2) : (programHost1, programHost2);
+    }
+
+    /// <summary>After the program changed its hosts, an idle supervisor discovers and probes afresh.</summary>
+    static void ListChanged_Proc()
+    {
+        if (!listChanged || SW != Idle) return;
+        listChanged = false;
+        if (!Online()) return;
+        OldGameIP = "";
+        StartDiscovery();
+        SW = AwaitingDiscovery;
     }
 
     /// <summary>
@@ -73,7 +111,8 @@ public partial class WebDBConnect
         try
         {
             await Task.Yield();
-            var entries = ServerList.Entries(Prefs.GetString(Host1Key), Prefs.GetString(Host2Key), out var problems);
+            var (host1, host2) = ServerListHosts();
+            var entries = ServerList.Entries(host1, host2, out var problems);
             foreach (string problem in problems) Log.Error(problem);
             if (entries.Count == 0) Log.Debug("Server list: no server list host is configured; the leaderboard is offline");
             foreach (var entry in entries)

@@ -44,6 +44,7 @@ public partial class WebDBConnect
             uploadAsked = false;
             SW = PeriodicUpload;
         }
+        ListChanged_Proc();
 
         switch (SW)
         {

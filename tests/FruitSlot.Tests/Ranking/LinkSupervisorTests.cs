@@ -312,4 +312,29 @@ public class LinkSupervisorTests
         host.PressKey(Key.Space);
         Assert.True(host.RunUntil(() => GMain.Credits == 20000 - GMain.TotalBet && GMain.TotalBet > 0, 2), $"{GMain.GameStep} {GMain.Credits} {GMain.TotalBet} {string.Join(",", host.World.Objects.Where(o => o.Name.EndsWith("(Clone)")).Select(o => o.Name))}");
     }
+
+    [Fact]
+    public void Hosts_the_program_supplies_serve_while_the_settings_name_none()
+    {
+        const string local = "127.0.0.1:5999", list = "https://" + local + ListPath;
+        var net = new ScriptedServers().Answer(list, Game).Answer(Probe(Game), "");
+        using var host = Start(net, new MemorySettings());
+        Advance(host, net, 1);
+        Assert.Equal((1, 2, 0, 0), Link());
+        Assert.Empty(net.Asked);
+        Assert.Contains("Server list: no server list host is configured; the leaderboard is offline", host.Log);
+
+        WebDBConnect.UseServerList(local, "");
+        Advance(host, net, 1);
+        Assert.Equal(new[] { list, Probe(Game) }, net.Asked);
+        Assert.Equal((1, 1, 1, 0), Link());
+
+        // Hosts in the settings win over the program's.
+        var net2 = new ScriptedServers().Answer(ListUrls[0], Game).Answer(Probe(Game), "");
+        using var host2 = Start(net2, Settings());
+        WebDBConnect.UseServerList(local, "");
+        Advance(host2, net2, 1);
+        Assert.Equal(new[] { ListUrls[0], Probe(Game), ListUrls[0], Probe(Game) }, net2.Asked);
+        Assert.Equal((1, 1, 1, 0), Link());
+    }
 }
