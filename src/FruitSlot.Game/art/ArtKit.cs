@@ -33,6 +33,7 @@ static class ArtKit
     public static SKRect Span(float x0, float y0, float x1, float y1, float top, float left = 0)
         => new(x0 - left, top - y1, x1 - left, top - y0);
 
+    /// <summary>The colour a share <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>, alpha included.</summary>
     public static SKColor Mix(SKColor a, SKColor b, float t)
         => new((byte)(a.Red + (b.Red - a.Red) * t), (byte)(a.Green + (b.Green - a.Green) * t),
                (byte)(a.Blue + (b.Blue - a.Blue) * t), (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
@@ -117,6 +118,65 @@ static class ArtKit
         c.DrawLine(r.Left + radius, r.Bottom - 0.4f, r.Right - radius, r.Bottom - 0.4f, lip);
     }
 
+    /// <summary>
+    /// The recessed socket a button sits in: a dark well the size of <paramref name="hole"/> in
+    /// a chrome frame <paramref name="margin"/> wider all round, casting a soft shadow, with a
+    /// gold trim line of <paramref name="trimWidth"/> just outside the chrome.
+    /// </summary>
+    public static void Socket(SKCanvas c, SKRect hole, float radius, float margin, float trimWidth)
+    {
+        var outer = hole; outer.Inflate(margin, margin);
+        var drop = outer; drop.Offset(0, 1.5f);
+        Halo(c, drop, radius + margin, new SKColor(0, 0, 0, 0xB0), 2.5f);
+        ChromeFrame(c, outer, radius + margin, 3.2f);
+        Recess(c, hole, radius, new SKColor(0x02, 0x01, 0x01), new SKColor(0x1C, 0x08, 0x0A), 3);
+        var rim = outer; rim.Inflate(0.6f, 0.6f);
+        GoldTrim(c, rim, radius + margin + 0.6f, trimWidth);
+    }
+
+    /// <summary>The cabinet's red lacquer, top to bottom, for <see cref="LacquerPlate"/>.</summary>
+    public static readonly SKColor[] RedLacquer = { new(0x4A, 0x10, 0x18), new(0x22, 0x05, 0x0A), new(0x14, 0x03, 0x06) };
+    public static readonly float[] RedLacquerStops = { 0f, 0.45f, 1f };
+
+    /// <summary>
+    /// A raised lacquer plate with a gold edge: a shadow <paramref name="drop"/> below it (black at
+    /// <paramref name="shadowAlpha"/>, blurred by <paramref name="shadowSigma"/>), the lacquer as a
+    /// vertical gradient (by default <see cref="RedLacquer"/>), a gold trim of <paramref name="trimWidth"/>.
+    /// </summary>
+    public static void LacquerPlate(SKCanvas c, SKRect plate, float radius, float trimWidth,
+        SKColor[]? lacquer = null, float[]? stops = null, float drop = 2, byte shadowAlpha = 0xB0, float shadowSigma = 3)
+    {
+        var shadow = plate; shadow.Offset(0, drop);
+        Halo(c, shadow, radius, new SKColor(0, 0, 0, shadowAlpha), shadowSigma);
+        using (var p = Fill(SKColors.Black))
+        {
+            p.Shader = Vertical(plate, lacquer ?? RedLacquer, lacquer == null ? RedLacquerStops : stops);
+            c.DrawRoundRect(plate, radius, radius, p);
+        }
+        GoldTrim(c, plate, radius, trimWidth);
+    }
+
+    static readonly SKColor[] GoldLeafRamp = { new(0xFF, 0xFA, 0xD8), new(0xFF, 0xD0, 0x40), new(0xC0, 0x78, 0x00) };
+    static readonly float[] GoldLeafStops = { 0f, 0.5f, 1f };
+
+    /// <summary>
+    /// Letters in gold leaf at a baseline: a warm halo blurred by <paramref name="haloSigma"/>
+    /// (none at 0), a dark brown edge <paramref name="edgeShare"/> of the size wide, then the
+    /// fill, pale at the letters' tops and deep gold at the baseline.
+    /// </summary>
+    public static void GoldLetters(SKCanvas c, string text, float x, float baseline, float size, float haloSigma,
+        byte haloAlpha = 140, float edgeShare = 0.12f, SKColor? edge = null)
+    {
+        if (haloSigma > 0)
+            using (var glow = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0x90, 0x20, haloAlpha), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, haloSigma) })
+                ArtText.Draw(c, text, x, baseline, size, glow);
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size * edgeShare, StrokeJoin = SKStrokeJoin.Round, Color = edge ?? new SKColor(0x40, 0x18, 0x00) })
+            ArtText.Draw(c, text, x, baseline, size, rim);
+        using var fill = new SKPaint { IsAntialias = true };
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, baseline - size * 0.8f), new SKPoint(0, baseline), GoldLeafRamp, GoldLeafStops, SKShaderTileMode.Clamp);
+        ArtText.Draw(c, text, x, baseline, size, fill);
+    }
+
     /// <summary>A closed polygon.</summary>
     public static SKPath Poly(params SKPoint[] points)
     {
@@ -125,7 +185,6 @@ static class ArtKit
         return b.Detach();
     }
 
-    /// <summary>A soft halo of a colour around a rectangle.</summary>
     /// <summary>
     /// The smoked-glass face of a neon sign: a dark halo around the box and a dark plum glass
     /// that glows faintly from its centre (<paramref name="spread"/> of the box's width), with a
@@ -149,6 +208,7 @@ static class ArtKit
         c.DrawRoundRect(top, radius * 0.7f, radius * 0.7f, reflect);
     }
 
+    /// <summary>A soft halo of a colour around a rectangle.</summary>
     public static void Halo(SKCanvas c, SKRect r, float radius, SKColor colour, float sigma)
     {
         using var p = Fill(colour);

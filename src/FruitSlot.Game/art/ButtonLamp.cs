@@ -54,7 +54,7 @@ internal static class ButtonLamp
 
         if (parts.Halo != null && lit)
         {
-            paint.Color = Mix(colour, SKColors.White, 0.35f).WithAlpha(235);
+            paint.Color = ArtKit.Mix(colour, SKColors.White, 0.35f).WithAlpha(235);
             canvas.DrawImage(parts.Halo, 0, 0, SKSamplingOptions.Default, paint);
         }
         canvas.DrawImage(parts.Bezel, 0, 0, SKSamplingOptions.Default, null);
@@ -68,7 +68,7 @@ internal static class ButtonLamp
         {
             // Light escaping between face and bezel, washing over the rim.
             paint.BlendMode = SKBlendMode.Plus;
-            paint.Color = Mix(colour, SKColors.White, 0.3f).WithAlpha(95);
+            paint.Color = ArtKit.Mix(colour, SKColors.White, 0.3f).WithAlpha(95);
             canvas.DrawImage(parts.Seam, 0, 0, SKSamplingOptions.Default, paint);
             paint.BlendMode = SKBlendMode.SrcOver;
         }
@@ -85,8 +85,8 @@ internal static class ButtonLamp
         (SKColor[] colours, float[] stops) = look switch
         {
             LampLook.Off => (new[] { Scale(c, 0.62f), Scale(c, 0.42f), Scale(c, 0.2f) }, new[] { 0f, 0.6f, 1f }),
-            LampLook.Pressed => (new[] { Mix(c, SKColors.White, 0.45f), c, Scale(c, 0.62f) }, new[] { 0f, 0.5f, 1f }),
-            _ => (new[] { Mix(c, SKColors.White, 0.85f), Mix(c, SKColors.White, 0.42f), c, Scale(c, 0.78f) }, new[] { 0f, 0.33f, 0.76f, 1f }),
+            LampLook.Pressed => (new[] { ArtKit.Mix(c, SKColors.White, 0.45f), c, Scale(c, 0.62f) }, new[] { 0f, 0.5f, 1f }),
+            _ => (new[] { ArtKit.Mix(c, SKColors.White, 0.85f), ArtKit.Mix(c, SKColors.White, 0.42f), c, Scale(c, 0.78f) }, new[] { 0f, 0.33f, 0.76f, 1f }),
         };
         paint.Shader = SKShader.CreateRadialGradient(centre, fw * 0.58f, colours, stops, SKShaderTileMode.Clamp, oval);
         canvas.DrawRoundRect(face, r, r, paint);
@@ -94,7 +94,7 @@ internal static class ButtonLamp
         {
             // Light gathering at the lower edge of the dome.
             paint.Shader = SKShader.CreateRadialGradient(new SKPoint(face.MidX, face.Bottom), fw * 0.45f,
-                [Mix(c, SKColors.White, 0.6f).WithAlpha(170), c.WithAlpha(0)], null, SKShaderTileMode.Clamp,
+                [ArtKit.Mix(c, SKColors.White, 0.6f).WithAlpha(170), c.WithAlpha(0)], null, SKShaderTileMode.Clamp,
                 SKMatrix.CreateScale(1, fh / fw * 0.9f, face.MidX, face.Bottom));
             canvas.DrawRoundRect(face, r, r, paint);
         }
@@ -119,16 +119,28 @@ internal static class ButtonLamp
         ArtText.Draw(canvas, hint, face.MidX, baseline, size, paint);
     }
 
+    /// <summary>
+    /// A mark cut into the glaze: its upper edge in shadow (black at <paramref name="shadowAlpha"/>)
+    /// one pixel up, then the groove inked in <see cref="Ink"/>. The paint says fill or stroke;
+    /// its colour is left at the ink.
+    /// </summary>
+    internal static void Engrave(SKCanvas canvas, SKPath mark, SKPaint paint, SKColor c, LampLook look, byte shadowAlpha)
+    {
+        paint.Color = new SKColor(0, 0, 0, shadowAlpha);
+        canvas.Save();
+        canvas.Translate(0, -1f);
+        canvas.DrawPath(mark, paint);
+        canvas.Restore();
+        paint.Color = Ink(c, look);
+        canvas.DrawPath(mark, paint);
+    }
+
     /// <summary>The colour of engravings on a face: dark on a lit glaze, pale paint on an unlit one.</summary>
     internal static SKColor Ink(SKColor c, LampLook look) => look switch
     {
         LampLook.Lit or LampLook.Engaged => Scale(c, 0.3f).WithAlpha(235),
-        _ => Mix(c, SKColors.White, 0.6f).WithAlpha(175),
+        _ => ArtKit.Mix(c, SKColors.White, 0.6f).WithAlpha(175),
     };
-
-    internal static SKColor Mix(SKColor a, SKColor b, float t) => new(
-        (byte)(a.Red + (b.Red - a.Red) * t), (byte)(a.Green + (b.Green - a.Green) * t),
-        (byte)(a.Blue + (b.Blue - a.Blue) * t), (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
 
     internal static SKColor Scale(SKColor c, float k) => new(
         (byte)MathF.Min(255, c.Red * k), (byte)MathF.Min(255, c.Green * k), (byte)MathF.Min(255, c.Blue * k), c.Alpha);

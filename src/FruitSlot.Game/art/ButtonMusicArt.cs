@@ -25,7 +25,7 @@ static class ButtonMusicArt
         if (i == 0) return ButtonLamp.Draw(Width, Height, Pink, LampLook.Off, KeyHint, (cv, f, l, c) => Decorate(cv, f, c, null, false, true));
         bool second = i >= 4;
         string word = Words[(i - 1) % 3];
-        var colour = second ? ButtonLamp.Mix(Pink, Violet, 0.6f) : Pink;
+        var colour = second ? ArtKit.Mix(Pink, Violet, 0.6f) : Pink;
         return ButtonLamp.Draw(Width, Height, colour, LampLook.Lit, KeyHint, (cv, f, l, c) => Decorate(cv, f, c, word, second, false));
     }
 

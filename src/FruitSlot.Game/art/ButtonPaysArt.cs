@@ -32,28 +32,19 @@ static class ButtonPaysArt
     {
         using var mark = InfoPath(face);
         using var paint = new SKPaint { IsAntialias = true };
-        bool lit = look is LampLook.Lit or LampLook.Engaged;
-        if (lit)
+        if (look is not (LampLook.Lit or LampLook.Engaged))
         {
-            paint.Color = ButtonLamp.Scale(c, 0.25f).WithAlpha(210);
-            paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, face.Height * 0.025f);
-            canvas.Save();
-            canvas.Translate(0, face.Height * 0.02f);
-            canvas.DrawPath(mark, paint);
-            canvas.Restore();
-            paint.MaskFilter = null;
-            paint.Color = new SKColor(0xFF, 0xFC, 0xF0);
+            ButtonLamp.Engrave(canvas, mark, paint, c, look, shadowAlpha: 130);
+            return;
         }
-        else
-        {
-            // Cut into the glaze: a shadowed upper edge, then the groove inked.
-            paint.Color = new SKColor(0, 0, 0, 130);
-            canvas.Save();
-            canvas.Translate(0, -1f);
-            canvas.DrawPath(mark, paint);
-            canvas.Restore();
-            paint.Color = ButtonLamp.Ink(c, look);
-        }
+        paint.Color = ButtonLamp.Scale(c, 0.25f).WithAlpha(210);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, face.Height * 0.025f);
+        canvas.Save();
+        canvas.Translate(0, face.Height * 0.02f);
+        canvas.DrawPath(mark, paint);
+        canvas.Restore();
+        paint.MaskFilter = null;
+        paint.Color = new SKColor(0xFF, 0xFC, 0xF0);
         canvas.DrawPath(mark, paint);
     }
 

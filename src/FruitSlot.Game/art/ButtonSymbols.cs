@@ -23,7 +23,7 @@ static class ButtonSymbols
         arrows.MoveTo(xl - a, ring.Bottom); arrows.LineTo(xl + a * 0.6f, ring.Bottom - a); arrows.LineTo(xl + a * 0.6f, ring.Bottom + a); arrows.Close();
         if (on)
         {
-            paint.Color = ButtonLamp.Mix(c, SKColors.White, 0.5f).WithAlpha(230);
+            paint.Color = ArtKit.Mix(c, SKColors.White, 0.5f).WithAlpha(230);
             paint.StrokeWidth = stroke * 2.6f;
             paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, stroke * 1.1f);
             canvas.DrawRoundRect(ring, ring.Height / 2, ring.Height / 2, paint);
@@ -57,13 +57,7 @@ static class ButtonSymbols
         path.MoveTo(x0 + s * 0.5f, ay); path.LineTo(x0 + s * 1.05f, ay);
         path.MoveTo(x0 + s * 0.86f, ay - s * 0.19f); path.LineTo(x0 + s * 1.05f, ay); path.LineTo(x0 + s * 0.86f, ay + s * 0.19f);
         using var shape = path.Detach();
-        paint.Color = new SKColor(0, 0, 0, 120);
-        canvas.Save();
-        canvas.Translate(0, -1f);
-        canvas.DrawPath(shape, paint);
-        canvas.Restore();
-        paint.Color = ButtonLamp.Ink(c, look);
-        canvas.DrawPath(shape, paint);
+        ButtonLamp.Engrave(canvas, shape, paint, c, look, shadowAlpha: 120);
     }
 
     /// <summary>Two beamed quavers whose lower left note head sits at (x, y), tilted by degrees.</summary>

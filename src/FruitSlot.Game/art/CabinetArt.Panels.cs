@@ -6,17 +6,7 @@ namespace FruitSlot.Art;
 static partial class CabinetArt
 {
     /// <summary>A raised lacquer plate with a gold edge, for a meter or a lamp strip.</summary>
-    static void Plate(SKCanvas c, SKRect r, float radius)
-    {
-        var drop = r; drop.Offset(0, 2);
-        ArtKit.Halo(c, drop, radius, new SKColor(0, 0, 0, 0xB0), 3);
-        using (var p = ArtKit.Fill(SKColors.Black))
-        {
-            p.Shader = ArtKit.Vertical(r, new[] { new SKColor(0x4A, 0x10, 0x18), new SKColor(0x22, 0x05, 0x0A), new SKColor(0x14, 0x03, 0x06) }, new[] { 0f, 0.45f, 1f });
-            c.DrawRoundRect(r, radius, radius, p);
-        }
-        ArtKit.GoldTrim(c, r, radius, 1.6f);
-    }
+    static void Plate(SKCanvas c, SKRect r, float radius) => ArtKit.LacquerPlate(c, r, radius, trimWidth: 1.6f);
 
     /// <summary>Dark meter glass in a thin chrome frame, with the unlit ghost segments at each digit position.</summary>
     static void MeterGlass(SKCanvas c, SKRect glass, float unitsX, float spacing, int digits, float dw, float dh, float wy)

@@ -122,14 +122,5 @@ static partial class CabinetArt
     }
 
     /// <summary>A gold-rimmed recessed socket that a button sits in.</summary>
-    static void Bezel(SKCanvas c, SKRect button, float radius)
-    {
-        var outer = button; outer.Inflate(3, 3);
-        var drop = outer; drop.Offset(0, 1.5f);
-        ArtKit.Halo(c, drop, radius + 3, new SKColor(0, 0, 0, 0xB0), 2.5f);
-        ArtKit.ChromeFrame(c, outer, radius + 3, 3.2f);
-        ArtKit.Recess(c, button, radius, new SKColor(0x02, 0x01, 0x01), new SKColor(0x1C, 0x08, 0x0A), 3);
-        var rim = outer; rim.Inflate(0.6f, 0.6f);
-        ArtKit.GoldTrim(c, rim, radius + 3.6f, 1.3f);
-    }
+    static void Bezel(SKCanvas c, SKRect button, float radius) => ArtKit.Socket(c, button, radius, margin: 3, trimWidth: 1.3f);
 }

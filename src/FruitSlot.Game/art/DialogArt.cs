@@ -127,15 +127,7 @@ static class DialogArt
         ArtKit.GoldTrim(c, box, 10, 2.2f);
 
         var (size, baseline) = ArtKit.Fit(title, box.MidY, 30, box.Width - 40);
-        float x = box.MidX;
-        using (var halo = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0x90, 0x20, 150), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) })
-            ArtText.Draw(c, title, x, baseline, size, halo);
-        using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.1f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x50, 0x20, 0x00) })
-            ArtText.Draw(c, title, x, baseline, size, edge);
-        using var fill = new SKPaint { IsAntialias = true };
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, baseline - size * 0.8f), new SKPoint(0, baseline),
-            new[] { new SKColor(0xFF, 0xFA, 0xD8), new SKColor(0xFF, 0xD0, 0x40), new SKColor(0xC0, 0x78, 0x00) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
-        ArtText.Draw(c, title, x, baseline, size, fill);
+        ArtKit.GoldLetters(c, title, box.MidX, baseline, size, haloSigma: 5, haloAlpha: 150, edgeShare: 0.1f, edge: new SKColor(0x50, 0x20, 0x00));
     }
 
     /// <summary>The lines of explanation, centred in the band between the sign and the divider, all at one size.</summary>
@@ -192,13 +184,6 @@ static class DialogArt
     static void Socket(SKCanvas c, float x)
     {
         var hole = S(x - ButtonW / 2 + 1, ButtonY - ButtonH / 2 + 2, x + ButtonW / 2 - 1, ButtonY + ButtonH / 2 - 1);
-        float radius = hole.Height / 2;
-        var outer = hole; outer.Inflate(3.5f, 3.5f);
-        var drop = outer; drop.Offset(0, 1.5f);
-        ArtKit.Halo(c, drop, radius + 3.5f, new SKColor(0, 0, 0, 0xB0), 2.5f);
-        ArtKit.ChromeFrame(c, outer, radius + 3.5f, 3.2f);
-        ArtKit.Recess(c, hole, radius, new SKColor(0x02, 0x01, 0x01), new SKColor(0x1C, 0x08, 0x0A), 3);
-        var rim = outer; rim.Inflate(0.6f, 0.6f);
-        ArtKit.GoldTrim(c, rim, radius + 4.1f, 1.2f);
+        ArtKit.Socket(c, hole, hole.Height / 2, margin: 3.5f, trimWidth: 1.2f);
     }
 }

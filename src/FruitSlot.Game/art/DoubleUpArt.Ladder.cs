@@ -8,6 +8,9 @@ static partial class DoubleUpArt
     static readonly string[] Ladder = { "×2", "×4", "×8", "×16", "×50" };
 
     const float RungH = 20, RungGap = 6, RungLeft = 16, RungRight = LadderW - 16;
+    /// <summary>The ladder's lacquer, darker than the cabinet's so the lit rungs stand out.</summary>
+    static readonly SKColor[] DarkLacquer = { new(0x3A, 0x0A, 0x14), new(0x1C, 0x03, 0x08), new(0x10, 0x02, 0x05) };
+    static readonly float[] DarkLacquerStops = { 0f, 0.5f, 1f };
 
     /// <summary>
     /// The ladder after <paramref name="won"/> won guesses: a lacquer panel with two chrome rails
@@ -22,14 +25,7 @@ static partial class DoubleUpArt
         using (c)
         {
             var plate = new SKRect(2, 2, LadderW - 2, LadderH - 2.5f);
-            var drop = plate; drop.Offset(0, 1.2f);
-            ArtKit.Halo(c, drop, 8, new SKColor(0, 0, 0, 0xC0), 1.6f);
-            using (var lacquer = ArtKit.Fill(SKColors.Black))
-            {
-                lacquer.Shader = ArtKit.Vertical(plate, new[] { new SKColor(0x3A, 0x0A, 0x14), new SKColor(0x1C, 0x03, 0x08), new SKColor(0x10, 0x02, 0x05) }, new[] { 0f, 0.5f, 1f });
-                c.DrawRoundRect(plate, 8, 8, lacquer);
-            }
-            ArtKit.GoldTrim(c, plate, 8, 1.4f);
+            ArtKit.LacquerPlate(c, plate, 8, trimWidth: 1.4f, DarkLacquer, DarkLacquerStops, drop: 1.2f, shadowAlpha: 0xC0, shadowSigma: 1.6f);
 
             float total = Ladder.Length * RungH + (Ladder.Length - 1) * RungGap;
             float bottom = LadderH / 2 + total / 2;

@@ -103,14 +103,7 @@ static partial class DoubleUpArt
     {
         float glassLeft = MeterUnitsX - MeterSpacing * (MeterDigits - 1) - MeterDigitW / 2 - 6;
         var plate = T(178, MeterY - 25, TableRight - 6, MeterY + 25);
-        var drop = plate; drop.Offset(0, 2);
-        ArtKit.Halo(c, drop, 8, new SKColor(0, 0, 0, 0xB0), 3);
-        using (var p = ArtKit.Fill(SKColors.Black))
-        {
-            p.Shader = ArtKit.Vertical(plate, new[] { new SKColor(0x4A, 0x10, 0x18), new SKColor(0x22, 0x05, 0x0A), new SKColor(0x14, 0x03, 0x06) }, new[] { 0f, 0.45f, 1f });
-            c.DrawRoundRect(plate, 8, 8, p);
-        }
-        ArtKit.GoldTrim(c, plate, 8, 1.4f);
+        ArtKit.LacquerPlate(c, plate, 8, trimWidth: 1.4f);
 
         var glass = T(glassLeft, MeterY - MeterDigitH / 2 - 4, MeterUnitsX + MeterDigitW / 2 + 5, MeterY + MeterDigitH / 2 + 4);
         ArtKit.ChromeFrame(c, glass, 4, 1.6f);

@@ -66,15 +66,7 @@ static partial class DoubleUpArt
     static void GoldText(SKCanvas c, string text, float cx, float cy, float size, float maxWidth, float halo = 3)
     {
         var (fit, baseline) = ArtKit.Fit(text, cy, size, maxWidth);
-        if (halo > 0)
-            using (var glow = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0x90, 0x20, 140), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, halo) })
-                ArtText.Draw(c, text, cx, baseline, fit, glow);
-        using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = fit * 0.12f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x40, 0x18, 0x00) })
-            ArtText.Draw(c, text, cx, baseline, fit, edge);
-        using var fill = new SKPaint { IsAntialias = true };
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, baseline - fit * 0.8f), new SKPoint(0, baseline),
-            new[] { new SKColor(0xFF, 0xFA, 0xD8), new SKColor(0xFF, 0xD0, 0x40), new SKColor(0xC0, 0x78, 0x00) }, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
-        ArtText.Draw(c, text, cx, baseline, fit, fill);
+        ArtKit.GoldLetters(c, text, cx, baseline, fit, haloSigma: halo);
     }
 
     /// <summary>Plain text with a soft shadow, its ink centred on (cx, cy).</summary>

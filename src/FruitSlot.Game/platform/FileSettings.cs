@@ -1,33 +1,70 @@
+using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace FruitSlot.Platform;
 
 /// <summary>
-/// Stored settings backed by a JSON file. A commit writes a temporary file, flushes it to the
-/// disk and renames it over the settings file, keeping the previous file as the ".bak" copy,
-/// so a crash leaves either the old or the new settings, never a broken file. A file that
-/// cannot be read is set aside as ".broken-TIMESTAMP" and the last good copy is used.
+/// Stored settings backed by a JSON file of the form
+/// <c>{"ints": {key: integer, …}, "strings": {key: string, …}}</c>. A commit writes a temporary
+/// file, flushes it to the disk and renames it over the settings file, keeping the previous
+/// file as the ".bak" copy, so a crash leaves either the old or the new settings, never a
+/// broken file.
+/// <para>
+/// A file is read only when it can be read whole and exactly: both sections present as
+/// objects, every key once in the whole file, every value of its section's type, nothing
+/// else. Anything less (a repeated key, an array where a section belongs, a cut-off or
+/// foreign file) is unreadable: it is set aside as ".broken-TIMESTAMP", the last good copy is
+/// used, and one log line says so. Reading a part of such a file would put defaults in the
+/// place of what the player had, and the next two saves would then push the good copy out.
+/// </para>
+/// <para>
+/// A write that fails is logged once; the changes stay in memory and the write is tried again
+/// after a pause that doubles up to <see cref="MaxRetrySeconds"/>, and once more on
+/// <see cref="Flush"/>. When a write works again, that is logged too.
+/// <see cref="SavingFails"/> tells the game meanwhile.
+/// </para>
 /// </summary>
 public sealed class FileSettings : MemorySettings
 {
+    public const double FirstRetrySeconds = 1;
+    public const double MaxRetrySeconds = 30;
+    const string IntsSection = "ints", StringsSection = "strings";
+
     public string Path { get; }
     public string BackupPath => Path + ".bak";
+    string TempPath => Path + ".tmp";
     readonly Action<string> logError;
     readonly Action<string> logInfo;
+    readonly Func<double> clock;
     bool dirty;
+    bool failing;
+    double retryDelay;
+    double nextAttempt;
 
-    FileSettings(string path, Action<string> logInfo, Action<string> logError)
+    /// <summary>Whether the last write failed and changes are waiting to be written.</summary>
+    public override bool SavingFails => failing;
+
+    FileSettings(string path, Action<string> logInfo, Action<string> logError, Func<double> clock)
     {
         Path = path;
         this.logInfo = logInfo;
         this.logError = logError;
+        this.clock = clock;
     }
 
-    /// <summary>Opens the settings file, recovering from a broken one as described above.</summary>
-    public static FileSettings Open(string path, Action<string>? logInfo = null, Action<string>? logError = null)
+    /// <summary>
+    /// Opens the settings file, recovering from a broken one as described above.
+    /// <paramref name="clock"/> gives seconds for the retry pauses; by default a monotonic clock.
+    /// </summary>
+    public static FileSettings Open(string path, Action<string>? logInfo = null, Action<string>? logError = null, Func<double>? clock = null)
     {
-        var s = new FileSettings(path, logInfo ?? (_ => { }), logError ?? (_ => { }));
+        if (clock == null)
+        {
+            var watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed.TotalSeconds;
+        }
+        var s = new FileSettings(path, logInfo ?? (_ => { }), logError ?? (_ => { }), clock);
         s.Load();
         return s;
     }
@@ -54,7 +91,10 @@ public sealed class FileSettings : MemorySettings
 
         string aside = $"{Path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
         try { File.Move(Path, aside); }
-        catch (Exception e) { aside = $"(could not move it aside: {e.Message})"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            aside = $"(could not move it aside: {e.Message})";
+        }
         if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out _))
         {
             Adopt(backup);
@@ -68,36 +108,90 @@ public sealed class FileSettings : MemorySettings
         }
     }
 
-    static bool TryRead(string path, out (Dictionary<string, int> Ints, Dictionary<string, string> Strings) data, out string why)
+    sealed class Contents
     {
-        data = (new(), new());
-        why = "";
+        public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+    }
+
+    static bool TryRead(string path, out Contents data, out string why)
+    {
+        data = new Contents();
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-            if (root == null) { why = "not a JSON object"; return false; }
-            if (root["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints)
-                {
-                    if (v is not JsonValue jv || !jv.TryGetValue(out int i)) { why = $"integer \"{k}\" is not a 32-bit integer"; return false; }
-                    data.Ints[k] = i;
-                }
-            if (root["strings"] is JsonObject strs)
-                foreach (var (k, v) in strs)
-                {
-                    if (v is not JsonValue jv || !jv.TryGetValue(out string? str)) { why = $"string \"{k}\" is not a string"; return false; }
-                    data.Strings[k] = str;
-                }
-            return true;
+            return TryParse(File.ReadAllBytes(path), data, out why);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             why = e.Message;
             return false;
         }
     }
 
-    void Adopt((Dictionary<string, int> Ints, Dictionary<string, string> Strings) data)
+    /// <summary>Reads the whole text strictly; on false, <paramref name="why"/> names the first thing that is not as written.</summary>
+    static bool TryParse(ReadOnlySpan<byte> bytes, Contents data, out string why)
+    {
+        if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 4 });
+        bool sawInts = false, sawStrings = false;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return Fail("not a JSON object", out why);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string section = reader.GetString()!;
+                bool isInts = section == IntsSection;
+                if (!isInts && section != StringsSection) return Fail($"unexpected section {Quoted(section)}", out why);
+                if (isInts ? sawInts : sawStrings) return Fail($"section \"{section}\" appears twice", out why);
+                if (isInts) sawInts = true; else sawStrings = true;
+                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return Fail($"section \"{section}\" is not an object", out why);
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string key = reader.GetString()!;
+                    if (data.Ints.ContainsKey(key) || data.Strings.ContainsKey(key)) return Fail($"key {Quoted(key)} appears twice", out why);
+                    reader.Read();
+                    if (isInts)
+                    {
+                        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int i))
+                            return Fail($"integer {Quoted(key)} is not a 32-bit integer", out why);
+                        data.Ints[key] = i;
+                    }
+                    else
+                    {
+                        if (reader.TokenType != JsonTokenType.String) return Fail($"string {Quoted(key)} is not a string", out why);
+                        data.Strings[key] = reader.GetString()!;
+                    }
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) return Fail("not a JSON object", out why);
+            if (!sawInts || !sawStrings) return Fail($"section \"{(sawInts ? StringsSection : IntsSection)}\" is missing", out why);
+            if (reader.Read()) return Fail("text after the end", out why);
+            why = "";
+            return true;
+        }
+        catch (JsonException e)
+        {
+            // Cut-off text, bad UTF-8 and anything after the object end here.
+            return Fail(e.Message, out why);
+        }
+    }
+
+    const int MaxQuotedKey = 60;
+
+    /// <summary>A name from the file as the log shows it: quoted, control characters escaped, cut short, so a broken file cannot forge or flood log lines.</summary>
+    static string Quoted(string name)
+    {
+        string shown = JsonEncodedText.Encode(name.Length > MaxQuotedKey ? name[..MaxQuotedKey] : name).ToString();
+        return name.Length > MaxQuotedKey ? $"\"{shown}\"…" : $"\"{shown}\"";
+    }
+
+    static bool Fail(string reason, out string why)
+    {
+        why = reason;
+        return false;
+    }
+
+    void Adopt(Contents data)
     {
         ints.Clear();
         strings.Clear();
@@ -126,32 +220,65 @@ public sealed class FileSettings : MemorySettings
         dirty = true;
     }
 
-    /// <summary>Writes pending changes atomically; a failed write is logged and retried at the next commit.</summary>
+    /// <summary>Writes pending changes atomically, unless a failed write is still waiting out its pause.</summary>
     public override void Commit()
     {
-        if (!dirty) return;
+        if (!dirty || (failing && clock() < nextAttempt)) return;
+        Write(finalAttempt: false);
+    }
+
+    /// <summary>Writes pending changes now, pause or not; the host calls it as the game ends.</summary>
+    public override void Flush()
+    {
+        if (dirty) Write(finalAttempt: true);
+    }
+
+    void Write(bool finalAttempt)
+    {
         try
         {
-            var root = new JsonObject
-            {
-                ["ints"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-                ["strings"] = new JsonObject(strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-            };
-            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (dir != null) Directory.CreateDirectory(dir);
-            string tmp = Path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, root, new JsonSerializerOptions { WriteIndented = true });
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(Path)) File.Replace(tmp, Path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(tmp, Path);
+            WriteFile();
             dirty = false;
+            if (failing)
+            {
+                failing = false;
+                logInfo($"Settings are written to {Path} again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            logError($"Settings could not be written to {Path}: {e.Message}");
+            try { File.Delete(TempPath); }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
+            if (finalAttempt)
+                logError($"Settings could not be written to {Path} as the game ended ({e.Message}); the changes since the last good write are lost.");
+            else if (!failing)
+                logError($"Settings could not be written to {Path} ({e.Message}); trying again while the game runs.");
+            retryDelay = failing ? Math.Min(retryDelay * 2, MaxRetrySeconds) : FirstRetrySeconds;
+            failing = true;
+            nextAttempt = clock() + retryDelay;
         }
+    }
+
+    void WriteFile()
+    {
+        string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var json = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                json.WriteStartObject(IntsSection);
+                foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) json.WriteNumber(k, v);
+                json.WriteEndObject();
+                json.WriteStartObject(StringsSection);
+                foreach (var (k, v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal)) json.WriteString(k, v);
+                json.WriteEndObject();
+                json.WriteEndObject();
+            }
+            fs.Flush(flushToDisk: true);
+        }
+        if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
+        else File.Move(TempPath, Path);
     }
 }

@@ -16,4 +16,8 @@ public interface ISettings
     void SetString(string key, string value);
     void DeleteKey(string key);
     void Commit() { }
+    /// <summary>Writes pending changes now, without waiting for a retry pause; the host calls it as the game ends.</summary>
+    void Flush() => Commit();
+    /// <summary>Whether changes are not reaching the disk because writing fails; the game shows a notice meanwhile.</summary>
+    bool SavingFails => false;
 }

@@ -32,4 +32,6 @@ public class MemorySettings : ISettings
     }
 
     public virtual void Commit() { }
+    public virtual void Flush() => Commit();
+    public virtual bool SavingFails => false;
 }

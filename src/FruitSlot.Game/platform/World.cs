@@ -340,7 +340,7 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
-        Settings.Commit();
+        Settings.Flush();
         Pictures.Dispose();
         Http.Dispose();
         if (current == this) current = null;
