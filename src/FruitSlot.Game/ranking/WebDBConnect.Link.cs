@@ -102,11 +102,12 @@ public partial class WebDBConnect
 
     /// <summary>
     /// Ends on the upload's own reply (another request's reply in the shared slot is no sign of
-    /// it), or after the probe time-out when it failed or never answered.
+    /// it, and a caller may take the reply before this step sees it), or after the probe
+    /// time-out when it failed or never answered.
     /// </summary>
     static void UploadSent_Proc(float dt)
     {
-        if (ReplyOf(RankingProtocol.UpdateScore).Length > 0 || UploadCount >= ProbeTimeout)
+        if (uploadReplied || UploadCount >= ProbeTimeout)
         {
             SW = Idle;
             UploadCount = 0;

@@ -25,6 +25,9 @@ public partial class WebDBConnect
     /// </summary>
     static readonly string[] Replies = new string[6];
 
+    /// <summary>Whether the upload sent last has had its reply, whatever it said.</summary>
+    static bool uploadReplied;
+
     /// <summary>The reply to the named request, "" while none is there.</summary>
     public static string ReplyOf(string proc) => Replies[Index(proc)];
 
@@ -61,6 +64,7 @@ public partial class WebDBConnect
         string proc = RankingProtocol.Requests[which];
         GMain.wwwtxt = "";
         Replies[which] = "";
+        if (proc == RankingProtocol.UpdateScore) uploadReplied = false;
         var who = new RankingProtocol.Identity(GMain.DbTableName, GMain.Nickname, GMain.SID, GMain.Credits, RankInput.FlagNum);
         if (!RankingProtocol.TryEndpoint(GMain.GameIP, Path, out var uri, out var error))
         {
@@ -115,7 +119,9 @@ public partial class WebDBConnect
             _ => 0,
         };
         Log.Debug(RankingProtocol.SuccessLine(proc, reply, pieces, who.Sid, GMain.SID));
-        if (proc == RankingProtocol.UpdateScore && RankingProtocol.Accepted(reply)) GMain.ScoreDB = who.Credits;
+        if (proc != RankingProtocol.UpdateScore) return;
+        uploadReplied = true;
+        if (RankingProtocol.Accepted(reply)) GMain.ScoreDB = who.Credits;
     }
 
     /// <summary>Whether an upload is still in flight.</summary>

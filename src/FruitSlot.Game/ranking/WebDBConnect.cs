@@ -44,6 +44,7 @@ public partial class WebDBConnect : Behaviour
         CallPhp = RankingProtocol.Ready;
         Array.Clear(InFlight);
         Array.Fill(Replies, "");
+        uploadReplied = false;
         ResetLink();
     }
 

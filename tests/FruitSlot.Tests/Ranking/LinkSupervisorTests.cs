@@ -174,12 +174,15 @@ public class LinkSupervisorTests
         using var host = Registered(net, () => ScriptedHttpHandler.Reply("ok"));
         Advance(host, net, 298);
         Assert.Empty(Uploads(net));
-        Assert.True(AdvanceUntil(host, net, () => Uploads(net).Length == 1, 2));
-        Assert.Equal("dbtablename=Fruit&proc=UpdateScore&SID=" + Sid + "&score=20000", Uploads(net)[0]);
-        Advance(host, net, 0.5);
+        Assert.True(AdvanceUntil(host, net, () => WebDBConnect.ReplyOf("UpdateScore") != "", 2));
+        Assert.Equal("dbtablename=Fruit&proc=UpdateScore&SID=" + Sid + "&score=20000", Assert.Single(Uploads(net)));
+        // A leaderboard waiting for this reply may take it before the supervisor's step sees it.
+        Assert.Equal(("ok", WebDBConnect.UploadSent), (WebDBConnect.TakeReply("UpdateScore"), WebDBConnect.SW));
+        GMain.wwwtxt = "";
+        Frame(host, net);
         Assert.Equal((20000.0, WebDBConnect.Idle), (GMain.ScoreDB, WebDBConnect.SW));
 
-        Advance(host, net, 300);
+        Advance(host, net, 300.5);
         Assert.Single(Uploads(net));   // nothing changed: nothing sent
         GMain.Credits = 25000;
         Advance(host, net, 300);
