@@ -16,8 +16,8 @@ public static class ServerList
     /// <summary>
     /// The entries for the two hosts ("host" or "host:port"), tried in this order: each host's
     /// https entry before its http entry, because whoever answers the list is sent every
-    /// registration id afterwards. A blank host gives no entries; a malformed one gives none
-    /// and a line in <paramref name="problems"/>.
+    /// registration id afterwards; a host on this machine only over http. A blank host gives
+    /// no entries; a malformed one gives none and a line in <paramref name="problems"/>.
     /// </summary>
     public static List<Entry> Entries(string host1, string host2, out List<string> problems)
     {
@@ -37,9 +37,13 @@ public static class ServerList
             problems.Add($"Server list: the setting {setting} \"{LogText.Outside(host, 80)}\" is not a host name with an optional port; it is not used");
             return;
         }
-        foreach (string scheme in new[] { "https", "http" })
+        foreach (string scheme in IsLoopback(host) ? new[] { "http" } : new[] { "https", "http" })
             entries.Add(new Entry(scheme + "://" + host + FilePath, scheme + " " + site + " Found ... ==>", scheme + " " + site + " Error .. "));
     }
+
+    /// <summary>A host on this machine: what is sent to it never leaves it, so it is asked over http only.</summary>
+    static bool IsLoopback(string host) =>
+        Uri.TryCreate("http://" + host + "/", UriKind.Absolute, out var uri) && uri.IsLoopback;
 
     /// <summary>A host name, IPv4 or bracketed IPv6 address, with an optional port, and nothing else.</summary>
     public static bool IsHost(string host)

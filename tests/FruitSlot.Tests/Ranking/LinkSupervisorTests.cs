@@ -319,7 +319,7 @@ public class LinkSupervisorTests
     [Fact]
     public void Hosts_the_program_supplies_serve_while_the_settings_name_none()
     {
-        const string local = "127.0.0.1:5999", list = "https://" + local + ListPath;
+        const string local = "127.0.0.1:5999", list = "http://" + local + ListPath;   // this machine: http only
         var net = new ScriptedServers().Answer(list, Game).Answer(Probe(Game), "");
         using var host = Start(net, new MemorySettings());
         Advance(host, net, 1);

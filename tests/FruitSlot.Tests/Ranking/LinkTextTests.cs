@@ -42,6 +42,10 @@ public class LinkTextTests
         }, entries.Select(e => (e.Url, e.FoundLine, e.ErrorLine)));
         Assert.Empty(problems);
 
+        // A host on this machine is asked over http only.
+        Assert.Equal(new[] { "http://127.0.0.1:5180/GameOrvane/GameIP.txt", "http://localhost/GameOrvane/GameIP.txt", "http://[::1]:80/GameOrvane/GameIP.txt" },
+            ServerList.Entries("127.0.0.1:5180", "localhost", out _).Concat(ServerList.Entries("[::1]:80", "", out _)).Select(e => e.Url));
+
         Assert.Empty(ServerList.Entries("", "  ", out problems));
         Assert.Empty(problems);
 
