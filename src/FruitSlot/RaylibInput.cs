@@ -68,6 +68,10 @@ public sealed class RaylibInput
             if (rk == KeyboardKey.Null) continue;
             input.SetKey((Key)k, Raylib.IsKeyPressed(rk), Raylib.IsKeyDown(rk));
         }
+        // The text typed this frame, after the keyboard layout and shift: the registration keyboard reads it.
+        input.TypedCount = 0;
+        for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())
+            if (ch <= 0xFFFF) input.AddTyped((char)ch);
 
         ReadTouches(input, mouse, scaleX, scaleY);
     }

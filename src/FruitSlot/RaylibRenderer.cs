@@ -38,11 +38,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         world.Pictures.Released += OnReleased;
     }
 
-    /// <summary>Bakes and uploads every picture list the game knows, so that no frame has to.</summary>
+    /// <summary>
+    /// Bakes and uploads every picture list the game shows from the start, so that no frame has
+    /// to; the lists of the screens that bake their own art when they open are left to them.
+    /// </summary>
     public void UploadAll()
     {
-        world.Pictures.BakeAll(ArtCatalog.Keys);
-        foreach (var key in ArtCatalog.Keys)
+        world.Pictures.BakeAll(ArtCatalog.StartupKeys);
+        foreach (var key in ArtCatalog.StartupKeys)
             if (!textures.ContainsKey(key)) Upload(key);
     }
 

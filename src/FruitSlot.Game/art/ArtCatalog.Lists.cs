@@ -22,6 +22,8 @@ public static partial class ArtCatalog
         LobbyArt.Register();
         LobbyButtonArt.Register();
         KestruneLogoArt.Register();
+        FlagArt.Register();
+        RegistrationArt.Register();
         PlaceholderArt.Register();
     }
 }

@@ -8,7 +8,7 @@ namespace FruitSlot.Art;
 /// </summary>
 public static partial class ArtCatalog
 {
-    sealed record Entry(int Count, Func<int, SKBitmap> Draw);
+    sealed record Entry(int Count, Func<int, SKBitmap> Draw, bool OnDemand);
 
     static readonly Dictionary<string, Entry> lists = new(StringComparer.Ordinal);
 
@@ -17,16 +17,23 @@ public static partial class ArtCatalog
         RegisterAll();
     }
 
-    /// <summary>Adds a list; <paramref name="draw"/> makes entry i, 0 to count − 1.</summary>
-    internal static void Register(string key, int count, Func<int, SKBitmap> draw)
+    /// <summary>
+    /// Adds a list; <paramref name="draw"/> makes entry i, 0 to count − 1. A list marked
+    /// <paramref name="onDemand"/> belongs to a screen that bakes it when it opens, so a host
+    /// that bakes ahead at start-up leaves it out (<see cref="StartupKeys"/>).
+    /// </summary>
+    internal static void Register(string key, int count, Func<int, SKBitmap> draw, bool onDemand = false)
     {
         if (lists.ContainsKey(key)) throw new InvalidOperationException($"picture list \"{key}\" registered twice");
-        lists[key] = new Entry(count, draw);
+        lists[key] = new Entry(count, draw, onDemand);
     }
 
     public static bool Has(string key) => lists.ContainsKey(key);
     public static int Count(string key) => lists[key].Count;
     public static IEnumerable<string> Keys => lists.Keys;
+    /// <summary>The lists a host may bake ahead at start-up: all but those baked on demand.</summary>
+    public static IEnumerable<string> StartupKeys => lists.Where(l => !l.Value.OnDemand).Select(l => l.Key);
+    public static bool IsOnDemand(string key) => lists[key].OnDemand;
 
     /// <summary>Draws every entry of a list.</summary>
     public static SKBitmap[] Bake(string key)

@@ -115,5 +115,12 @@ public sealed class HeadlessHost : IDisposable
         World.InputState.SetKey(key, isPressed: false, isHeld: false);
     }
 
+    /// <summary>Types the characters on the keyboard, all in the next frame.</summary>
+    public void TypeText(string text)
+    {
+        foreach (char ch in text) World.InputState.AddTyped(ch);
+        Step();
+    }
+
     public void Dispose() => World.Dispose();
 }

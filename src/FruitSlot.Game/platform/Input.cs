@@ -11,4 +11,7 @@ public static class Input
     public static Touch GetTouch(int index) => World.Current.InputState.Touches[index];
     public static bool KeyPressed(Key key) => World.Current.InputState.KeyPressed(key);
     public static bool KeyHeld(Key key) => World.Current.InputState.KeyHeld(key);
+    /// <summary>The characters typed in this frame, in order.</summary>
+    public static int TypedCount => World.Current.InputState.TypedCount;
+    public static char Typed(int index) => World.Current.InputState.Typed(index);
 }

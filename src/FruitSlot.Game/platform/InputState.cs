@@ -20,6 +20,19 @@ public sealed class InputState
     public readonly Touch[] Touches = new Touch[MaxTouches];
     public int TouchCount;
 
+    public const int MaxTyped = 32;
+
+    readonly char[] typed = new char[MaxTyped];
+    /// <summary>How many characters the keyboard typed in this frame (text input, after the layout and shift).</summary>
+    public int TypedCount;
+    public char Typed(int index) => typed[index];
+
+    /// <summary>Adds a typed character to this frame; past <see cref="MaxTyped"/> in one frame they are dropped.</summary>
+    public void AddTyped(char ch)
+    {
+        if (TypedCount < MaxTyped) typed[TypedCount++] = ch;
+    }
+
     readonly bool[] pressed = new bool[(int)Key.Count];
     readonly bool[] held = new bool[(int)Key.Count];
 
@@ -45,6 +58,7 @@ public sealed class InputState
         MouseDown = false;
         MouseUp = false;
         TouchCount = 0;
+        TypedCount = 0;
         Array.Clear(pressed);
     }
 }

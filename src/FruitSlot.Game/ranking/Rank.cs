@@ -12,6 +12,9 @@ public partial class Rank : Behaviour
 
     static void ResetClassState()
     {
+        SW = 0;
+        TextSW = NoText;
+        CountryCode = "";
         Array.Fill(RankTab30, "");
         Array.Fill(RankTabAll, "");
     }

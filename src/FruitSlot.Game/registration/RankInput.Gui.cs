@@ -1,0 +1,42 @@
+using FruitSlot.Core;
+using FruitSlot.Platform;
+using FruitSlot.Ranking;
+
+namespace FruitSlot.Registration;
+
+// The confirmation text, drawn by the root alone while the panel asks: the flag's codes and
+// its country's name (English, and Chinese below it on a Chinese screen), placed on the
+// artwork at any window shape.
+public partial class RankInput
+{
+    /// <summary>The code line of every row, made once so that drawing it allocates nothing.</summary>
+    static readonly string[] codeLines = Enumerable.Range(0, CountryTable.Rows).Select(FlagCodeLine).ToArray();
+
+    static readonly Rgba TextColour = Rgba.White;
+    const float LabelWidth = 10, LabelHeight = 50;
+
+    public override void OnGUI(Gui gui)
+    {
+        if (Name != RoleRoot || Rank.SW != Rank.FlagConfirm) return;
+        int w = Device.ScreenWidth, h = Device.ScreenHeight;
+        if (w <= 0 || h <= 0) return;
+        // The world is 1024 units high unless a narrow screen made the camera taller.
+        float reference = w / (float)h >= 0.5625f ? 1024f : 2f * Scene.MainCamera.HalfHeight;
+        int size = (int)(h * 30 / reference);
+        float k = h / reference;
+        float x = 280 * k + (w - 576 * k) / 2;
+        float lift = (reference - 1024) / 2;
+        int row = (uint)FlagNum < CountryTable.Rows ? FlagNum : CountryTable.RowBlank;
+
+        Put(gui, codeLines[row], x, h - k * (lift + 275), size);
+        if (GMain.ChineseOrEnglish == 1)
+        {
+            Put(gui, CountryNameE[row], x, h - k * (lift + 345), size);
+            Put(gui, CountryNameC[row], x, h - k * (lift + 310), size);
+        }
+        else Put(gui, CountryNameE[row], x, h - k * (lift + 325), size);
+    }
+
+    static void Put(Gui gui, string text, float x, float y, int size) =>
+        gui.Label(text, x, y, LabelWidth, LabelHeight, size, TextColour, TextAlign.UpperCenter);
+}
