@@ -194,6 +194,26 @@ public class LinkSupervisorTests
     }
 
     [Fact]
+    public void A_check_that_falls_due_during_a_probe_starts_on_the_first_idle_frame()
+    {
+        var net = new ScriptedServers();
+        using var host = Registered(net, () => ScriptedHttpHandler.Reply("ok"));
+        net.Silent(Probe(Game));
+        Advance(host, net, 298);
+        WebDBConnect.OldGameIP = "";
+        WebDBConnect.SW = WebDBConnect.AwaitingDiscovery;   // as the leaderboard asks for a fresh probe
+        Advance(host, net, 5);
+        Assert.Equal(WebDBConnect.AwaitingProbe, WebDBConnect.SW);
+        Assert.True(WebDBConnect.Count >= WebDBConnect.CheckPeriod);   // due, and waiting
+
+        Assert.True(AdvanceUntil(host, net, () => WebDBConnect.SW == WebDBConnect.Idle, 16));
+        Assert.True(WebDBConnect.Count >= WebDBConnect.CheckPeriod);
+        Frame(host, net);
+        Assert.True(WebDBConnect.Count < 0.1);   // the check ran: the probe failed, so nothing was sent
+        Assert.Empty(Uploads(net));
+    }
+
+    [Fact]
     public void Reachability_is_read_at_every_periodic_check()
     {
         var net = new ScriptedServers();
