@@ -88,18 +88,26 @@ public class LinkSupervisorTests
         Assert.Contains("Game server Web Found w5... ==>ok<==", host.Log);
     }
 
-    [Fact]
-    public void When_every_list_entry_fails_the_known_address_stays_and_the_link_is_down()
+    [Theory]
+    [InlineData("not an address", " Error .. the list does not hold an http or https base address: ==>ftp://game.example<==")]
+    [InlineData("1 MB", " Error .. the reply is longer than 1024 bytes")]
+    [InlineData("status 404", " Error .. HTTP/1.1 404 Not Found")]
+    public void When_every_list_entry_fails_the_known_address_stays_and_the_link_is_down(string kind, string error)
     {
         var net = new ScriptedServers().Silent(Probe(Game));
-        foreach (var url in ListUrls) net.Answer(url, "ftp://game.example");
+        foreach (var url in ListUrls)
+        {
+            if (kind == "not an address") net.Answer(url, "ftp://game.example");
+            else if (kind == "1 MB") net.Answer(url, () => ScriptedHttpHandler.Unsized(1 << 20));
+            else net.Status(url, HttpStatusCode.NotFound);
+        }
         var settings = Settings(storedGameIP: Game);
         using var host = Start(net, settings);
         Advance(host, net, 17);
         Assert.Equal((1, 2, 2, 0), Link());
         Assert.Equal((Game, Game), (GMain.GameIP, settings.GetString("GameIP")));
         Assert.Equal(5, Errors(host).Length);   // the probe's time-out and each entry
-        Assert.Equal(4, Errors(host).Count(l => l.Contains(" Error .. the list does not hold", StringComparison.Ordinal)));
+        Assert.Equal(4, Errors(host).Count(l => l.EndsWith(error, StringComparison.Ordinal)));
     }
 
     [Theory]
