@@ -19,6 +19,7 @@ public sealed class CommandLine
           --data-dir DIR            folder of settings.json and fruitslot.log
                                     (default: the user's data folder, FruitSlot)
           --lang zh-TW|zh-CN|ja|en  play as if the device had that language
+          --adverts on|off          the house adverts on or off; remembered in the settings
           --size WxH                window size in pixels, e.g. 1080x1920
           --screenshot FILE         with --after: write the window's picture as PNG and quit;
           --after SECONDS           runs at a fixed 1/60 s a frame, so game time is exact
@@ -53,6 +54,8 @@ public sealed class CommandLine
     /// <summary>The seed of --seed; null when not given (play then seeds from the clock, --simulate from 1).</summary>
     public int? Seed { get; private set; }
     public int Threads { get; private set; }
+    /// <summary>--adverts: true on, false off, null to keep the stored choice (on when none is stored).</summary>
+    public bool? Adverts { get; private set; }
 
     readonly List<ScriptedInput> script = new();
     string? modeOption;
@@ -118,6 +121,18 @@ public sealed class CommandLine
                     int k = Array.FindIndex(languageTags, t => string.Equals(t, tag, StringComparison.OrdinalIgnoreCase));
                     if (k < 0) throw new CommandLineException($"--lang must be one of zh-TW, zh-CN, ja, en, not \"{tag}\"");
                     c.Language = languageNames[k];
+                    break;
+                }
+                case "--adverts":
+                {
+                    c.PlayOption(name);
+                    string v = Value();
+                    c.Adverts = v.ToLowerInvariant() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new CommandLineException($"--adverts must be on or off, not \"{v}\""),
+                    };
                     break;
                 }
                 case "--size":
@@ -192,7 +207,7 @@ public sealed class CommandLine
         return c;
     }
 
-    static bool IsKnown(string name) => name is "--help" or "--data-dir" or "--lang" or "--size" or "--screenshot" or "--after"
+    static bool IsKnown(string name) => name is "--help" or "--data-dir" or "--lang" or "--adverts" or "--size" or "--screenshot" or "--after"
         or "--export-art" or "--export-sounds" or "--simulate" or "--par" or "--lines" or "--bet" or "--seed" or "--threads";
 
     void SetMode(RunMode mode, string option)

@@ -75,7 +75,7 @@ public sealed class DesktopHost
             World world;
             try
             {
-                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed);
+                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed, options.Adverts);
             }
             catch (SceneContentException e)
             {
@@ -121,8 +121,10 @@ public sealed class DesktopHost
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
+            // The window's close button shows the thank-you screen first; closing again quits.
+            if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             FollowWindowShape(world);
 

@@ -12,16 +12,20 @@ public static class GameStart
 {
     public const string SettingsFileName = "settings.json";
     public const string LogFileName = "fruitslot.log";
+    /// <summary>Stored settings key of the adverts choice: 1 on, 0 off; on when missing.</summary>
+    public const string AdvertsKey = "Adverts";
 
     public static string SettingsPath(string dataDir) => Path.Join(dataDir, SettingsFileName);
     public static string LogPath(string dataDir) => Path.Join(dataDir, LogFileName);
 
     /// <summary>Throws <see cref="SceneContentException"/> when the scene content cannot be resolved.</summary>
-    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null)
+    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null, bool? adverts = null)
     {
         var settings = FileSettings.Open(SettingsPath(dataDir),
             line => log.Write(LogLevel.Normal, line),
             line => log.Write(LogLevel.Error, line));
+        if (adverts is { } choice) settings.SetInt(AdvertsKey, choice ? 1 : 0);
+        bool advertsOn = !settings.HasKey(AdvertsKey) || settings.GetInt(AdvertsKey) != 0;
         SoundBank.WarmUp();
         var world = new World(new WorldOptions
         {
@@ -33,6 +37,7 @@ public static class GameStart
             Settings = settings,
             LogSink = log,
             Http = new SocketsHttpHandler(),
+            Adverts = advertsOn ? new FruitSlot.Ads.HouseAdverts() : new NoAdverts(),
         });
         FitCamera(world);
         return world;

@@ -24,6 +24,8 @@ public sealed partial class World : IDisposable
     public Gui Gui { get; } = new();
     public FrameSyncContext SyncContext { get; } = new();
     public HttpClient Http { get; }
+    /// <summary>The advertising provider, or null when the host has none.</summary>
+    public IAdverts? Adverts { get; }
 
     public int ScreenWidth;
     public int ScreenHeight;
@@ -76,6 +78,7 @@ public sealed partial class World : IDisposable
         reachability = options.Reachability;
         ShuffleScriptOrder = options.ShuffleScriptOrder;
         bakeOnInstantiate = options.BakeOnInstantiate;
+        Adverts = options.Adverts;
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
@@ -127,6 +130,7 @@ public sealed partial class World : IDisposable
             Color = def.Color,
             TextureOffset = def.Offset,
             TextureTiling = def.Tiling,
+            Data = def.Data,
             sceneOrder = nextSceneOrder++,
         };
         if (def.Collider is { } size) o.Collider = new BoxCollider(def.ColliderCenter, size);

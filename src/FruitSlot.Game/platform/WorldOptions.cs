@@ -16,4 +16,10 @@ public sealed class WorldOptions
     public HttpMessageHandler Http = new SocketsHttpHandler();
     /// <summary>Whether instantiating a template bakes its pictures at once; a host that never draws can leave them to be baked on demand.</summary>
     public bool BakeOnInstantiate = true;
+    /// <summary>
+    /// The advertising provider. Null: the host has no advertising at all, the advert
+    /// controllers stand idle and requests stay in the mailbox (a host that wants adverts
+    /// turned off gives <see cref="NoAdverts"/>).
+    /// </summary>
+    public IAdverts? Adverts;
 }
