@@ -31,11 +31,32 @@ public sealed class DesktopHost
         this.sinceLaunch = sinceLaunch;
     }
 
-    /// <summary>Plays until the game quits or the window is closed; returns the exit code.</summary>
+    /// <summary>
+    /// Plays until the game quits or the window is closed; returns the exit code: 2 for a
+    /// run that cannot start as asked (a data folder that cannot be made, a --tap name no
+    /// object has, no display), each with one line on standard error.
+    /// </summary>
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
-        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        string dataDir;
+        try
+        {
+            CheckTapNames(options.Script);
+            dataDir = DataFolder.Prepare(options.DataDir);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"FruitSlot: {e.Message}");
+            return 2;
+        }
+
         using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            log.FileOnly("ERROR: " + noDisplay);
+            Console.Error.WriteLine($"FruitSlot: {noDisplay}");
+            return 2;
+        }
         try
         {
             return new DesktopHost(options, log, sinceLaunch).Play(dataDir);
@@ -47,17 +68,35 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Every --tap must name an object of the scene that a tap can meet.</summary>
+    static void CheckTapNames(IReadOnlyList<ScriptedInput> script)
+    {
+        if (!script.Any(s => s.IsTap)) return;
+        var names = Tappables.InScene(SceneContent.Load());
+        foreach (var s in script)
+            if (s.IsTap && !names.Contains(s.ObjectName!))
+                throw new CommandLineException($"--tap: no object of the game is called \"{s.ObjectName}\" (see --help for the names)");
+    }
+
     int Play(string dataDir)
     {
         string language = options.Language ?? DeviceLanguage.Current();
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        // The scene files are read and checked while the window opens (the game reports a fault
+        // in them when it loads them itself).
+        _ = Task.Run(() =>
+        {
+            try { SceneContent.Load(); }
+            catch (SceneContentException) { }
+        });
+        RaylibTrace.Attach(log);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
+        RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
             log.Write(LogLevel.Error, "The window could not be opened (is there a display?).");
@@ -88,6 +127,7 @@ public sealed class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+            RaylibTrace.Detach();
         }
     }
 
@@ -110,14 +150,18 @@ public sealed class DesktopHost
 
     int Loop(World world, bool screenshot)
     {
-        var baking = Stopwatch.StartNew();
-        using var font = LoadFont();
-        using var renderer = new RaylibRenderer(world, log, font);
-        renderer.UploadAll();
-        log.Write(LogLevel.Normal, $"Baked {renderer.TextureCount} pictures of {ArtCatalog.Keys.Count()} lists ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures) and a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {baking.ElapsedMilliseconds} ms");
+        // The font's glyph list is read beside the first frame, and its atlas made after it
+        // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
+        // multisampling; pictures are baked as the frames first show them, the rest in the
+        // background once the first frame is up.
+        var fontData = Task.Run(ReadFont);
+        FitPictures(world);
+        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
+        using var view = new WindowView();
         var script = new ScriptedInputPlayer(options.Script, log);
+        var stats = options.Stats ? new FrameStats() : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 
@@ -125,8 +169,7 @@ public sealed class DesktopHost
         {
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            FollowWindowShape(world);
+            if (view.Follow(world)) FitPictures(world);
 
             if (Raylib.IsWindowMinimized() && !screenshot)
             {
@@ -139,8 +182,11 @@ public sealed class DesktopHost
             }
 
             int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
-            input.Read(world.InputState, (float)world.ScreenWidth / screenW, (float)world.ScreenHeight / screenH);
+            input.Read(world.InputState, (float)Raylib.GetRenderWidth() / screenW, (float)Raylib.GetRenderHeight() / screenH, view);
             script.Apply(world);
+            if (script.Failure != null) return 2;
+            // Read after the script, so a scripted F11 toggles too.
+            if (world.InputState.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             // The first frame, and the first after being minimised, would otherwise count the
             // start-up or the time away as game time.
             float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
@@ -148,40 +194,52 @@ public sealed class DesktopHost
             world.Step(frameTime);
             audio.Pump(world, frameTime);
 
-            Raylib.BeginDrawing();
-            renderer.Draw();
-            long drawnAt = sinceLaunch.ElapsedMilliseconds;
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
+            // The first frame and a screenshot show everything in view, baked there if need be.
+            renderer.WaitForPictures = first || capture;
+            Raylib.BeginDrawing();
+            view.Draw(renderer);
+            long drawnAt = sinceLaunch.ElapsedMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             int result = capture ? Capture() : 0;
             Raylib.EndDrawing();
             world.InputState.ClearFrameEvents();
+            if (!capture) stats?.Record(renderer.FrameFill, renderer.FrameQuads);
 
             if (first)
             {
                 first = false;
-                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms");
+                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms, showing {renderer.TextureCount} pictures ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures)");
+                // The rest is for the frames to come, which a screenshot of the first does not have.
+                if (!capture)
+                {
+                    renderer.BakeAhead();
+                    world.Pictures.StartBackground();
+                    renderer.EnsureFont();
+                    audio.Open();
+                }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
             if (capture)
             {
                 if (frames > WarmUpFrames)
                     log.Write(LogLevel.Normal, $"Frames {WarmUpFrames + 1} to {frames} allocated {allocated - warmAllocated} bytes");
+                LogStats(stats);
                 return result;
             }
         }
+        LogStats(stats);
         return 0;
     }
 
-    /// <summary>The screen is the render size in pixels; a new shape re-fits the camera.</summary>
-    static void FollowWindowShape(World world)
+    void LogStats(FrameStats? stats)
     {
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (w <= 0 || h <= 0 || (w == world.ScreenWidth && h == world.ScreenHeight)) return;
-        world.ScreenWidth = w;
-        world.ScreenHeight = h;
-        GameStart.FitCamera(world);
+        if (stats?.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) is { } line) log.Write(LogLevel.Normal, line);
     }
+
+    /// <summary>Pictures are kept at the window's own pixels per world unit, not the art's.</summary>
+    static void FitPictures(World world)
+        => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
 
     /// <summary>Writes the frame drawn so far as PNG; returns the exit code.</summary>
     int Capture()
@@ -198,7 +256,9 @@ public sealed class DesktopHost
                 log.Write(LogLevel.Error, $"The screenshot could not be written to {path}.");
                 return 1;
             }
-            log.Write(LogLevel.Normal, $"Screenshot {image.Width}x{image.Height} written to {path}");
+            string done = $"Screenshot {image.Width}x{image.Height} written to {path}";
+            log.Write(LogLevel.Normal, done);
+            Console.Out.WriteLine(done);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -212,12 +272,21 @@ public sealed class DesktopHost
         }
     }
 
-    static LabelFont LoadFont()
+    static (byte[] Ttf, int[] Codepoints) ReadFont()
     {
         using var stream = typeof(ArtText).Assembly.GetManifestResourceStream("fonts/FruitSlotSans.ttf")
             ?? throw new InvalidOperationException("the bundled font is missing from the game's resources");
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
-        return new LabelFont(copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
+        return (copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
+    }
+
+    LabelFont MakeFont(Task<(byte[] Ttf, int[] Codepoints)> data)
+    {
+        var started = Stopwatch.StartNew();
+        var (ttf, codepoints) = data.GetAwaiter().GetResult();
+        var font = new LabelFont(ttf, codepoints);
+        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {started.ElapsedMilliseconds} ms");
+        return font;
     }
 }

@@ -6,7 +6,7 @@ namespace FruitSlot.Desktop;
 /// <summary>
 /// Starts a game the way the desktop program does: the stored settings in the data folder,
 /// the given log, the device's network state (asked afresh at each check), the given seed (else one from the clock), real HTTP, every sound
-/// synthesised up front and the camera fitted to the screen.
+/// synthesised in the background from the start and the camera fitted to the screen.
 /// </summary>
 public static class GameStart
 {
@@ -26,7 +26,8 @@ public static class GameStart
             line => log.Write(LogLevel.Error, line));
         if (adverts is { } choice) settings.SetInt(AdvertsKey, choice ? 1 : 0);
         bool advertsOn = !settings.HasKey(AdvertsKey) || settings.GetInt(AdvertsKey) != 0;
-        SoundBank.WarmUp();
+        // The sounds are synthesised beside the first frame; a clip played before its turn is made then.
+        _ = Task.Run(SoundBank.WarmUp);
         var world = new World(new WorldOptions
         {
             ScreenWidth = screenWidth,
@@ -37,6 +38,8 @@ public static class GameStart
             Settings = settings,
             LogSink = log,
             Http = new SocketsHttpHandler(),
+            BakeOnInstantiate = false,
+            BakeInBackground = true,
             Adverts = advertsOn ? new FruitSlot.Ads.HouseAdverts() : new NoAdverts(),
         });
         FitCamera(world);

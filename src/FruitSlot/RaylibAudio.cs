@@ -15,20 +15,34 @@ public sealed unsafe class RaylibAudio : IDisposable
     public const int BufferFrames = 1024;
 
     readonly float[] buffer = new float[BufferFrames];
-    readonly bool deviceOpen;
+    readonly ConsoleFileLogSink log;
+    readonly bool silent;
+    bool deviceOpen;
     AudioStream stream;
     bool paused;
 
-    public bool Audible { get; }
+    public bool Audible { get; private set; }
 
-    public RaylibAudio(ILogSink log, bool silent)
+    public const string NoDeviceLine = "no audio device, playing silent";
+
+    /// <summary>Until <see cref="Open"/> the game runs as if silent: the device is opened once the first frame is up.</summary>
+    public RaylibAudio(ConsoleFileLogSink log, bool silent)
     {
-        if (silent) return;
-        Raylib.InitAudioDevice();
-        deviceOpen = true;
-        if (!Raylib.IsAudioDeviceReady())
+        this.log = log;
+        this.silent = silent;
+    }
+
+    public void Open()
+    {
+        if (silent || deviceOpen) return;
+        // The sound library's own account of a missing card goes to the log file; the
+        // player gets one line.
+        RaylibTrace.Quiet(Raylib.InitAudioDevice);
+        // A device that failed to start has nothing to close.
+        deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!deviceOpen)
         {
-            log.Write(LogLevel.Normal, "No audio device: the game runs silent.");
+            log.Warning(NoDeviceLine);
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

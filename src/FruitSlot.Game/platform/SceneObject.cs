@@ -46,6 +46,8 @@ public sealed class SceneObject
     /// <summary>Set once the object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
     internal bool destroyRequested;
+    /// <summary>Set on a template's root while pictures it shows are still being baked in the background.</summary>
+    internal bool awaitsPictures;
     internal int sceneOrder;
 
     public SceneObject(string name) => Name = name;
