@@ -23,6 +23,8 @@ public sealed class DesktopHost
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
     readonly Stopwatch sinceLaunch;
+    /// <summary>The game's own ranking service, once started after the first frame.</summary>
+    EmbeddedRanking? ranking;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
     {
@@ -121,8 +123,12 @@ public sealed class DesktopHost
                 log.Write(LogLevel.Error, e.Message);
                 return 1;
             }
+            if (options.RankingServer != null) SaveRankingServer(world.Settings, options.RankingServer);
             using (world)
-                return Loop(world, screenshot);
+            {
+                try { return Loop(world, screenshot, dataDir); }
+                finally { ranking?.Stop(); }
+            }
         }
         finally
         {
@@ -148,7 +154,15 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    int Loop(World world, bool screenshot)
+    /// <summary>--ranking-server: the shared service becomes the first server-list host (or, given "", none: the game's own service).</summary>
+    void SaveRankingServer(ISettings settings, string host)
+    {
+        settings.SetString(FruitSlot.Ranking.WebDBConnect.Host1Key, host);
+        settings.SetString(FruitSlot.Ranking.WebDBConnect.Host2Key, "");
+        log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
+    }
+
+    int Loop(World world, bool screenshot, string dataDir)
     {
         // The font's glyph list is read beside the first frame, and its atlas made after it
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
@@ -217,6 +231,8 @@ public sealed class DesktopHost
                     world.Pictures.StartBackground();
                     renderer.EnsureFont();
                     audio.Open();
+                    if (!options.NoRankingService && EmbeddedRanking.Wanted(world.Settings))
+                        ranking = EmbeddedRanking.Start(world, dataDir, log);
                 }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
