@@ -23,7 +23,8 @@ public sealed class DesktopHost
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
     readonly Stopwatch sinceLaunch;
-    /// <summary>The game's own ranking service, once started after the first frame.</summary>
+    /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
+    bool ownRanking;
     EmbeddedRanking? ranking;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
@@ -124,6 +125,8 @@ public sealed class DesktopHost
                 return 1;
             }
             if (options.RankingServer != null) SaveRankingServer(world.Settings, options.RankingServer);
+            ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(world.Settings);
+            if (ownRanking) EmbeddedRanking.ForgetAddress(world.Settings);
             using (world)
             {
                 try { return Loop(world, screenshot, dataDir); }
@@ -154,11 +157,16 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    /// <summary>--ranking-server: the shared service becomes the first server-list host (or, given "", none: the game's own service).</summary>
+    /// <summary>
+    /// --ranking-server: the shared service becomes the first server-list host (or, given "",
+    /// none: the game's own service). The game server found through the old hosts is forgotten,
+    /// so the next start asks the new ones rather than sending anything to the old one.
+    /// </summary>
     void SaveRankingServer(ISettings settings, string host)
     {
         settings.SetString(FruitSlot.Ranking.WebDBConnect.Host1Key, host);
         settings.SetString(FruitSlot.Ranking.WebDBConnect.Host2Key, "");
+        settings.DeleteKey(FruitSlot.Ranking.WebDBConnect.GameIPKey);
         log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
     }
 
@@ -231,8 +239,7 @@ public sealed class DesktopHost
                     world.Pictures.StartBackground();
                     renderer.EnsureFont();
                     audio.Open();
-                    if (!options.NoRankingService && EmbeddedRanking.Wanted(world.Settings))
-                        ranking = EmbeddedRanking.Start(world, dataDir, log);
+                    if (ownRanking) ranking = EmbeddedRanking.Start(world, dataDir, log);
                 }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;

@@ -26,6 +26,12 @@ public sealed class EmbeddedRanking
         settings.GetString(WebDBConnect.Host1Key).Trim().Length == 0 && settings.GetString(WebDBConnect.Host2Key).Trim().Length == 0;
 
     /// <summary>
+    /// Forgets the game server address found last time: the own service listens on another
+    /// port each run, and whatever answers on the old one now must not be taken for it.
+    /// </summary>
+    public static void ForgetAddress(ISettings settings) => settings.DeleteKey(WebDBConnect.GameIPKey);
+
+    /// <summary>
     /// Starts the service in the background; when it listens, <see cref="WebDBConnect.UseServerList"/>
     /// runs on the world's frame thread between frames. A service that cannot start is logged,
     /// and the leaderboard stays offline.
