@@ -49,8 +49,7 @@ public static class GameStart
     /// <summary>Re-applies the camera fit after the screen changed shape.</summary>
     public static void FitCamera(World world)
     {
-        var camera = world.MainCamera;
-        camera.HalfHeight = FruitSlot.Core.CameraFit.HalfHeight(world.ScreenWidth, world.ScreenHeight) ?? camera.SceneHalfHeight;
+        world.MainCamera.FitTo(world.ScreenWidth, world.ScreenHeight);
     }
 
     static bool NetworkReachable()
