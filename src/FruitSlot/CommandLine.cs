@@ -186,7 +186,9 @@ public sealed partial class CommandLine
                 text.Append(group == OptionGroup.Play ? "\nPlaying:\n" : "\nTools (no window):\n");
                 foreach (var o in Options)
                 {
-                    if (o.Group != group || o.Help == null) continue;
+                    // An option of both kinds with a text of its own (--seed) is listed with play.
+                    var listedIn = o.Group == OptionGroup.Any ? OptionGroup.Play : o.Group;
+                    if (listedIn != group || o.Help == null) continue;
                     string synopsis = o.Synopsis ?? (o.Value == null ? o.Name : o.Name + " " + o.Value);
                     var lines = o.Help.Split('\n');
                     if (synopsis.Length > 24)

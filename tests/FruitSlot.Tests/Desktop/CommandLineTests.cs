@@ -160,4 +160,12 @@ public class CommandLineTests
         Assert.True(lobby >= 0 && cabinet > lobby, "the help does not name the first screen's and the cabinet's objects apart");
         Assert.DoesNotContain("ButtonStart", text[lobby..cabinet]);
     }
+
+    /// <summary>--seed, which both play and --simulate take, is listed with its text, not only in the --simulate line.</summary>
+    [Fact]
+    public void Help_lists_the_seed_option_for_play()
+    {
+        Assert.Contains("  --seed S", CommandLine.Usage);
+        Assert.Contains("so a scripted run deals the same spins every time", CommandLine.Usage);
+    }
 }
