@@ -48,6 +48,7 @@ public sealed class RaylibInput
         map[(int)Key.P] = KeyboardKey.P;
         map[(int)Key.R] = KeyboardKey.R;
         map[(int)Key.Q] = KeyboardKey.Q;
+        map[(int)Key.J] = KeyboardKey.J;
         return map;
     }
 
