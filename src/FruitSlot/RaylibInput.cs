@@ -47,6 +47,8 @@ public sealed class RaylibInput
         map[(int)Key.E] = KeyboardKey.E;
         map[(int)Key.P] = KeyboardKey.P;
         map[(int)Key.R] = KeyboardKey.R;
+        map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown;
         return map;
     }
 
@@ -61,6 +63,7 @@ public sealed class RaylibInput
         input.MouseDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.MouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.WheelMove = Raylib.GetMouseWheelMove();
 
         for (int k = 1; k < (int)Key.Count; k++)
         {

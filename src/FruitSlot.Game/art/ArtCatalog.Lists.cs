@@ -24,6 +24,7 @@ public static partial class ArtCatalog
         KestruneLogoArt.Register();
         FlagArt.Register();
         RegistrationArt.Register();
+        RankArt.Register();
         PlaceholderArt.Register();
     }
 }

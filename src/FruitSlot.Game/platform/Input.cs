@@ -7,6 +7,8 @@ public static class Input
     public static bool MouseHeld => World.Current.InputState.MouseHeld;
     public static float MouseX => World.Current.InputState.MouseX;
     public static float MouseY => World.Current.InputState.MouseY;
+    /// <summary>The mouse wheel's turn in this frame: positive away from the player, negative towards.</summary>
+    public static float WheelMove => World.Current.InputState.WheelMove;
     public static int TouchCount => World.Current.InputState.TouchCount;
     public static Touch GetTouch(int index) => World.Current.InputState.Touches[index];
     public static bool KeyPressed(Key key) => World.Current.InputState.KeyPressed(key);

@@ -17,6 +17,9 @@ public sealed class InputState
     public float MouseX;
     public float MouseY;
 
+    /// <summary>The mouse wheel's turn in this frame: positive away from the player, negative towards.</summary>
+    public float WheelMove;
+
     public readonly Touch[] Touches = new Touch[MaxTouches];
     public int TouchCount;
 
@@ -57,6 +60,7 @@ public sealed class InputState
     {
         MouseDown = false;
         MouseUp = false;
+        WheelMove = 0;
         TouchCount = 0;
         TypedCount = 0;
         Array.Clear(pressed);

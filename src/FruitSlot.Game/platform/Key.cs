@@ -9,5 +9,6 @@ public enum Key
     D1, D2, D3,
     F10, F11,
     Y, N, C, E, P, R,
+    PageUp, PageDown,
     Count,
 }
