@@ -5,7 +5,7 @@ namespace FruitSlot.Desktop;
 
 /// <summary>
 /// Starts a game the way the desktop program does: the stored settings in the data folder,
-/// the given log, the device's network state, the given seed (else one from the clock), real HTTP, every sound
+/// the given log, the device's network state (asked afresh at each check), the given seed (else one from the clock), real HTTP, every sound
 /// synthesised up front and the camera fitted to the screen.
 /// </summary>
 public static class GameStart
@@ -28,7 +28,7 @@ public static class GameStart
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Language = language,
-            NetworkReachable = NetworkReachable(),
+            Reachability = NetworkReachable,
             Seed = seed ?? Environment.TickCount,
             Settings = settings,
             LogSink = log,

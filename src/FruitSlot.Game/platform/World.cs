@@ -28,7 +28,18 @@ public sealed partial class World : IDisposable
     public int ScreenWidth;
     public int ScreenHeight;
     public string Language;
-    public bool NetworkReachable;
+    /// <summary>Internet reachability as the device reports it now: asked afresh at every read when the host gave a probe.</summary>
+    public bool NetworkReachable
+    {
+        get => reachability?.Invoke() ?? networkReachable;
+        set
+        {
+            networkReachable = value;
+            reachability = null;
+        }
+    }
+    bool networkReachable;
+    Func<bool>? reachability;
     public bool ShuffleScriptOrder;
     public bool QuitRequested { get; internal set; }
     public bool KeepScreenOn { get; internal set; }
@@ -62,6 +73,7 @@ public sealed partial class World : IDisposable
         ScreenHeight = options.ScreenHeight;
         Language = options.Language;
         NetworkReachable = options.NetworkReachable;
+        reachability = options.Reachability;
         ShuffleScriptOrder = options.ShuffleScriptOrder;
         bakeOnInstantiate = options.BakeOnInstantiate;
         Random = new Random(options.Seed);

@@ -7,6 +7,8 @@ public sealed class WorldOptions
     public int ScreenHeight = 1024;
     public string Language = "English";
     public bool NetworkReachable = true;
+    /// <summary>When given, asked for the reachability at every read instead of <see cref="NetworkReachable"/>.</summary>
+    public Func<bool>? Reachability;
     public int Seed = Environment.TickCount;
     public bool ShuffleScriptOrder;
     public ISettings Settings = new MemorySettings();

@@ -78,7 +78,8 @@ public static class RankingProtocol
     /// Fills a ranking table from a reply: pieces between "|" are items, the text after the last
     /// "|" is never read; each item's "+"-separated fields go to columns 0 to 3 of its row. Rows
     /// beyond 50 are not stored, and an item with fewer than four fields stores what it has and
-    /// ends the parsing. Rows the reply does not reach keep their texts. Returns the number of pieces.
+    /// ends the parsing. Rows the reply does not reach keep their texts. Line breaks around an item
+    /// or a field (a reply written one item a line) are no part of its values. Returns the number of pieces.
     /// </summary>
     public static int ParseRankReply(string reply, string[] table)
     {
@@ -89,7 +90,7 @@ public static class RankingProtocol
         {
             string[] fields = pieces[row].Split('+');
             int n = Math.Min(fields.Length, Columns);
-            for (int c = 0; c < n; c++) table[row * Columns + c] = fields[c];
+            for (int c = 0; c < n; c++) table[row * Columns + c] = ReplyText.TrimLineBreaks(fields[c]);
             if (fields.Length < Columns) break;
         }
         return pieces.Length;
@@ -102,26 +103,51 @@ public static class RankingProtocol
     public static string MaskSid(string sid) =>
         (sid.Length >= 8 ? sid[..2] : "") + "...(" + sid.Length.ToString(CultureInfo.InvariantCulture) + " chars)";
 
-    /// <summary>A text for the log with every occurrence of the registration id masked.</summary>
-    public static string Redact(string text, string sid) =>
-        sid.Length >= 4 && text.Contains(sid, StringComparison.Ordinal) ? text.Replace(sid, MaskSid(sid), StringComparison.Ordinal) : text;
+    /// <summary>
+    /// A text for the log with the registration ids masked: the id a request sent and the one
+    /// the game holds now (they differ when the id changed while the request was in flight),
+    /// each however short, as it was sent or URL-encoded, in any letter case.
+    /// </summary>
+    public static string Redact(string text, string sent, string current)
+    {
+        text = RedactOne(text, sent);
+        return current == sent ? text : RedactOne(text, current);
+    }
+
+    static string RedactOne(string text, string sid)
+    {
+        if (sid.Length == 0) return text;
+        string escaped = Uri.EscapeDataString(sid);
+        string[] forms = { escaped.Replace("%20", "+", StringComparison.Ordinal), escaped, sid };
+        Array.Sort(forms, (a, b) => b.Length.CompareTo(a.Length));
+        string mask = MaskSid(sid);
+        foreach (string form in forms)
+            if (text.Contains(form, StringComparison.OrdinalIgnoreCase)) text = text.Replace(form, mask, StringComparison.OrdinalIgnoreCase);
+        return text;
+    }
+
+    /// <summary>Whether a reply accepts what was sent: any text but the refusal words; an empty body is no reply.</summary>
+    public static bool Accepted(string reply) => reply.Length > 0 && reply is not (Refused or ServiceError);
 
     /// <summary>
     /// The success line of a request. The ChkNickname reply is a new registration id unless it
-    /// is one of the service's refusal words, so it is masked; other replies have the current id masked.
+    /// is one of the service's refusal words, so it is masked; other replies have the ids masked
+    /// (<see cref="Redact"/>). The reply is outside text: escaped and cut to length.
     /// </summary>
-    public static string SuccessLine(string proc, string reply, int pieces, string sid) => proc switch
+    public static string SuccessLine(string proc, string reply, int pieces, string sent, string current) => proc switch
     {
-        ChkNickname => "www.text SID=" + (reply is Refused or ServiceError ? reply : MaskSid(reply)),
-        SetFlagNum => "www.text SID/Flag/name=" + Redact(reply, sid),
+        ChkNickname => "www.text SID=" + LogText.Outside(reply is Refused or ServiceError ? reply : MaskSid(reply)),
+        SetFlagNum => "www.text SID/Flag/name=" + Outside(reply, sent, current),
         ReadRankData30D => "30D rankItemArray.Length=" + pieces.ToString(CultureInfo.InvariantCulture),
         ReadRankDataAllD => "AllD rankItemArray.Length=" + pieces.ToString(CultureInfo.InvariantCulture),
-        UpdateScore => "UpdateScore is =" + Redact(reply, sid) + "<==",
-        ChkSidName => "www.text Nickname is =" + Redact(reply, sid),
+        UpdateScore => "UpdateScore is =" + Outside(reply, sent, current) + "<==",
+        ChkSidName => "www.text Nickname is =" + Outside(reply, sent, current),
         _ => throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc)),
     };
 
-    /// <summary>The failure line of a request with the error text.</summary>
-    public static string FailureLine(string proc, string error, string sid) =>
-        (proc == UpdateScore ? "UpdateScore Error .. " : "DB server Error .. ") + Redact(error, sid);
+    /// <summary>The failure line of a request with the error text, masked, escaped and cut like a reply.</summary>
+    public static string FailureLine(string proc, string error, string sent, string current) =>
+        (proc == UpdateScore ? "UpdateScore Error .. " : "DB server Error .. ") + Outside(error, sent, current);
+
+    static string Outside(string text, string sent, string current) => LogText.Outside(Redact(text, sent, current));
 }

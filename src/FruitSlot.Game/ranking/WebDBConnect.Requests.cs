@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Registration;
@@ -13,100 +11,119 @@ namespace FruitSlot.Ranking;
 /// </summary>
 public partial class WebDBConnect
 {
-    /// <summary>Starts the pending request, if <see cref="CallPhp"/> names one, and empties the slot.</summary>
+    /// <summary>
+    /// Per request, in the order of <see cref="RankingProtocol.Requests"/>: true while one is in
+    /// flight. A caller that asks again meanwhile (a screen asking every frame, a slow server)
+    /// waits in the slot until that one has ended, so each name has at most one exchange open.
+    /// </summary>
+    static readonly bool[] InFlight = new bool[6];
+
+    /// <summary>
+    /// Per request, in the same order: its latest reply, "" while none is there. Unlike the
+    /// shared <see cref="GMain.wwwtxt"/>, which every reply overwrites, a caller finds here only
+    /// the reply to the request it asked for.
+    /// </summary>
+    static readonly string[] Replies = new string[6];
+
+    /// <summary>Whether the upload sent last has had its reply, whatever it said.</summary>
+    static bool uploadReplied;
+
+    /// <summary>The reply to the named request, "" while none is there.</summary>
+    public static string ReplyOf(string proc) => Replies[Index(proc)];
+
+    /// <summary>The reply to the named request, which is then no longer there ("" while none is).</summary>
+    public static string TakeReply(string proc)
+    {
+        int which = Index(proc);
+        string reply = Replies[which];
+        Replies[which] = "";
+        return reply;
+    }
+
+    static int Index(string proc)
+    {
+        int which = RankingProtocol.Match(proc);
+        return which >= 0 ? which : throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc));
+    }
+
+    /// <summary>Starts the pending request, if <see cref="CallPhp"/> names one not in flight, and empties the slot.</summary>
     void CallPhp_Proc()
     {
         int which = RankingProtocol.Match(CallPhp);
-        if (which < 0) return;
+        if (which < 0 || InFlight[which]) return;
         CallPhp = RankingProtocol.Ready;
-        Send(RankingProtocol.Requests[which]);
+        Send(which);
     }
 
     /// <summary>
     /// Empties the reply slot and takes the form from the machine state now; the exchange itself
     /// starts after this frame.
     /// </summary>
-    void Send(string proc)
+    void Send(int which)
     {
+        string proc = RankingProtocol.Requests[which];
         GMain.wwwtxt = "";
+        Replies[which] = "";
+        if (proc == RankingProtocol.UpdateScore) uploadReplied = false;
         var who = new RankingProtocol.Identity(GMain.DbTableName, GMain.Nickname, GMain.SID, GMain.Credits, RankInput.FlagNum);
         if (!RankingProtocol.TryEndpoint(GMain.GameIP, Path, out var uri, out var error))
         {
-            Log.Error(RankingProtocol.FailureLine(proc, error, who.Sid));
+            Log.Error(RankingProtocol.FailureLine(proc, error, who.Sid, GMain.SID));
             return;
         }
-        Run(proc, uri!, RankingProtocol.Form(proc, who), World.Current.Http);
+        InFlight[which] = true;
+        Run(which, uri!, who, World.Current.Http);
     }
 
-    async void Run(string proc, Uri uri, KeyValuePair<string, string>[] form, HttpClient http)
+    static async void Run(int which, Uri uri, RankingProtocol.Identity who, HttpClient http)
     {
+        string proc = RankingProtocol.Requests[which];
         try
         {
             await Task.Yield();
-            var (ok, text) = await Exchange(http, uri, form);
+            using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(RankingProtocol.Form(proc, who)) };
+            var (ok, text) = await HttpReply.Exchange(http, request, RankingProtocol.MaxReplyBytes, cut: false, CancellationToken.None);
             if (!ok)
             {
-                Log.Error(RankingProtocol.FailureLine(proc, text, GMain.SID));
+                Log.Error(RankingProtocol.FailureLine(proc, text, who.Sid, GMain.SID));
                 return;
             }
-            Publish(proc, text);
+            Publish(which, text, who);
         }
         catch (Exception e)
         {
-            Log.Error(RankingProtocol.FailureLine(proc, ErrorText(e, http), GMain.SID));
+            Log.Error(RankingProtocol.FailureLine(proc, HttpReply.ErrorText(e, http), who.Sid, GMain.SID));
+        }
+        finally
+        {
+            InFlight[which] = false;
         }
     }
 
-    /// <summary>The reply taken: the slot gets the body verbatim, then the request's own step runs.</summary>
-    static void Publish(string proc, string reply)
+    /// <summary>
+    /// The reply taken: the slots get the body's text, then the request's own step runs. A
+    /// request of the same name asked for meanwhile and waiting to be sent makes this reply
+    /// stale for its caller, so only the shared slot gets it. An upload that the service
+    /// accepted makes the score it sent the accepted one; a refused one leaves
+    /// <see cref="GMain.ScoreDB"/> as it was, so the next periodic check tries again.
+    /// </summary>
+    static void Publish(int which, string reply, RankingProtocol.Identity who)
     {
+        string proc = RankingProtocol.Requests[which];
         GMain.wwwtxt = reply;
+        if (CallPhp != proc) Replies[which] = reply;
         int pieces = proc switch
         {
             RankingProtocol.ReadRankData30D => RankingProtocol.ParseRankReply(reply, Rank.RankTab30),
             RankingProtocol.ReadRankDataAllD => RankingProtocol.ParseRankReply(reply, Rank.RankTabAll),
             _ => 0,
         };
-        Log.Debug(RankingProtocol.SuccessLine(proc, reply, pieces, GMain.SID));
-        if (proc == RankingProtocol.UpdateScore) GMain.ScoreDB = GMain.Credits;
+        Log.Debug(RankingProtocol.SuccessLine(proc, reply, pieces, who.Sid, GMain.SID));
+        if (proc != RankingProtocol.UpdateScore) return;
+        uploadReplied = true;
+        if (RankingProtocol.Accepted(reply)) GMain.ScoreDB = who.Credits;
     }
 
-    /// <summary>
-    /// One POST and its reply, off the frame thread: success with the body as UTF-8 text, or
-    /// failure with the error text (HTTP status, or a body longer than
-    /// <see cref="RankingProtocol.MaxReplyBytes"/>). The client's time-out also bounds the body.
-    /// </summary>
-    static async Task<(bool Ok, string Text)> Exchange(HttpClient http, Uri uri, KeyValuePair<string, string>[] form)
-    {
-        using var deadline = new CancellationTokenSource(http.Timeout);
-        using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(form) };
-        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
-            return (false, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}");
-        string tooLong = $"the reply is longer than {RankingProtocol.MaxReplyBytes} bytes";
-        if (response.Content.Headers.ContentLength > RankingProtocol.MaxReplyBytes) return (false, tooLong);
-
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(RankingProtocol.MaxReplyBytes + 1);
-        try
-        {
-            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            int total = 0;
-            while (total <= RankingProtocol.MaxReplyBytes)
-            {
-                int n = await body.ReadAsync(buffer.AsMemory(total, RankingProtocol.MaxReplyBytes + 1 - total), deadline.Token).ConfigureAwait(false);
-                if (n == 0) break;
-                total += n;
-            }
-            if (total > RankingProtocol.MaxReplyBytes) return (false, tooLong);
-            return (true, Encoding.UTF8.GetString(buffer, 0, total));
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
-    }
-
-    static string ErrorText(Exception e, HttpClient http) => e is OperationCanceledException
-        ? $"no reply within {http.Timeout.TotalSeconds:0} s"
-        : e.Message;
+    /// <summary>Whether an upload is still in flight.</summary>
+    static bool UploadInFlight => InFlight[Array.IndexOf(RankingProtocol.Requests, RankingProtocol.UpdateScore)];
 }

@@ -8,8 +8,26 @@ namespace FruitSlot.Ranking;
 /// </summary>
 public partial class WebDBConnect : Behaviour
 {
-    /// <summary>0 idle, 1 periodic score upload requested.</summary>
+    // Link supervisor states (SW).
+    public const int Idle = 0, PeriodicUpload = 1, UploadSent = 10, StartUp = 200, ProbingStored = 201,
+        AwaitingDiscovery = 202, AwaitingProbe = 203, Rediscover = 204, AwaitingRediscovery = 205;
+
+    // Values of GMain.GameIPisOK (discovery) and GMain.WebDBisOK (probe).
+    public const int LinkUnknown = 0, LinkUp = 1, LinkFailed = 2;
+
+    /// <summary>Seconds of frame time between periodic checks; a probe's (and an upload's) time-out.</summary>
+    public const float CheckPeriod = 300f, ProbeTimeout = 15f;
+
+    /// <summary>Link supervisor state: 200 once the script is created.</summary>
     public static int SW;
+    /// <summary>Time since the last periodic check.</summary>
+    public static float Count;
+    /// <summary>Time spent waiting for a probe result.</summary>
+    public static float WebDBCount;
+    /// <summary>The game server address before a re-discovery.</summary>
+    public static string OldGameIP = "";
+    /// <summary>1 while a probe, or a new-address probe, is in flight.</summary>
+    public static int NowIsChkWebDB, NowIsChkWebDBnewIP;
 
     /// <summary>The ranking request a caller wants started, by name; <see cref="RankingProtocol.Ready"/> for none.</summary>
     public static string CallPhp = RankingProtocol.Ready;
@@ -19,8 +37,21 @@ public partial class WebDBConnect : Behaviour
 
     static void ResetClassState()
     {
-        SW = 0;
+        SW = Idle;
+        Count = WebDBCount = 0;
+        OldGameIP = "";
+        NowIsChkWebDB = NowIsChkWebDBnewIP = 0;
         CallPhp = RankingProtocol.Ready;
+        Array.Clear(InFlight);
+        Array.Fill(Replies, "");
+        uploadReplied = false;
+        ResetLink();
+    }
+
+    public override void Start()
+    {
+        SW = StartUp;
+        stateLeft = SW;
     }
 
     public override void Update()
@@ -28,7 +59,4 @@ public partial class WebDBConnect : Behaviour
         Supervise_Proc();
         CallPhp_Proc();
     }
-
-    /// <summary>The link supervisor's step: periodic timer, then the step of state <see cref="SW"/>.</summary>
-    partial void Supervise_Proc();
 }

@@ -54,7 +54,7 @@ public class DialogButtonTests
         GMain.MusicOnOff = 0;
         int lobbies = host.Count("Lobby(Clone)");
         host.Press("ButtonYes");
-        Assert.Equal((SLobby.ReturnLoading, 0, 1, 1), (SLobby.SW, GMain.BackToLobbySW, WebDBConnect.SW, GMain.MusicOnOff));
+        Assert.Equal((SLobby.ReturnLoading, 0, 1), (SLobby.SW, GMain.BackToLobbySW, GMain.MusicOnOff));
         Assert.Equal(lobbies + 1, host.Count("Lobby(Clone)"));
         Assert.Null(host.Find("ExitNoMoney(Clone)"));
         Assert.Equal((2, 3, 60), (GMain.Bet, GMain.BetLine, GMain.TotalBet));

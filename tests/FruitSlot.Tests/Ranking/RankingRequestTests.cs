@@ -7,7 +7,7 @@ using FruitSlot.Registration;
 
 namespace FruitSlot.Tests.Ranking;
 
-public class RankingRequestTests
+public partial class RankingRequestTests
 {
     const string Base = "http://game.example";
     const string Url = Base + "/MorvelPhp/RankingWebDB.php";
@@ -79,14 +79,27 @@ public class RankingRequestTests
         Assert.Equal("dbtablename=Fruit&proc=ChkNickname&" + tail, Assert.Single(http.Requests).BodyText);
     }
 
-    [Fact]
-    public void An_UpdateScore_reply_of_DB_Error_still_sets_the_accepted_score()
+    [Theory]
+    [InlineData("ok", 31337.0)]
+    [InlineData("ok\r\n", 31337.0)]
+    [InlineData("DB Error", 777.0)]
+    [InlineData("cant", 777.0)]
+    [InlineData("cant\n", 777.0)]
+    public void An_upload_the_reply_accepts_makes_the_score_it_sent_the_accepted_one(string reply, double accepted)
     {
-        var http = new ScriptedHttpHandler { Answer = () => ScriptedHttpHandler.Reply("DB Error") };
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var http = new ScriptedHttpHandler { Gate = release.Task, Answer = () => ScriptedHttpHandler.Reply(reply) };
         using var host = Game(http);
+        GMain.ScoreDB = 777;
         GMain.Credits = 31337;
-        Assert.Equal("UpdateScore is =DB Error<==", Call(host, "UpdateScore"));
-        Assert.Equal(("DB Error", 31337.0), (GMain.wwwtxt, GMain.ScoreDB));
+        WebDBConnect.CallPhp = "UpdateScore";
+        for (int i = 0; i < 5000 && http.Requests.Count == 0; i++) { host.Step(); Thread.Sleep(1); }
+        // Credits won while the upload is in flight were not sent, so they are not uploaded.
+        GMain.Credits = 40000;
+        release.SetResult();
+        Assert.StartsWith("UpdateScore is =", Call(host, "ready"));
+        Assert.Equal(accepted, GMain.ScoreDB);
+        Assert.Contains("score=31337", Assert.Single(http.Requests).BodyText);
     }
 
     [Fact]
@@ -106,23 +119,23 @@ public class RankingRequestTests
     }
 
     [Fact]
-    public void A_new_sid_is_kept_verbatim_and_never_written_to_the_log_in_the_clear()
+    public void A_new_sid_is_taken_without_its_line_break_and_never_written_to_the_log_in_the_clear()
     {
         const string issued = "Qw3rTy9UioP0\r\n";
         var http = new ScriptedHttpHandler { Answer = () => ScriptedHttpHandler.Reply(issued) };
         using var host = Game(http);
         GMain.SID = "";
-        Assert.Equal("www.text SID=Qw...(14 chars)", Call(host, "ChkNickname"));
-        Assert.Equal(issued, GMain.wwwtxt);
+        Assert.Equal("www.text SID=Qw...(12 chars)", Call(host, "ChkNickname"));
+        Assert.Equal("Qw3rTy9UioP0", GMain.wwwtxt);
 
         // The service may echo the id in other replies and errors; the log masks it there too.
-        GMain.SID = issued;
-        http.Answer = () => ScriptedHttpHandler.Reply(issued + "/35/Ann");
+        GMain.SID = GMain.wwwtxt;
+        http.Answer = () => ScriptedHttpHandler.Reply(GMain.SID + "/35/Ann");
         Call(host, "SetFlagNum");
         http.Answer = () => throw new HttpRequestException("refused for " + issued);
         Call(host, "ChkSidName");
         Assert.DoesNotContain(host.Log, l => l.Contains("Qw3rTy9UioP0", StringComparison.Ordinal));
-        Assert.Contains(host.Log, l => l.StartsWith("www.text SID/Flag/name=Qw...(14 chars)/35/Ann", StringComparison.Ordinal));
+        Assert.Contains(host.Log, l => l.StartsWith("www.text SID/Flag/name=Qw...(12 chars)/35/Ann", StringComparison.Ordinal));
     }
 
     [Theory]
