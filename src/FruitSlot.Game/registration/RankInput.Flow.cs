@@ -89,6 +89,7 @@ public partial class RankInput
     static void Ask(string proc)
     {
         GMain.wwwtxt = "";
+        WebDBConnect.TakeReply(proc);
         WebDBConnect.CallPhp = proc;
         replyWait = 0;
     }
@@ -100,13 +101,9 @@ public partial class RankInput
     /// </summary>
     static bool TryTakeReply(string proc, out string reply)
     {
-        reply = "";
-        if (WebDBConnect.CallPhp == RankingProtocol.Ready && GMain.wwwtxt.Length > 0)
-        {
-            reply = GMain.wwwtxt;
-            GMain.wwwtxt = "";
-            return true;
-        }
+        // Only the reply to this request counts: the periodic upload's, say, is not taken for it.
+        reply = WebDBConnect.TakeReply(proc);
+        if (reply.Length > 0) return true;
         replyWait += Time.DeltaTime;
         if (replyWait < ReplySeconds) return false;
         Log.Error($"{proc}: no reply from the ranking service within {ReplySeconds:0} s; the registration stops");

@@ -81,7 +81,8 @@ sealed class FakeRankingService : HttpMessageHandler
         asked.Enqueue(proc);
         Func<string>? script;
         lock (gate) scripted.TryGetValue(proc, out script);
-        string reply = script != null ? script() : Answer(proc, form);
+        // Answered off the frame thread, as a real server would, even when a script holds its answer back.
+        string reply = await Task.Run(() => script != null ? script() : Answer(proc, form), token);
         if (reply == Silent)
         {
             await Task.Delay(Timeout.Infinite, token);

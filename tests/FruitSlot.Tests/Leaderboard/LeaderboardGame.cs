@@ -25,11 +25,6 @@ static class LeaderboardGame
         host.Step();
         GMain.Credits = credits;
         GMain.ScoreDB = credits;
-        if (online)
-        {
-            GMain.GameIP = FakeRankingService.Base;
-            GMain.GameIPisOK = GMain.WebDBisOK = WebDBConnect.LinkUp;
-        }
         host.Settle(() => WebDBConnect.SW == WebDBConnect.Idle, 20);
         return host;
     }
