@@ -29,7 +29,12 @@ public partial class Rank
     static bool TryReply(string proc, out string reply)
     {
         reply = WebDBConnect.TakeReply(proc);
-        if (reply.Length > 0) return true;
+        if (reply.Length > 0)
+        {
+            // The shared slot holds the same reply; it is consumed there too.
+            if (GMain.wwwtxt == reply) GMain.wwwtxt = "";
+            return true;
+        }
         Wait("the ranking service", proc);
         return false;
     }

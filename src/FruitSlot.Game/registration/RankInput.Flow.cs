@@ -103,7 +103,11 @@ public partial class RankInput
     {
         // Only the reply to this request counts: the periodic upload's, say, is not taken for it.
         reply = WebDBConnect.TakeReply(proc);
-        if (reply.Length > 0) return true;
+        if (reply.Length > 0)
+        {
+            if (GMain.wwwtxt == reply) GMain.wwwtxt = "";
+            return true;
+        }
         replyWait += Time.DeltaTime;
         if (replyWait < ReplySeconds) return false;
         Log.Error($"{proc}: no reply from the ranking service within {ReplySeconds:0} s; the registration stops");
