@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using FruitSlot.Reels;
+using FruitSlot.Machine;
+using FruitSlot.Maths;
 
 namespace FruitSlot.Desktop;
 
@@ -25,7 +26,7 @@ public static class Program
                 Console.Out.WriteLine(CommandLine.Usage);
                 return 0;
             case RunMode.Simulate:
-                return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? 8, options.Bet, options.Seed ?? 1, options.Threads), Console.Out);
+                return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? Stakes.MaxLines, options.Bet, options.Seed ?? 1, options.Threads), Console.Out);
             case RunMode.Par:
                 return MachineMath.Par(options.Lines, Console.Out);
             case RunMode.ExportArt:

@@ -1,4 +1,4 @@
-using FruitSlot.Reels;
+using FruitSlot.Machine;
 using SkiaSharp;
 
 namespace FruitSlot.Art;

@@ -1,3 +1,4 @@
+using FruitSlot.Machine;
 using FruitSlot.Platform;
 using FruitSlot.Reels;
 

@@ -1,4 +1,4 @@
-using FruitSlot.Reels;
+using FruitSlot.Machine;
 
 namespace FruitSlot.DoubleUp;
 

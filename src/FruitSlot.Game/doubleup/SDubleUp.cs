@@ -1,7 +1,7 @@
 using FruitSlot.Controls;
 using FruitSlot.Core;
+using FruitSlot.Machine;
 using FruitSlot.Platform;
-using FruitSlot.Reels;
 
 namespace FruitSlot.DoubleUp;
 

@@ -1,4 +1,5 @@
 using FruitSlot.Core;
+using FruitSlot.Machine;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Reels;

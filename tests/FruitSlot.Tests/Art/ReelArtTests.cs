@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using FruitSlot.Art;
-using FruitSlot.Reels;
+using FruitSlot.Machine;
 using SkiaSharp;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
 using FruitSlot.DoubleUp;
-using FruitSlot.Reels;
-using FruitSlot.Tests.Reels;
+using FruitSlot.Maths;
+using FruitSlot.Tests.Machine;
 
 namespace FruitSlot.Tests.DoubleUp;
 

@@ -1,4 +1,0 @@
-namespace FruitSlot.Reels;
-
-/// <summary>What one simulation run plays: spins, lines, bet per line, seed and threads.</summary>
-public sealed record SimulateOptions(long Spins, int Lines = 8, int Bet = 1, int Seed = 1, int Threads = 0);

@@ -1,0 +1,34 @@
+namespace FruitSlot.Ranking.Service;
+
+/// <summary>
+/// Where players live. Every value reaches the database as a parameter. Players are found
+/// by the SHA-256 of their registration id, never by the id itself.
+/// </summary>
+interface IPlayerStore : IAsyncDisposable
+{
+    /// <summary>What the log says of this store ("SQLite /path", "PostgreSQL host/db").</summary>
+    string Description { get; }
+
+    /// <summary>
+    /// A random text made when the schema was created: names this database's data in a
+    /// shared rank index, so two databases never mix their players there.
+    /// </summary>
+    string DatabaseId { get; }
+
+    /// <summary>Creates the player, or returns null when the name (in any letter case) is taken.</summary>
+    Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct);
+
+    Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct);
+
+    /// <summary>Sets the flag (counting it as a write of the player); the row after, or null for an unknown id.</summary>
+    Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct);
+
+    /// <summary>Stores the score with the time; null for an unknown id.</summary>
+    Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct);
+
+    /// <summary>Nickname and flag of each player id asked for that exists.</summary>
+    Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct);
+
+    /// <summary>Every player, in no particular order, for rebuilding a rank index.</summary>
+    IAsyncEnumerable<RankEntry> AllAsync(CancellationToken ct);
+}

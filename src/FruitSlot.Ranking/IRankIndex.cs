@@ -1,0 +1,34 @@
+namespace FruitSlot.Ranking.Service;
+
+/// <summary>
+/// Ranks without scanning the players ahead: the all-time standing and the standing among
+/// the players inside the 30-day window, both ordered by score (high first), then by when
+/// the score was reached, then by registration. Positions count from 1.
+/// </summary>
+interface IRankIndex : IAsyncDisposable
+{
+    public const int TopCount = 50;
+
+    string Description { get; }
+
+    /// <summary>Fills the index from the store at start; returns the number of players.</summary>
+    Task<long> LoadAsync(IPlayerStore store, long now, CancellationToken ct);
+
+    ValueTask AddAsync(PlayerRow player, long now);
+
+    ValueTask MoveAsync(ScoreChange change, long now);
+
+    /// <summary>The player's position in the list; for the recent list the caller has checked that the player is inside the window.</summary>
+    ValueTask<long> PositionAsync(bool recent, PlayerRow player, long now);
+
+    ValueTask<TopEntry[]> TopAsync(bool recent, long now);
+
+    /// <summary>Drops the players who have left the 30-day window by <paramref name="now"/>, so that <see cref="Generation"/> tells of it.</summary>
+    ValueTask ExpireAsync(long now);
+
+    /// <summary>A number that changes whenever this process saw a change that may reach the list's top places.</summary>
+    long Generation(bool recent);
+
+    /// <summary>Marks both lists' top places as changed (a flag was set).</summary>
+    void Invalidate();
+}

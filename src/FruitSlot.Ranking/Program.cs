@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace FruitSlot.Ranking.Service;
+
+/// <summary>The service's command line: runs until interrupted (Ctrl+C, SIGTERM).</summary>
+static class Program
+{
+    public static async Task<int> Main(string[] args) => await RunAsync(args, Console.Out, Console.Error, CancellationToken.None);
+
+    /// <summary>Exit codes: 0 after a clean stop or --help, 1 when the service cannot start, 2 for a bad option.</summary>
+    internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
+    {
+        RankingOptions options;
+        try
+        {
+            options = RankingOptions.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            error.WriteLine("FruitSlot.Ranking: " + e.Message);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(RankingOptions.Usage);
+            return 0;
+        }
+
+        using var interrupted = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; interrupted.Cancel(); });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; interrupted.Cancel(); });
+        RankingServer server;
+        try
+        {
+            server = await RankingServer.StartAsync(options, interrupted.Token);
+        }
+        catch (OperationCanceledException) when (interrupted.IsCancellationRequested)
+        {
+            return 0;
+        }
+        catch (Exception e)
+        {
+            // Whatever stops the start (the database, Redis, the address) is told in one line.
+            error.WriteLine("FruitSlot.Ranking: cannot start: " + e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
+        await using (server)
+        {
+            try { await Task.Delay(Timeout.Infinite, interrupted.Token); }
+            catch (OperationCanceledException) { }
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace FruitSlot.Ranking.Service;
+
+/// <summary>
+/// How a ranking service runs: where it listens, where its players are stored, which rank
+/// index it keeps, what it announces as its address and how many requests an address may
+/// make. Built from the command line by <see cref="Parse"/>, or set by a program that starts
+/// the service inside itself.
+/// </summary>
+public sealed class RankingOptions
+{
+    public const string DefaultUrl = "http://127.0.0.1:5180";
+    public const string DefaultSqliteName = "ranking-service.sqlite";
+
+    /// <summary>Listening addresses separated by ";"; port 0 takes a free port.</summary>
+    public string Urls { get; set; } = DefaultUrl;
+
+    /// <summary>The SQLite file; when neither this nor <see cref="Postgres"/> is set, <see cref="DefaultSqlitePath"/>.</summary>
+    public string? Sqlite { get; set; }
+
+    /// <summary>An Npgsql connection string; the players then live in PostgreSQL.</summary>
+    public string? Postgres { get; set; }
+
+    /// <summary>HOST:PORT of a Redis server that holds the rank index shared by several services on one PostgreSQL.</summary>
+    public string? Redis { get; set; }
+
+    /// <summary>The base address the server list announces (scheme and host, no trailing slash); by default the first listening address.</summary>
+    public string? PublicUrl { get; set; }
+
+    /// <summary>Registrations a client address may make per minute; 0 for no limit.</summary>
+    public int RegistrationsPerMinute { get; set; } = 10;
+
+    /// <summary>Requests of any kind a client address may make per minute; 0 for no limit.</summary>
+    public int RequestsPerMinute { get; set; } = 600;
+
+    /// <summary>The clock of the registration, update and 30-day window times.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Where the service's log lines go; standard output when null.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>Set by <see cref="Parse"/> for --help.</summary>
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: FruitSlot.Ranking [options]
+          --urls URL[;URL...]            where to listen (default http://127.0.0.1:5180; port 0 picks a free port)
+          --sqlite FILE                  keep the players in this SQLite file (default: the user's data folder)
+          --postgres "CONNECTION"        keep the players in PostgreSQL (an Npgsql connection string)
+          --redis HOST:PORT              keep the rank index in Redis, for several services on one PostgreSQL
+          --public-url URL               the base address the server list announces (default: the first listening address)
+          --registrations-per-minute N   registrations per client address and minute (default 10; 0: no limit)
+          --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
+          --help                         show this text
+        """;
+
+    /// <summary>The options of a command line; throws <see cref="OptionException"/> with a one-line message.</summary>
+    public static RankingOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new RankingOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new OptionException($"{name} needs a value (see --help)");
+                return args[++i];
+            }
+            switch (name)
+            {
+                case "--help": case "-h": o.ShowHelp = true; break;
+                case "--urls": o.Urls = Value(); break;
+                case "--sqlite": o.Sqlite = Value(); break;
+                case "--postgres": o.Postgres = Value(); break;
+                case "--redis": o.Redis = Value(); break;
+                case "--public-url": o.PublicUrl = Value(); break;
+                case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
+                case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
+                default: throw new OptionException($"unknown option {name} (see --help)");
+            }
+        }
+        o.Validate();
+        return o;
+    }
+
+    /// <summary>Checks the options together; throws <see cref="OptionException"/>.</summary>
+    public void Validate()
+    {
+        if (Sqlite is not null && Postgres is not null) throw new OptionException("--sqlite and --postgres cannot be used together");
+        if (Redis is not null && Postgres is null) throw new OptionException("--redis needs --postgres: services that share a rank index must share one database");
+        if (Redis is not null && !IsHostPort(Redis)) throw new OptionException($"--redis takes HOST:PORT, not \"{Redis}\"");
+        if (Sqlite is { Length: 0 }) throw new OptionException("--sqlite needs a file name");
+        if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
+        string[] urls = ListenUrls();
+        if (urls.Length == 0) throw new OptionException("--urls names no address");
+        foreach (string u in urls)
+            if (!Uri.TryCreate(u, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                throw new OptionException($"--urls: \"{u}\" is not an http or https address");
+        if (PublicUrl is not null) PublicUrl = BaseAddress(PublicUrl);
+    }
+
+    internal string[] ListenUrls() => Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The announced form of an address: scheme and host (and port), no path, no trailing slash.</summary>
+    internal static string BaseAddress(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+            throw new OptionException($"--public-url: \"{url}\" is not a base address such as https://ranking.example.org");
+        return uri.GetLeftPart(UriPartial.Authority);
+    }
+
+    static bool IsHostPort(string text)
+    {
+        int colon = text.LastIndexOf(':');
+        return colon > 0 && int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and < 65536;
+    }
+
+    static int Count(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new OptionException($"{name} takes a whole number, not \"{text}\"");
+
+    /// <summary>
+    /// The SQLite file of a service started without --sqlite or --postgres, in the user's data
+    /// folder: $XDG_DATA_HOME/FruitSlot (or ~/.local/share/FruitSlot) on Linux,
+    /// %APPDATA%\FruitSlot on Windows, ~/Library/Application Support/FruitSlot on macOS.
+    /// </summary>
+    public static string DefaultSqlitePath()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string folder;
+        if (OperatingSystem.IsWindows()) folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        else if (OperatingSystem.IsMacOS()) folder = Path.Join(home, "Library", "Application Support");
+        else
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            folder = !string.IsNullOrEmpty(xdg) && xdg.StartsWith('/') ? xdg : Path.Join(home, ".local", "share");
+        }
+        return Path.Join(folder, "FruitSlot", DefaultSqliteName);
+    }
+}

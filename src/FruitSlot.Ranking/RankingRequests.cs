@@ -1,0 +1,116 @@
+using Microsoft.Extensions.Primitives;
+
+namespace FruitSlot.Ranking.Service;
+
+/// <summary>
+/// The six ranking requests. Each reply is plain text and never empty: "cant" refuses,
+/// "DB Error" reports a malformed request or a failure of the service, anything else is the
+/// answer. Registration ids travel only between the client and this class: the store sees
+/// their hash, the log never sees them.
+/// </summary>
+sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log)
+{
+    public const string TableName = "Fruit";
+    public const string ServiceError = "DB Error", Refused = "cant", Accepted = "ok";
+
+    /// <summary>The own row of an id the service does not know: no rank, the blank flag.</summary>
+    public const string UnknownRow = "-+250+Not registered+-|";
+
+    readonly TopCache top = new(index, store);
+    readonly StripedLock writes = new();
+
+    public async Task<Answer> AnswerAsync(IFormCollection form, string client, CancellationToken ct)
+    {
+        if (One(form, "dbtablename") != TableName) return Answer.Ok(ServiceError);
+        string? proc = One(form, "proc");
+        try
+        {
+            return proc switch
+            {
+                "ChkNickname" => await RegisterAsync(form, client, ct),
+                "SetFlagNum" => Answer.Ok(await SetFlagAsync(form, ct)),
+                "UpdateScore" => Answer.Ok(await UpdateScoreAsync(form, ct)),
+                "ChkSidName" => Answer.Ok(await NicknameAsync(form, ct)),
+                "ReadRankData30D" => Answer.Ok(await RankingAsync(form, recent: true, ct)),
+                "ReadRankDataAllD" => Answer.Ok(await RankingAsync(form, recent: false, ct)),
+                _ => Answer.Ok(ServiceError),
+            };
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            // Exception texts come from the database or the index; none of them is given a registration id.
+            log.LogError("{Proc} failed: {Type}: {Message}", proc, e.GetType().Name, e.Message);
+            return Answer.Ok(ServiceError);
+        }
+    }
+
+    async Task<Answer> RegisterAsync(IFormCollection form, string client, CancellationToken ct)
+    {
+        string? nickname = One(form, "nickname"), scoreText = One(form, "score");
+        if (nickname is null || scoreText is null) return Answer.Ok(ServiceError);
+        if (limits.TryRegistration(client) is { } wait) return limits.TooMany(wait);
+        if (!Nickname.IsValid(nickname) || !Score.TryParse(scoreText, out long score)) return Answer.Ok(Refused);
+        string sid = Sid.New();
+        long now = Now();
+        var player = await store.RegisterAsync(nickname, Nickname.Key(nickname), Sid.Hash(sid)!, score, Flags.Blank, now, ct);
+        if (player is not { } p) return Answer.Ok(Refused);
+        await index.AddAsync(p, now);
+        log.LogInformation("Registered player {Id} \"{Nickname}\"", p.Id, p.Nickname);
+        return Answer.Ok(sid);
+    }
+
+    async Task<string> SetFlagAsync(IFormCollection form, CancellationToken ct)
+    {
+        string? sid = One(form, "SID"), flagText = One(form, "Flag");
+        if (sid is null || flagText is null) return ServiceError;
+        if (Sid.Hash(sid) is not { } hash || !Flags.TryParse(flagText, out int flag) || !Flags.IsChoosable(flag)) return Refused;
+        if (await store.SetFlagAsync(hash, flag, ct) is null) return Refused;
+        // The top rows show flags; a new flag must not wait for the next change of scores.
+        index.Invalidate();
+        return Accepted;
+    }
+
+    async Task<string> UpdateScoreAsync(IFormCollection form, CancellationToken ct)
+    {
+        string? sid = One(form, "SID"), scoreText = One(form, "score");
+        if (sid is null || scoreText is null) return ServiceError;
+        if (Sid.Hash(sid) is not { } hash || !Score.TryParse(scoreText, out long score)) return Refused;
+        using (await writes.EnterAsync(hash, ct))
+        {
+            long now = Now();
+            if (await store.UpdateScoreAsync(hash, score, now, ct) is not { } change) return Refused;
+            await index.MoveAsync(change, now);
+        }
+        return Accepted;
+    }
+
+    async Task<string> NicknameAsync(IFormCollection form, CancellationToken ct)
+    {
+        string? sid = One(form, "SID");
+        if (sid is null) return ServiceError;
+        return Sid.Hash(sid) is { } hash && await store.FindAsync(hash, ct) is { } p ? p.Nickname : Refused;
+    }
+
+    async Task<string> RankingAsync(IFormCollection form, bool recent, CancellationToken ct)
+    {
+        string? sid = One(form, "SID");
+        if (sid is null) return ServiceError;
+        long now = Now();
+        if (recent) await index.ExpireAsync(now);
+        string own;
+        if (Sid.Hash(sid) is not { } hash || await store.FindAsync(hash, ct) is not { } p) own = UnknownRow;
+        else if (recent && !RankWindow.Holds(p.UpdatedAt, now)) own = "-+" + p.Flag + "+" + p.Nickname + "+-|";
+        else own = await index.PositionAsync(recent, p, now) + "+" + p.Flag + "+" + p.Nickname + "+" + p.Score + "|";
+        return own + await top.GetAsync(recent, now, ct);
+    }
+
+    long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>A field sent exactly once; a missing or repeated field is malformed.</summary>
+    static string? One(IFormCollection form, string name) =>
+        form.TryGetValue(name, out StringValues v) && v.Count == 1 ? v[0] : null;
+}

@@ -1,0 +1,242 @@
+using System.Globalization;
+using StackExchange.Redis;
+
+namespace FruitSlot.Ranking.Service;
+
+/// <summary>
+/// The rank index shared by several services on one PostgreSQL database: Redis sorted sets,
+/// the all-time and the recent standing scored by score, with members that sort the earlier
+/// reach time and then the earlier registration first among equal scores when read from the
+/// top; a set of update times for the window; and each player's current member with the
+/// version of the write that made it, so that a write that arrives late is dropped. Keys are
+/// named after the database, so several databases can share one Redis. Each change is one
+/// script, which Redis runs atomically.
+/// </summary>
+sealed class RedisRankIndex : IRankIndex
+{
+    const long TimeBase = 9_999_999_999_999_999;
+    const int BatchSize = 10_000;
+    const long ExpiryBatch = 1000;
+    static readonly TimeSpan BuildLease = TimeSpan.FromMinutes(10);
+
+    const string MoveScript = """
+        local cur = redis.call('HGET', KEYS[4], ARGV[1])
+        local oldAll, oldRecent = -1, -1
+        if cur then
+          local sep = string.find(cur, '|', 1, true)
+          if tonumber(string.sub(cur, sep + 1)) >= tonumber(ARGV[4]) then return {-2, -2, -2, -2} end
+          local m = string.sub(cur, 1, sep - 1)
+          oldAll = redis.call('ZREVRANK', KEYS[1], m) or -1
+          oldRecent = redis.call('ZREVRANK', KEYS[2], m) or -1
+          redis.call('ZREM', KEYS[1], m)
+          redis.call('ZREM', KEYS[2], m)
+        end
+        redis.call('ZADD', KEYS[1], ARGV[2], ARGV[3])
+        local newRecent = -1
+        if tonumber(ARGV[5]) >= tonumber(ARGV[6]) then
+          redis.call('ZADD', KEYS[2], ARGV[2], ARGV[3])
+          redis.call('ZADD', KEYS[3], ARGV[5], ARGV[1])
+          newRecent = redis.call('ZREVRANK', KEYS[2], ARGV[3])
+        else
+          redis.call('ZREM', KEYS[3], ARGV[1])
+        end
+        redis.call('HSET', KEYS[4], ARGV[1], ARGV[3] .. '|' .. ARGV[4])
+        return {oldAll, redis.call('ZREVRANK', KEYS[1], ARGV[3]), oldRecent, newRecent}
+        """;
+
+    // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places.
+    const string ReadScript = """
+        local evicted = 0
+        local list = KEYS[1]
+        if ARGV[1] == '1' then list = KEYS[2] end
+        if ARGV[3] == 'expire' then
+          local ids = redis.call('ZRANGEBYSCORE', KEYS[3], '-inf', '(' .. ARGV[2], 'LIMIT', 0, 1000)
+          for _, id in ipairs(ids) do
+            local cur = redis.call('HGET', KEYS[4], id)
+            if cur then redis.call('ZREM', KEYS[2], string.sub(cur, 1, string.find(cur, '|', 1, true) - 1)) end
+            redis.call('ZREM', KEYS[3], id)
+            evicted = evicted + 1
+          end
+          local first = redis.call('ZRANGE', KEYS[3], 0, 0, 'WITHSCORES')
+          return {evicted, first[2] or '-1'}
+        end
+        if ARGV[3] == 'top' then
+          return {evicted, redis.call('ZREVRANGE', list, 0, tonumber(ARGV[4]) - 1, 'WITHSCORES')}
+        end
+        local rank = redis.call('ZREVRANK', list, ARGV[3])
+        if not rank then rank = -1 - redis.call('ZCOUNT', list, '(' .. ARGV[4], '+inf') end
+        return {evicted, rank}
+        """;
+
+    readonly ConnectionMultiplexer redis;
+    readonly IDatabase db;
+    readonly RedisKey[] keys;
+    readonly RedisKey ready, building;
+    readonly ILogger log;
+    long allGeneration, recentGeneration;
+    long nextExpiry = long.MinValue, expiryCheckedAt;
+
+    public string Description { get; }
+
+    RedisRankIndex(ConnectionMultiplexer redis, string endpoint, string databaseId, ILogger log)
+    {
+        this.redis = redis;
+        this.log = log;
+        db = redis.GetDatabase();
+        string prefix = "fruitslot:" + databaseId + ":";
+        keys = [prefix + "all", prefix + "recent", prefix + "updated", prefix + "members"];
+        ready = prefix + "ready";
+        building = prefix + "building";
+        Description = "Redis rank index at " + endpoint;
+    }
+
+    public static async Task<RedisRankIndex> ConnectAsync(string endpoint, string databaseId, ILogger log, CancellationToken ct)
+    {
+        var config = new ConfigurationOptions { AbortOnConnectFail = true, ConnectTimeout = 5000, SyncTimeout = 5000, AsyncTimeout = 5000 };
+        config.EndPoints.Add(endpoint);
+        ConnectionMultiplexer redis;
+        try { redis = await ConnectionMultiplexer.ConnectAsync(config); }
+        catch (RedisConnectionException e) { throw new RedisException($"cannot reach Redis at {endpoint}: {e.Message}"); }
+        return new RedisRankIndex(redis, endpoint, databaseId, log);
+    }
+
+    /// <summary>
+    /// Uses the sorted sets when another service has built them; otherwise one service builds
+    /// them from the database while the others wait for it.
+    /// </summary>
+    public async Task<long> LoadAsync(IPlayerStore store, long now, CancellationToken ct)
+    {
+        var deadline = DateTime.UtcNow + BuildLease;
+        while (!await db.KeyExistsAsync(ready))
+        {
+            if (await db.StringSetAsync(building, Environment.MachineName, BuildLease, When.NotExists))
+            {
+                try { await BuildAsync(store, now, ct); }
+                finally { await db.KeyDeleteAsync(building); }
+                break;
+            }
+            if (DateTime.UtcNow > deadline) throw new RedisException("another service has been building the Redis rank index for too long");
+            await Task.Delay(200, ct);
+        }
+        Invalidate();
+        return await db.SortedSetLengthAsync(keys[0]);
+    }
+
+    async Task BuildAsync(IPlayerStore store, long now, CancellationToken ct)
+    {
+        log.LogInformation("Building the Redis rank index from the database");
+        await db.KeyDeleteAsync(keys);
+        var all = new List<SortedSetEntry>(BatchSize);
+        var recent = new List<SortedSetEntry>(BatchSize);
+        var updated = new List<SortedSetEntry>(BatchSize);
+        var members = new List<HashEntry>(BatchSize);
+        var pending = new List<Task>();
+        async Task Flush()
+        {
+            pending.Add(db.SortedSetAddAsync(keys[0], all.ToArray()));
+            if (recent.Count > 0)
+            {
+                pending.Add(db.SortedSetAddAsync(keys[1], recent.ToArray()));
+                pending.Add(db.SortedSetAddAsync(keys[2], updated.ToArray()));
+            }
+            pending.Add(db.HashSetAsync(keys[3], members.ToArray()));
+            all.Clear(); recent.Clear(); updated.Clear(); members.Clear();
+            // A few batches in flight keep Redis busy without queueing past the command time-out.
+            if (pending.Count >= 8) { await Task.WhenAll(pending); pending.Clear(); }
+        }
+        await foreach (var p in store.AllAsync(ct))
+        {
+            string member = Member(p.ReachedAt, p.Id);
+            all.Add(new SortedSetEntry(member, p.Score));
+            if (RankWindow.Holds(p.UpdatedAt, now))
+            {
+                recent.Add(new SortedSetEntry(member, p.Score));
+                updated.Add(new SortedSetEntry(Id(p.Id), p.UpdatedAt));
+            }
+            members.Add(new HashEntry(Id(p.Id), member + "|" + p.Version.ToString(CultureInfo.InvariantCulture)));
+            if (all.Count == BatchSize) await Flush();
+        }
+        if (all.Count > 0) await Flush();
+        await Task.WhenAll(pending);
+        await db.StringSetAsync(ready, "1");
+    }
+
+    public ValueTask AddAsync(PlayerRow player, long now) => MoveAsync(new ScoreChange(player, player), now);
+
+    public async ValueTask MoveAsync(ScoreChange change, long now)
+    {
+        var p = change.After;
+        if (RankWindow.Holds(p.UpdatedAt, now))
+            for (long next = Interlocked.Read(ref nextExpiry), mine = p.UpdatedAt + RankWindow.Milliseconds; mine < next; next = Interlocked.Read(ref nextExpiry))
+                if (Interlocked.CompareExchange(ref nextExpiry, mine, next) == next) break;
+        var result = (RedisResult[])(await db.ScriptEvaluateAsync(MoveScript, keys,
+            [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now)]))!;
+        long oldAll = (long)result[0], newAll = (long)result[1], oldRecent = (long)result[2], newRecent = (long)result[3];
+        if (InTop(oldAll) || InTop(newAll)) Interlocked.Increment(ref allGeneration);
+        if (InTop(oldRecent) || InTop(newRecent)) Interlocked.Increment(ref recentGeneration);
+    }
+
+    public async ValueTask<long> PositionAsync(bool recent, PlayerRow player, long now)
+    {
+        var result = await ReadAsync(recent, Member(player.ReachedAt, player.Id), player.Score.ToString(CultureInfo.InvariantCulture), now);
+        long rank = (long)result[1];
+        // A player not yet in the set (a write still on its way) is placed after the higher scores.
+        return rank >= 0 ? rank + 1 : -rank;
+    }
+
+    public async ValueTask<TopEntry[]> TopAsync(bool recent, long now)
+    {
+        var result = await ReadAsync(recent, "top", IRankIndex.TopCount.ToString(CultureInfo.InvariantCulture), now);
+        var flat = (RedisResult[])result[1]!;
+        var top = new TopEntry[flat.Length / 2];
+        for (int i = 0; i < top.Length; i++)
+        {
+            string member = (string)flat[2 * i]!;
+            top[i] = new TopEntry(long.MaxValue - long.Parse(member.AsSpan(16), CultureInfo.InvariantCulture), (long)(double)flat[2 * i + 1]);
+        }
+        return top;
+    }
+
+    async Task<RedisResult[]> ReadAsync(bool recent, string what, string argument, long now)
+    {
+        var result = (RedisResult[])(await db.ScriptEvaluateAsync(ReadScript, keys,
+            [recent ? "1" : "0", RankWindow.Cutoff(now), what, argument]))!;
+        if ((long)result[0] > 0) Interlocked.Increment(ref recentGeneration);
+        return result;
+    }
+
+    /// <summary>
+    /// Asks Redis only when the oldest update it reported last time leaves the window, or when
+    /// that report is a second old (other services add and drop players too).
+    /// </summary>
+    public async ValueTask ExpireAsync(long now)
+    {
+        if (now < Interlocked.Read(ref nextExpiry) && Environment.TickCount64 - Interlocked.Read(ref expiryCheckedAt) < 1000) return;
+        RedisResult[] result;
+        int round = 0;
+        // Each script drops at most 1000, so that a mass expiry does not hold Redis up; a few rounds finish it.
+        do result = await ReadAsync(true, "expire", "", now);
+        while ((long)result[0] == ExpiryBatch && ++round < 100);
+        long oldest = (long)(double)result[1];
+        Interlocked.Exchange(ref nextExpiry, oldest < 0 ? long.MaxValue : oldest + RankWindow.Milliseconds);
+        Interlocked.Exchange(ref expiryCheckedAt, Environment.TickCount64);
+    }
+
+    public long Generation(bool recent) => Interlocked.Read(ref recent ? ref recentGeneration : ref allGeneration);
+
+    public void Invalidate()
+    {
+        Interlocked.Increment(ref allGeneration);
+        Interlocked.Increment(ref recentGeneration);
+    }
+
+    static bool InTop(long rank) => rank is >= 0 and < IRankIndex.TopCount;
+
+    static string Id(long id) => id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Read from the top, equal scores come in descending member order: the earlier reach time, then the lower id.</summary>
+    static string Member(long reachedAt, long id) =>
+        (TimeBase - reachedAt).ToString("D16", CultureInfo.InvariantCulture) + (long.MaxValue - id).ToString("D19", CultureInfo.InvariantCulture);
+
+    public async ValueTask DisposeAsync() => await redis.DisposeAsync();
+}

@@ -1,0 +1,404 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace FruitSlot.Ranking.Service;
+
+/// <summary>
+/// Players in one SQLite file (WAL). One process owns the file, held by a lock file beside
+/// it, because the rank index is kept in that process's memory: a second service on the same
+/// file would not see the first one's writes in its ranks. Writes go through one connection,
+/// one at a time; reads use a pool of connections with their statements prepared once.
+/// </summary>
+sealed class SqlitePlayerStore : IPlayerStore
+{
+    const int NameBatch = 50;
+    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version";
+
+    readonly string connectionString;
+    readonly FileStream lockFile;
+    readonly SqliteConnection writer;
+    readonly ConcurrentBag<Reader> readers = new();
+    readonly Channel<PendingWrite> queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    const int MaxBatch = 1000;
+    WriterCommands writes = null!;
+    Task writeLoop = Task.CompletedTask;
+
+    public string Description { get; }
+    public string DatabaseId { get; private set; } = "";
+
+    SqlitePlayerStore(string path, FileStream lockFile)
+    {
+        Description = "SQLite " + path;
+        this.lockFile = lockFile;
+        connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        writer = new SqliteConnection(connectionString);
+    }
+
+    public static SqlitePlayerStore Open(string path)
+    {
+        path = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        FileStream lockFile;
+        try
+        {
+            lockFile = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw Schema.Unreadable(path, "another ranking service is using it (its lock file " + path + ".lock is held)");
+        }
+        var store = new SqlitePlayerStore(path, lockFile);
+        try
+        {
+            store.writer.Open();
+            Execute(store.writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;");
+            store.Migrate(path);
+            store.writes = new WriterCommands(store.writer);
+            store.writeLoop = Task.Run(store.WriteLoop);
+            return store;
+        }
+        catch (SqliteException e)
+        {
+            store.Close();
+            throw Schema.Unreadable(path, e.Message);
+        }
+        catch
+        {
+            store.Close();
+            throw;
+        }
+    }
+
+    void Migrate(string path)
+    {
+        {
+            using var tx = writer.BeginTransaction();
+            bool hasInfo = Scalar(writer, tx, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='schema_info'") > 0;
+            if (!hasInfo)
+            {
+                if (Scalar(writer, tx, "SELECT count(*) FROM sqlite_master WHERE type='table'") > 0)
+                    throw Schema.Unreadable(path, "it holds tables but no ranking schema");
+                Execute(writer, tx, """
+                    CREATE TABLE schema_info (version INTEGER NOT NULL, database_id TEXT NOT NULL);
+                    CREATE TABLE players (
+                        id INTEGER PRIMARY KEY,
+                        sid_hash BLOB NOT NULL UNIQUE,
+                        nickname TEXT NOT NULL,
+                        name_key TEXT NOT NULL UNIQUE,
+                        flag INTEGER NOT NULL,
+                        score INTEGER NOT NULL,
+                        reached_at INTEGER NOT NULL,
+                        updated_at INTEGER NOT NULL,
+                        registered_at INTEGER NOT NULL,
+                        version INTEGER NOT NULL);
+                    """);
+                using var insert = Command(writer, tx, "INSERT INTO schema_info (version, database_id) VALUES ($v, $id)");
+                insert.Parameters.AddWithValue("$v", Schema.Version);
+                insert.Parameters.AddWithValue("$id", Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)));
+                insert.ExecuteNonQuery();
+            }
+            using (var read = Command(writer, tx, "SELECT version, database_id FROM schema_info"))
+            using (var r = read.ExecuteReader())
+            {
+                if (!r.Read()) throw Schema.Unreadable(path, "its schema_info table is empty");
+                int version = r.GetInt32(0);
+                if (version > Schema.Version) throw Schema.TooNew(version, path);
+                // Version 1 is the first; later versions add their steps here, oldest first.
+                DatabaseId = r.GetString(1);
+            }
+            tx.Commit();
+        }
+    }
+
+    public Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct) =>
+        Write(tx =>
+        {
+            var cmd = writes.Register;
+            cmd.Transaction = tx;
+            cmd.Parameters["$h"].Value = sidHash;
+            cmd.Parameters["$n"].Value = nickname;
+            cmd.Parameters["$k"].Value = nameKey;
+            cmd.Parameters["$f"].Value = flag;
+            cmd.Parameters["$s"].Value = score;
+            cmd.Parameters["$t"].Value = now;
+            return cmd.ExecuteScalar() is long id ? new PlayerRow(id, nickname, flag, score, now, now, 0) : (PlayerRow?)null;
+        });
+
+    public Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct)
+    {
+        var reader = Rent();
+        try { return Task.FromResult(reader.Find(sidHash)); }
+        finally { readers.Add(reader); }
+    }
+
+    public Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct) =>
+        Write(tx =>
+        {
+            var cmd = writes.SetFlag;
+            cmd.Transaction = tx;
+            cmd.Parameters["$f"].Value = flag;
+            cmd.Parameters["$h"].Value = sidHash;
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? Row(r) : (PlayerRow?)null;
+        });
+
+    public Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct) =>
+        Write(tx =>
+        {
+            var find = writes.Find;
+            find.Transaction = tx;
+            find.Parameters["$h"].Value = sidHash;
+            PlayerRow before;
+            using (var r = find.ExecuteReader())
+            {
+                if (!r.Read()) return (ScoreChange?)null;
+                before = Row(r);
+            }
+            var after = before with
+            {
+                Score = score,
+                ReachedAt = score == before.Score ? before.ReachedAt : now,
+                UpdatedAt = now,
+                Version = before.Version + 1,
+            };
+            var update = writes.Update;
+            update.Transaction = tx;
+            update.Parameters["$s"].Value = after.Score;
+            update.Parameters["$r"].Value = after.ReachedAt;
+            update.Parameters["$u"].Value = after.UpdatedAt;
+            update.Parameters["$v"].Value = after.Version;
+            update.Parameters["$id"].Value = after.Id;
+            update.ExecuteNonQuery();
+            return new ScoreChange(before, after);
+        });
+
+    /// <summary>
+    /// Queues a write for the writer, which runs all the writes waiting at that moment in one
+    /// transaction: one commit for a burst of uploads instead of one each.
+    /// </summary>
+    Task<T> Write<T>(Func<SqliteTransaction, T> work)
+    {
+        var pending = new PendingWrite<T>(work);
+        if (!queue.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(SqlitePlayerStore), "the ranking database is closed");
+        return pending.Done.Task;
+    }
+
+    async Task WriteLoop()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        while (await queue.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var w)) batch.Add(w);
+            try
+            {
+                using (var tx = writer.BeginTransaction())
+                {
+                    foreach (var w in batch) w.Run(tx);
+                    tx.Commit();
+                }
+                foreach (var w in batch) w.Finish(null);
+            }
+            catch (Exception e)
+            {
+                foreach (var w in batch) w.Finish(e);
+            }
+            batch.Clear();
+        }
+    }
+
+    public Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct)
+    {
+        var reader = Rent();
+        try
+        {
+            var names = new Dictionary<long, (string, int)>(ids.Count);
+            for (int start = 0; start < ids.Count; start += NameBatch)
+                reader.Names(ids, start, names);
+            return Task.FromResult(names);
+        }
+        finally { readers.Add(reader); }
+    }
+
+    public async IAsyncEnumerable<RankEntry> AllAsync([EnumeratorCancellation] CancellationToken ct)
+    {
+        await Task.Yield();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version FROM players");
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            ct.ThrowIfCancellationRequested();
+            yield return new RankEntry(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4));
+        }
+    }
+
+    /// <summary>Adds players straight into the table in one transaction (the benchmark's loader); the rank index is rebuilt at the next start.</summary>
+    internal Task BulkInsertAsync(IEnumerable<(string Nickname, byte[] SidHash, int Flag, long Score, long Time)> players) =>
+        Write(tx =>
+        {
+            using var cmd = Command(writer, tx, """
+                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
+                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0)
+                """);
+            var h = cmd.Parameters.Add("$h", SqliteType.Blob);
+            var n = cmd.Parameters.Add("$n", SqliteType.Text);
+            var k = cmd.Parameters.Add("$k", SqliteType.Text);
+            var f = cmd.Parameters.Add("$f", SqliteType.Integer);
+            var s = cmd.Parameters.Add("$s", SqliteType.Integer);
+            var t = cmd.Parameters.Add("$t", SqliteType.Integer);
+            cmd.Prepare();
+            foreach (var p in players)
+            {
+                h.Value = p.SidHash; n.Value = p.Nickname; k.Value = Nickname.Key(p.Nickname);
+                f.Value = p.Flag; s.Value = p.Score; t.Value = p.Time;
+                cmd.ExecuteNonQuery();
+            }
+            return true;
+        });
+
+    Reader Rent() => readers.TryTake(out var r) ? r : new Reader(connectionString);
+
+    static PlayerRow Row(SqliteDataReader r) =>
+        new(r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6));
+
+    static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        return cmd;
+    }
+
+    static void Execute(SqliteConnection c, string sql) => Execute(c, null, sql);
+
+    static void Execute(SqliteConnection c, SqliteTransaction? tx, string sql)
+    {
+        using var cmd = Command(c, tx, sql);
+        cmd.ExecuteNonQuery();
+    }
+
+    static long Scalar(SqliteConnection c, SqliteTransaction? tx, string sql)
+    {
+        using var cmd = Command(c, tx, sql);
+        return Convert.ToInt64(cmd.ExecuteScalar());
+    }
+
+    void Close()
+    {
+        while (readers.TryTake(out var r)) r.Dispose();
+        writes?.Dispose();
+        writer.Dispose();
+        lockFile.Dispose();
+    }
+
+    /// <summary>Finishes the queued writes, folds the write-ahead log into the file and closes it.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        queue.Writer.TryComplete();
+        await writeLoop;
+        try { Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);"); } catch (SqliteException) { }
+        Close();
+    }
+
+    abstract class PendingWrite
+    {
+        public abstract void Run(SqliteTransaction tx);
+        public abstract void Finish(Exception? failure);
+    }
+
+    /// <summary>A queued write and its result, published once its transaction has committed.</summary>
+    sealed class PendingWrite<T>(Func<SqliteTransaction, T> work) : PendingWrite
+    {
+        T result = default!;
+        Exception? error;
+        public readonly TaskCompletionSource<T> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override void Run(SqliteTransaction tx)
+        {
+            try { result = work(tx); }
+            catch (Exception e) { error = e; }
+        }
+
+        public override void Finish(Exception? failure)
+        {
+            var e = failure ?? error;
+            if (e is not null) Done.TrySetException(e);
+            else Done.TrySetResult(result);
+        }
+    }
+
+    /// <summary>The writer's statements, prepared once.</summary>
+    sealed class WriterCommands : IDisposable
+    {
+        public readonly SqliteCommand Register, SetFlag, Find, Update;
+
+        public WriterCommands(SqliteConnection writer)
+        {
+            Register = Prepared(writer, """
+                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
+                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0) ON CONFLICT DO NOTHING RETURNING id
+                """, "$h", "$n", "$k", "$f", "$s", "$t");
+            SetFlag = Prepared(writer, $"UPDATE players SET flag = $f, version = version + 1 WHERE sid_hash = $h RETURNING {Columns}", "$f", "$h");
+            Find = Prepared(writer, $"SELECT {Columns} FROM players WHERE sid_hash = $h", "$h");
+            Update = Prepared(writer, "UPDATE players SET score = $s, reached_at = $r, updated_at = $u, version = $v WHERE id = $id", "$s", "$r", "$u", "$v", "$id");
+        }
+
+        static SqliteCommand Prepared(SqliteConnection c, string sql, params string[] names)
+        {
+            var cmd = Command(c, null, sql);
+            foreach (string n in names) cmd.Parameters.Add(new SqliteParameter { ParameterName = n });
+            return cmd;
+        }
+
+        public void Dispose()
+        {
+            Register.Dispose(); SetFlag.Dispose(); Find.Dispose(); Update.Dispose();
+        }
+    }
+
+    /// <summary>A read connection with its two statements prepared.</summary>
+    sealed class Reader : IDisposable
+    {
+        readonly SqliteConnection connection;
+        readonly SqliteCommand find, names;
+        readonly SqliteParameter hash;
+        readonly SqliteParameter[] ids = new SqliteParameter[NameBatch];
+
+        public Reader(string connectionString)
+        {
+            connection = new SqliteConnection(connectionString);
+            connection.Open();
+            find = Command(connection, null, $"SELECT {Columns} FROM players WHERE sid_hash = $h");
+            hash = find.Parameters.Add("$h", SqliteType.Blob);
+            names = Command(connection, null, "SELECT id, nickname, flag FROM players WHERE id IN (" +
+                string.Join(", ", Enumerable.Range(0, NameBatch).Select(i => "$i" + i)) + ")");
+            for (int i = 0; i < NameBatch; i++) ids[i] = names.Parameters.Add("$i" + i, SqliteType.Integer);
+        }
+
+        public PlayerRow? Find(byte[] sidHash)
+        {
+            hash.Value = sidHash;
+            using var r = find.ExecuteReader();
+            return r.Read() ? Row(r) : null;
+        }
+
+        public void Names(IReadOnlyList<long> wanted, int start, Dictionary<long, (string, int)> into)
+        {
+            for (int i = 0; i < NameBatch; i++) ids[i].Value = start + i < wanted.Count ? wanted[start + i] : -1L;
+            using var r = names.ExecuteReader();
+            while (r.Read()) into[r.GetInt64(0)] = (r.GetString(1), r.GetInt32(2));
+        }
+
+        public void Dispose()
+        {
+            find.Dispose();
+            names.Dispose();
+            connection.Dispose();
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Npgsql;
+
+namespace FruitSlot.Ranking.Tests;
+
+/// <summary>
+/// A throw-away PostgreSQL cluster on a free loopback port in a temporary folder, run as the
+/// "postgres" user when the tests run as root (the server refuses root). Started on first use,
+/// stopped and deleted when the fixture goes.
+/// </summary>
+public sealed class PostgresServer : IAsyncDisposable
+{
+    readonly string folder, data;
+    int databases;
+
+    public int Port { get; }
+
+    PostgresServer(string folder, int port)
+    {
+        (this.folder, Port) = (folder, port);
+        data = Path.Join(folder, "data");
+    }
+
+    public string DataFolder => data;
+
+    public static PostgresServer Start()
+    {
+        string bin = Installed.PostgresBin ?? throw new InvalidOperationException("PostgreSQL is not installed");
+        string folder = Directory.CreateTempSubdirectory("fruitslot-pg-").FullName;
+        string? user = Tool.IsRoot ? "postgres" : null;
+        if (user is not null) Tool.Run(null, "chown", "-R", user, folder);
+        var server = new PostgresServer(folder, Tool.FreePort());
+        Tool.Run(user, Path.Join(bin, "initdb"), "-D", server.data, "-U", "postgres", "-A", "trust", "-E", "UTF8", "--no-sync");
+        Tool.Run(user, Path.Join(bin, "pg_ctl"), "-D", server.data, "-l", Path.Join(folder, "server.log"), "-w", "-t", "60",
+            "-o", $"-p {server.Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200", "start");
+        return server;
+    }
+
+    /// <summary>A connection string to a new, empty database.</summary>
+    public async Task<string> NewDatabaseAsync()
+    {
+        string name = "ranking_" + Interlocked.Increment(ref databases);
+        await using (var admin = new NpgsqlConnection(Connection("postgres")))
+        {
+            await admin.OpenAsync();
+            await using var cmd = new NpgsqlCommand($"CREATE DATABASE {name}", admin);
+            await cmd.ExecuteNonQueryAsync();
+        }
+        return Connection(name);
+    }
+
+    public string Connection(string database) => $"Host=127.0.0.1;Port={Port};Username=postgres;Database={database};Pooling=true";
+
+    /// <summary>Writes every page to the data files, so that a search of them sees what the database holds.</summary>
+    public async Task CheckpointAsync()
+    {
+        await using var c = new NpgsqlConnection(Connection("postgres"));
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand("CHECKPOINT", c);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        NpgsqlConnection.ClearAllPools();
+        try { Tool.Run(Tool.IsRoot ? "postgres" : null, Path.Join(Installed.PostgresBin!, "pg_ctl"), "-D", data, "-m", "immediate", "-w", "stop"); }
+        finally { Directory.Delete(folder, recursive: true); }
+        return ValueTask.CompletedTask;
+    }
+}

@@ -1,0 +1,4 @@
+namespace FruitSlot.Ranking.Tests;
+
+[Backend(BackendKind.Postgres)]
+public sealed class PostgresServiceTests(PostgresBackend backend) : RankingServiceSuite(backend), IClassFixture<PostgresBackend>;

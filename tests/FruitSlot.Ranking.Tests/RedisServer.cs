@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace FruitSlot.Ranking.Tests;
+
+/// <summary>A throw-away Redis on a free loopback port, without persistence; ended when the fixture goes.</summary>
+public sealed class RedisServer : IAsyncDisposable
+{
+    readonly Process process;
+    readonly string folder;
+
+    public int Port { get; }
+
+    public string Endpoint => "127.0.0.1:" + Port;
+
+    RedisServer(Process process, string folder, int port) => (this.process, this.folder, Port) = (process, folder, port);
+
+    public static RedisServer Start()
+    {
+        string folder = Directory.CreateTempSubdirectory("fruitslot-redis-").FullName;
+        int port = Tool.FreePort();
+        var start = new ProcessStartInfo(Installed.RedisServer ?? throw new InvalidOperationException("Redis is not installed"))
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder,
+        };
+        foreach (string a in new[] { "--port", port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no",
+                     "--dir", folder, "--pidfile", Path.Join(folder, "redis.pid"), "--daemonize", "no" })
+            start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        Tool.WaitForPort(port, TimeSpan.FromSeconds(20));
+        return new RedisServer(process, folder, port);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!process.HasExited) process.Kill();
+        await process.WaitForExitAsync();
+        process.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,68 @@
+using FruitSlot.Ranking.Service;
+
+namespace FruitSlot.Ranking.Tests;
+
+/// <summary>Several services on one PostgreSQL: with a Redis index they agree on every rank; without one, a second service is refused.</summary>
+[Backend(BackendKind.PostgresRedis)]
+public sealed class SharedIndexTests(PostgresRedisBackend backend) : IClassFixture<PostgresRedisBackend>
+{
+    [BackendFact]
+    public async Task Services_sharing_a_Redis_index_see_each_others_writes()
+    {
+        var options = await backend.NewDatabaseAsync();
+        var second = await backend.NewDatabaseAsync();
+        second.Postgres = options.Postgres;
+        await using var a = await Service.StartAsync(options);
+        await using var b = await Service.StartAsync(second);
+        string one = await a.RegisterAsync("Shared Player 1", "100");
+        string two = await b.RegisterAsync("Shared Player 2", "200");
+        Assert.Equal("cant", await b.AskAsync("ChkNickname", "nickname", "shared player 1", "score", "0"));
+        Assert.Equal("ok", await b.AskAsync("UpdateScore", "SID", one, "score", "300"));
+        // The own rank is read from the shared index at once; another service's top places within a second.
+        Assert.StartsWith("1+250+Shared Player 1+300|", await a.AllTimeAsync(one));
+        Assert.StartsWith("2+250+Shared Player 2+200|", await a.RecentAsync(two));
+        string top = "1+250+Shared Player 1+300|2+250+Shared Player 2+200|";
+        await Task.Delay(1100);
+        Assert.EndsWith(top, await a.AllTimeAsync(two));
+        Assert.EndsWith(top, await b.RecentAsync(one));
+
+        // A service started later takes the index the others keep, and agrees with them.
+        await using (var c = await Service.StartAsync(options))
+            Assert.Equal("1+250+Shared Player 1+300|" + top, await c.AllTimeAsync(one));
+    }
+
+    [BackendFact]
+    public async Task A_write_that_arrives_after_a_newer_one_of_the_same_player_is_dropped()
+    {
+        var options = await backend.NewDatabaseAsync();
+        await using var index = await RedisRankIndex.ConnectAsync(backend.Redis!.Endpoint, "order-test-" + Guid.NewGuid().ToString("N"), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, CancellationToken.None);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var registered = new PlayerRow(1, "Order Player", 250, 10, now, now, 0);
+        var other = new PlayerRow(2, "Other Player", 250, 50, now, now, 0);
+        await index.AddAsync(registered, now);
+        await index.AddAsync(other, now);
+        var newer = registered with { Score = 100, ReachedAt = now + 2, UpdatedAt = now + 2, Version = 2 };
+        var older = registered with { Score = 20, ReachedAt = now + 1, UpdatedAt = now + 1, Version = 1 };
+        await index.MoveAsync(new ScoreChange(older, newer), now + 2);
+        await index.MoveAsync(new ScoreChange(registered, older), now + 2);
+        Assert.Equal([new TopEntry(1, 100), new TopEntry(2, 50)], await index.TopAsync(false, now + 2));
+        Assert.Equal(1, await index.PositionAsync(true, newer, now + 2));
+    }
+
+    [BackendFact]
+    public async Task A_service_with_its_own_index_does_not_share_a_database()
+    {
+        var options = await backend.NewDatabaseAsync();
+        var alone = new RankingOptions { Urls = "http://127.0.0.1:0", Postgres = options.Postgres, RequestsPerMinute = 0 };
+        await using (var first = await Service.StartAsync(alone))
+        {
+            var e = await Assert.ThrowsAsync<SchemaException>(() => RankingServer.StartAsync(new RankingOptions { Urls = "http://127.0.0.1:0", Postgres = options.Postgres }));
+            Assert.Contains("another ranking service is using it", e.Message);
+            var shared = await Assert.ThrowsAsync<SchemaException>(() => RankingServer.StartAsync(options));
+            Assert.Contains("in-process rank index is using it", shared.Message);
+            await first.RegisterAsync("Lone Player 1");
+        }
+        await using var after = await Service.StartAsync(options);
+        Assert.Equal(RankingRequests.UnknownRow + "1+250+Lone Player 1+0|", await after.AllTimeAsync("x"));
+    }
+}

@@ -1,0 +1,4 @@
+namespace FruitSlot.Ranking.Tests;
+
+[Backend(BackendKind.Sqlite)]
+public sealed class SqliteServiceTests(SqliteBackend backend) : RankingServiceSuite(backend), IClassFixture<SqliteBackend>;

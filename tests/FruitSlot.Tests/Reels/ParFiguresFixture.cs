@@ -1,9 +1,0 @@
-using FruitSlot.Reels;
-
-namespace FruitSlot.Tests.Reels;
-
-/// <summary>The exact figures, computed once for the tests that compare against them.</summary>
-public sealed class ParFiguresFixture
-{
-    public ParFigures Figures { get; } = MachineMath.ComputePar();
-}
