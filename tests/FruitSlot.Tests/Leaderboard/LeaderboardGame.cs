@@ -46,6 +46,12 @@ static class LeaderboardGame
         host.Settle(() => host.Find("Rank(Clone)") != null, 2);
     }
 
+    /// <summary>
+    /// Milliseconds of real time let pass every fourth frame, for the replies to come in
+    /// between frames; a real service on loopback needs more than a scripted one.
+    /// </summary>
+    public static int PauseMs = 1;
+
     /// <summary>Runs frames until the condition holds, letting the HTTP replies in between frames; false when game time ran out.</summary>
     public static bool Settle(this HeadlessHost host, Func<bool> condition, double seconds)
     {
@@ -55,7 +61,7 @@ static class LeaderboardGame
         {
             if (host.Time >= end) return false;
             host.Step();
-            if (++frame % 4 == 0) Thread.Sleep(1);
+            if (++frame % 4 == 0) Thread.Sleep(PauseMs);
         }
         return true;
     }
