@@ -94,8 +94,11 @@ static partial class RankArt
     {
         return ButtonLamp.Draw((int)OK.W, (int)OK.H, colour, pressed ? LampLook.Pressed : LampLook.Lit, key, (c, face, l, col) =>
         {
-            var (size, baseline) = ArtKit.Fit(word, face.MidY - face.Height * 0.08f, face.Height * 0.5f, face.Width * 0.6f);
-            using var ink = ArtKit.Fill(ButtonLamp.Ink(col, l));
+            var (size, baseline) = ArtKit.Fit(word, face.MidY - face.Height * 0.06f, face.Height * 0.6f, face.Width * 0.6f);
+            using var edge = ArtKit.Stroke(ButtonLamp.Scale(col, 0.25f), size * 0.14f);
+            edge.StrokeJoin = SKStrokeJoin.Round;
+            ArtText.Draw(c, word, face.MidX, baseline, size, edge);
+            using var ink = ArtKit.Fill(new SKColor(0xFF, 0xFC, 0xF0));
             ArtText.Draw(c, word, face.MidX, baseline, size, ink);
         });
     }
