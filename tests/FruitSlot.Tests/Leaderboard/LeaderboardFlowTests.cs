@@ -87,12 +87,14 @@ public class LeaderboardFlowTests
         }
     }
 
-    [Fact]
-    public void A_player_registers_through_a_taken_nickname_and_a_refused_flag_and_reaches_the_lists_with_the_own_row()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_registers_through_a_taken_nickname_and_a_refused_flag_and_reaches_the_lists_with_the_own_row(bool shuffle)
     {
         var service = new FakeRankingService().WithPlayers(3);
         service.Register("Taken Name", 1, 5);
-        using var host = LeaderboardGame.Start(service, credits: 30_000);
+        using var host = LeaderboardGame.Start(service, credits: 30_000, shuffle: shuffle);
         host.OpenLeaderboard();
         host.Reach(Rank.NicknameEntry);
         host.RunFor(1.2);
