@@ -131,17 +131,22 @@ static partial class RankArt
             using var shadow = ArtKit.Fill(new SKColor(0, 0, 0, 0x90));
             shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
             c.DrawOval(new SKPoint(q.W / 2, 8), new SKSize(34, 5), shadow);
-            using var halo = ArtKit.Fill(Amber.WithAlpha(0x90));
-            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
-            using var lamp = ArtKit.Fill(SKColors.White);
-            for (int i = 0; i < 3; i++)
-            {
-                var p = new SKPoint(q.W / 2 + (i - 1) * 22, 22);
-                c.DrawCircle(p, 5, halo);
-                lamp.Shader = SKShader.CreateRadialGradient(new SKPoint(p.X - 1, p.Y - 1), 4, new[] { new SKColor(0xFF, 0xFF, 0xF0), Amber, new SKColor(0xC0, 0x60, 0x08) }, null, SKShaderTileMode.Clamp);
-                c.DrawCircle(p, 3.6f, lamp);
-            }
+            for (int i = 0; i < 3; i++) Bulb(c, new SKPoint(q.W / 2 + (i - 1) * 22, 22), 3.6f);
         }
         return bmp;
+    }
+
+    /// <summary>A lit amber bulb in its own glow.</summary>
+    static void Bulb(SKCanvas c, SKPoint p, float r)
+    {
+        using (var halo = ArtKit.Fill(Amber.WithAlpha(0xA0)))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.65f);
+            c.DrawCircle(p, r * 1.4f, halo);
+        }
+        using var glass = ArtKit.Fill(SKColors.White);
+        glass.Shader = SKShader.CreateRadialGradient(new SKPoint(p.X - r * 0.25f, p.Y - r * 0.25f), r * 1.1f,
+            new[] { new SKColor(0xFF, 0xFF, 0xF0), Amber, new SKColor(0xC0, 0x60, 0x08) }, null, SKShaderTileMode.Clamp);
+        c.DrawCircle(p, r, glass);
     }
 }

@@ -77,15 +77,7 @@ static partial class RankArt
             ArtKit.LacquerPlate(c, panel, 18, 3, drop: 3, shadowSigma: 3.5f);
             var tube = panel; tube.Inflate(-10, -10);
             NeonText.Frame(c, tube, 10, Pink);
-            var lamp = new SKPoint(q.W / 2, 12);
-            using (var halo = ArtKit.Fill(Amber.WithAlpha(0xA0)))
-            {
-                halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-                c.DrawCircle(lamp, 11, halo);
-            }
-            using var glass = ArtKit.Fill(SKColors.White);
-            glass.Shader = SKShader.CreateRadialGradient(new SKPoint(lamp.X - 2, lamp.Y - 2), 9, new[] { new SKColor(0xFF, 0xFF, 0xF0), Amber, new SKColor(0xC0, 0x60, 0x08) }, null, SKShaderTileMode.Clamp);
-            c.DrawCircle(lamp, 8, glass);
+            Bulb(c, new SKPoint(q.W / 2, 12), 8);
         }
         return bmp;
     }

@@ -55,17 +55,25 @@ public partial class Rank
     public static int FlagOf(string column) =>
         int.TryParse(column, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < CountryTable.Rows ? n : CountryTable.RowBlank;
 
-    void Tab_Proc(ref int sw, int list)
+    /// <summary>A tab's or page button's press: the pressed look and the click, then the hold; true in the frame the hold ends.</summary>
+    bool HoldEnded(ref int sw)
     {
         if (sw == Pressed)
         {
             PlayClick();
             SceneObject.Picture = 2;
             sw = Holding;
+            return false;
         }
-        else if (sw == Holding && FrameTimer.OneShot(ref ButtonRankOKCount, Hold))
+        if (sw != Holding || !FrameTimer.OneShot(ref ButtonRankOKCount, Hold)) return false;
+        sw = Idle;
+        return true;
+    }
+
+    void Tab_Proc(ref int sw, int list)
+    {
+        if (HoldEnded(ref sw))
         {
-            sw = Idle;
             if (RollSW == Still)
             {
                 RankPage = 0;
@@ -80,16 +88,9 @@ public partial class Rank
     /// <summary>The page buttons: "ButtonRankUp" turns to the next page, "ButtonRankDown" to the previous; each is dim where there is no page that way.</summary>
     void PageButton_Proc(ref int sw, bool up)
     {
-        if (sw == Pressed)
-        {
-            PlayClick();
-            SceneObject.Picture = 2;
-            sw = Holding;
-        }
-        else if (sw == Holding && FrameTimer.OneShot(ref ButtonRankOKCount, Hold))
+        if (HoldEnded(ref sw))
         {
             SceneObject.Picture = 1;
-            sw = Idle;
             // A swipe may have turned the page while the button was held.
             if (RollSW == Still && (up ? RankPage < LastPage : RankPage > 0)) RollSW = up ? StartNext : StartPrevious;
         }
