@@ -135,9 +135,9 @@ static partial class RankArt
                 using (var edge = ArtKit.Stroke(own ? OwnGold.WithAlpha(0xC0) : new SKColor(0xFF, 0x90, 0xB0, 0x30), own ? 1.6f : 0.8f))
                     c.DrawRoundRect(band, 9, 9, edge);
                 // The flag's socket and the rank's medallion well.
-                var socket = ArtKit.Box(FlagX, FlagY(line), FlagW + 6, FlagH + 6, top, left);
+                var socket = ArtKit.Box(FlagX, FlagY(line), FlagW + 4, FlagH + 6, top, left);
                 ArtKit.Recess(c, socket, 4, new SKColor(0x06, 0x02, 0x03), new SKColor(0x14, 0x06, 0x08), 2);
-                var medal = ArtKit.Box(62, LineTop - 15 - LinePitch * line, 50, 44, top, left);
+                var medal = ArtKit.Box(71, LineTop - 15 - LinePitch * line, 40, 44, top, left);
                 ArtKit.Recess(c, medal, 12, new SKColor(0x06, 0x02, 0x03), own ? new SKColor(0x30, 0x22, 0x04) : new SKColor(0x1A, 0x06, 0x0A), 2);
             }
             float rule = top - (BandY(0) - BandH / 2 - 2.4f);

@@ -25,7 +25,7 @@ public static class RankLayout
     public static readonly Quad Table = new(288, 378, 556, 724);
     public const float LineTop = 721, LinePitch = 64.8f, BandW = 548, BandH = 60;
     public static float BandY(int line) => LineTop - 18 - LinePitch * line;
-    public const float FlagX = 120, FlagW = 62, FlagH = 42;
+    public const float FlagX = 124, FlagW = 62, FlagH = 42;
     public static float FlagY(int line) => LineTop - 15 - LinePitch * line;
     public static readonly Quad RollWhite = new(288, 52, BandW, BandH + 4);
 

@@ -187,7 +187,7 @@ public class LeaderboardTableTests
             Assert.Equal(175, wx, 0.5);
             Assert.Equal(RankLayout.LineTop + 10 - RankLayout.LinePitch * line, wy, 0.5);
             var flag = host.Find($"RankCountry{line}")!;
-            Assert.Equal(RankLayout.FlagY(line), flag.Position.Y, 0.1);
+            Assert.Equal((RankLayout.FlagX, RankLayout.FlagY(line)), (flag.Position.X, flag.Position.Y), (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.1f && MathF.Abs(a.Item2 - b.Item2) < 0.1f);
         }
     }
 
