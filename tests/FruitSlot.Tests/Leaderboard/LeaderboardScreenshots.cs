@@ -17,6 +17,7 @@ public class LeaderboardScreenshots
     [InlineData(1080, 1920, "English")]
     [InlineData(576, 1024, "ChineseTraditional")]
     [InlineData(576, 1024, "Japanese")]
+    [InlineData(1080, 2400, "English")]
     public void Screenshots_when_asked(int width, int height, string language)
     {
         var dir = Environment.GetEnvironmentVariable("FRUITSLOT_ART_OUT");
