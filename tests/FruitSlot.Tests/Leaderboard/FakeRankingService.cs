@@ -20,7 +20,7 @@ sealed class FakeRankingService : HttpMessageHandler
     readonly object gate = new();
     readonly List<Player> players = new();
     readonly ConcurrentQueue<string> asked = new();
-    readonly Dictionary<string, Func<string>> scripted = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<string?>> scripted = new(StringComparer.Ordinal);
     int nextSid;
 
     /// <summary>The requests asked, by name ("probe", "list" and the six request names), in order.</summary>
@@ -30,7 +30,9 @@ sealed class FakeRankingService : HttpMessageHandler
 
     public FakeRankingService Script(string proc, string reply) => Script(proc, () => reply);
 
-    public FakeRankingService Script(string proc, Func<string> reply)
+    /// <summary>Scripts a request's replies; a script that answers null leaves that reply to the service.</summary>
+
+    public FakeRankingService Script(string proc, Func<string?> reply)
     {
         lock (gate) scripted[proc] = reply;
         return this;
@@ -79,10 +81,10 @@ sealed class FakeRankingService : HttpMessageHandler
         var form = ParseForm(await request.Content!.ReadAsStringAsync(token));
         string proc = form.GetValueOrDefault("proc", "");
         asked.Enqueue(proc);
-        Func<string>? script;
+        Func<string?>? script;
         lock (gate) scripted.TryGetValue(proc, out script);
         // Answered off the frame thread, as a real server would, even when a script holds its answer back.
-        string reply = await Task.Run(() => script != null ? script() : Answer(proc, form), token);
+        string reply = await Task.Run(() => script?.Invoke() ?? Answer(proc, form), token);
         if (reply == Silent)
         {
             await Task.Delay(Timeout.Infinite, token);
