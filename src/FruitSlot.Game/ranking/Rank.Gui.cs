@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FruitSlot.Art;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Ranking;
@@ -42,29 +43,34 @@ public partial class Rank
         }
     }
 
-    /// <summary>The reference height of the layout: 1024, or the camera's height on a screen narrower than 9:16.</summary>
-    public static float ReferenceHeight(int w, int h) => w / (float)h >= 0.5625f ? 1024f : 2f * Scene.MainCamera.HalfHeight;
-
+    /// <summary>
+    /// Each line's texts hang from world y 721 − 64.8 × line (the own rank 10 units higher,
+    /// the nickname 10 higher, the score 16 lower), at world x 66 (rank, centred), 175
+    /// (nickname) and 500 (score, right-aligned). They are placed through the camera, which a
+    /// screen narrower than 9:16 or the banner's strip may have made taller, so they stay on
+    /// the artwork at any window shape; the sizes scale with the world's height on the screen.
+    /// </summary>
     static void DrawTable(Gui gui)
     {
         int w = Device.ScreenWidth, hs = Device.ScreenHeight;
         if (w <= 0 || hs <= 0) return;
-        float h = ReferenceHeight(w, hs);
-        float s = hs / h, x0 = (w - 576 * s) / 2;
-        int hi = (int)h;
-        float rankX = x0 + 66 * s, nameX = x0 + 175 * s, scoreX = x0 + 500 * s;
+        var camera = Scene.MainCamera;
+        int h = (int)(2f * camera.HalfHeight);
+        float s = hs / (2f * camera.HalfHeight);
+        var (rankX, top) = camera.WorldToScreen(66, RankLayout.LineTop, w, hs);
+        float nameX = rankX + 109 * s, scoreX = rankX + 434 * s;
         var table = Shown;
         for (int line = 0; line < Lines; line++)
         {
             int at = RowOfLine(line) * RankingProtocol.Columns;
             string rank = table[at], name = table[at + 2], score = table[at + 3];
-            float g = 721 + (h - 1024) / 2 - 64.8f * line;
+            float g = top + s * RankLayout.LinePitch * line;
             bool own = line == 0;
             var colour = own ? OwnRowColour : RowColour;
             int rankK = own ? OwnRankSize(rank) : 30;
-            gui.Label(rank, rankX, hs - s * (own ? g + 10 : g), LabelWidth, LabelHeight, hs * rankK / hi, colour, TextAlign.UpperCenter);
-            gui.Label(name, nameX, hs - s * (g + 10), LabelWidth, LabelHeight, hs * 26 / hi, colour, TextAlign.UpperLeft);
-            gui.Label(score, scoreX, hs - s * (g - 16), LabelWidth, LabelHeight, hs * 30 / hi, colour, TextAlign.UpperRight);
+            gui.Label(rank, rankX, own ? g - s * 10 : g, LabelWidth, LabelHeight, hs * rankK / h, colour, TextAlign.UpperCenter);
+            gui.Label(name, nameX, g - s * 10, LabelWidth, LabelHeight, hs * 26 / h, colour, TextAlign.UpperLeft);
+            gui.Label(score, scoreX, g + s * 16, LabelWidth, LabelHeight, hs * 30 / h, colour, TextAlign.UpperRight);
         }
     }
 
