@@ -1,18 +1,32 @@
 #!/usr/bin/env bash
-# Start-up benchmark: builds the desktop program in Release, then times whole runs from launch
-# to the first drawn frame (art and sound baking included) under the virtual display. Each run
-# also logs "First frame drawn after N ms" in its data folder's log.
+# Start-up benchmark: builds the desktop program in Release, then runs it RUNS times from
+# launch to the first drawn frame (`--screenshot --after 0`, the window sized to the virtual
+# display as a player's first run is) and prints, per run and as medians, the log's "First
+# frame drawn after N ms", the wall time of the whole run and the peak resident memory of the
+# game's process (/usr/bin/time, inside the virtual display so Xvfb is not counted).
+# Usage: tools/bench-startup.sh [RUNS=10] [FruitSlot.dll] [extra options, e.g. --size 576x1024]
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-10}
-dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
-dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
-data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
-cmd="xvfb-run -a -s '-screen 0 1280x2200x24' dotnet $dll --data-dir $data --screenshot $data/shot.png --after 0"
-if command -v hyperfine >/dev/null 2>&1; then
-  hyperfine --warmup 1 --runs "$runs" "$cmd"
-else
-  for i in $(seq "$runs"); do /usr/bin/time -f "%e s wall, %M KiB peak" sh -c "$cmd" ; done
+dll=${2:-}
+shift $(( $# > 2 ? 2 : $# ))
+if [ -z "$dll" ]; then
+  dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
+  dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
 fi
-grep -h "First frame drawn" "$data"/fruitslot.log | tail -n "$runs"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+for i in $(seq "$runs"); do
+  rm -rf "$work/data"
+  xvfb-run -a -s "-screen 0 1280x2200x24" /usr/bin/time -f "%e %M" -o "$work/time" \
+    dotnet "$dll" --data-dir "$work/data" --screenshot "$work/shot.png" --after 0 "$@" >"$work/out" 2>&1
+  first=$(grep -h "First frame drawn after" "$work/out" | sed -E 's/.*after ([0-9]+) ms.*/\1/')
+  read -r wall kib <"$work/time"
+  echo "run $i: first frame $first ms, $wall s wall, peak RSS $((kib / 1024)) MiB"
+  echo "$first $wall $kib" >>"$work/all"
+done
+python3 -c '
+import sys, statistics as st
+rows = [tuple(map(float, l.split())) for l in open(sys.argv[1]) if l.strip()]
+print(f"median of {len(rows)} runs: first frame {st.median(r[0] for r in rows):.0f} ms, "
+      f"{st.median(r[1] for r in rows):.2f} s wall, peak RSS {st.median(r[2] for r in rows) / 1024:.0f} MiB")' "$work/all"

@@ -19,6 +19,7 @@ public sealed class CommandLine
           --data-dir DIR            folder of settings.json and fruitslot.log
                                     (default: the user's data folder, FruitSlot)
           --lang zh-TW|zh-CN|ja|en  play as if the device had that language
+          --adverts on|off          the house adverts on or off; remembered in the settings
           --size WxH                window size in pixels, e.g. 1080x1920
           --screenshot FILE         with --after: write the window's picture as PNG and quit;
           --after SECONDS           runs at a fixed 1/60 s a frame, so game time is exact
@@ -26,6 +27,7 @@ public sealed class CommandLine
           --key KEY@SECONDS         press a key at that game time (repeatable), e.g. Space@2
           --seed S                  seed the game's random numbers (default: the clock),
                                     so a scripted run deals the same spins every time
+          --stats                   log the CPU time, fill and quads of the last 600 frames
 
         Tools (no window):
           --export-art DIR          write every picture as DIR/KEY_INDEX.png
@@ -53,6 +55,10 @@ public sealed class CommandLine
     /// <summary>The seed of --seed; null when not given (play then seeds from the clock, --simulate from 1).</summary>
     public int? Seed { get; private set; }
     public int Threads { get; private set; }
+    /// <summary>--stats: the frame loop measures its last frames and logs the figures at the end.</summary>
+    public bool Stats { get; private set; }
+    /// <summary>--adverts: true on, false off, null to keep the stored choice (on when none is stored).</summary>
+    public bool? Adverts { get; private set; }
 
     readonly List<ScriptedInput> script = new();
     string? modeOption;
@@ -120,6 +126,18 @@ public sealed class CommandLine
                     c.Language = languageNames[k];
                     break;
                 }
+                case "--adverts":
+                {
+                    c.PlayOption(name);
+                    string v = Value();
+                    c.Adverts = v.ToLowerInvariant() switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new CommandLineException($"--adverts must be on or off, not \"{v}\""),
+                    };
+                    break;
+                }
                 case "--size":
                 {
                     c.PlayOption(name);
@@ -136,6 +154,11 @@ public sealed class CommandLine
                 case "--after":
                     c.PlayOption(name);
                     c.After = Seconds(name, Value());
+                    break;
+                case "--stats":
+                    NoValue();
+                    c.PlayOption(name);
+                    c.Stats = true;
                     break;
                 case "--tap":
                 {
@@ -192,8 +215,8 @@ public sealed class CommandLine
         return c;
     }
 
-    static bool IsKnown(string name) => name is "--help" or "--data-dir" or "--lang" or "--size" or "--screenshot" or "--after"
-        or "--export-art" or "--export-sounds" or "--simulate" or "--par" or "--lines" or "--bet" or "--seed" or "--threads";
+    static bool IsKnown(string name) => name is "--help" or "--data-dir" or "--lang" or "--adverts" or "--size" or "--screenshot" or "--after"
+        or "--export-art" or "--export-sounds" or "--simulate" or "--par" or "--lines" or "--bet" or "--seed" or "--threads" or "--stats";
 
     void SetMode(RunMode mode, string option)
     {

@@ -53,8 +53,15 @@ public sealed class DesktopHost
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
+        // The scene files are read and checked while the window opens (the game reports a fault
+        // in them when it loads them itself).
+        _ = Task.Run(() =>
+        {
+            try { SceneContent.Load(); }
+            catch (SceneContentException) { }
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
@@ -75,7 +82,7 @@ public sealed class DesktopHost
             World world;
             try
             {
-                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed);
+                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed, options.Adverts);
             }
             catch (SceneContentException e)
             {
@@ -110,19 +117,24 @@ public sealed class DesktopHost
 
     int Loop(World world, bool screenshot)
     {
-        var baking = Stopwatch.StartNew();
-        using var font = LoadFont();
-        using var renderer = new RaylibRenderer(world, log, font);
-        renderer.UploadAll();
-        log.Write(LogLevel.Normal, $"Baked {renderer.TextureCount} pictures of {ArtCatalog.Keys.Count()} lists ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures) and a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {baking.ElapsedMilliseconds} ms");
+        // The font's glyph list is read beside the first frame, and its atlas made after it
+        // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
+        // multisampling; pictures are baked as the frames first show them, the rest in the
+        // background once the first frame is up.
+        var fontData = Task.Run(ReadFont);
+        FitPictures(world);
+        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         var script = new ScriptedInputPlayer(options.Script, log);
+        var stats = options.Stats ? new FrameStats() : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
+            // The window's close button shows the thank-you screen first; closing again quits.
+            if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             FollowWindowShape(world);
 
@@ -146,32 +158,53 @@ public sealed class DesktopHost
             world.Step(frameTime);
             audio.Pump(world, frameTime);
 
+            bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
+            // The first frame and a screenshot show everything in view, baked there if need be.
+            renderer.WaitForPictures = first || capture;
             Raylib.BeginDrawing();
             renderer.Draw();
             long drawnAt = sinceLaunch.ElapsedMilliseconds;
-            bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             int result = capture ? Capture() : 0;
             Raylib.EndDrawing();
             world.InputState.ClearFrameEvents();
+            if (!capture) stats?.Record(renderer.FrameFill, renderer.FrameQuads);
 
             if (first)
             {
                 first = false;
-                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms");
+                log.Write(LogLevel.Normal, $"First frame drawn after {drawnAt} ms, showing {renderer.TextureCount} pictures ({renderer.TextureBytes / (1024 * 1024.0):0.0} MiB of textures)");
+                // The rest is for the frames to come, which a screenshot of the first does not have.
+                if (!capture)
+                {
+                    renderer.BakeAhead();
+                    world.Pictures.StartBackground();
+                    renderer.EnsureFont();
+                    audio.Open();
+                }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
             if (capture)
             {
                 if (frames > WarmUpFrames)
                     log.Write(LogLevel.Normal, $"Frames {WarmUpFrames + 1} to {frames} allocated {allocated - warmAllocated} bytes");
+                LogStats(stats);
                 return result;
             }
         }
+        LogStats(stats);
         return 0;
     }
 
-    /// <summary>The screen is the render size in pixels; a new shape re-fits the camera.</summary>
+    void LogStats(FrameStats? stats)
+    {
+        if (stats?.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) is { } line) log.Write(LogLevel.Normal, line);
+    }
+
+    /// <summary>
+    /// The screen is the render size in pixels; a new shape re-fits the camera, and a larger one
+    /// has the pictures baked again at its scale.
+    /// </summary>
     static void FollowWindowShape(World world)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -179,7 +212,12 @@ public sealed class DesktopHost
         world.ScreenWidth = w;
         world.ScreenHeight = h;
         GameStart.FitCamera(world);
+        FitPictures(world);
     }
+
+    /// <summary>Pictures are kept at the window's own pixels per world unit, not the art's.</summary>
+    static void FitPictures(World world)
+        => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
 
     /// <summary>Writes the frame drawn so far as PNG; returns the exit code.</summary>
     int Capture()
@@ -210,12 +248,21 @@ public sealed class DesktopHost
         }
     }
 
-    static LabelFont LoadFont()
+    static (byte[] Ttf, int[] Codepoints) ReadFont()
     {
         using var stream = typeof(ArtText).Assembly.GetManifestResourceStream("fonts/FruitSlotSans.ttf")
             ?? throw new InvalidOperationException("the bundled font is missing from the game's resources");
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
-        return new LabelFont(copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
+        return (copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
+    }
+
+    LabelFont MakeFont(Task<(byte[] Ttf, int[] Codepoints)> data)
+    {
+        var started = Stopwatch.StartNew();
+        var (ttf, codepoints) = data.GetAwaiter().GetResult();
+        var font = new LabelFont(ttf, codepoints);
+        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {started.ElapsedMilliseconds} ms");
+        return font;
     }
 }

@@ -6,23 +6,28 @@ namespace FruitSlot.Desktop;
 /// <summary>
 /// Starts a game the way the desktop program does: the stored settings in the data folder,
 /// the given log, the device's network state (asked afresh at each check), the given seed (else one from the clock), real HTTP, every sound
-/// synthesised up front and the camera fitted to the screen.
+/// synthesised in the background from the start and the camera fitted to the screen.
 /// </summary>
 public static class GameStart
 {
     public const string SettingsFileName = "settings.json";
     public const string LogFileName = "fruitslot.log";
+    /// <summary>Stored settings key of the adverts choice: 1 on, 0 off; on when missing.</summary>
+    public const string AdvertsKey = "Adverts";
 
     public static string SettingsPath(string dataDir) => Path.Join(dataDir, SettingsFileName);
     public static string LogPath(string dataDir) => Path.Join(dataDir, LogFileName);
 
     /// <summary>Throws <see cref="SceneContentException"/> when the scene content cannot be resolved.</summary>
-    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null)
+    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null, bool? adverts = null)
     {
         var settings = FileSettings.Open(SettingsPath(dataDir),
             line => log.Write(LogLevel.Normal, line),
             line => log.Write(LogLevel.Error, line));
-        SoundBank.WarmUp();
+        if (adverts is { } choice) settings.SetInt(AdvertsKey, choice ? 1 : 0);
+        bool advertsOn = !settings.HasKey(AdvertsKey) || settings.GetInt(AdvertsKey) != 0;
+        // The sounds are synthesised beside the first frame; a clip played before its turn is made then.
+        _ = Task.Run(SoundBank.WarmUp);
         var world = new World(new WorldOptions
         {
             ScreenWidth = screenWidth,
@@ -33,6 +38,9 @@ public static class GameStart
             Settings = settings,
             LogSink = log,
             Http = new SocketsHttpHandler(),
+            BakeOnInstantiate = false,
+            BakeInBackground = true,
+            Adverts = advertsOn ? new FruitSlot.Ads.HouseAdverts() : new NoAdverts(),
         });
         FitCamera(world);
         return world;

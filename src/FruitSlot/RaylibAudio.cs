@@ -15,15 +15,24 @@ public sealed unsafe class RaylibAudio : IDisposable
     public const int BufferFrames = 1024;
 
     readonly float[] buffer = new float[BufferFrames];
-    readonly bool deviceOpen;
+    readonly ILogSink log;
+    readonly bool silent;
+    bool deviceOpen;
     AudioStream stream;
     bool paused;
 
-    public bool Audible { get; }
+    public bool Audible { get; private set; }
 
+    /// <summary>Until <see cref="Open"/> the game runs as if silent: the device is opened once the first frame is up.</summary>
     public RaylibAudio(ILogSink log, bool silent)
     {
-        if (silent) return;
+        this.log = log;
+        this.silent = silent;
+    }
+
+    public void Open()
+    {
+        if (silent || deviceOpen) return;
         Raylib.InitAudioDevice();
         deviceOpen = true;
         if (!Raylib.IsAudioDeviceReady())

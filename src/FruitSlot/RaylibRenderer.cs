@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using FruitSlot.Art;
 using FruitSlot.Platform;
 using Raylib_cs;
@@ -6,11 +8,23 @@ using SkiaSharp;
 namespace FruitSlot.Desktop;
 
 /// <summary>
-/// Draws a world through raylib: every picture list as textures (premultiplied RGBA,
-/// bilinear), the objects far to near as quads through the main camera, black
-/// margins beside the 576-unit world on wide windows, then the GUI labels. Textures follow
-/// the picture store: a released list drops its textures, and a list asked for again is
-/// baked and uploaded when first drawn. A steady frame allocates nothing.
+/// Draws a world through raylib: picture lists as textures (premultiplied RGBA, bilinear), the
+/// objects far to near as quads through the main camera, black margins beside the 576-unit
+/// world on wide windows, then the GUI labels. A steady frame allocates nothing.
+///
+/// Only what can be seen is filled. Each picture is uploaded cropped to its content and drawn
+/// as the rectangles of its <see cref="PictureShape"/>, so a mostly transparent overlay costs
+/// only its ink. Objects are first walked near to far: an object whose quad lies wholly behind
+/// the opaque part of a nearer one (the cabinet under the lobby) is not drawn at all, and from
+/// the others the parts behind nearer opaque parts (the cabinet under the reels) are cut out.
+/// A picture opaque all over is drawn without blending.
+///
+/// Textures follow the picture store: pictures baked in the background are uploaded a few at a
+/// time between frames, each bitmap freed once it is uploaded; a released list drops its
+/// textures. While <see cref="WaitForPictures"/> is set (the first frame, a screenshot) a shown
+/// picture that is not baked yet is baked there and then, the pictures of a frame together;
+/// otherwise it is asked of the background and drawn from the frame it arrives (a template's
+/// objects together, once all of the template's pictures are in).
 ///
 /// A texture repeats only while a quad's texture range leaves the picture (the reel strips);
 /// otherwise it is clamped, so that filtering at a quad's edge does not pull in the far edge
@@ -19,77 +33,139 @@ namespace FruitSlot.Desktop;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
+    /// <summary>An occluder must hide at least this share of the screen to be worth testing against.</summary>
+    const float MinOccluderShare = 0.02f;
+    const int MaxOccluders = 16;
+    /// <summary>Upload time a frame may spend on lists baked ahead that it does not show yet.</summary>
+    static readonly long UploadBudget = Stopwatch.Frequency * 3 / 1000;
+
     readonly World world;
     readonly ILogSink log;
-    readonly LabelFont font;
-    readonly Dictionary<string, PictureTextures> textures = new(StringComparer.Ordinal);
+    readonly Func<LabelFont> makeFont;
+    LabelFont? font;
+    readonly Dictionary<string, PictureList> uploaded = new(256, StringComparer.Ordinal);
     readonly List<SceneObject> order = new(512);
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
-    byte[] pixels = Array.Empty<byte>();
+    PictureList?[] lists = new PictureList?[512];
+    int[] occludedBy = new int[512];
+    readonly ScreenRect[] occluders = new ScreenRect[MaxOccluders];
+    byte* pixels;
+    long pixelBytes;
 
+    /// <summary>Bake on the spot whatever the frame shows and is not baked yet, rather than leave it out.</summary>
+    public bool WaitForPictures = true;
+
+    /// <summary>Pixels filled by the quads of the last frame (each quad's part on the screen), and how many quads it drew.</summary>
+    public double FrameFill { get; private set; }
+    public int FrameQuads { get; private set; }
     public int TextureCount { get; private set; }
     public long TextureBytes { get; private set; }
 
-    public RaylibRenderer(World world, ILogSink log, LabelFont font)
+
+    public RaylibRenderer(World world, ILogSink log, Func<LabelFont> makeFont)
     {
         this.world = world;
         this.log = log;
-        this.font = font;
+        this.makeFont = makeFont;
         world.Pictures.Released += OnReleased;
     }
 
+    /// <summary>Makes the label font now if no frame needed it yet.</summary>
+    public void EnsureFont() => font ??= makeFont();
+
     /// <summary>
-    /// Bakes and uploads every picture list the game shows from the start, so that no frame has
-    /// to; the lists of the screens that bake their own art when they open are left to them.
+    /// Hands every picture list the game may show to the background baker: the cabinet's, the
+    /// templates', then the rest; not the lists of the screens that bake their own art when they open.
     /// </summary>
-    public void UploadAll()
+    public void BakeAhead()
     {
-        world.Pictures.BakeAll(ArtCatalog.StartupKeys);
+        var keys = world.AllPictureKeys();
         foreach (var key in ArtCatalog.StartupKeys)
-            if (!textures.ContainsKey(key)) Upload(key);
+            if (!keys.Contains(key)) keys.Add(key);
+        keys.RemoveAll(ArtCatalog.IsOnDemand);
+        world.Pictures.Prefetch(keys);
     }
 
-    PictureTextures Upload(string key)
+    /// <summary>Uploads a baked picture's bitmap (cropped to its content) and frees the bitmap.</summary>
+    void Upload(PictureList list, int picture)
     {
-        var bitmaps = world.Pictures.Get(key);
-        var list = new PictureTextures(bitmaps.Length);
-        for (int i = 0; i < bitmaps.Length; i++) list.Textures[i] = ToTexture(bitmaps[i]);
-        textures[key] = list;
-        return list;
-    }
-
-    Texture2D ToTexture(SKBitmap bitmap)
-    {
-        int w = Math.Max(1, bitmap.Width), h = Math.Max(1, bitmap.Height);
-        int bytes = w * h * 4;
-        if (pixels.Length < bytes) pixels = new byte[bytes];
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        Texture2D texture;
-        fixed (byte* p = pixels)
+        using var bitmap = list.TakeBitmap(picture);
+        var shape = list.Shapes[picture];
+        if (bitmap == null || shape == null || shape.IsEmpty) return;
+        var b = shape.Bounds;
+        int w = b.Width, h = b.Height;
+        long bytes = (long)w * h * 4;
+        if (bytes > pixelBytes)
         {
-            using var source = bitmap.PeekPixels();
-            if (source == null || !source.ReadPixels(info, (IntPtr)p, w * 4, 0, 0)) new Span<byte>(p, bytes).Clear();
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            pixels = (byte*)NativeMemory.Realloc(pixels, (nuint)bytes);
+            pixelBytes = bytes;
         }
+        CopyPixels(bitmap, b, pixels);
+        var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
         // No mipmaps: pictures are baked near the size they are shown at, and generating them
         // costs most of the start-up on a software renderer.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        list.TextureIds[picture] = texture.Id;
+        list.Repeat[picture] = false;
+        uploaded[list.Key] = list;
         TextureCount++;
         TextureBytes += bytes;
-        return texture;
+    }
+
+    /// <summary>
+    /// The pixels of a rectangle of a bitmap, as premultiplied RGBA rows. The baker's bitmaps are
+    /// that already and are copied row by row without a wrapper object, so uploading a picture
+    /// baked in the background allocates nothing; any other kind is converted.
+    /// </summary>
+    static void CopyPixels(SKBitmap bitmap, PixelRect b, byte* into)
+    {
+        int w = b.Width, h = b.Height;
+        var source = (byte*)bitmap.GetPixels();
+        if (source != null && bitmap.ColorType == SKColorType.Rgba8888 && bitmap.AlphaType == SKAlphaType.Premul)
+        {
+            int stride = bitmap.RowBytes;
+            for (int y = 0; y < h; y++)
+                Buffer.MemoryCopy(source + (long)(b.Top + y) * stride + b.Left * 4L, into + (long)y * w * 4, (long)w * 4, (long)w * 4);
+            return;
+        }
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var pixmap = bitmap.PeekPixels();
+        if (pixmap == null || !pixmap.ReadPixels(info, (IntPtr)into, w * 4, b.Left, b.Top)) new Span<byte>(into, w * h * 4).Clear();
+    }
+
+    static Texture2D TextureOf(PictureList list, int picture)
+    {
+        var b = list.Shapes[picture]!.Bounds;
+        return new Texture2D { Id = list.TextureIds[picture], Width = b.Width, Height = b.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    void Unload(PictureList list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list.TextureIds[i] == 0) continue;
+            var t = TextureOf(list, i);
+            Raylib.UnloadTexture(t);
+            list.TextureIds[i] = 0;
+            TextureCount--;
+            TextureBytes -= t.Width * t.Height * 4L;
+        }
     }
 
     void OnReleased(string key)
     {
-        if (!textures.Remove(key, out var list)) return;
-        foreach (var t in list.Textures)
-        {
-            Raylib.UnloadTexture(t);
-            TextureCount--;
-            TextureBytes -= t.Width * t.Height * 4L;
-        }
+        if (uploaded.Remove(key, out var list)) Unload(list);
+    }
+
+    /// <summary>Uploads lists baked ahead, within a small time budget, so the frame that first shows one does not have to.</summary>
+    void UploadAhead()
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetTimestamp() - start < UploadBudget && world.Pictures.WithUploads() is { } list)
+            for (int i = 0; i < list.Count && Stopwatch.GetTimestamp() - start < UploadBudget; i++)
+                if (list.Bitmaps[i] != null) Upload(list, i);
     }
 
     /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
@@ -97,7 +173,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
+        FrameFill = 0;
+        FrameQuads = 0;
         if (w <= 0 || h <= 0) return;
+        float pixelsPerUnit = (float)Raylib.GetRenderWidth() / w;
 
         var camera = world.MainCamera;
         var eye = camera.SceneObject.Position;
@@ -107,34 +186,170 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float sx = w / (2f * halfW), sy = h / (2f * halfH);
         float ox = w * 0.5f - eye.X * sx, oy = h * 0.5f + eye.Y * sy;
 
+        world.Pictures.Pump();
+        world.CheckAwaitedPictures();
         world.DrawOrder(order);
+        if (lists.Length < order.Count)
+        {
+            lists = new PictureList?[order.Count * 2];
+            occludedBy = new int[order.Count * 2];
+        }
+        if (WaitForPictures) BakeShown(ox, oy, sx, sy, w, h);
+        FindShown(ox, oy, sx, sy, w, h, null);
+
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        bool blending = true;
         for (int i = 0; i < order.Count; i++)
         {
+            var list = lists[i];
+            if (list == null) continue;
             var o = order[i];
-            if (!Quad.Draws(o)) continue;
-            if (!textures.TryGetValue(o.Pictures!, out var list)) list = Upload(o.Pictures!);
-            if ((uint)o.Picture >= (uint)list.Textures.Length)
+            var q = Quad.Of(o, ox, oy, sx, sy);
+            // A picture opaque all over, drawn untinted, replaces what lies behind: no blending,
+            // which spares the rasteriser reading every pixel back.
+            var shape = list.Shapes[o.Picture]!;
+            bool opaque = q.A == 255 && shape.Opaque.Equals(new PixelRect(0, 0, shape.Width, shape.Height));
+            if (opaque == blending)
             {
-                ReportBadPicture(o);
-                continue;
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !opaque;
             }
-            var quad = Quad.Of(o, ox, oy, sx, sy);
-            DrawQuad(quad, list, o.Picture);
+            DrawObject(q, list, o.Picture, occludedBy[i], w, h, pixelsPerUnit);
         }
         Rlgl.SetTexture(0);
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
 
         DrawMargins(ox, sx, w, h);
-        float pixelsPerUnit = (float)Raylib.GetRenderWidth() / w;
-        font.Draw(world.Gui.Labels, pixelsPerUnit);
+        var labels = world.Gui.Labels;
+        if (labels.Length > 0) (font ??= makeFont()).Draw(labels, pixelsPerUnit);
+        if (!WaitForPictures) UploadAhead();
     }
 
-    static void DrawQuad(in Quad q, PictureTextures list, int picture)
+    /// <summary>
+    /// Walks the objects near to far: which are drawn (their list in <see cref="lists"/>, null
+    /// for those that are not), and how many occluders lie in front of each. Returns the number
+    /// of occluders found.
+    /// </summary>
+    int FindShown(float ox, float oy, float sx, float sy, int w, int h, List<(string Key, int Index)>? wave)
     {
-        var texture = list.Textures[picture];
+        int count = 0;
+        float minArea = MinOccluderShare * w * h;
+        var pictures = world.Pictures;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            lists[i] = null;
+            var o = order[i];
+            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o))) continue;
+            var q = Quad.Of(o, ox, oy, sx, sy);
+            if (q.Right <= 0 || q.Bottom <= 0 || q.Left >= w || q.Top >= h || Hidden(q.Left, q.Top, q.Right, q.Bottom, count)) continue;
+            string key = o.Pictures!;
+            if ((uint)o.Picture >= (uint)ArtCatalog.Count(key))
+            {
+                ReportBadPicture(o);
+                continue;
+            }
+            if (!pictures.TryGet(key, out var list) || !list.Has(o.Picture))
+            {
+                if (wave != null)
+                {
+                    // Not baked: it cannot hide anything yet. A large one may hide all behind
+                    // it, so the wave stops there and the walk is made again once it is baked.
+                    if (!wave.Contains((key, o.Picture)))
+                    {
+                        wave.Add((key, o.Picture));
+                        if ((q.Right - q.Left) * (q.Bottom - q.Top) >= 0.5f * w * h) return count;
+                    }
+                    continue;
+                }
+                if (!WaitForPictures)
+                {
+                    pictures.Request(key);
+                    continue;
+                }
+                wave1[0] = (key, o.Picture);
+                pictures.BakePictures(wave1);
+                pictures.TryGet(key, out list);
+            }
+            var shape = list.Shapes[o.Picture]!;
+            if (shape.IsEmpty) continue;
+            Span(q, shape, shape.Bounds, out float l, out float t, out float r, out float b);
+            if (r <= 0 || b <= 0 || l >= w || t >= h || r <= l || b <= t) continue;
+            if (Hidden(l, t, r, b, count)) continue;
+            if (wave == null && list.Bitmaps[o.Picture] != null) Upload(list, o.Picture);
+            lists[i] = list;
+            occludedBy[i] = count;
+            bool whole = shape.Opaque.Equals(new PixelRect(0, 0, shape.Width, shape.Height));
+            if (count < MaxOccluders && !shape.Opaque.IsEmpty && q.A == 255 && (whole || !q.Repeat))
+            {
+                Span(q, shape, shape.Opaque, out l, out t, out r, out b);
+                // Inside a picture, filtering blends the opaque part's edge with what lies
+                // outside it, so what is behind must still show through that edge.
+                float inset = whole ? 0 : 1;
+                l += inset; t += inset; r -= inset; b -= inset;
+                if ((r - l) * (b - t) >= minArea) occluders[count++] = new ScreenRect(l, t, r, b);
+            }
+        }
+        return count;
+    }
+
+    readonly List<(string Key, int Index)> wave = new();
+    readonly (string Key, int Index)[] wave1 = new (string, int)[1];
+
+    /// <summary>
+    /// Bakes what the frame shows and is not baked yet, a wave at a time, each wave's pictures
+    /// together: a wave ends at a large picture, which may hide what lies behind it.
+    /// </summary>
+    void BakeShown(float ox, float oy, float sx, float sy, int w, int h)
+    {
+        while (true)
+        {
+            wave.Clear();
+            FindShown(ox, oy, sx, sy, w, h, wave);
+            if (wave.Count == 0) return;
+            world.Pictures.BakePictures(wave);
+        }
+    }
+
+    bool Hidden(float l, float t, float r, float b, int count)
+    {
+        for (int k = 0; k < count; k++)
+            if (occluders[k].Holds(l, t, r, b)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Where a rectangle of a picture's pixels lands on the screen through a quad that does not
+    /// repeat, clipped to the part of the picture the quad shows.
+    /// </summary>
+    static void Span(in Quad q, PictureShape shape, PixelRect rect, out float l, out float t, out float r, out float b)
+    {
+        float fx0 = (float)rect.Left / shape.Width, fx1 = (float)rect.Right / shape.Width;
+        float fy0 = (float)rect.Top / shape.Height, fy1 = (float)rect.Bottom / shape.Height;
+        if (q.Repeat) { l = q.Left; r = q.Right; t = q.Top; b = q.Bottom; return; }
+        fx0 = MathF.Max(fx0, MathF.Min(q.U0, q.U1)); fx1 = MathF.Min(fx1, MathF.Max(q.U0, q.U1));
+        fy0 = MathF.Max(fy0, MathF.Min(q.TTop, q.TBottom)); fy1 = MathF.Min(fy1, MathF.Max(q.TTop, q.TBottom));
+        if (fx1 <= fx0 || fy1 <= fy0) { l = r = t = b = 0; return; }
+        float x0 = q.Left + (fx0 - q.U0) / (q.U1 - q.U0) * (q.Right - q.Left);
+        float x1 = q.Left + (fx1 - q.U0) / (q.U1 - q.U0) * (q.Right - q.Left);
+        float y0 = q.Top + (fy0 - q.TTop) / (q.TBottom - q.TTop) * (q.Bottom - q.Top);
+        float y1 = q.Top + (fy1 - q.TTop) / (q.TBottom - q.TTop) * (q.Bottom - q.Top);
+        l = MathF.Min(x0, x1); r = MathF.Max(x0, x1); t = MathF.Min(y0, y1); b = MathF.Max(y0, y1);
+    }
+
+    void DrawObject(in Quad q, PictureList list, int picture, int occluderCount, int w, int h, float pixelsPerUnit)
+    {
+        var texture = TextureOf(list, picture);
+        var shape = list.Shapes[picture]!;
+        var bounds = shape.Bounds;
         if (q.Repeat != list.Repeat[picture])
         {
             Rlgl.DrawRenderBatchActive();
@@ -142,18 +357,81 @@ public sealed unsafe class RaylibRenderer : IDisposable
             list.Repeat[picture] = q.Repeat;
         }
         Rlgl.SetTexture(texture.Id);
+        var map = new TextureMap(q, shape);
+        if (q.Repeat || shape.IsWhole)
+        {
+            EmitVisible(q.Left, q.Top, q.Right, q.Bottom, occluderCount, map, q, w, h, pixelsPerUnit);
+            return;
+        }
+        var rects = shape.Rects;
+        for (int k = 0; k < rects.Length; k += 4)
+        {
+            var rect = new PixelRect(rects[k], rects[k + 1], rects[k + 2], rects[k + 3]);
+            Span(q, shape, rect, out float l, out float t, out float r, out float b);
+            if (r > l && b > t) EmitVisible(l, t, r, b, occluderCount, map, q, w, h, pixelsPerUnit);
+        }
+    }
+
+    /// <summary>From screen coordinates of a quad to the texture coordinates of its cropped texture.</summary>
+    readonly struct TextureMap
+    {
+        readonly float x0, kx, u0, y0, ky, t0;
+
+        public TextureMap(in Quad q, PictureShape shape)
+        {
+            var b = shape.Bounds;
+            // Texture coordinates of the cropped texture from those of the whole picture.
+            float ku = (float)shape.Width / b.Width, kt = (float)shape.Height / b.Height;
+            float du = (float)b.Left / b.Width, dt = (float)b.Top / b.Height;
+            x0 = q.Left;
+            kx = (q.U1 - q.U0) / (q.Right - q.Left) * ku;
+            u0 = q.U0 * ku - du;
+            y0 = q.Top;
+            ky = (q.TBottom - q.TTop) / (q.Bottom - q.Top) * kt;
+            t0 = q.TTop * kt - dt;
+        }
+
+        public float U(float x) => u0 + (x - x0) * kx;
+        public float T(float y) => t0 + (y - y0) * ky;
+    }
+
+    readonly (ScreenRect Piece, int From)[] cutWork = new (ScreenRect, int)[256];
+    readonly ScreenRect[] cutPieces = new ScreenRect[256];
+
+    /// <summary>Emits the part of a rectangle on the screen less what the first <paramref name="occluderCount"/> occluders (all nearer) hide.</summary>
+    void EmitVisible(float l, float t, float r, float b, int occluderCount, in TextureMap map, in Quad q, int w, int h, float pixelsPerUnit)
+    {
+        l = MathF.Max(l, 0); t = MathF.Max(t, 0); r = MathF.Min(r, w); b = MathF.Min(b, h);
+        int n = RectCut.Cut(l, t, r, b, occluders.AsSpan(0, occluderCount), cutWork, cutPieces);
+        if (n < 0)
+        {
+            n = 1;
+            cutPieces[0] = new ScreenRect(l, t, r, b);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var p = cutPieces[i];
+            Emit(p.Left, p.Top, p.Right, p.Bottom, map.U(p.Left), map.T(p.Top), map.U(p.Right), map.T(p.Bottom), q, w, h, pixelsPerUnit);
+        }
+    }
+
+    void Emit(float left, float top, float right, float bottom, float u0, float t0, float u1, float t1, in Quad q, int w, int h, float pixelsPerUnit)
+    {
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(q.R, q.G, q.B, q.A);
         Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(q.U0, q.TTop);
-        Rlgl.Vertex2f(q.Left, q.Top);
-        Rlgl.TexCoord2f(q.U0, q.TBottom);
-        Rlgl.Vertex2f(q.Left, q.Bottom);
-        Rlgl.TexCoord2f(q.U1, q.TBottom);
-        Rlgl.Vertex2f(q.Right, q.Bottom);
-        Rlgl.TexCoord2f(q.U1, q.TTop);
-        Rlgl.Vertex2f(q.Right, q.Top);
+        Rlgl.TexCoord2f(u0, t0);
+        Rlgl.Vertex2f(left, top);
+        Rlgl.TexCoord2f(u0, t1);
+        Rlgl.Vertex2f(left, bottom);
+        Rlgl.TexCoord2f(u1, t1);
+        Rlgl.Vertex2f(right, bottom);
+        Rlgl.TexCoord2f(u1, t0);
+        Rlgl.Vertex2f(right, top);
         Rlgl.End();
+        float cw = Math.Min(right, w) - Math.Max(left, 0), ch = Math.Min(bottom, h) - Math.Max(top, 0);
+        if (cw > 0 && ch > 0) FrameFill += cw * ch * pixelsPerUnit * pixelsPerUnit;
+        FrameQuads++;
     }
 
     /// <summary>Beyond the world's width (wide windows): black, shading towards the world's edges.</summary>
@@ -184,10 +462,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Dispose()
     {
         world.Pictures.Released -= OnReleased;
-        foreach (var list in textures.Values)
-            foreach (var t in list.Textures) Raylib.UnloadTexture(t);
-        textures.Clear();
-        TextureCount = 0;
-        TextureBytes = 0;
+        foreach (var list in uploaded.Values) Unload(list);
+        uploaded.Clear();
+        font?.Dispose();
+        NativeMemory.Free(pixels);
+        pixels = null;
+        pixelBytes = 0;
     }
 }

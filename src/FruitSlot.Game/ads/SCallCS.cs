@@ -10,6 +10,15 @@ public partial class SCallCS : Behaviour
     /// <summary>0 none, 2 show one interstitial.</summary>
     public static int CallAdInterstitial;
 
+    /// <summary>
+    /// The leaderboard's moment, for its exit once the leave question is confirmed: the
+    /// cool-down advert request, and the short black screen only when the request was made.
+    /// </summary>
+    public static void LeaderboardLeft()
+    {
+        if (Core.GMain.CoolDownAdvertRequest()) Scene.Instantiate("BlackBG");
+    }
+
     static void ResetClassState()
     {
         CallAdBanner = 0;

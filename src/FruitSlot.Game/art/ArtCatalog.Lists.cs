@@ -22,6 +22,8 @@ public static partial class ArtCatalog
         LobbyArt.Register();
         LobbyButtonArt.Register();
         KestruneLogoArt.Register();
+        AdvertArt.Register();
+        ScreenArt.Register();
         FlagArt.Register();
         RegistrationArt.Register();
         RankArt.Register();

@@ -31,8 +31,8 @@ static class LobbyArt
 
     static SKBitmap Backdrop()
     {
-        var bmp = ArtKit.NewPicture(W, H, out var c);
-        using (c)
+        // Drawn in bands at once: the first frame waits for it.
+        return BandedPicture.Draw(W, H, 6, c =>
         {
             var all = new SKRect(0, 0, W, H);
             using (var lacquer = ArtKit.Fill(SKColors.Black))
@@ -64,8 +64,7 @@ static class LobbyArt
             var inner = frame; inner.Inflate(-9, -9);
             ArtKit.GoldTrim(c, inner, 10, 1.1f);
             Bulbs(c, frame);
-        }
-        return bmp;
+        });
     }
 
     /// <summary>Soft golden rays from behind the title, fading outwards.</summary>

@@ -7,14 +7,15 @@ public partial class GMain
 {
     /// <summary>
     /// The cool-down advert request: posts an interstitial once the cool-down has run out and
-    /// starts it again; does nothing while it runs.
+    /// starts it again; does nothing while it runs. True when it posted one.
     /// </summary>
-    public static void CoolDownAdvertRequest()
+    public static bool CoolDownAdvertRequest()
     {
-        if (CanShowAdPageSec != 0) return;
+        if (CanShowAdPageSec != 0) return false;
         SCallCS.CallAdInterstitial = 2;
         CallAdInterstitialSW = 1;
         CanShowAdPageSec = SetCanShowAdPageSec;
+        return true;
     }
 
     /// <summary>

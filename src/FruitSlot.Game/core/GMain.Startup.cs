@@ -31,6 +31,7 @@ public partial class GMain
 
         MusicOnOff = 1;
         Scene.Instantiate("Lobby");
+        Screens.SSelectBG.AtLaunch(language);
         Log.Debug("Begin Game!");
     }
 

@@ -34,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
             LogSink = log,
             Http = options.Http,
             BakeOnInstantiate = options.BakeOnInstantiate,
+            Adverts = options.Adverts,
         });
     }
 

@@ -16,4 +16,6 @@ public sealed class HeadlessOptions
     public HttpMessageHandler Http { get; set; } = new FailingHttpHandler();
     /// <summary>Off by default: the headless host draws nothing, so pictures are baked only when asked for.</summary>
     public bool BakeOnInstantiate { get; set; }
+    /// <summary>The advertising provider; null by default: the advert controllers stand idle, so no advert covers what a test taps.</summary>
+    public IAdverts? Adverts { get; set; }
 }

@@ -22,5 +22,7 @@ public sealed class ObjectSpec
     public Dictionary<string, string> Sounds = new();
     public bool AudioSource;
     public float? CameraHalfHeight;
+    /// <summary>Text values the object's scripts read by key (advert unit ids and the like).</summary>
+    public Dictionary<string, string> Data = new();
     public List<ObjectSpec> Children = new();
 }

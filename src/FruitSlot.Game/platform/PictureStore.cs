@@ -1,84 +1,343 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace FruitSlot.Platform;
 
 /// <summary>
-/// The baked picture lists of one game, by key. A list is baked when first asked for;
-/// <see cref="ReleaseUnused"/> frees the lists no live object uses, and they are baked again
-/// when next needed. The desktop program listens to <see cref="Released"/> to drop its textures.
+/// The baked picture lists of one game, by key. A list is baked when first asked for, or ahead
+/// of need on a background thread (<see cref="Prefetch"/>, <see cref="Request(IEnumerable{string})"/>),
+/// whose finished lists are taken in on the frame thread (<see cref="Pump"/>) without
+/// allocating. A frame that must show a picture at once bakes just that picture
+/// (<see cref="BakePictures"/>) and leaves the rest of its list to the background.
+/// <see cref="ReleaseUnused"/> frees the lists no live object uses (except those baked ahead
+/// and not used yet), and they are baked again when next needed. The desktop program listens
+/// to <see cref="Released"/> to drop its textures.
 /// </summary>
 public sealed class PictureStore : IDisposable
 {
-    readonly Dictionary<string, SKBitmap[]> baked = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PictureList> baked = new(256, StringComparer.Ordinal);
     readonly HashSet<string> scratch = new(StringComparer.Ordinal);
     readonly List<string> toRelease = new();
 
+    // Background baking: keys waiting (wanted ones first), the lists finished, and the keys
+    // handed over that have not come back yet (that set is the frame thread's).
+    readonly LinkedList<(string Key, bool Wanted)> waiting = new();
+    readonly ConcurrentQueue<(PictureList List, bool Wanted)> finished = new();
+    readonly HashSet<string> inFlight = new(256, StringComparer.Ordinal);
+    readonly SemaphoreSlim work = new(0);
+    readonly CancellationTokenSource stop = new();
+    Thread? worker;
+    bool held = true;
+
     public event Action<string>? Released;
 
-    public bool IsBaked(string key) => baked.ContainsKey(key);
+    /// <summary>
+    /// The share of the art's own resolution pictures are kept at: a host sets it to what its
+    /// window's pixels need (<see cref="ScaleFor"/>), so a small window holds small textures.
+    /// Raising it bakes every baked list again in the background; until one comes back the old
+    /// one is shown. 1, the art's own, for hosts that do not say.
+    /// </summary>
+    public float Scale { get; private set; } = 1;
+    volatile float bakeScale = 1;
+
+    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, rounded up to eighths.</summary>
+    public static float ScaleFor(float pixelsPerUnit)
+        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / Art.ArtKit.PixelsPerUnit * 8 - 1e-3f) / 8f, 0.125f, 1f);
+
+    /// <summary>Sets the scale; a larger one than before re-bakes the baked lists in the background, a smaller one keeps them.</summary>
+    public void SetScale(float scale)
+    {
+        if (scale <= Scale && baked.Count > 0) return;
+        if (scale == Scale) return;
+        Scale = scale;
+        bakeScale = scale;
+        if (baked.Count > 0) Enqueue(new List<string>(baked.Keys), wanted: false, again: true);
+    }
+
+    /// <summary>Shapes of smaller pictures are cut finer, so a tile keeps about the same size on the screen.</summary>
+    internal static int TileFor(float scale) => scale <= 0.75f ? PictureShape.Tile / 2 : PictureShape.Tile;
+
+    /// <summary>A picture as the art draws it, brought down to the store's scale.</summary>
+    static SKBitmap Fit(SKBitmap bitmap, float scale)
+    {
+        if (scale >= 1) return bitmap;
+        int w = Math.Max(1, (int)MathF.Round(bitmap.Width * scale)), h = Math.Max(1, (int)MathF.Round(bitmap.Height * scale));
+        if (w == bitmap.Width && h == bitmap.Height) return bitmap;
+        var small = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var image = SKImage.FromBitmap(bitmap))
+        using (var pixmap = small.PeekPixels())
+            // Linear without mipmaps: what a GPU did when it drew the large picture small, so it looks the same.
+            image.ScalePixels(pixmap, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        bitmap.Dispose();
+        return small;
+    }
+
+    /// <summary>Whether the list of that key is baked whole.</summary>
+    public bool IsBaked(string key)
+    {
+        Pump();
+        return baked.TryGetValue(key, out var list) && list.IsComplete;
+    }
+
+    /// <summary>Whether the list of that key is baked whole at the present scale.</summary>
+    public bool IsCurrent(string key) => IsBaked(key) && baked[key].Scale == Scale;
+
     public IEnumerable<string> BakedKeys => baked.Keys;
+    /// <summary>Lists handed to the background and not taken in yet.</summary>
+    public int Pending => inFlight.Count;
 
     /// <summary>
-    /// The list of that key, baked now if it is not baked yet. A list asked for again after it
-    /// was released (the card table of a second double-up, a dialog's window) is baked with all
-    /// its pictures at once, so the frame that needs it is held up as little as possible.
+    /// The bitmaps of that key, baked now if they are not all baked yet (or a renderer took
+    /// them). A list asked for again after it was released (the card table of a second
+    /// double-up, a dialog's window) is baked with all its pictures at once.
     /// </summary>
     public SKBitmap[] Get(string key)
     {
-        if (!baked.TryGetValue(key, out var list))
+        Pump();
+        if (baked.TryGetValue(key, out var list) && !list.HasAllBitmaps) Drop(key);
+        BakeAll(new[] { key });
+        list = baked[key];
+        list.Used = true;
+        return list.Bitmaps!;
+    }
+
+    /// <summary>The list of that key if any of it is baked (it then counts as used); never bakes, never allocates.</summary>
+    public bool TryGet(string key, out PictureList list)
+    {
+        if (baked.TryGetValue(key, out list!))
         {
-            BakeAll(new[] { key });
-            list = baked[key];
+            list.Used = true;
+            return true;
         }
-        return list;
+        return false;
     }
 
     /// <summary>
-    /// Bakes the lists of these keys that are not baked yet, many pictures at a time: each
-    /// picture is drawn on its own bitmap, so they are independent. For a host that bakes
-    /// everything at start-up.
+    /// Bakes the lists of these keys, or the pictures of them not baked yet, many pictures at a
+    /// time: each picture is drawn on its own bitmap, so they are independent.
     /// </summary>
     public void BakeAll(IEnumerable<string> keys)
     {
-        var lists = new List<(string Key, SKBitmap[] Bitmaps)>();
-        var jobs = new List<(int List, int Index)>();
+        var jobs = new List<(string Key, int Index)>();
         foreach (var key in keys)
         {
-            if (baked.ContainsKey(key)) continue;
+            if (jobs.Exists(j => j.Key == key)) continue;
+            baked.TryGetValue(key, out var list);
             int count = Art.ArtCatalog.Count(key);
-            for (int i = 0; i < count; i++) jobs.Add((lists.Count, i));
-            lists.Add((key, new SKBitmap[count]));
+            for (int i = 0; i < count; i++)
+                if (list == null || !list.Has(i)) jobs.Add((key, i));
+            if (list == null && count == 0) baked[key] = new PictureList(key, 0, Scale) { Used = true };
+            if (list != null && list.Scale != Scale)
+                for (int i = 0; i < count; i++)
+                    if (list.Has(i)) jobs.Add((key, i));
         }
-        Parallel.For(0, jobs.Count, j =>
-        {
-            var (list, index) = jobs[j];
-            lists[list].Bitmaps[index] = Art.ArtCatalog.Draw(lists[list].Key, index);
-        });
-        foreach (var (key, bitmaps) in lists) baked[key] = bitmaps;
+        BakePictures(jobs);
+        foreach (var key in keys)
+            if (baked.TryGetValue(key, out var list)) list.Used = true;
     }
 
-    /// <summary>Frees every baked list whose key is not in use; returns how many were freed.</summary>
+    /// <summary>Bakes these pictures now, all at once, into their lists (which this may create); the rest of a list is not baked.</summary>
+    public void BakePictures(IReadOnlyList<(string Key, int Index)> pictures)
+    {
+        Pump();
+        if (pictures.Count == 0) return;
+        var bitmaps = new SKBitmap[pictures.Count];
+        var shapes = new PictureShape[pictures.Count];
+        // The last first: a renderer lists them near to far, and what lies far (a backdrop) is
+        // the largest, which should not start last.
+        var order = new int[pictures.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = order.Length - 1 - i;
+        Parallel.For(0, order.Length, k =>
+        {
+            int j = order[k];
+            bitmaps[j] = Fit(Art.ArtCatalog.Draw(pictures[j].Key, pictures[j].Index), Scale);
+            shapes[j] = PictureShape.Of(bitmaps[j], TileFor(Scale));
+        });
+        for (int j = 0; j < pictures.Count; j++)
+        {
+            var (key, index) = pictures[j];
+            if (baked.TryGetValue(key, out var list) && list.Scale != Scale)
+            {
+                Drop(key); // baked for a smaller window: this frame brings the new scale
+                list = null;
+            }
+            if (list == null) baked[key] = list = new PictureList(key, Art.ArtCatalog.Count(key), Scale) { Used = true };
+            list.Set(index, bitmaps[j], shapes[j]);
+        }
+    }
+
+    /// <summary>
+    /// Hands lists to the background thread to be baked ahead of need, in this order after
+    /// any already waiting; they are not counted as used until something shows them.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> keys) => Enqueue(keys, wanted: false);
+
+    /// <summary>
+    /// Asks for lists a template just instantiated shows: baked in the background ahead of
+    /// everything merely prefetched, and counted as used.
+    /// </summary>
+    public void Request(IEnumerable<string> keys) => Enqueue(keys, wanted: true);
+
+    /// <summary>As <see cref="Request(IEnumerable{string})"/> for one list something shows; does nothing while it is on its way.</summary>
+    public void Request(string key)
+    {
+        if (inFlight.Contains(key) || (baked.TryGetValue(key, out var list) && list.IsComplete)) return;
+        Enqueue(new[] { key }, wanted: true);
+    }
+
+    void Enqueue(IEnumerable<string> keys, bool wanted, bool again = false)
+    {
+        Pump();
+        int added = 0;
+        lock (waiting)
+        {
+            foreach (var key in keys)
+            {
+                if (baked.TryGetValue(key, out var list))
+                {
+                    if (wanted) list.Used = true;
+                    if (list.IsComplete && list.Scale == Scale && !again) continue;
+                }
+                if (inFlight.Contains(key))
+                {
+                    if (wanted) Promote(key);
+                    continue;
+                }
+                inFlight.Add(key);
+                if (wanted) waiting.AddFirst((key, true));
+                else waiting.AddLast((key, false));
+                added++;
+            }
+        }
+        if (added == 0) return;
+        work.Release(added);
+        StartWorker();
+    }
+
+    /// <summary>
+    /// Lets the background thread start: until then what is asked of it only waits, so that it
+    /// does not compete with the baking of the first frame.
+    /// </summary>
+    public void StartBackground()
+    {
+        held = false;
+        StartWorker();
+    }
+
+    void StartWorker()
+    {
+        if (worker != null || held) return;
+        worker = new Thread(Work) { IsBackground = true, Name = "picture baker", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+    }
+
+    /// <summary>Moves a waiting key to the front as wanted (under the lock).</summary>
+    void Promote(string key)
+    {
+        for (var node = waiting.First; node != null; node = node.Next)
+            if (node.Value.Key == key)
+            {
+                waiting.Remove(node);
+                waiting.AddFirst((key, true));
+                return;
+            }
+    }
+
+    void Work()
+    {
+        // Half the cores: the frame thread and the rasteriser keep the rest.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = stop.Token };
+        try
+        {
+            while (true)
+            {
+                work.Wait(stop.Token);
+                (string Key, bool Wanted) next;
+                lock (waiting)
+                {
+                    if (waiting.First == null) continue;
+                    next = waiting.First.Value;
+                    waiting.RemoveFirst();
+                }
+                float scale = bakeScale;
+                var bitmaps = new SKBitmap[Art.ArtCatalog.Count(next.Key)];
+                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(Art.ArtCatalog.Draw(next.Key, i), scale));
+                finished.Enqueue((new PictureList(next.Key, bitmaps, scale), next.Wanted));
+            }
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    /// <summary>Takes in the lists the background has finished; frame thread only; allocates nothing.</summary>
+    public void Pump()
+    {
+        while (finished.TryDequeue(out var item))
+        {
+            var (list, wanted) = item;
+            inFlight.Remove(list.Key);
+            if (list.Scale != Scale)
+            {
+                // Baked for the window as it was: bake it again for the window as it is.
+                list.FreeBitmaps();
+                if (baked.ContainsKey(list.Key)) Enqueue(new[] { list.Key }, wanted, again: true);
+                continue;
+            }
+            if (baked.TryGetValue(list.Key, out var have) && have.Scale != Scale)
+            {
+                Drop(list.Key); // the old scale's list makes way
+                have = null;
+            }
+            if (have != null)
+            {
+                // Part of it was baked on the spot meanwhile: the rest comes from this one.
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var bitmap = list.TakeBitmap(i);
+                    if (bitmap != null) have.Set(i, bitmap, list.Shapes[i]!);
+                }
+                if (wanted) have.Used = true;
+                continue;
+            }
+            list.Used = wanted;
+            baked[list.Key] = list;
+        }
+    }
+
+    /// <summary>A baked list with pictures no renderer has taken yet, or null; allocates nothing.</summary>
+    public PictureList? WithUploads()
+    {
+        foreach (var list in baked.Values)
+            if (list.HasUploads) return list;
+        return null;
+    }
+
+    /// <summary>Frees every baked list whose key is not in use and that was used since it was baked; returns how many were freed.</summary>
     public int ReleaseUnused(IEnumerable<SceneObject> liveObjects)
     {
+        Pump();
         scratch.Clear();
         foreach (var o in liveObjects)
             if (o.Pictures != null) scratch.Add(o.Pictures);
         toRelease.Clear();
-        foreach (var key in baked.Keys)
-            if (!scratch.Contains(key)) toRelease.Add(key);
-        foreach (var key in toRelease)
-        {
-            foreach (var bmp in baked[key]) bmp.Dispose();
-            baked.Remove(key);
-            Released?.Invoke(key);
-        }
+        foreach (var (key, list) in baked)
+            if (list.Used && !scratch.Contains(key)) toRelease.Add(key);
+        foreach (var key in toRelease) Drop(key);
         return toRelease.Count;
+    }
+
+    void Drop(string key)
+    {
+        baked[key].FreeBitmaps();
+        baked.Remove(key);
+        Released?.Invoke(key);
     }
 
     public void Dispose()
     {
-        foreach (var list in baked.Values)
-            foreach (var bmp in list) bmp.Dispose();
+        stop.Cancel();
+        worker?.Join();
+        Pump();
+        foreach (var list in baked.Values) list.FreeBitmaps();
         baked.Clear();
     }
 }

@@ -23,7 +23,8 @@ public sealed class SceneContent
 
     static string[] BuildRequired()
     {
-        var names = new List<string> { "Lobby", "NoMoney", "DubleUp", "ExitGame", "ExitNoMoney", "KestruneLogo", "Welcome", "Rank", "RankInput", "BlackBG" };
+        var names = new List<string> { "Lobby", "NoMoney", "DubleUp", "ExitGame", "ExitNoMoney", "KestruneLogo", "Welcome", "Rank", "RankInput", "BlackBG",
+            "SelectBG", "ThankYou", "Rules", "HouseBanner", "HouseInterstitial" };
         for (int i = 1; i <= 8; i++) names.Add($"Line0{i}");
         for (int i = 11; i <= 18; i++) names.Add($"Line{i}");
         for (int i = 0; i <= 8; i++) names.Add($"LineBox0{i}");
@@ -145,6 +146,9 @@ public sealed class SceneContent
                     case "colliderCenter": def.ColliderCenter = Vec3(p.Value); break;
                     case "sounds":
                         foreach (var s in p.Value.EnumerateObject()) def.Sounds[s.Name] = s.Value.GetString()!;
+                        break;
+                    case "data":
+                        foreach (var d in p.Value.EnumerateObject()) def.Data[d.Name] = d.Value.GetString() ?? throw new FormatException($"\"{d.Name}\" must be a text");
                         break;
                     case "audio": def.AudioSource = p.Value.GetBoolean(); break;
                     case "camera": def.CameraHalfHeight = p.Value.GetProperty("halfHeight").GetSingle(); break;

@@ -36,10 +36,18 @@ public sealed class SceneObject
     internal readonly List<Behaviour> scripts = new();
     public IReadOnlyList<Behaviour> Scripts => scripts;
     internal Dictionary<string, SoundClip>? sounds;
+    /// <summary>The scene's text values for this object, shared with its definition: read, never written.</summary>
+    internal IReadOnlyDictionary<string, string> Data = EmptyData;
+    static readonly Dictionary<string, string> EmptyData = new();
+
+    /// <summary>A text value the scene gave this object, or null.</summary>
+    public string? SceneData(string key) => Data.TryGetValue(key, out var v) ? v : null;
 
     /// <summary>Set once the object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
     internal bool destroyRequested;
+    /// <summary>Set on a template's root while pictures it shows are still being baked in the background.</summary>
+    internal bool awaitsPictures;
     internal int sceneOrder;
 
     public SceneObject(string name) => Name = name;

@@ -10,11 +10,11 @@ public static class SoundBank
     public static bool Has(string key) => Audio.SoundSynth.Has(key);
 
     public static SoundClip Get(string key) =>
-        clips.GetOrAdd(key, k => new SoundClip(k, Audio.SoundSynth.Make(k)));
+        clips.GetOrAdd(key, k => new SoundClip(k, () => Audio.SoundSynth.Make(k)));
 
-    /// <summary>Generates every clip now, so that no frame has to.</summary>
+    /// <summary>Synthesises every clip now (on any thread), so that no frame has to.</summary>
     public static void WarmUp()
     {
-        foreach (var k in Audio.SoundSynth.Keys) Get(k);
+        foreach (var k in Audio.SoundSynth.Keys) _ = Get(k).Samples;
     }
 }

@@ -24,6 +24,8 @@ public sealed partial class World : IDisposable
     public Gui Gui { get; } = new();
     public FrameSyncContext SyncContext { get; } = new();
     public HttpClient Http { get; }
+    /// <summary>The advertising provider, or null when the host has none.</summary>
+    public IAdverts? Adverts { get; }
 
     public int ScreenWidth;
     public int ScreenHeight;
@@ -76,6 +78,8 @@ public sealed partial class World : IDisposable
         reachability = options.Reachability;
         ShuffleScriptOrder = options.ShuffleScriptOrder;
         bakeOnInstantiate = options.BakeOnInstantiate;
+        bakeInBackground = options.BakeInBackground;
+        Adverts = options.Adverts;
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
@@ -91,23 +95,71 @@ public sealed partial class World : IDisposable
     /// <summary>
     /// Instantiates a template: its root is named after it followed by "(Clone)". The pictures
     /// of the whole template that are not baked (never yet, or released since) are baked here
-    /// together, many at a time, rather than one list after another as each object first draws
-    /// (unless the host turned this off).
+    /// together, many at a time, rather than one list after another as each object first draws,
+    /// or handed to the background baker ahead of everything it bakes ahead (as the host chose).
     /// </summary>
     public SceneObject Instantiate(string template)
     {
         if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
-        if (bakeOnInstantiate)
+        if (!bakeInBackground && !bakeOnInstantiate) return Build(def, null, template + "(Clone)");
+        var keys = new List<string>();
+        PictureKeys(def, keys);
+        if (!bakeInBackground)
         {
-            var keys = new List<string>();
-            PictureKeys(def, keys);
             Pictures.BakeAll(keys);
+            return Build(def, null, template + "(Clone)");
         }
-        return Build(def, null, template + "(Clone)");
+        Pictures.Request(keys);
+        var root = Build(def, null, template + "(Clone)");
+        if (!AllCurrent(keys))
+        {
+            // Shown whole once all its pictures are in, rather than piece by piece.
+            root.awaitsPictures = true;
+            awaitingPictures.Add((root, keys));
+        }
+        return root;
     }
 
-    readonly bool bakeOnInstantiate;
+    readonly List<(SceneObject Root, List<string> Keys)> awaitingPictures = new();
+
+    /// <summary>Whether the object belongs to a template instance whose pictures are still being baked in the background.</summary>
+    public bool AwaitsPictures(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.awaitsPictures) return true;
+        return false;
+    }
+
+    bool AllCurrent(List<string> keys)
+    {
+        foreach (var key in keys)
+            if (!Pictures.IsCurrent(key)) return false;
+        return true;
+    }
+
+    /// <summary>Lets the template instances whose pictures have all arrived be shown; for a drawing host, once a frame.</summary>
+    public void CheckAwaitedPictures()
+    {
+        for (int i = awaitingPictures.Count - 1; i >= 0; i--)
+        {
+            var (root, keys) = awaitingPictures[i];
+            if (!root.IsDestroyed && !AllCurrent(keys)) continue;
+            root.awaitsPictures = false;
+            awaitingPictures.RemoveAt(i);
+        }
+    }
+
+    readonly bool bakeOnInstantiate, bakeInBackground;
+
+    /// <summary>The picture keys of the cabinet scene's objects and then of every template, in scene order: what a drawing host bakes ahead.</summary>
+    public List<string> AllPictureKeys()
+    {
+        var keys = new List<string>();
+        foreach (var def in Content.Cabinet) PictureKeys(def, keys);
+        foreach (var def in Content.Templates.Values) PictureKeys(def, keys);
+        return keys;
+    }
 
     static void PictureKeys(ObjectSpec def, List<string> keys)
     {
@@ -127,6 +179,7 @@ public sealed partial class World : IDisposable
             Color = def.Color,
             TextureOffset = def.Offset,
             TextureTiling = def.Tiling,
+            Data = def.Data,
             sceneOrder = nextSceneOrder++,
         };
         if (def.Collider is { } size) o.Collider = new BoxCollider(def.ColliderCenter, size);

@@ -1,3 +1,4 @@
+using FruitSlot.Ads;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Registration;
@@ -255,8 +256,6 @@ public partial class Rank
         SW = Closed;
         TextSW = NoText;
         NowLoading = MascotOff;
-        if (!advert || GMain.CanShowAdPageSec != 0) return;
-        GMain.CoolDownAdvertRequest();
-        Scene.Instantiate("BlackBG");
+        if (advert) SCallCS.LeaderboardLeft();
     }
 }

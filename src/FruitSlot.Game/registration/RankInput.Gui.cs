@@ -20,21 +20,20 @@ public partial class RankInput
         if (Name != RoleRoot || Rank.SW != Rank.FlagConfirm) return;
         int w = Device.ScreenWidth, h = Device.ScreenHeight;
         if (w <= 0 || h <= 0) return;
-        // The world is 1024 units high unless a narrow screen made the camera taller.
-        float reference = w / (float)h >= 0.5625f ? 1024f : 2f * Scene.MainCamera.HalfHeight;
-        int size = (int)(h * 30 / reference);
-        float k = h / reference;
-        float x = 280 * k + (w - 576 * k) / 2;
-        float lift = (reference - 1024) / 2;
+        // Through the camera, which a narrow screen or the banner's strip may have made taller.
+        var camera = Scene.MainCamera;
+        float k = h / (2f * camera.HalfHeight);
+        int size = (int)(30 * k);
+        var (x, groundY) = camera.WorldToScreen(280, 0, w, h);
         int row = (uint)FlagNum < CountryTable.Rows ? FlagNum : CountryTable.RowBlank;
 
-        Put(gui, codeLines[row], x, h - k * (lift + 275), size);
+        Put(gui, codeLines[row], x, groundY - k * 275, size);
         if (GMain.ChineseOrEnglish == 1)
         {
-            Put(gui, CountryNameE[row], x, h - k * (lift + 345), size);
-            Put(gui, CountryNameC[row], x, h - k * (lift + 310), size);
+            Put(gui, CountryNameE[row], x, groundY - k * 345, size);
+            Put(gui, CountryNameC[row], x, groundY - k * 310, size);
         }
-        else Put(gui, CountryNameE[row], x, h - k * (lift + 325), size);
+        else Put(gui, CountryNameE[row], x, groundY - k * 325, size);
     }
 
     static void Put(Gui gui, string text, float x, float y, int size) =>

@@ -96,6 +96,10 @@ public partial class SLobby : Behaviour
         switch (Name)
         {
             case RoleRoot: Root_Proc(); break;
+            case RoleLogo:
+            case RoleMakerLogo:
+                SceneObject.Picture = Language;   // follows a language chosen on the language screen over the lobby
+                break;
             case RoleLoading: Loading_Proc(); break;
             case RolePlay: Button_Proc(ref GMain.ButtonLobbyPlaySW); break;
             case RoleRank: Button_Proc(ref GMain.ButtonLobbyRankSW); break;

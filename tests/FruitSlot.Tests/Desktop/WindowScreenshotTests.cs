@@ -65,10 +65,14 @@ public class WindowScreenshotTests
         }
     }
 
-    /// <summary>Where the play button's lamp face shows in a window of the test's size, through the game's own camera.</summary>
+    /// <summary>
+    /// Where the play button's lamp face shows in a window of the test's size, through the game's
+    /// own camera: with the house adverts, as the desktop program runs by default, whose banner
+    /// strip the camera makes room for in the first frame.
+    /// </summary>
     static (int X, int Y) PlayLampPixel()
     {
-        using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = Width, ScreenHeight = Height });
+        using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = Width, ScreenHeight = Height, Adverts = new FruitSlot.Ads.HouseAdverts() });
         host.Step();
         var play = host.Find("ButtonLobbyPlay") ?? throw new InvalidOperationException("the lobby has no play button");
         var (x, y) = host.World.MainCamera.WorldToScreen(play.Position.X - play.Scale.X * 0.3f, play.Position.Y, Width, Height);

@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+// The floor the game's frames are measured against: a window of the same size, no MSAA, no
+// vsync, clearing and drawing QUADS textured 32 x 32 pixel quads a frame for FRAMES frames,
+// presenting each. Prints the process's CPU time over those frames (every thread, the
+// software rasteriser's included), after WARM frames that are not counted.
+// Usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES=600] [WARM=60]
+if (args.Length < 3) { Console.Error.WriteLine("usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES] [WARM]"); return 2; }
+int width = int.Parse(args[0]), height = int.Parse(args[1]), quads = int.Parse(args[2]);
+int frames = args.Length > 3 ? int.Parse(args[3]) : 600;
+int warm = args.Length > 4 ? int.Parse(args[4]) : 60;
+const int Side = 32;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(width, height, "floor");
+Raylib.SetTargetFPS(0);
+var image = Raylib.GenImageColor(Side, Side, new Color(200, 160, 60, 255));
+var texture = Raylib.LoadTextureFromImage(image);
+Raylib.UnloadImage(image);
+var source = new Rectangle(0, 0, Side, Side);
+int perRow = Math.Max(1, width / Side);
+TimeSpan start = TimeSpan.Zero;
+for (int f = 0; f < warm + frames; f++)
+{
+    if (f == warm) start = Environment.CpuUsage.TotalTime;
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    for (int q = 0; q < quads; q++)
+    {
+        int cell = (q + f) % (perRow * Math.Max(1, height / Side));
+        var dest = new Rectangle(cell % perRow * Side, cell / perRow * Side, Side, Side);
+        Raylib.DrawTexturePro(texture, source, dest, System.Numerics.Vector2.Zero, 0, Color.White);
+    }
+    Raylib.EndBlendMode();
+    Raylib.EndDrawing();
+}
+double seconds = (Environment.CpuUsage.TotalTime - start).TotalSeconds;
+Raylib.UnloadTexture(texture);
+Raylib.CloseWindow();
+Console.WriteLine(FormattableString.Invariant($"Floor over {frames} frames at {width}x{height}: CPU {seconds:0.000} s ({seconds * 1000 / frames:0.00} ms a frame), {quads} quads a frame"));
+return 0;
