@@ -255,9 +255,11 @@ public class LeaderboardTableTests
             Assert.InRange(Rank.RankPage, 0, 4);
             Assert.InRange(Rank.RowOfLine(10), 1, 50);
         }
+        host.RunFor(0.5);
         Settled(host);
         Assert.Equal(Rank.Lists, Rank.SW);
         host.Press("ButtonRankExit");
+        Assert.Equal(Rank.LeaveQuestion, Rank.SW);
         host.Press("ButtonRankOK");
         Assert.Null(host.Find("Rank(Clone)"));
     }
