@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Regenerates assets/fonts/FruitSlotSans.ttf: a subset of WenQuanYi Micro Hei holding
 # printable ASCII, Latin-1, CJK punctuation, all kana, full-width forms and every
-# character that appears in the game's source, scene and data files (its own text tables
-# and the country table's names).
+# character that appears in the game's source, scene and data files (its own text tables,
+# the Simplified forms of its Chinese words among them, and the country table's names).
 # Needs Debian's fonts-wqy-microhei and python3-fonttools (run as root to install them).
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
+using System.Threading.Channels;
 using Npgsql;
 using NpgsqlTypes;
 
@@ -19,6 +20,8 @@ sealed class PostgresPlayerStore : IPlayerStore
 
     readonly NpgsqlDataSource source;
     readonly NpgsqlConnection owner;
+    readonly Channel<PendingUpload> uploads = Channel.CreateUnbounded<PendingUpload>();
+    Task[] uploadLoops = [];
 
     public string Description { get; }
     public string DatabaseId { get; private set; } = "";
@@ -50,6 +53,7 @@ sealed class PostgresPlayerStore : IPlayerStore
             }
             var store = new PostgresPlayerStore(source, owner, "PostgreSQL " + where);
             await store.MigrateAsync(where, ct);
+            store.uploadLoops = Enumerable.Range(0, UploadWriters).Select(_ => Task.Run(store.UploadLoop)).ToArray();
             return store;
         }
         catch
@@ -126,22 +130,81 @@ sealed class PostgresPlayerStore : IPlayerStore
         return await r.ReadAsync(ct) ? Row(r, 0) : null;
     }
 
+    // The old row is locked and read in the same statement that writes the new one.
+    const string UpdateSql = """
+        WITH old AS (SELECT id, nickname, flag, score, reached_at, updated_at, version FROM players WHERE sid_hash = $1 FOR UPDATE)
+        UPDATE players p SET score = $2,
+            reached_at = CASE WHEN old.score = $2 THEN old.reached_at ELSE $3 END,
+            updated_at = $3, version = old.version + 1
+        FROM old WHERE p.id = old.id
+        RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, p.reached_at
+        """;
+    const int UploadBatch = 256, UploadWriters = 4;
+
+    /// <summary>
+    /// Score uploads are queued and written by a few writers, each taking the uploads waiting
+    /// at that moment as one batch in one transaction: one round trip and one flush of the log
+    /// for many uploads. Uploads of one player never meet in a batch, since the caller sends
+    /// the next one only after the previous one is answered.
+    /// </summary>
     public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
     {
-        // The old row is locked and read in the same statement that writes the new one.
-        await using var cmd = source.CreateCommand("""
-            WITH old AS (SELECT id, nickname, flag, score, reached_at, updated_at, version FROM players WHERE sid_hash = $1 FOR UPDATE)
-            UPDATE players p SET score = $2,
-                reached_at = CASE WHEN old.score = $2 THEN old.reached_at ELSE $3 END,
-                updated_at = $3, version = old.version + 1
-            FROM old WHERE p.id = old.id
-            RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, p.reached_at
-            """);
-        Add(cmd, sidHash, score, now);
-        await using var r = await cmd.ExecuteReaderAsync(ct);
-        if (!await r.ReadAsync(ct)) return null;
-        var before = Row(r, 0);
-        return new ScoreChange(before, before with { Score = score, ReachedAt = r.GetInt64(7), UpdatedAt = now, Version = before.Version + 1 });
+        var pending = new PendingUpload(sidHash, score, now);
+        if (!uploads.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(PostgresPlayerStore), "the ranking database is closed");
+        return await pending.Done.Task;
+    }
+
+    async Task UploadLoop()
+    {
+        var batch = new List<PendingUpload>(UploadBatch);
+        while (await uploads.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < UploadBatch && uploads.Reader.TryRead(out var u)) batch.Add(u);
+            if (batch.Count == 0) continue;
+            try
+            {
+                var results = new ScoreChange?[batch.Count];
+                await using (var c = await source.OpenConnectionAsync())
+                await using (var tx = await c.BeginTransactionAsync())
+                {
+                    await using var commands = new NpgsqlBatch(c, tx);
+                    foreach (var u in batch)
+                    {
+                        var cmd = new NpgsqlBatchCommand(UpdateSql);
+                        cmd.Parameters.Add(new NpgsqlParameter { Value = u.SidHash });
+                        cmd.Parameters.Add(new NpgsqlParameter { Value = u.Score });
+                        cmd.Parameters.Add(new NpgsqlParameter { Value = u.Now });
+                        commands.BatchCommands.Add(cmd);
+                    }
+                    await using (var r = await commands.ExecuteReaderAsync())
+                    {
+                        for (int i = 0; i < batch.Count; i++)
+                        {
+                            if (i > 0) await r.NextResultAsync();
+                            if (!await r.ReadAsync()) continue;
+                            var before = Row(r, 0);
+                            var u = batch[i];
+                            results[i] = new ScoreChange(before, before with { Score = u.Score, ReachedAt = r.GetInt64(7), UpdatedAt = u.Now, Version = before.Version + 1 });
+                        }
+                    }
+                    await tx.CommitAsync();
+                }
+                for (int i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(results[i]);
+            }
+            catch (Exception e)
+            {
+                foreach (var u in batch) u.Done.TrySetException(e);
+            }
+            batch.Clear();
+        }
+    }
+
+    sealed class PendingUpload(byte[] sidHash, long score, long now)
+    {
+        public byte[] SidHash => sidHash;
+        public long Score => score;
+        public long Now => now;
+        public readonly TaskCompletionSource<ScoreChange?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     public async Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct)
@@ -215,6 +278,8 @@ sealed class PostgresPlayerStore : IPlayerStore
 
     public async ValueTask DisposeAsync()
     {
+        uploads.Writer.TryComplete();
+        await Task.WhenAll(uploadLoops);
         await owner.DisposeAsync();
         await source.DisposeAsync();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Desktop;
@@ -7,37 +8,11 @@ namespace FruitSlot.Desktop;
 /// The program's options, parsed without touching the machine: <see cref="Parse"/> either
 /// returns a complete, checked set or throws a <see cref="CommandLineException"/> whose
 /// message is one line naming the option at fault. "--name value" and "--name=value" are
-/// both accepted.
+/// both accepted. Every option is one row of <see cref="Options"/>: its name, its help line
+/// and what it sets; the usage text is made from the rows.
 /// </summary>
-public sealed class CommandLine
+public sealed partial class CommandLine
 {
-    public const string Usage =
-        """
-        Usage: FruitSlot [options]
-
-        Playing:
-          --data-dir DIR            folder of settings.json and fruitslot.log
-                                    (default: the user's data folder, FruitSlot)
-          --lang zh-TW|zh-CN|ja|en  play as if the device had that language
-          --adverts on|off          the house adverts on or off; remembered in the settings
-          --size WxH                window size in pixels, e.g. 1080x1920
-          --screenshot FILE         with --after: write the window's picture as PNG and quit;
-          --after SECONDS           runs at a fixed 1/60 s a frame, so game time is exact
-          --tap NAME@SECONDS        press the named object at that game time (repeatable)
-          --key KEY@SECONDS         press a key at that game time (repeatable), e.g. Space@2
-          --seed S                  seed the game's random numbers (default: the clock),
-                                    so a scripted run deals the same spins every time
-          --stats                   log the CPU time, fill and quads of the last 600 frames
-
-        Tools (no window):
-          --export-art DIR          write every picture as DIR/KEY_INDEX.png
-          --export-sounds DIR       write every sound as DIR/KEY.wav
-          --simulate N [--lines L] [--bet B] [--seed S] [--threads T]
-                                    play N spins and report the return
-          --par [--lines L]         print the exact return and hit frequency
-          --help                    this text
-        """;
-
     public RunMode Mode { get; private set; } = RunMode.Play;
     public string? DataDir { get; private set; }
     /// <summary>The device language name the game sees ("ChineseTraditional", …), or null for the device's own.</summary>
@@ -67,8 +42,8 @@ public sealed class CommandLine
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
 
-    static readonly string[] languageTags = { "zh-TW", "zh-CN", "ja", "en" };
-    static readonly string[] languageNames = { "ChineseTraditional", "ChineseSimplified", "Japanese", "English" };
+    /// <summary>The short forms, each standing for its long option.</summary>
+    static readonly Dictionary<string, string> shortForms = new(StringComparer.Ordinal) { ["-h"] = "--help" };
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -76,7 +51,7 @@ public sealed class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
+            string arg = shortForms.GetValueOrDefault(args[i], args[i]);
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
                 throw new CommandLineException($"unexpected argument \"{arg}\"");
             string name = arg;
@@ -87,136 +62,40 @@ public sealed class CommandLine
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
-            bool repeatable = name is "--tap" or "--key";
-            if (!repeatable && !seen.Add(name) && IsKnown(name))
+            var option = Find(name) ?? throw new CommandLineException($"unknown option \"{name}\"");
+            if (!option.Repeatable && !seen.Add(name))
                 throw new CommandLineException($"{name} is given twice");
 
-            string Value()
+            string value = "";
+            if (option.Value != null)
             {
-                if (inline != null)
+                if (inline == null)
                 {
-                    if (inline.Length == 0) throw new CommandLineException($"{name} needs a value");
-                    return inline;
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        throw new CommandLineException($"{name} needs a value");
+                    inline = args[++i];
                 }
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException($"{name} needs a value");
-                return args[++i];
+                // An empty value ("" from a script's unset variable) names nothing.
+                if (inline.Length == 0) throw new CommandLineException($"{name} needs a value");
+                value = inline;
             }
+            else if (inline != null) throw new CommandLineException($"{name} takes no value");
 
-            void NoValue()
-            {
-                if (inline != null) throw new CommandLineException($"{name} takes no value");
-            }
-
-            switch (name)
-            {
-                case "--help":
-                    NoValue();
-                    return new CommandLine { Mode = RunMode.Help };
-                case "--data-dir":
-                    c.PlayOption(name);
-                    c.DataDir = Value();
-                    break;
-                case "--lang":
-                {
-                    c.PlayOption(name);
-                    string tag = Value();
-                    int k = Array.FindIndex(languageTags, t => string.Equals(t, tag, StringComparison.OrdinalIgnoreCase));
-                    if (k < 0) throw new CommandLineException($"--lang must be one of zh-TW, zh-CN, ja, en, not \"{tag}\"");
-                    c.Language = languageNames[k];
-                    break;
-                }
-                case "--adverts":
-                {
-                    c.PlayOption(name);
-                    string v = Value();
-                    c.Adverts = v.ToLowerInvariant() switch
-                    {
-                        "on" => true,
-                        "off" => false,
-                        _ => throw new CommandLineException($"--adverts must be on or off, not \"{v}\""),
-                    };
-                    break;
-                }
-                case "--size":
-                {
-                    c.PlayOption(name);
-                    string v = Value();
-                    var (w, h) = ParseSize(v);
-                    c.Width = w;
-                    c.Height = h;
-                    break;
-                }
-                case "--screenshot":
-                    c.PlayOption(name);
-                    c.ScreenshotFile = Value();
-                    break;
-                case "--after":
-                    c.PlayOption(name);
-                    c.After = Seconds(name, Value());
-                    break;
-                case "--stats":
-                    NoValue();
-                    c.PlayOption(name);
-                    c.Stats = true;
-                    break;
-                case "--tap":
-                {
-                    c.PlayOption(name);
-                    var (what, seconds) = AtTime(name, Value(), "NAME@SECONDS");
-                    c.script.Add(ScriptedInput.Tap(what, seconds));
-                    break;
-                }
-                case "--key":
-                {
-                    c.PlayOption(name);
-                    var (what, seconds) = AtTime(name, Value(), "KEY@SECONDS");
-                    c.script.Add(ScriptedInput.Press(ParseKey(what), seconds));
-                    break;
-                }
-                case "--export-art":
-                    c.SetMode(RunMode.ExportArt, name);
-                    c.ExportDir = Value();
-                    break;
-                case "--export-sounds":
-                    c.SetMode(RunMode.ExportSounds, name);
-                    c.ExportDir = Value();
-                    break;
-                case "--simulate":
-                {
-                    c.SetMode(RunMode.Simulate, name);
-                    string v = Value();
-                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
-                        throw new CommandLineException($"--simulate needs a whole number of spins of at least 1, not \"{v}\"");
-                    c.Spins = n;
-                    break;
-                }
-                case "--par":
-                    NoValue();
-                    c.SetMode(RunMode.Par, name);
-                    break;
-                case "--lines":
-                    c.Lines = Whole(name, Value(), 1, 8);
-                    break;
-                case "--bet":
-                    c.Bet = Whole(name, Value(), 1, 9);
-                    break;
-                case "--seed":
-                    c.Seed = Whole(name, Value(), int.MinValue, int.MaxValue);
-                    break;
-                case "--threads":
-                    c.Threads = Whole(name, Value(), 0, 1024);
-                    break;
-                default:
-                    throw new CommandLineException($"unknown option \"{name}\"");
-            }
+            if (option.Mode != null) c.SetMode(option.Mode.Value, name);
+            if (option.Group == OptionGroup.Play) c.PlayOption(name);
+            option.Apply(c, value);
+            if (c.Mode == RunMode.Help) return new CommandLine { Mode = RunMode.Help };
         }
         c.Check(seen);
         return c;
     }
 
-    static bool IsKnown(string name) => name is "--help" or "--data-dir" or "--lang" or "--adverts" or "--size" or "--screenshot" or "--after"
-        or "--export-art" or "--export-sounds" or "--simulate" or "--par" or "--lines" or "--bet" or "--seed" or "--threads" or "--stats";
+    static Option? Find(string name)
+    {
+        foreach (var o in Options)
+            if (o.Name == name) return o;
+        return null;
+    }
 
     void SetMode(RunMode mode, string option)
     {
@@ -278,13 +157,73 @@ public sealed class CommandLine
         throw new CommandLineException($"--size needs WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide}, not \"{text}\"");
     }
 
-    /// <summary>A key by its name in <see cref="Key"/> (any case), or a digit 1 to 3.</summary>
+    /// <summary>
+    /// A key by the name the help and the README give it (any case), by its name in
+    /// <see cref="Key"/>, or a digit 1 to 3.
+    /// </summary>
     public static Key ParseKey(string text)
     {
-        if (text is "1" or "2" or "3") return Key.D1 + (text[0] - '1');
-        if (Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key is not (Key.None or Key.Count)
-            && Enum.IsDefined(key) && !char.IsDigit(text[0]))
-            return key;
-        throw new CommandLineException($"--key: unknown key \"{text}\"");
+        foreach (var (name, key, _, _) in KeyNames)
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return key;
+        if (!char.IsDigit(text[0]) && Enum.TryParse<Key>(text, ignoreCase: true, out var k) && k is not (Key.None or Key.Count)
+            && Enum.IsDefined(k))
+            return k;
+        throw new CommandLineException($"--key: unknown key \"{text}\" (keys: {string.Join(' ', KeyNames.Select(n => n.Name))})");
+    }
+
+    /// <summary>The usage text, with the keys; the tappable objects are added by <see cref="Help"/>.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder("Usage: FruitSlot [options]\n");
+            foreach (var group in new[] { OptionGroup.Play, OptionGroup.Tool })
+            {
+                text.Append(group == OptionGroup.Play ? "\nPlaying:\n" : "\nTools (no window):\n");
+                foreach (var o in Options)
+                {
+                    if (o.Group != group || o.Help == null) continue;
+                    string synopsis = o.Synopsis ?? (o.Value == null ? o.Name : o.Name + " " + o.Value);
+                    var lines = o.Help.Split('\n');
+                    if (synopsis.Length > 24)
+                    {
+                        text.Append("  ").Append(synopsis).Append('\n');
+                        foreach (var l in lines) text.Append(' ', 28).Append(l).Append('\n');
+                        continue;
+                    }
+                    text.Append("  ").Append(synopsis.PadRight(26)).Append(lines[0]).Append('\n');
+                    foreach (var l in lines.Skip(1)) text.Append(' ', 28).Append(l).Append('\n');
+                }
+            }
+            text.Append("\nKeys (for --key KEY@SECONDS, and at the keyboard):\n");
+            foreach (var (name, _, _, meaning) in KeyNames)
+                text.Append("  ").Append(name.PadRight(10)).Append(meaning).Append('\n');
+            return text.ToString();
+        }
+    }
+
+    /// <summary>The whole --help text: options, keys, and the names a --tap can press on the first screen and on the cabinet.</summary>
+    public static string Help(IReadOnlyList<string> startScreen, IReadOnlyList<string> cabinet) =>
+        Usage
+        + "\nTappable objects (for --tap NAME@SECONDS):\n"
+        + Wrap("  at the start, the lobby:", startScreen)
+        + Wrap($"  the cabinet, from about {Tappables.CabinetAfter:0} s after Play:", cabinet)
+        + Wrap("  a dialog's buttons while it is up:", new[] { "ButtonYes", "ButtonNo", "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo" });
+
+    static string Wrap(string head, IReadOnlyList<string> names)
+    {
+        var text = new StringBuilder(head);
+        int column = head.Length;
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (i > 0 && column + names[i].Length + 1 > 92)
+            {
+                text.Append("\n   ");
+                column = 3;
+            }
+            text.Append(' ').Append(names[i]);
+            column += names[i].Length + 1;
+        }
+        return text.Append('\n').ToString();
     }
 }

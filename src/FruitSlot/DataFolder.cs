@@ -5,6 +5,27 @@ public static class DataFolder
 {
     public const string AppName = "FruitSlot";
 
+    /// <summary>
+    /// The folder to use, given --data-dir's value or null for the default, made when missing;
+    /// a folder that cannot be made or is a file is refused with a one-line message.
+    /// </summary>
+    public static string Prepare(string? given)
+    {
+        string what = given != null ? "--data-dir: the folder" : "the data folder";
+        string path = given ?? Default();
+        try
+        {
+            path = Path.GetFullPath(path);
+            if (File.Exists(path)) throw new CommandLineException($"{what} \"{path}\" is a file");
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"{what} \"{path}\" cannot be made ({e.Message})");
+        }
+        return path;
+    }
+
     /// <summary>The user's data folder for this machine.</summary>
     public static string Default()
     {

@@ -31,11 +31,32 @@ public sealed class DesktopHost
         this.sinceLaunch = sinceLaunch;
     }
 
-    /// <summary>Plays until the game quits or the window is closed; returns the exit code.</summary>
+    /// <summary>
+    /// Plays until the game quits or the window is closed; returns the exit code: 2 for a
+    /// run that cannot start as asked (a data folder that cannot be made, a --tap name no
+    /// object has, no display), each with one line on standard error.
+    /// </summary>
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
-        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        string dataDir;
+        try
+        {
+            CheckTapNames(options.Script);
+            dataDir = DataFolder.Prepare(options.DataDir);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"FruitSlot: {e.Message}");
+            return 2;
+        }
+
         using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            log.FileOnly("ERROR: " + noDisplay);
+            Console.Error.WriteLine($"FruitSlot: {noDisplay}");
+            return 2;
+        }
         try
         {
             return new DesktopHost(options, log, sinceLaunch).Play(dataDir);
@@ -45,6 +66,16 @@ public sealed class DesktopHost
             log.Write(LogLevel.Error, "The game stopped on an unexpected error: " + e);
             return 1;
         }
+    }
+
+    /// <summary>Every --tap must name an object of the scene that a tap can meet.</summary>
+    static void CheckTapNames(IReadOnlyList<ScriptedInput> script)
+    {
+        if (!script.Any(s => s.IsTap)) return;
+        var names = Tappables.InScene(SceneContent.Load());
+        foreach (var s in script)
+            if (s.IsTap && !names.Contains(s.ObjectName!))
+                throw new CommandLineException($"--tap: no object of the game is called \"{s.ObjectName}\" (see --help for the names)");
     }
 
     int Play(string dataDir)
@@ -60,11 +91,12 @@ public sealed class DesktopHost
             try { SceneContent.Load(); }
             catch (SceneContentException) { }
         });
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Attach(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
+        RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
             log.Write(LogLevel.Error, "The window could not be opened (is there a display?).");
@@ -95,6 +127,7 @@ public sealed class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+            RaylibTrace.Detach();
         }
     }
 
@@ -126,6 +159,7 @@ public sealed class DesktopHost
         using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
+        using var view = new WindowView();
         var script = new ScriptedInputPlayer(options.Script, log);
         var stats = options.Stats ? new FrameStats() : null;
         bool first = true, resumed = false;
@@ -135,8 +169,7 @@ public sealed class DesktopHost
         {
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            FollowWindowShape(world);
+            if (view.Follow(world)) FitPictures(world);
 
             if (Raylib.IsWindowMinimized() && !screenshot)
             {
@@ -149,8 +182,11 @@ public sealed class DesktopHost
             }
 
             int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
-            input.Read(world.InputState, (float)world.ScreenWidth / screenW, (float)world.ScreenHeight / screenH);
+            input.Read(world.InputState, (float)Raylib.GetRenderWidth() / screenW, (float)Raylib.GetRenderHeight() / screenH, view);
             script.Apply(world);
+            if (script.Failure != null) return 2;
+            // Read after the script, so a scripted F11 toggles too.
+            if (world.InputState.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             // The first frame, and the first after being minimised, would otherwise count the
             // start-up or the time away as game time.
             float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
@@ -162,7 +198,7 @@ public sealed class DesktopHost
             // The first frame and a screenshot show everything in view, baked there if need be.
             renderer.WaitForPictures = first || capture;
             Raylib.BeginDrawing();
-            renderer.Draw();
+            view.Draw(renderer);
             long drawnAt = sinceLaunch.ElapsedMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             int result = capture ? Capture() : 0;
@@ -201,20 +237,6 @@ public sealed class DesktopHost
         if (stats?.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) is { } line) log.Write(LogLevel.Normal, line);
     }
 
-    /// <summary>
-    /// The screen is the render size in pixels; a new shape re-fits the camera, and a larger one
-    /// has the pictures baked again at its scale.
-    /// </summary>
-    static void FollowWindowShape(World world)
-    {
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (w <= 0 || h <= 0 || (w == world.ScreenWidth && h == world.ScreenHeight)) return;
-        world.ScreenWidth = w;
-        world.ScreenHeight = h;
-        GameStart.FitCamera(world);
-        FitPictures(world);
-    }
-
     /// <summary>Pictures are kept at the window's own pixels per world unit, not the art's.</summary>
     static void FitPictures(World world)
         => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
@@ -234,7 +256,9 @@ public sealed class DesktopHost
                 log.Write(LogLevel.Error, $"The screenshot could not be written to {path}.");
                 return 1;
             }
-            log.Write(LogLevel.Normal, $"Screenshot {image.Width}x{image.Height} written to {path}");
+            string done = $"Screenshot {image.Width}x{image.Height} written to {path}";
+            log.Write(LogLevel.Normal, done);
+            Console.Out.WriteLine(done);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

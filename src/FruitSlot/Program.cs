@@ -23,8 +23,11 @@ public static class Program
         switch (options.Mode)
         {
             case RunMode.Help:
-                Console.Out.WriteLine(CommandLine.Usage);
+            {
+                var (start, cabinet) = Tappables.OnScreens();
+                Console.Out.Write(CommandLine.Help(start, cabinet));
                 return 0;
+            }
             case RunMode.Simulate:
                 return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? Stakes.MaxLines, options.Bet, options.Seed ?? 1, options.Threads), Console.Out);
             case RunMode.Par:

@@ -15,7 +15,7 @@ public sealed unsafe class RaylibAudio : IDisposable
     public const int BufferFrames = 1024;
 
     readonly float[] buffer = new float[BufferFrames];
-    readonly ILogSink log;
+    readonly ConsoleFileLogSink log;
     readonly bool silent;
     bool deviceOpen;
     AudioStream stream;
@@ -23,8 +23,10 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public bool Audible { get; private set; }
 
+    public const string NoDeviceLine = "no audio device, playing silent";
+
     /// <summary>Until <see cref="Open"/> the game runs as if silent: the device is opened once the first frame is up.</summary>
-    public RaylibAudio(ILogSink log, bool silent)
+    public RaylibAudio(ConsoleFileLogSink log, bool silent)
     {
         this.log = log;
         this.silent = silent;
@@ -33,11 +35,14 @@ public sealed unsafe class RaylibAudio : IDisposable
     public void Open()
     {
         if (silent || deviceOpen) return;
-        Raylib.InitAudioDevice();
-        deviceOpen = true;
-        if (!Raylib.IsAudioDeviceReady())
+        // The sound library's own account of a missing card goes to the log file; the
+        // player gets one line.
+        RaylibTrace.Quiet(Raylib.InitAudioDevice);
+        // A device that failed to start has nothing to close.
+        deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!deviceOpen)
         {
-            log.Write(LogLevel.Normal, "No audio device: the game runs silent.");
+            log.Warning(NoDeviceLine);
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

@@ -47,6 +47,7 @@ public sealed class RaylibInput
         map[(int)Key.E] = KeyboardKey.E;
         map[(int)Key.P] = KeyboardKey.P;
         map[(int)Key.R] = KeyboardKey.R;
+        map[(int)Key.Q] = KeyboardKey.Q;
         map[(int)Key.PageUp] = KeyboardKey.PageUp;
         map[(int)Key.PageDown] = KeyboardKey.PageDown;
         return map;
@@ -55,11 +56,13 @@ public sealed class RaylibInput
     /// <summary>The raylib key of a game key (Null for <see cref="Key.None"/>).</summary>
     public static KeyboardKey RaylibKey(Key key) => keys[(int)key];
 
-    public void Read(InputState input, float scaleX, float scaleY)
+    /// <summary>Reads this frame's input; positions are scaled to render pixels and then placed on the game's screen by the view.</summary>
+    public void Read(InputState input, float scaleX, float scaleY, WindowView view)
     {
         var mouse = Raylib.GetMousePosition();
-        input.MouseX = mouse.X * scaleX;
-        input.MouseY = mouse.Y * scaleY;
+        var onScreen = view.ToGameScreen(new Vector2(mouse.X * scaleX, mouse.Y * scaleY));
+        input.MouseX = onScreen.X;
+        input.MouseY = onScreen.Y;
         input.MouseDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.MouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
@@ -76,7 +79,7 @@ public sealed class RaylibInput
         for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())
             if (ch <= 0xFFFF) input.AddTyped((char)ch);
 
-        ReadTouches(input, mouse, scaleX, scaleY);
+        ReadTouches(input, mouse, scaleX, scaleY, view);
     }
 
     /// <summary>
@@ -85,7 +88,7 @@ public sealed class RaylibInput
     /// reports the held left mouse button as a touch at the mouse position; that one is
     /// the mouse, already read above, and is left out so a click is not counted twice.
     /// </summary>
-    void ReadTouches(InputState input, Vector2 mouse, float scaleX, float scaleY)
+    void ReadTouches(InputState input, Vector2 mouse, float scaleX, float scaleY, WindowView view)
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), InputState.MaxTouches);
         int n = 0;
@@ -94,7 +97,7 @@ public sealed class RaylibInput
             var p = Raylib.GetTouchPosition(i);
             if (count == 1 && Vector2.DistanceSquared(p, mouse) < 0.25f) continue;
             ids[n] = Raylib.GetTouchPointId(i);
-            positions[n] = new Vector2(p.X * scaleX, p.Y * scaleY);
+            positions[n] = view.ToGameScreen(new Vector2(p.X * scaleX, p.Y * scaleY));
             n++;
         }
 

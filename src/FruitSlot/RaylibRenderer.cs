@@ -73,6 +73,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Makes the label font now if no frame needed it yet.</summary>
     public void EnsureFont() => font ??= makeFont();
 
+    /// <summary>The label font, made when first asked for.</summary>
+    public LabelFont Font => font ??= makeFont();
+
     /// <summary>
     /// Hands every picture list the game may show to the background baker: the cabinet's, the
     /// templates', then the rest; not the lists of the screens that bake their own art when they open.
@@ -168,15 +171,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 if (list.Bitmaps[i] != null) Upload(list, i);
     }
 
-    /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws one frame between BeginDrawing and EndDrawing, on a target of w × h drawing
+    /// units (the window, or a render texture) with <paramref name="pixelsPerUnit"/> of the
+    /// game's screen pixels to each.
+    /// </summary>
+    public void Draw(int w, int h, float pixelsPerUnit)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         FrameFill = 0;
         FrameQuads = 0;
         if (w <= 0 || h <= 0) return;
-        float pixelsPerUnit = (float)Raylib.GetRenderWidth() / w;
 
         var camera = world.MainCamera;
         var eye = camera.SceneObject.Position;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Desktop;
@@ -6,23 +7,27 @@ namespace FruitSlot.Desktop;
 /// Plays the --tap and --key presses: before the first frame that starts at or after a
 /// press's game time, the press goes into the input for that one frame and is released in
 /// the next. At most one scripted press is down at a time, so close presses follow one
-/// another frame by frame.
+/// another frame by frame. A tap on a name that no live object has ends the run: the script
+/// is wrong, and a screenshot taken after it would show something else than asked for.
 /// </summary>
 public sealed class ScriptedInputPlayer
 {
     readonly ScriptedInput[] items;
-    readonly ILogSink log;
+    readonly ConsoleFileLogSink log;
     int next;
     bool releaseMouse;
     Key releaseKey;
 
-    public ScriptedInputPlayer(IReadOnlyList<ScriptedInput> script, ILogSink log)
+    public ScriptedInputPlayer(IReadOnlyList<ScriptedInput> script, ConsoleFileLogSink log)
     {
         items = script.OrderBy(s => s.Seconds).ToArray();
         this.log = log;
     }
 
     public bool Done => next >= items.Length && !releaseMouse && releaseKey == Key.None;
+
+    /// <summary>Set when a tap named no live object: one line for the player; the run stops with exit code 2.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Call after the real input is read and before the world's step.</summary>
     public void Apply(World world)
@@ -57,14 +62,14 @@ public sealed class ScriptedInputPlayer
         var o = world.Find(item.ObjectName!);
         if (o == null)
         {
-            log.Write(LogLevel.Error, $"Scripted tap at {world.TimeSinceStart:0.###} s: no live object \"{item.ObjectName}\"");
+            Failure = $"--tap {item.ObjectName}@{item.Seconds.ToString(CultureInfo.InvariantCulture)}: no live object \"{item.ObjectName}\" at {world.TimeSinceStart:0.###} s of game time";
+            log.Write(LogLevel.Error, Failure);
             return;
         }
         var (x, y) = world.MainCamera.WorldToScreen(o.Position.X, o.Position.Y, world.ScreenWidth, world.ScreenHeight);
         var hit = world.HitTest(world.MainCamera, x, y);
-        log.Write(LogLevel.Normal, hit == o
-            ? $"Scripted tap on \"{o.Name}\" at {world.TimeSinceStart:0.###} s"
-            : $"Scripted tap on \"{o.Name}\" at {world.TimeSinceStart:0.###} s meets \"{hit?.Name ?? "nothing"}\" first");
+        if (hit == o) log.Write(LogLevel.Normal, $"Scripted tap on \"{o.Name}\" at {world.TimeSinceStart:0.###} s");
+        else log.Warning($"scripted tap on \"{o.Name}\" at {world.TimeSinceStart:0.###} s meets \"{hit?.Name ?? "nothing"}\" first");
         var input = world.InputState;
         input.MouseX = x;
         input.MouseY = y;

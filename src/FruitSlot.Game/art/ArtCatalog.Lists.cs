@@ -15,6 +15,7 @@ public static partial class ArtCatalog
         CabinetWordsArt.Register();
         MeterArt.Register();
         LedStripArt.Register();
+        BigWinArt.Register();
         LineArt.Register();
         DialogArt.Register();
         CardArt.Register();

@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using SkiaSharp;
 
 namespace FruitSlot.Art;
@@ -10,8 +11,12 @@ namespace FruitSlot.Art;
 /// </summary>
 static class ButtonArt
 {
-    internal sealed record LampButton(string Key, int Width, int Height, SKColor Colour, string KeyHint, LampLook[] Looks,
-        ButtonLamp.FaceDecoration? Decoration = null);
+    internal sealed record LampButton(string Key, int Width, int Height, SKColor Colour, LampLook[] Looks,
+        ButtonLamp.FaceDecoration? Decoration = null)
+    {
+        /// <summary>The key hint printed on the lamp: the button table's, so it always names a key that works.</summary>
+        public string KeyHint => ButtonTable.HintOf(Key);
+    }
 
     static readonly LampLook[] OffPressedLit = [LampLook.Off, LampLook.Pressed, LampLook.Lit];
     static readonly LampLook[] OffLitPressed = [LampLook.Off, LampLook.Lit, LampLook.Pressed];
@@ -24,27 +29,27 @@ static class ButtonArt
 
     internal static readonly LampButton[] Buttons =
     [
-        new("ButtonBet", 80, 64, Amber, "B", OffPressedLit),
-        new("ButtonBetLine", 80, 64, Orange, "L", OffPressedLit),
-        new("ButtonBetMax", 80, 64, Red, "M", OffPressedLit),
-        new("ButtonStart", 170, 76, Green, "SPACE", OffPressedLit),
-        new("ButtonAuto", 80, 64, Teal, "A", AutoLooks, ButtonSymbols.AutoRing),
-        new("ButtonExit", 64, 48, Violet, "ESC", OffPressedLit, ButtonSymbols.ExitDoor),
-        new("ButtonStop1", 86, 56, Ice, "1", OffPressedLit),
-        new("ButtonStop2", 86, 56, Ice, "2", OffPressedLit),
-        new("ButtonStop3", 86, 56, Ice, "3", OffPressedLit),
-        new("ButtonScore", 86, 56, Yellow, "ENTER", OffPressedLit),
-        new("ButtonBigDub", 86, 56, Rose, "D", OffPressedLit),
-        new("ButtonSmall", 86, 56, Blue, "S", OffPressedLit),
-        new("ButtonYes", 150, 64, Green, "Y", OffPressedLit),
-        new("ButtonNo", 150, 64, Red, "N", OffPressedLit),
-        new("ButtonNoMoneyYes", 150, 64, Green, "Y", OffPressedLit),
-        new("ButtonExitNoMoneyYes", 150, 64, Green, "Y", OffPressedLit),
-        new("ButtonExitNoMoneyNo", 150, 64, Red, "N", OffPressedLit),
-        new("ButtonChinese", 200, 70, Red, "C", OffPressedLit),
-        new("ButtonEnglish", 200, 70, Blue, "E", OffPressedLit),
-        new("ButtonWelcomeGo", 220, 80, Green, "SPACE", OffLitPressed),
-        new("ButtonTksExit", 220, 80, Gold, "ENTER", OffLitPressed),
+        new("ButtonBet", 80, 64, Amber, OffPressedLit),
+        new("ButtonBetLine", 80, 64, Orange, OffPressedLit),
+        new("ButtonBetMax", 80, 64, Red, OffPressedLit),
+        new("ButtonStart", 170, 76, Green, OffPressedLit),
+        new("ButtonAuto", 80, 64, Teal, AutoLooks, ButtonSymbols.AutoRing),
+        new("ButtonExit", 64, 48, Violet, OffPressedLit, ButtonSymbols.ExitDoor),
+        new("ButtonStop1", 86, 56, Ice, OffPressedLit),
+        new("ButtonStop2", 86, 56, Ice, OffPressedLit),
+        new("ButtonStop3", 86, 56, Ice, OffPressedLit),
+        new("ButtonScore", 86, 56, Yellow, OffPressedLit),
+        new("ButtonBigDub", 86, 56, Rose, OffPressedLit),
+        new("ButtonSmall", 86, 56, Blue, OffPressedLit),
+        new("ButtonYes", 150, 64, Green, OffPressedLit),
+        new("ButtonNo", 150, 64, Red, OffPressedLit),
+        new("ButtonNoMoneyYes", 150, 64, Green, OffPressedLit),
+        new("ButtonExitNoMoneyYes", 150, 64, Green, OffPressedLit),
+        new("ButtonExitNoMoneyNo", 150, 64, Red, OffPressedLit),
+        new("ButtonChinese", 200, 70, Red, OffPressedLit),
+        new("ButtonEnglish", 200, 70, Blue, OffPressedLit),
+        new("ButtonWelcomeGo", 220, 80, Green, OffLitPressed),
+        new("ButtonTksExit", 220, 80, Gold, OffLitPressed),
     ];
 
     internal static void Register()
@@ -54,5 +59,6 @@ static class ButtonArt
                 ButtonLamp.Draw(button.Width, button.Height, button.Colour, button.Looks[i], button.KeyHint, button.Decoration));
         ButtonMusicArt.Register();
         ButtonPaysArt.Register();
+        ButtonQuickArt.Register();
     }
 }

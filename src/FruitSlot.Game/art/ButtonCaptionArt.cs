@@ -48,7 +48,7 @@ static class ButtonCaptionArt
             var button = Array.Find(ButtonArt.Buttons, b => b.Key == caption.Button)
                 ?? throw new InvalidOperationException($"caption for unknown button \"{caption.Button}\"");
             ArtCatalog.Register(caption.Button + Suffix, 3, i =>
-                Draw(button.Width, button.Height, i switch { 0 => caption.Chinese, 1 => caption.English, _ => caption.Japanese }, caption.Scale, caption.Reserve));
+                Draw(button.Width, button.Height, i switch { 0 => ChineseScript.ForPlayer(caption.Chinese), 1 => caption.English, _ => caption.Japanese }, caption.Scale, caption.Reserve));
         }
     }
 

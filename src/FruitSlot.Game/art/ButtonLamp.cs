@@ -135,6 +135,29 @@ internal static class ButtonLamp
         canvas.DrawPath(mark, paint);
     }
 
+    /// <summary>
+    /// A symbol on a round lamp's face (the info button's "i", the quick-spin chevrons):
+    /// engraved in pale paint on the unlit lamp, glowing cream over a soft dark shadow on the lit one.
+    /// </summary>
+    internal static void FaceMark(SKCanvas canvas, SKPath mark, SKRect face, LampLook look, SKColor c)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        if (look is not (LampLook.Lit or LampLook.Engaged))
+        {
+            Engrave(canvas, mark, paint, c, look, shadowAlpha: 130);
+            return;
+        }
+        paint.Color = Scale(c, 0.25f).WithAlpha(210);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, face.Height * 0.025f);
+        canvas.Save();
+        canvas.Translate(0, face.Height * 0.02f);
+        canvas.DrawPath(mark, paint);
+        canvas.Restore();
+        paint.MaskFilter = null;
+        paint.Color = new SKColor(0xFF, 0xFC, 0xF0);
+        canvas.DrawPath(mark, paint);
+    }
+
     /// <summary>The colour of engravings on a face: dark on a lit glaze, pale paint on an unlit one.</summary>
     internal static SKColor Ink(SKColor c, LampLook look) => look switch
     {

@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using SkiaSharp;
 
 namespace FruitSlot.Art;
@@ -11,7 +12,7 @@ static class ButtonMusicArt
 {
     internal const string Key = "ButtonMusic";
     internal const int Width = 64, Height = 48;
-    internal const string KeyHint = "F10";
+    internal static readonly string KeyHint = ButtonTable.HintOf("ButtonMusic");
 
     static readonly SKColor Pink = new(0xFF, 0x3C, 0xC8), Violet = new(0xB0, 0x48, 0xFF);
 
@@ -24,7 +25,8 @@ static class ButtonMusicArt
     {
         if (i == 0) return ButtonLamp.Draw(Width, Height, Pink, LampLook.Off, KeyHint, (cv, f, l, c) => Decorate(cv, f, c, null, false, true));
         bool second = i >= 4;
-        string word = Words[(i - 1) % 3];
+        int language = (i - 1) % 3;
+        string word = language == 0 ? ChineseScript.ForPlayer(Words[0]) : Words[language];
         var colour = second ? ArtKit.Mix(Pink, Violet, 0.6f) : Pink;
         return ButtonLamp.Draw(Width, Height, colour, LampLook.Lit, KeyHint, (cv, f, l, c) => Decorate(cv, f, c, word, second, false));
     }

@@ -13,7 +13,7 @@ static class ButtonPaysArt
 {
     internal const string Key = "ButtonPays";
     internal const int Width = 48, Height = 48;
-    internal const string KeyHint = "P";
+    internal const string KeyHint = SPaytable.KeyHint;
 
     static readonly SKColor Sky = new(0x28, 0xA8, 0xFF);
 
@@ -31,21 +31,7 @@ static class ButtonPaysArt
     static void InfoMark(SKCanvas canvas, SKRect face, LampLook look, SKColor c)
     {
         using var mark = InfoPath(face);
-        using var paint = new SKPaint { IsAntialias = true };
-        if (look is not (LampLook.Lit or LampLook.Engaged))
-        {
-            ButtonLamp.Engrave(canvas, mark, paint, c, look, shadowAlpha: 130);
-            return;
-        }
-        paint.Color = ButtonLamp.Scale(c, 0.25f).WithAlpha(210);
-        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, face.Height * 0.025f);
-        canvas.Save();
-        canvas.Translate(0, face.Height * 0.02f);
-        canvas.DrawPath(mark, paint);
-        canvas.Restore();
-        paint.MaskFilter = null;
-        paint.Color = new SKColor(0xFF, 0xFC, 0xF0);
-        canvas.DrawPath(mark, paint);
+        ButtonLamp.FaceMark(canvas, mark, face, look, c);
     }
 
     /// <summary>The dot, the stem with its flag serif, and the foot, sized to the face.</summary>

@@ -11,7 +11,10 @@ namespace FruitSlot.Art;
 static class CabinetWordsArt
 {
     /// <summary>The words of one language; a label of several lines is split with '\n'.</summary>
-    sealed record Words(string Title, string Credits, string TotalBet, string Win, string BetPerLine);
+    sealed record Words(string Title, string Credits, string TotalBet, string Win, string BetPerLine)
+    {
+        public Words Map(Func<string, string> f) => new(f(Title), f(Credits), f(TotalBet), f(Win), f(BetPerLine));
+    }
 
     static readonly Words[] Languages =
     {
@@ -20,9 +23,20 @@ static class CabinetWordsArt
         new("フルーツスロット", "クレジット", "ベット\n合計", "配当", "ライン毎ベット"),
     };
 
+    static readonly Lazy<Words> simplified = new(() => Languages[0].Map(ChineseScript.ToSimplified));
+
     internal static void Register()
     {
-        ArtCatalog.Register("CabinetWords", Languages.Length, i => Draw(Languages[i]));
+        ArtCatalog.Register("CabinetWords", Languages.Length, i => Draw(For(i)));
+    }
+
+    /// <summary>The game's title in a language (0 Chinese, 1 English, 2 Japanese), as the cabinet's sign and the lobby's show it.</summary>
+    internal static string Title(int language) => For(language).Title;
+
+    /// <summary>A language's words as the running game's player reads them (Simplified Chinese on such a device).</summary>
+    static Words For(int language)
+    {
+        return language == 0 && ChineseScript.SimplifiedNow ? simplified.Value : Languages[language];
     }
 
     static SKBitmap Draw(Words words)
@@ -34,7 +48,7 @@ static class CabinetWordsArt
             Label(c, words.Credits, (CreditsLeft + 152) / 2, CreditsY, 18, 152 - CreditsLeft - 14);
             Label(c, words.TotalBet, (TotalBetLeft + 84) / 2, MeterY, 14, 84 - TotalBetLeft - 8);
             Label(c, words.Win, (WinLeft + 304) / 2, MeterY, 18, 304 - WinLeft - 14);
-            Label(c, words.BetPerLine, 68, BetStripTop + 10, 11, 96);
+            Label(c, words.BetPerLine, 68, BetStripTop + 10, 14, 96);
         }
         return bmp;
     }

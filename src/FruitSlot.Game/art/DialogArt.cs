@@ -73,7 +73,7 @@ static class DialogArt
     {
         if (language < 0 || language >= d.Texts.Length)
             throw new ArgumentOutOfRangeException(nameof(language), language, $"\"{d.Key}\" has entries 0 Chinese, 1 English, 2 Japanese");
-        var texts = d.Texts[language];
+        var texts = language == 0 && ChineseScript.SimplifiedNow ? Array.ConvertAll(d.Texts[0], ChineseScript.ToSimplified) : d.Texts[language];
         var bmp = ArtKit.NewPicture(WidthUnits, HeightUnits, out var c);
         using (c)
         {

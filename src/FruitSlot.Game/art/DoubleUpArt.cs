@@ -18,7 +18,12 @@ static partial class DoubleUpArt
         string[] Title, string Base,
         string Question, string BigHint, string SmallHint, string Big, string Small,
         string Next, string Take, string Than7,
-        string Win, string Lose, string SevenWin);
+        string Win, string Lose, string SevenWin)
+    {
+        public Words Map(Func<string, string> f) =>
+            new(Array.ConvertAll(Title, f.Invoke), f(Base), f(Question), f(BigHint), f(SmallHint), f(Big), f(Small),
+                f(Next), f(Take), f(Than7), f(Win), f(Lose), f(SevenWin));
+    }
 
     static readonly Words[] Languages =
     {
@@ -57,7 +62,10 @@ static partial class DoubleUpArt
         ArtCatalog.Register("DubleGirl", Ladder.Length + 1, DrawLadder);
     }
 
-    static Words Language(int group) => Languages[group];
+    static readonly Lazy<Words> simplified = new(() => Languages[0].Map(ChineseScript.ToSimplified));
+
+    /// <summary>A language group's words as the running game's player reads them (Simplified Chinese on such a device).</summary>
+    static Words Language(int group) => group == 0 && ChineseScript.SimplifiedNow ? simplified.Value : Languages[group];
 
     /// <summary>
     /// Text in gold leaf with a dark edge and a warm halo, its ink centred on (cx, cy) and shrunk

@@ -52,7 +52,7 @@ static class KestruneLogoArt
             using (var gem = ArtKit.Poly(new(W / 2, rule - 5), new(W / 2 + 4, rule), new(W / 2, rule + 5), new(W / 2 - 4, rule)))
             using (var fill = ArtKit.Fill(new SKColor(0xF0, 0xC0, 0x50)))
                 c.DrawPath(gem, fill);
-            string line = MakerMark.Lines[entry - 1];
+            string line = MakerMark.Line(entry - 1);
             var (s, b) = ArtKit.Fit(line, rule + 34, 22, W - 120);
             using var cream = ArtKit.Fill(new SKColor(0xF0, 0xE6, 0xD0, 0xE8));
             ArtText.Draw(c, line, W / 2, b, s, cream);

@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace FruitSlot.Art;
 
 /// <summary>
-/// The scrolling LED strip: a language-neutral message in lit LED dots, on the marquee band's
-/// dot pitch, transparent where the dots are dark so the band's unlit dots show through.
+/// The scrolling LED strip: "777 JACKPOT 777" in lit LED dots between two stars, one entry per
+/// language (0 Chinese, 1 English, 2 Japanese), on the marquee band's dot pitch, transparent
+/// where the dots are dark so the band's unlit dots show through.
 /// </summary>
 static class LedStripArt
 {
@@ -12,11 +13,12 @@ static class LedStripArt
 
     static readonly SKColor Gold = new(0xFF, 0xD0, 0x30), Red = new(0xFF, 0x30, 0x20), Amber = new(0xFF, 0x9A, 0x18);
 
-    /// <summary>The message, in pieces that each light in their own colour, between two stars.</summary>
-    static readonly (string Text, SKColor Colour)[] Message =
-    {
-        ("777", Red), (" JACKPOT ", Amber), ("777", Red),
-    };
+    /// <summary>The word between the sevens, per language; short, as a CJK character needs the strip's whole height of dots.</summary>
+    static readonly string[] Jackpot = { " 大獎 ", " JACKPOT ", " 大当たり " };
+
+    /// <summary>The message in a language, in pieces that each light in their own colour.</summary>
+    static (string Text, SKColor Colour)[] Message(int language) =>
+        new[] { ("777", Red), (language == 0 ? ChineseScript.ForPlayer(Jackpot[0]) : Jackpot[language], Amber), ("777", Red) };
 
     /// <summary>A star in LED dots, 7 x 7.</summary>
     static readonly string[] Star =
@@ -32,11 +34,12 @@ static class LedStripArt
 
     internal static void Register()
     {
-        ArtCatalog.Register("LedStrip", 1, _ => Draw());
+        ArtCatalog.Register("LedStrip", Jackpot.Length, Draw);
     }
 
-    static SKBitmap Draw()
+    static SKBitmap Draw(int language)
     {
+        var message = Message(language);
         float pitch = CabinetArt.LedPitch;
         int cols = (int)(W / pitch), rows = (int)(H / pitch);
         const int starW = 7, gap = 3;
@@ -44,7 +47,7 @@ static class LedStripArt
         while (true)
         {
             textW = 0;
-            foreach (var piece in Message) textW += ArtText.Measure(piece.Text, fontSize);
+            foreach (var piece in message) textW += ArtText.Measure(piece.Text, fontSize);
             if (textW + 2 * (starW + gap) <= cols - 2 || fontSize < 7) break;
             fontSize -= 0.25f;
         }
@@ -68,7 +71,7 @@ static class LedStripArt
             Lights(c, starDots, pitch, Gold);
 
             float x = left + starW + gap;
-            foreach (var (text, colour) in Message)
+            foreach (var (text, colour) in message)
             {
                 mask.Erase(SKColors.Transparent);
                 ArtText.Draw(mc, text, x, baseRow + 1, fontSize, ink, SKTextAlign.Left);

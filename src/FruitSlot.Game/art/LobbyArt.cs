@@ -7,16 +7,19 @@ namespace FruitSlot.Art;
 /// The lobby's pictures. "LobbyBackdrop": the lacquered screen behind the lobby, with a
 /// sunburst behind the title, chasing bulbs round a gold frame and the chrome sockets the
 /// three buttons sit in. "LobbyLogo" and "LobbyKestruneLogo": the game's neon title sign and
-/// the maker's mark, entries 1 to 3 with a line in Chinese (Traditional), English and
-/// Japanese, entry 0 without it. "LobbyLoading": three lit fruits over a row of lamps, in no
+/// the maker's mark, entries 1 to 3 with the title and a line in Chinese (Traditional, or
+/// Simplified for a Simplified-Chinese device), English and Japanese, entry 0 the English
+/// title without a line. "LobbyLoading": three lit fruits over a row of lamps, in no
 /// language. "LobbyBigBlack": the black cover.
 /// </summary>
 static class LobbyArt
 {
-    /// <summary>The logo's line per language (0 Chinese, 1 English, 2 Japanese).</summary>
+    /// <summary>The logo's line per language (0 Chinese, 1 English, 2 Japanese); its title is the cabinet's.</summary>
     static readonly string[] Taglines = { "經典街機水果拉霸", "THE ARCADE CLASSIC", "アーケードの定番スロット" };
 
-    const string Title = "FRUIT SLOT";
+    const int English = 1;
+
+    static string InLanguage(string[] texts, int language) => language == 0 ? ChineseScript.ForPlayer(texts[0]) : texts[language];
     static readonly SKColor NeonPink = new(0xFF, 0x2E, 0x9E), NeonCyan = new(0x20, 0xD8, 0xFF);
     static readonly SKColor Bulb = new(0xFF, 0xC8, 0x50);
 
@@ -156,8 +159,9 @@ static class LobbyArt
             NeonText.Frame(c, tube, 8, NeonCyan);
             ArtKit.GoldTrim(c, box, 14, 3.2f);
 
-            var (size, baseline) = ArtKit.Fit(Title, box.MidY, 86, box.Width - 70);
-            NeonText.Draw(c, Title, box.MidX, baseline, size, NeonPink);
+            string title = CabinetWordsArt.Title(entry >= 1 ? entry - 1 : English);
+            var (size, baseline) = ArtKit.Fit(title, box.MidY, 86, box.Width - 70);
+            NeonText.Draw(c, title, box.MidX, baseline, size, NeonPink);
 
             IconArt.DrawIcon(c, IconArt.Cherry, new SKRect(q.W / 2 - 150, 14, q.W / 2 - 70, 94));
             IconArt.DrawIcon(c, IconArt.Seven, new SKRect(q.W / 2 - 50, 0, q.W / 2 + 50, 100));
@@ -165,7 +169,7 @@ static class LobbyArt
 
             if (entry >= 1)
             {
-                string line = Taglines[entry - 1];
+                string line = InLanguage(Taglines, entry - 1);
                 var (s, b) = ArtKit.Fit(line, 276, 28, q.W - 80);
                 NeonText.Gold(c, line, q.W / 2, b, s);
             }
@@ -185,7 +189,7 @@ static class LobbyArt
             MakerMark.Wordmark(c, textX, 44, 32);
             if (entry >= 1)
             {
-                string line = MakerMark.Lines[entry - 1];
+                string line = MakerMark.Line(entry - 1);
                 var (s, b) = ArtKit.Fit(line, 84, 12, q.W - 124);
                 using var paint = ArtKit.Fill(new SKColor(0xE8, 0xC8, 0x80, 0xE0));
                 ArtText.Draw(c, line, textX, b, s, paint);

@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using SkiaSharp;
 
 namespace FruitSlot.Art;
@@ -9,13 +10,17 @@ namespace FruitSlot.Art;
 /// </summary>
 static class LobbyButtonArt
 {
-    sealed record Button(string Key, CabinetLayout.Quad At, SKColor Colour, string KeyHint, string[] Captions);
+    sealed record Button(string Key, CabinetLayout.Quad At, SKColor Colour, string[] Captions)
+    {
+        /// <summary>The key hint printed on the lamp, from the button table.</summary>
+        public string KeyHint => ButtonTable.HintOf(Key);
+    }
 
     static readonly Button[] Buttons =
     {
-        new("ButtonLobbyPlay", LobbyLayout.Play, new SKColor(0x2C, 0xE6, 0x3C), "SPACE", new[] { "開始遊戲", "PLAY", "プレイ" }),
-        new("ButtonLobbyRank", LobbyLayout.Rank, new SKColor(0xFF, 0xB4, 0x10), "R", new[] { "排行榜", "RANKING", "ランキング" }),
-        new("ButtonLobbyExit", LobbyLayout.Exit, new SKColor(0xA8, 0x5A, 0xFF), "ESC", new[] { "離開", "EXIT", "終了" }),
+        new("ButtonLobbyPlay", LobbyLayout.Play, new SKColor(0x2C, 0xE6, 0x3C), new[] { "開始遊戲", "PLAY", "プレイ" }),
+        new("ButtonLobbyRank", LobbyLayout.Rank, new SKColor(0xFF, 0xB4, 0x10), new[] { "排行榜", "RANKING", "ランキング" }),
+        new("ButtonLobbyExit", LobbyLayout.Exit, new SKColor(0xA8, 0x5A, 0xFF), new[] { "離開", "EXIT", "終了" }),
     };
 
     static readonly LampLook[] Looks = { LampLook.Off, LampLook.Lit, LampLook.Pressed };
@@ -23,7 +28,7 @@ static class LobbyButtonArt
     internal static void Register()
     {
         foreach (var b in Buttons)
-            ArtCatalog.Register(b.Key, 9, i => Draw(b, b.Captions[i / 3], Looks[i % 3]));
+            ArtCatalog.Register(b.Key, 9, i => Draw(b, i / 3 == 0 ? ChineseScript.ForPlayer(b.Captions[0]) : b.Captions[i / 3], Looks[i % 3]));
     }
 
     static SKBitmap Draw(Button b, string caption, LampLook look)

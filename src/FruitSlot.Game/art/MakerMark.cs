@@ -14,6 +14,9 @@ static class MakerMark
     /// <summary>The line under the name, per language (0 Chinese, 1 English, 2 Japanese).</summary>
     public static readonly string[] Lines = { "街機娛樂", "ARCADE ENTERTAINMENT", "アーケードエンターテインメント" };
 
+    /// <summary>The line of a language (0 Chinese, 1 English, 2 Japanese) as the running game's player reads it.</summary>
+    public static string Line(int language) => language == 0 ? ChineseScript.ForPlayer(Lines[0]) : Lines[language];
+
     static readonly SKColor Night = new(0x0A, 0x10, 0x22), Deep = new(0x02, 0x04, 0x0A);
     static readonly SKColor Ember = new(0xFF, 0x8A, 0x2A);
 

@@ -25,7 +25,7 @@ public static partial class PaytableArt
     static SKBitmap Draw(int language)
     {
         if (language < 0 || language >= Count) throw new ArgumentOutOfRangeException(nameof(language), language, "the paytable has entries 0 Chinese, 1 English, 2 Japanese");
-        var t = Texts[language];
+        var t = PaytableTexts.For(language);
         var bmp = new SKBitmap((int)(WidthUnits * Scale), (int)(HeightUnits * Scale), SKColorType.Rgba8888, SKAlphaType.Premul);
         using var c = new SKCanvas(bmp);
         c.Scale(Scale);

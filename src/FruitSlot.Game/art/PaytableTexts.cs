@@ -14,4 +14,12 @@ sealed record PaytableTexts(
         new("PAYTABLE", "LINE PAYS", "FULL WINDOW OF NINE", "SEVENS ANYWHERE", "PAY LINES", "× line stake (bet × 10)", "× total bet", "ANY BARS", "ANY FRUITS"),
         new("配当表", "ライン配当", "9マスそろい", "セブンの数", "ライン", "× ラインベット (ベット × 10)", "× トータルベット", "BARミックス", "フルーツミックス"),
     };
+
+    static readonly Lazy<PaytableTexts> simplified = new(() => All[0].Map(ChineseScript.ToSimplified));
+
+    /// <summary>The words of a paytable entry as the running game's player reads them (Simplified Chinese on such a device).</summary>
+    public static PaytableTexts For(int language) => language == 0 && ChineseScript.SimplifiedNow ? simplified.Value : All[language];
+
+    PaytableTexts Map(Func<string, string> f) =>
+        new(f(Title), f(LinePays), f(Window), f(Sevens), f(Lines), f(PerLineBet), f(PerTotalBet), f(AnyBars), f(AnyFruits));
 }

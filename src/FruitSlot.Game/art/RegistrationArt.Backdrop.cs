@@ -36,7 +36,7 @@ static partial class RegistrationArt
             var frame = new SKRect(6, 6, W - 6, H - 6);
             ArtKit.GoldTrim(c, frame, 14, 2.2f);
 
-            TitleSign(c, TitleText[language]);
+            TitleSign(c, ChineseScript.InLanguage(language, TitleText[language]));
             // The message, hint and tip bands, and the well the typed characters glow in.
             ArtKit.Recess(c, ArtKit.Span(22, 869, W - 22, 948, H), 10, new SKColor(0x20, 0x04, 0x0A), new SKColor(0x0C, 0x02, 0x04));
             var well = ArtKit.Span(CellX(0) - 18, CellY - 25, CellX(16) + 18, CellY + 25, H);
@@ -91,9 +91,9 @@ static partial class RegistrationArt
         {
             KeyboardRules.Kind.Letter => (KeyboardRules.NicknameStr[KeyboardRules.Typed(role, small ? 1 : 0)], new SKColor(0x4A, 0x30, 0x34)),
             KeyboardRules.Kind.Digit or KeyboardRules.Kind.Dash => (KeyboardRules.NicknameStr[KeyboardRules.Code[role]], new SKColor(0x3A, 0x30, 0x44)),
-            KeyboardRules.Kind.Space => (KeyWords[language][0], new SKColor(0x3A, 0x30, 0x44)),
-            KeyboardRules.Kind.Exit => (KeyWords[language][1], new SKColor(0x80, 0x18, 0x20)),
-            KeyboardRules.Kind.Ok => (KeyWords[language][2], new SKColor(0x18, 0x70, 0x38)),
+            KeyboardRules.Kind.Space => (ChineseScript.InLanguage(language, KeyWords[language][0]), new SKColor(0x3A, 0x30, 0x44)),
+            KeyboardRules.Kind.Exit => (ChineseScript.InLanguage(language, KeyWords[language][1]), new SKColor(0x80, 0x18, 0x20)),
+            KeyboardRules.Kind.Ok => (ChineseScript.InLanguage(language, KeyWords[language][2]), new SKColor(0x18, 0x70, 0x38)),
             KeyboardRules.Kind.Shift => (small ? "a" : "A", new SKColor(0x20, 0x48, 0x80)),
             _ => ("", new SKColor(0x80, 0x58, 0x10)),
         };

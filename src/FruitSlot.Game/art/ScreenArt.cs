@@ -14,6 +14,9 @@ namespace FruitSlot.Art;
 /// </summary>
 static class ScreenArt
 {
+    /// <summary>A text of a language (0 Chinese, 1 English, 2 Japanese) in the script the player reads.</summary>
+    static string T(string[] byLanguage, int language) => ChineseScript.InLanguage(language, byLanguage[language]);
+
     static readonly string[] Prompt = { "請選擇語言", "Choose your language", "言語を選んでください" };
     static readonly string[] WelcomeTitle = { "歡迎光臨！", "WELCOME!", "ようこそ！" };
     static readonly string[][] WelcomeLines =
@@ -46,13 +49,13 @@ static class ScreenArt
         {
             new[] { "押注：每線 1 至 9", "押線：1 至 8 條線", "最大押注：每線 9，八條線", "開始：轉動轉輪", "停1、停2、停3：停下一列", "得分：把贏分存入分數", "自動：自動連續遊玩", "分數用完可免費補充" },
             new[] { "BET: 1 to 9 on each line", "LINES: play 1 to 8 lines", "MAX BET: 9 a line on 8 lines", "START: spin the reels", "STOP 1, 2, 3: stop a column", "TAKE: count the win in", "AUTO: play on by itself", "Out of credits? A free refill" },
-            new[] { "ベット：1ラインに1〜9", "ライン：1〜8ライン", "マックス：8ラインに9ずつ", "スタート：リールを回す", "ストップ1〜3：列を止める", "テイク：配当を受け取る", "オート：自動でプレイ", "クレジット切れは無料補充" },
+            new[] { "ベット：1ラインに1～9", "ライン：1～8ライン", "マックス：8ラインに9ずつ", "スタート：リールを回す", "ストップ1～3：列を止める", "テイク：配当を受け取る", "オート：自動でプレイ", "クレジット切れは無料補充" },
         },
         new[]
         {
             new[] { "贏分後按比倍", "猜下一張牌是大或小", "大：8 至 K，小：A 至 6", "七：猜大猜小都贏", "猜中贏分加倍", "連中五次贏五十倍" },
             new[] { "After a win, press DOUBLE", "Guess the next card: big or small", "Big is 8 to K, small A to 6", "A seven wins either guess", "A right guess doubles the win", "Five in a row pays 50 times" },
-            new[] { "配当が出たらダブル", "次のカードはビッグかスモールか", "ビッグ8〜K、スモールA〜6", "7はどちらでも当たり", "当たれば配当が倍に", "5連続で50倍" },
+            new[] { "配当が出たらダブル", "次のカードはビッグかスモールか", "ビッグ8～K、スモールA～6", "7はどちらでも当たり", "当たれば配当が倍に", "5連続で50倍" },
         },
         new[]
         {
@@ -112,8 +115,8 @@ static class ScreenArt
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
             for (int l = 0; l < 3; l++)
             {
-                var (s, b) = ArtKit.Fit(Prompt[l], 360 + l * 58, 34, W - 100);
-                ArtText.Draw(c, Prompt[l], W / 2, b, s, cream);
+                var (s, b) = ArtKit.Fit(T(Prompt, l), 360 + l * 58, 34, W - 100);
+                ArtText.Draw(c, T(Prompt, l), W / 2, b, s, cream);
             }
             using var gold = ArtKit.Stroke(new SKColor(0xE8, 0xB8, 0x4A, 0xA0), 1.5f);
             c.DrawLine(90, 520, W - 90, 520, gold);
@@ -126,12 +129,12 @@ static class ScreenArt
         var bmp = Ground(out var c);
         using (c)
         {
-            var (ts, tb) = ArtKit.Fit(WelcomeTitle[language], 350, 64, W - 90);
-            ArtKit.GoldLetters(c, WelcomeTitle[language], W / 2, tb, ts, 6);
+            var (ts, tb) = ArtKit.Fit(T(WelcomeTitle, language), 350, 64, W - 90);
+            ArtKit.GoldLetters(c, T(WelcomeTitle, language), W / 2, tb, ts, 6);
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
             for (int i = 0; i < 3; i++)
             {
-                var line = WelcomeLines[language][i];
+                var line = ChineseScript.InLanguage(language, WelcomeLines[language][i]);
                 var (s, b) = ArtKit.Fit(line, 440 + i * 46, 28, W - 90);
                 ArtText.Draw(c, line, W / 2, b, s, cream);
             }
@@ -144,11 +147,11 @@ static class ScreenArt
         var bmp = Ground(out var c);
         using (c)
         {
-            var (ts, tb) = ArtKit.Fit(ThanksTitle[language], 400, 66, W - 90);
-            ArtKit.GoldLetters(c, ThanksTitle[language], W / 2, tb, ts, 6);
+            var (ts, tb) = ArtKit.Fit(T(ThanksTitle, language), 400, 66, W - 90);
+            ArtKit.GoldLetters(c, T(ThanksTitle, language), W / 2, tb, ts, 6);
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
-            var (s, b) = ArtKit.Fit(ThanksLine[language], 480, 32, W - 90);
-            ArtText.Draw(c, ThanksLine[language], W / 2, b, s, cream);
+            var (s, b) = ArtKit.Fit(T(ThanksLine, language), 480, 32, W - 90);
+            ArtText.Draw(c, T(ThanksLine, language), W / 2, b, s, cream);
             MakerMark.Emblem(c, W / 2, 620, 60);
         }
         return bmp;
@@ -159,8 +162,8 @@ static class ScreenArt
         var bmp = Ground(out var c, title: false);
         using (c)
         {
-            var (ts, tb) = ArtKit.Fit(RulesTitle[language], 100, 50, W - 90);
-            ArtKit.GoldLetters(c, RulesTitle[language], W / 2, tb, ts, 5);
+            var (ts, tb) = ArtKit.Fit(T(RulesTitle, language), 100, 50, W - 90);
+            ArtKit.GoldLetters(c, T(RulesTitle, language), W / 2, tb, ts, 5);
             for (int r = 0; r < 3; r++)
             {
                 var (y, h) = RuleWindows[r];
@@ -170,12 +173,12 @@ static class ScreenArt
                 var rim = hole; rim.Inflate(4, 4);
                 ArtKit.GoldTrim(c, rim, 12, 3);
                 using var head = ArtKit.Fill(new SKColor(0xFF, 0xD0, 0x48));
-                var (hs, hb) = ArtKit.Fit(RuleHeads[r][language], hole.Top - 16, 20, RuleWindowW);
-                ArtText.Draw(c, RuleHeads[r][language], hole.Left + 6, hb, hs, head, SKTextAlign.Left);
+                var (hs, hb) = ArtKit.Fit(T(RuleHeads[r], language), hole.Top - 16, 20, RuleWindowW);
+                ArtText.Draw(c, T(RuleHeads[r], language), hole.Left + 6, hb, hs, head, SKTextAlign.Left);
             }
             using var dim = ArtKit.Fill(new SKColor(0xF0, 0xE6, 0xD0, 0x90));
-            var (cs, cb) = ArtKit.Fit(CloseHint[language], H - 60, 18, W - 100);
-            ArtText.Draw(c, CloseHint[language], W / 2, cb, cs, dim);
+            var (cs, cb) = ArtKit.Fit(T(CloseHint, language), H - 60, 18, W - 100);
+            ArtText.Draw(c, T(CloseHint, language), W / 2, cb, cs, dim);
         }
         return bmp;
     }
@@ -190,8 +193,8 @@ static class ScreenArt
         using (c)
         {
             ArtKit.LacquerPlate(c, new SKRect(2, 2, w - 2, h - 2), 9, 2, drop: 0, shadowAlpha: 0);
-            var (s, b) = ArtKit.Fit(TabWord[language], h / 2, 20, w - 50);
-            ArtKit.GoldLetters(c, TabWord[language], (w - 26) / 2, b, s, 2);
+            var (s, b) = ArtKit.Fit(T(TabWord, language), h / 2, 20, w - 50);
+            ArtKit.GoldLetters(c, T(TabWord, language), (w - 26) / 2, b, s, 2);
             using var dim = ArtKit.Fill(new SKColor(0xF0, 0xE6, 0xD0, 0xA0));
             var (ks, kb) = ArtKit.Fit("R", h / 2, 14, 20);
             ArtText.Draw(c, "R", w - 20, kb, ks, dim);
@@ -206,7 +209,7 @@ static class ScreenArt
         var bmp = ArtKit.NewPicture(RuleWindowW, h, out var c);
         using (c)
         {
-            var lines = RuleLines[rule][language];
+            var lines = Array.ConvertAll(RuleLines[rule][language], line => ChineseScript.InLanguage(language, line));
             float step = h / lines.Length;
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
             using var gem = ArtKit.Fill(new SKColor(0xF0, 0xC0, 0x50));

@@ -17,6 +17,7 @@ public static partial class WordLampArt
     public const int MixedFruitsPicture = 6, FirstScatterPicture = 7, FirstNinePicture = 12, MixedBarsPicture = 21;
 
     static readonly string[] Chinese = { "請押注", "請按開始", "恭喜贏分!", "得分或比倍", "祝你好運!" };
+    static readonly Lazy<string[]> simplified = new(() => Array.ConvertAll(Chinese, ChineseScript.ToSimplified));
     static readonly string[] English = { "PLACE YOUR BET", "PRESS START", "YOU WIN!", "TAKE or DOUBLE UP", "GOOD LUCK!" };
     static readonly string[] Japanese = { "ベットしてください", "スタートを押してね", "当たり!", "テイク or ダブルアップ", "グッドラック!" };
 
@@ -34,7 +35,7 @@ public static partial class WordLampArt
     /// <summary>The words of a language group: 0 Chinese, 1 English, 2 Japanese; word k at index k − 1.</summary>
     public static IReadOnlyList<string> Words(int language) => language switch
     {
-        0 => Chinese,
+        0 => ChineseScript.SimplifiedNow ? simplified.Value : Chinese,
         1 => English,
         2 => Japanese,
         _ => throw new ArgumentOutOfRangeException(nameof(language), language, "word groups are 0 Chinese, 1 English, 2 Japanese"),

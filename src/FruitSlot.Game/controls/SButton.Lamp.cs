@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using FruitSlot.Reels;
 using FruitSlot.Screens;
 

@@ -69,8 +69,7 @@ public partial class SButton
         }
         SCallCS.CallAdInterstitial = InterstitialNow;
         SWelcome.SW = WelcomeGoPressed;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
         return true;
     }
 

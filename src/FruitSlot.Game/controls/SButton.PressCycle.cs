@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 namespace FruitSlot.Controls;
 
 // The press cycle of roles 0 to 3 and 5 to 18: press, hold, release.

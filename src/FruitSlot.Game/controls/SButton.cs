@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
 namespace FruitSlot.Controls;
@@ -11,30 +12,25 @@ namespace FruitSlot.Controls;
 /// </summary>
 public partial class SButton : Behaviour
 {
-    // Roles, by object name (see RoleNames).
-    public const int RoleBet = 0, RoleBetLine = 1, RoleBetMax = 2, RoleStart = 3, RoleAuto = 4, RoleExit = 5;
-    public const int RoleStop1 = 6, RoleStop2 = 7, RoleStop3 = 8, RoleScore = 9, RoleBigDub = 10, RoleSmall = 11;
-    public const int RoleYes = 12, RoleNo = 13, RoleChinese = 14, RoleEnglish = 15;
-    public const int RoleNoMoneyYes = 16, RoleExitNoMoneyYes = 17, RoleExitNoMoneyNo = 18;
-    public const int RoleWelcomeGo = 19, RoleTksExit = 20;
+    // Roles, by object name (the Role column of ButtonTable).
+    public const int RoleBet = ButtonRoles.Bet, RoleBetLine = ButtonRoles.BetLine, RoleBetMax = ButtonRoles.BetMax, RoleStart = ButtonRoles.Start;
+    public const int RoleAuto = ButtonRoles.Auto, RoleExit = ButtonRoles.Exit;
+    public const int RoleStop1 = ButtonRoles.Stop1, RoleStop2 = ButtonRoles.Stop2, RoleStop3 = ButtonRoles.Stop3;
+    public const int RoleScore = ButtonRoles.Score, RoleBigDub = ButtonRoles.BigDub, RoleSmall = ButtonRoles.Small;
+    public const int RoleYes = ButtonRoles.Yes, RoleNo = ButtonRoles.No, RoleChinese = ButtonRoles.Chinese, RoleEnglish = ButtonRoles.English;
+    public const int RoleNoMoneyYes = ButtonRoles.NoMoneyYes, RoleExitNoMoneyYes = ButtonRoles.ExitNoMoneyYes, RoleExitNoMoneyNo = ButtonRoles.ExitNoMoneyNo;
+    public const int RoleWelcomeGo = ButtonRoles.WelcomeGo, RoleTksExit = ButtonRoles.TksExit;
 
     // A button switch: idle, pressed by the input, showing the press.
-    public const int Idle = 0, Pressed = 1, Holding = 2;
+    public const int Idle = ButtonRoles.Idle, Pressed = ButtonRoles.Pressed, Holding = ButtonRoles.Holding;
 
     // Lamp pictures of roles 0 to 18; the auto button adds AutoOn.
     public const int PictureOff = 0, PicturePressed = 1, PictureLit = 2, PictureAutoOn = 3;
     // Lamp pictures of the welcome and thank-you buttons.
     public const int ScreenPictureOff = 0, ScreenPictureLit = 1, ScreenPicturePressed = 2;
 
-    /// <summary>The object names of the roles, in role order.</summary>
-    public static readonly string[] RoleNames =
-    {
-        "ButtonBet", "ButtonBetLine", "ButtonBetMax", "ButtonStart", "ButtonAuto", "ButtonExit",
-        "ButtonStop1", "ButtonStop2", "ButtonStop3", "ButtonScore", "ButtonBigDub", "ButtonSmall",
-        "ButtonYes", "ButtonNo", "ButtonChinese", "ButtonEnglish",
-        "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo",
-        "ButtonWelcomeGo", "ButtonTksExit",
-    };
+    /// <summary>The object names of the roles, in role order, from <see cref="ButtonTable"/>.</summary>
+    public static string[] RoleNames => ButtonTable.RoleNames;
 
     const float Hold = 0.2f, NoHold = 0.3f, ScreenHold = 0.8f;
     /// <summary>Seconds per phase of the cabinet blink.</summary>
@@ -63,18 +59,10 @@ public partial class SButton : Behaviour
         Name = Math.Max(0, Array.IndexOf(RoleNames, ObjectName));
         row = ButtonTable.IndexOf(RoleNames[Name]);
         audio = SceneObject.Audio;
-        FruitButton = SceneSound("FruitButton");
-        FruitButton2 = SceneSound("FruitButton2");
-        FruitExit = SceneSound("FruitExit");
+        FruitButton = Scripts.SceneSound(SceneObject, "FruitButton");
+        FruitButton2 = Scripts.SceneSound(SceneObject, "FruitButton2");
+        FruitExit = Scripts.SceneSound(SceneObject, "FruitExit");
         SceneObject.Picture = PictureOff;
-    }
-
-    /// <summary>A sound the scene gave this object; a missing one is reported and stays silent.</summary>
-    SoundClip? SceneSound(string role)
-    {
-        if (SceneObject.HasSound(role)) return SceneObject.Sound(role);
-        Log.Error($"button \"{ObjectName}\" has no sound \"{role}\" in the scene; it plays nothing");
-        return null;
     }
 
     public override void Update()
@@ -100,11 +88,5 @@ public partial class SButton : Behaviour
 
     ref int SW => ref ButtonTable.Switch(row);
 
-    void Play(SoundClip? clip)
-    {
-        if (clip == null || audio == null) return;
-        audio.Clip = clip;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void Play(SoundClip? clip) => Scripts.PlayOnce(audio, clip);
 }

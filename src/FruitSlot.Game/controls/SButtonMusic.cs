@@ -29,8 +29,7 @@ public class SButtonMusic : Behaviour
         Count = 0;
         SceneObject.Picture = PictureMuted;
         audio = SceneObject.Audio;
-        if (SceneObject.HasSound("Click")) click = SceneObject.Sound("Click");
-        else Log.Error($"music button \"{ObjectName}\" has no sound \"Click\" in the scene; it plays nothing");
+        click = Scripts.SceneSound(SceneObject, "Click");
     }
 
     public override void Update()
@@ -55,12 +54,7 @@ public class SButtonMusic : Behaviour
 
         if (GMain.ButtonMusicSW == 1)
         {
-            if (click != null && audio != null)
-            {
-                audio.Clip = click;
-                audio.Loop = false;
-                audio.Play();
-            }
+            Scripts.PlayOnce(audio, click);
             Count = FlipNow;
             GMain.ButtonMusicSW = 0;
             GMain.MusicOnOff = GMain.MusicOnOff == 0 ? 1 : 0;

@@ -38,8 +38,7 @@ public class SCaption : Behaviour
         if (button == null) return;
         if (button.IsDestroyed)
         {
-            Scene.Destroy(SceneObject);
-            GMain.UnloadResourcesSW = 1;
+            Scripts.Close(SceneObject);
             button = null;
             return;
         }

@@ -1,5 +1,6 @@
 using FruitSlot.Core;
 using FruitSlot.Platform;
+using FruitSlot.Reels;
 
 namespace FruitSlot.Controls;
 
@@ -13,6 +14,9 @@ public class SPaytable : Behaviour
 {
     public const string ButtonName = "ButtonPays";
     public const string PanelName = "Paytable";
+    /// <summary>The key that opens and closes the panel, and the hint printed on the button.</summary>
+    public const Platform.Key Key = Platform.Key.P;
+    public const string KeyHint = "P";
 
     /// <summary>Requests: none, open or close (from the button), close (from the panel).</summary>
     public const int Idle = 0, ToggleRequested = 1, CloseRequested = 2;
@@ -36,19 +40,31 @@ public class SPaytable : Behaviour
 
     static void ResetClassState() { SW = Idle; Open = 0; }
 
-    /// <summary>Called by the input for every tap or key press that reached an object name.</summary>
+    /// <summary>
+    /// Called by the input for every tap or key press that reached an object name. The panel
+    /// opens only while the reels rest, so no spin runs unseen behind it.
+    /// </summary>
     public static void Tapped(string name)
     {
         if (SW != Idle) return;
-        if (string.Equals(name, ButtonName, StringComparison.Ordinal)) SW = ToggleRequested;
+        if (string.Equals(name, ButtonName, StringComparison.Ordinal))
+        {
+            if (Open == 1 || SRoll.RollStep == RollSteps.AtRest) SW = ToggleRequested;
+        }
         else if (Open == 1 && string.Equals(name, PanelName, StringComparison.Ordinal)) SW = CloseRequested;
+    }
+
+    /// <summary>A game key or tap on a cabinet button while the panel is open closes it; the press goes on to its button.</summary>
+    public static void CloseForPlay()
+    {
+        if (Open == 1 && SW == Idle) SW = CloseRequested;
     }
 
     public override void Start()
     {
         role = ObjectName == PanelName ? RolePanel : RoleButton;
         audio = SceneObject.Audio;
-        if (SceneObject.HasSound("Click")) click = SceneObject.Sound("Click");
+        if (role == RoleButton) click = Scripts.SceneSound(SceneObject, "Click");
         if (role == RolePanel) ShowPanel(); else ShowLamp();
     }
 
@@ -70,12 +86,7 @@ public class SPaytable : Behaviour
             default: return;
         }
         SW = Idle;
-        if (audio != null && click != null)
-        {
-            audio.Clip = click;
-            audio.Loop = false;
-            audio.Play();
-        }
+        Scripts.PlayOnce(audio, click);
     }
 
     void ShowLamp() => SceneObject.Picture = Open == 1 ? PictureOpen : PictureClosed;

@@ -25,20 +25,14 @@ public partial class GMain
     void CanShow_Proc()
     {
         if (CanShowAdPageSec == 0) return;
-        CanShowAdPageCount += Time.DeltaTime;
-        if (CanShowAdPageCount < 1) return;
-        CanShowAdPageCount -= 1;
-        CanShowAdPageSec--;
+        if (FrameTimer.BlinkSameFrame(ref CanShowAdPageCount, 1)) CanShowAdPageSec--;
     }
 
     /// <summary>Ends the five-second window that follows an interstitial request.</summary>
     void CallAdInterstitial_Proc()
     {
         if (CallAdInterstitialSW != 1) return;
-        AdCount += Time.DeltaTime;
-        if (AdCount < InterstitialWindowSeconds) return;
-        AdCount = 0;
-        CallAdInterstitialSW = 0;
+        if (FrameTimer.OneShotSameFrame(ref AdCount, InterstitialWindowSeconds)) CallAdInterstitialSW = 0;
     }
 
     const float InterstitialWindowSeconds = 5;

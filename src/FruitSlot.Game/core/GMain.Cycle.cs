@@ -1,7 +1,9 @@
 using FruitSlot.Platform;
+using FruitSlot.Controls;
 using FruitSlot.Reels;
 using FruitSlot.Screens;
 using FruitSlot.Displays;
+using FruitSlot.Machine;
 
 namespace FruitSlot.Core;
 
@@ -43,14 +45,9 @@ public partial class GMain
     void ReleaseResources_Proc()
     {
         if (UnloadResourcesSW != 1) return;
-        if (UnloadResourcesCount < UnloadResourcesDelay)
-        {
-            UnloadResourcesCount += Time.DeltaTime;
-            if (UnloadResourcesCount < UnloadResourcesDelay) return;
-        }
+        if (!FrameTimer.OneShotSameFrame(ref UnloadResourcesCount, UnloadResourcesDelay)) return;
         Scene.UnloadUnusedResources();
         UnloadResourcesSW = 0;
-        UnloadResourcesCount = 0;
     }
 
     void GameCycle_Proc()
@@ -81,24 +78,27 @@ public partial class GMain
                 break;
 
             case GameSteps.WinFound:
-                for (int line = 0; line < 8; line++)
-                    if (LineWinPoint[line] != 0) LineOpen[8 + line] = 1;
+                for (int line = 0; line < Stakes.MaxLines; line++)
+                    if (LineWinPoint[line] != 0) LineOpen[Stakes.MaxLines + line] = 1;
                 Line_Proc();
                 Line_Proc1();
                 ButtonScoreCanP = 0;
                 ButtonBigDubCanP = 0;
-                WinPaid = FinWinPaidTotal;
+                // The win is the player's from the moment it shows, so it is stored now; the
+                // count-up only moves it from the meter into the credits.
+                WinPaid = CapWin(FinWinPaidTotal);
+                SaveCredits();
                 SWord.WordSW = WordCodes.AnnounceWin;
                 GameStep = GameSteps.WinShown;
                 break;
 
             case GameSteps.WinShown:
-                if (NowIsAuto == 1 && AutoTimerElapsed()) PressScore();
+                if (NowIsAuto == 1 && CabinetInView() && AutoTimerElapsed()) PressScore();
                 break;
 
             case GameSteps.CountUp:
                 if (WinPaidCanToCredit != 0) break;
-                for (int i = 8; i < 16; i++) LineOpen[i] = 0;
+                for (int i = 0; i < Stakes.MaxLines; i++) LineOpen[Stakes.MaxLines + i] = 0;
                 Array.Clear(LineBoxOpen);
                 ButtonStartCanP = 0;
                 ButtonExitCanP = 0;
@@ -110,7 +110,7 @@ public partial class GMain
             case GameSteps.GameOver:
                 if (Credits < TotalBet) ButtonStartCanP = 1;
                 ButtonBetCanP = 0;
-                ButtonBetMaxCanP = Bet == 9 && BetLine == 8 ? 1 : 0;
+                ButtonBetMaxCanP = AtMaxBet ? 1 : 0;
                 ButtonBetLineCanP = 0;
                 ButtonExitCanP = 0;
                 if (Credits < TotalBet)
@@ -123,7 +123,7 @@ public partial class GMain
                 break;
 
             case GameSteps.DoubleUpRequested:
-                Scene.Instantiate("DubleUp");
+                Scene.Instantiate(DoubleUpTemplate);
                 SWord.WordSW = WordCodes.Dark;
                 ButtonStartCanP = 1;
                 ButtonExitCanP = 1;
@@ -171,8 +171,14 @@ public partial class GMain
         return false;
     }
 
+    /// <summary>
+    /// The ready state's waits: a pending take-and-start, auto-play and the no-money watch.
+    /// All three wait while anything covers the cabinet (a dialog, the lobby, the logo screen,
+    /// the paytable), so no spin starts and no dialog opens under another screen.
+    /// </summary>
     void Ready_Proc()
     {
+        if (!CabinetInView()) return;
         if (TakeScoreAndStart == 1)
         {
             TakeScoreAndStart = 0;
@@ -182,32 +188,18 @@ public partial class GMain
 
         if (Credits == 0 && SNoMoney.SW == 0)
         {
-            if (NoMoneyCount < NoMoneyDelay)
-            {
-                NoMoneyCount += Time.DeltaTime;
-                if (NoMoneyCount < NoMoneyDelay) return;
-            }
-            NoMoneyCount = 0;
-            Scene.Instantiate("NoMoney");
+            if (!FrameTimer.OneShotSameFrame(ref NoMoneyCount, NoMoneyDelay)) return;
+            Scene.Instantiate(NoMoneyDialog);
             PlayOnce(FruitExit);
+            ClearBet();
             ButtonStartCanP = ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
-            Bet = BetLine = TotalBet = 0;
             SWord.WordSW = WordCodes.PlaceBet;
-            for (int i = 0; i < 8; i++) LineOpen[i] = 0;
         }
     }
 
     /// <summary>The one-second auto-play timer shared by the ready and win-shown states.</summary>
-    bool AutoTimerElapsed()
-    {
-        if (AutoCount < AutoPressPeriod)
-        {
-            AutoCount += Time.DeltaTime;
-            if (AutoCount < AutoPressPeriod) return false;
-        }
-        AutoCount = 0;
-        return true;
-    }
+    // Quick spin shortens auto-play's pauses with the reels' run.
+    bool AutoTimerElapsed() => FrameTimer.OneShotSameFrame(ref AutoCount, AutoPressPeriod, SQuickSpin.TimeScale);
 
     /// <summary>A simulated press: only an idle switch of a pressable button is set.</summary>
     static void PressStart()
@@ -223,6 +215,7 @@ public partial class GMain
     void Evaluate_Proc()
     {
         ChkLine_Proc();
+        StakesScored += Stakes.Total(Bet, BetLine);
         if (FinWinPaidTotal != 0)
         {
             GameStep = GameSteps.WinFound;
@@ -238,10 +231,5 @@ public partial class GMain
         }
     }
 
-    void PlayOnce(SoundClip clip)
-    {
-        audio.Clip = clip;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void PlayOnce(SoundClip clip) => Scripts.PlayOnce(audio, clip);
 }

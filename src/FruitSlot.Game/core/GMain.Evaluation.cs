@@ -5,7 +5,11 @@ namespace FruitSlot.Core;
 
 public partial class GMain
 {
-    /// <summary>Count-up thresholds: after 100 frames, or 2.5 s, the meter moves faster.</summary>
+    /// <summary>
+    /// Count-up thresholds: after 100 frames, or 2.5 s, the meter moves faster. These count
+    /// frames, not seconds, on purpose: the count-up's pace is one credit per drawn frame at
+    /// first, and the 2.5 s bound keeps a slow display from dragging it out.
+    /// </summary>
     const int FastAfterFrames = 100;
     const int FastestAfterFrames = 150;
     const float FastestAfterSeconds = 2.5f;

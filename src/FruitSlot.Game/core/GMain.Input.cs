@@ -11,24 +11,15 @@ public partial class GMain
     public string hitGameObjectName = "";
 
     /// <summary>
-    /// Each key and the button it presses. A key listed twice presses each of its buttons
-    /// that is on screen; buttons of screens and dialogs exist only while those are up.
+    /// Each key and the button it presses, from the keys of <see cref="ButtonTable"/> and the
+    /// paytable's key. A key listed twice presses each of its buttons that is on screen; buttons
+    /// of screens and dialogs exist only while those are up.
     /// </summary>
-    static readonly (Key Key, string Button)[] KeyButtons =
-    {
-        (Key.Space, "ButtonStart"), (Key.Space, "ButtonWelcomeGo"),
-        (Key.B, "ButtonBet"), (Key.L, "ButtonBetLine"), (Key.M, "ButtonBetMax"),
-        (Key.D1, "ButtonStop1"), (Key.D2, "ButtonStop2"), (Key.D3, "ButtonStop3"),
-        (Key.Enter, "ButtonScore"), (Key.Enter, "ButtonTksExit"),
-        (Key.D, "ButtonBigDub"), (Key.S, "ButtonSmall"), (Key.A, "ButtonAuto"),
-        (Key.Escape, "ButtonExit"), (Key.Escape, "ButtonNo"), (Key.F10, "ButtonMusic"),
-        (Key.Y, "ButtonYes"), (Key.Y, "ButtonNoMoneyYes"), (Key.Y, "ButtonExitNoMoneyYes"),
-        (Key.N, "ButtonNo"), (Key.N, "ButtonExitNoMoneyNo"),
-        (Key.C, "ButtonChinese"), (Key.E, "ButtonEnglish"),
-        (Key.P, SPaytable.ButtonName),
-        (Key.Space, "ButtonLobbyPlay"), (Key.Enter, "ButtonLobbyPlay"),
-        (Key.R, "ButtonLobbyRank"), (Key.Escape, "ButtonLobbyExit"),
-    };
+    static readonly (Key Key, string Button)[] KeyButtons = ButtonTable.Rows
+        .SelectMany(row => row.Keys.Select(key => (key, row.Name)))
+        .Append((SPaytable.Key, SPaytable.ButtonName))
+        .Append((Key.Q, SQuickSpin.ButtonName))
+        .ToArray();
 
     /// <summary>A fresh mouse press: hit test and, on a hit, the button look-up.</summary>
     void ChkMouseButton()
@@ -76,14 +67,19 @@ public partial class GMain
 
     /// <summary>
     /// Sets the switch of every table row with that exact name, when the switch is idle and the
-    /// row is pressable; the paytable's objects have a request of their own.
+    /// row is pressable; the paytable's objects have a request of their own. A press of a
+    /// cabinet button also closes an open paytable, so nothing plays unseen behind it.
     /// </summary>
     static void PressByName(string name)
     {
         for (int row = 0; row < ButtonTable.Count; row++)
-            if (string.Equals(ButtonTable.Names[row], name, StringComparison.Ordinal))
-                ButtonTable.Press(row);
+        {
+            if (!string.Equals(ButtonTable.Names[row], name, StringComparison.Ordinal)) continue;
+            if (ButtonTable.OnCabinet(row)) SPaytable.CloseForPlay();
+            ButtonTable.Press(row);
+        }
         SPaytable.Tapped(name);
+        SQuickSpin.Tapped(name);
     }
 
     /// <summary>

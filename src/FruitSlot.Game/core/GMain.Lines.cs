@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Reels;
 
@@ -59,12 +60,7 @@ public partial class GMain
     void LineBoxFlash()
     {
         if (LineBoxFlashOnOff != 1) return;
-        if (LineBoxFlashCount < LineBoxFlashPhase)
-        {
-            LineBoxFlashCount += Time.DeltaTime;
-            if (LineBoxFlashCount < LineBoxFlashPhase) return;
-        }
-        LineBoxFlashCount -= LineBoxFlashPhase;
+        if (!FrameTimer.BlinkSameFrame(ref LineBoxFlashCount, LineBoxFlashPhase)) return;
         LineBoxFlashSW = LineBoxFlashSW == 0 ? 1 : 0;
     }
 }

@@ -22,6 +22,13 @@ public partial class GMain : Behaviour
     public static int NowIsAuto;
     public static int AllSameIcon, Total7;
     public static int DubleUpWinCount;
+    /// <summary>
+    /// Bookkeeping of stakes: the stake the last spin was paid with, and since the game started
+    /// the stakes taken by Start and the stakes the evaluation scored. The two sums are always
+    /// equal once a spin has been evaluated: no spin starts unpaid or is scored at another bet.
+    /// </summary>
+    public static int PaidStake;
+    public static long StakesTaken, StakesScored;
 
     // Reels and outcome. The arrays are created once; only their elements change.
     public static readonly int[] Fin = new int[9];
@@ -74,6 +81,8 @@ public partial class GMain : Behaviour
         WinPaid = FinWinPaidTotal = Winx50 = 0;
         WinPaidCanToCredit = TakeScoreAndStart = NowIsAuto = 0;
         AllSameIcon = Total7 = DubleUpWinCount = 0;
+        PaidStake = 0;
+        StakesTaken = StakesScored = 0;
 
         for (int i = 0; i < 9; i++) { Fin[i] = i; RollMaterialNum[i] = i; }
         ReelTable.RollIconNum.CopyTo(RollIconNum);

@@ -1,4 +1,4 @@
-using FruitSlot.Controls;
+using FruitSlot.Art;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -45,7 +45,7 @@ public sealed class SSaveNotice : Behaviour
         var (right, bottom) = camera.WorldToScreen(o.Position.X + o.Scale.X / 2, o.Position.Y - o.Scale.Y / 2, w, h);
         float height = bottom - top;
         int size = Math.Max(8, (int)(height * LetterShare));
-        string text = Words[LanguageEntry.Of(GMain.ChineseOrEnglish)];
+        string text = ChineseScript.ByLanguageForPlayer(Words)[LanguageEntry.Of(GMain.ChineseOrEnglish)];
         float drop = MathF.Max(1f, height / 12f);
         gui.Label(text, left + drop, top + drop, right - left, height, size, Shadow, TextAlign.MiddleCenter);
         gui.Label(text, left, top, right - left, height, size, Red, TextAlign.MiddleCenter);

@@ -35,12 +35,7 @@ public class SWord : Behaviour
 
     public override void Update()
     {
-        if (Count < BlinkPeriod) Count += Time.DeltaTime;
-        else
-        {
-            Count -= BlinkPeriod;
-            FlashSW = FlashSW == 0 ? 1 : 0;
-        }
+        if (FrameTimer.Blink(ref Count, BlinkPeriod)) FlashSW = FlashSW == 0 ? 1 : 0;
         if (SExitGame.SW == 1) FlashSW = 0;
 
         if (WordSW == WordCodes.Dark) SceneObject.Visible = false;

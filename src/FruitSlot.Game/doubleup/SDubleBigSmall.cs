@@ -1,4 +1,3 @@
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 

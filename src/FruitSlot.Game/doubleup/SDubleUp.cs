@@ -1,4 +1,3 @@
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Machine;
 using FruitSlot.Platform;
@@ -56,9 +55,9 @@ public partial class SDubleUp : Behaviour
         BigSmall = DoubleUpDeal.Big;
         WinCount = 0;
         audio = SceneObject.Audio;
-        FruitLine = SceneSound("FruitLine");
-        FruitLose = SceneSound("FruitLose");
-        Fruit5Win = SceneSound("Fruit5Win");
+        FruitLine = Scripts.SceneSound(SceneObject, "FruitLine");
+        FruitLose = Scripts.SceneSound(SceneObject, "FruitLose");
+        Fruit5Win = Scripts.SceneSound(SceneObject, "Fruit5Win");
     }
 
     public override void Update()
@@ -102,7 +101,7 @@ public partial class SDubleUp : Behaviour
                 break;
             case LossShown:
                 if (!FrameTimer.OneShot(ref Count, LossSeconds)) break;
-                GMain.GameStep = GameSteps.CountUp;
+                GMain.DoubleUpOver();
                 Step = LostOver;
                 break;
             case FifthWin:
@@ -112,6 +111,40 @@ public partial class SDubleUp : Behaviour
                 break;
         }
     }
+
+    /// <summary>
+    /// A guess, from the Big or Small button: taken only while the round waits for one; both
+    /// guess buttons go inert. False when the round was not waiting.
+    /// </summary>
+    public static bool Guess(int bigOrSmall)
+    {
+        if (!RoundRunning || Step != AwaitGuess) return false;
+        Step = TurnAway;
+        BigSmall = bigOrSmall;
+        GMain.ButtonBigDubCanP = 1;
+        GMain.ButtonSmallCanP = 1;
+        return true;
+    }
+
+    /// <summary>Double again after a won guess, from the BigDub button; BigDub and Score go inert.</summary>
+    public static void PlayOn()
+    {
+        if (!RoundRunning || Step != AwaitPlayOnOrTake) return;
+        Step = HideOldest;
+        GMain.ButtonBigDubCanP = 1;
+        GMain.ButtonScoreCanP = 1;
+    }
+
+    /// <summary>Whether a press of BigDub now continues the round (its sound says so).</summary>
+    public static bool AwaitsPlayOn => RoundRunning && Step == AwaitPlayOnOrTake;
+
+    /// <summary>
+    /// The card row's moves of the round: the row reports that a card has turned or moved,
+    /// and the round takes its next step. The step has no other writer outside this class.
+    /// </summary>
+    public static void CardRowReached(int step) => Step = step;
+
+    static bool RoundRunning => GMain.GameStep == GameSteps.DoubleUpRunning;
 
     /// <summary>Deals a big card to the current position: a seven too while the guess is to win.</summary>
     public static void GiveBigPoker() =>
@@ -129,6 +162,7 @@ public partial class SDubleUp : Behaviour
         {
             SDubleWinLose.SW = ShownLoss;
             GMain.WinPaid = 0;
+            GMain.SaveCredits();
             Play(FruitLose);
             Step = LossShown;
             return;
@@ -136,14 +170,16 @@ public partial class SDubleUp : Behaviour
         SDubleWinLose.SW = DoubleUpDeal.IsSeven(card) ? ShownSevenWin : ShownWin;
         if (WinCount >= FiftyFoldFrom)
         {
-            GMain.WinPaid = GMain.Winx50 * 50;
+            GMain.WinPaid = GMain.CapWin(GMain.Winx50 * 50L);
             Play(Fruit5Win);
         }
         else
         {
-            GMain.WinPaid *= 2;
+            GMain.WinPaid = GMain.CapWin(GMain.WinPaid * 2L);
             Play(FruitLine);
         }
+        // A judged guess is stored at once: what the player won (or lost) survives a kill.
+        GMain.SaveCredits();
         Step = WonPause;
     }
 
@@ -155,24 +191,12 @@ public partial class SDubleUp : Behaviour
     {
         if (GMain.GameStep == GameSteps.DoubleUpRunning) return;
         DoubleUpDeal.PushIntoHistory(GMain.PokerData);
+        // Small guesses and nothing else: it stays inert until the next round makes it live, so
+        // no press of it can be held over into the next round and guess there before it is dealt.
+        GMain.ButtonSmallCanP = 1;
         GMain.ButtonAutoCanP = 0;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
     }
 
-    /// <summary>A sound the scene gave this object; a missing one is reported and stays silent.</summary>
-    SoundClip? SceneSound(string role)
-    {
-        if (SceneObject.HasSound(role)) return SceneObject.Sound(role);
-        Log.Error($"double-up \"{ObjectName}\" has no sound \"{role}\" in the scene; it plays nothing");
-        return null;
-    }
-
-    void Play(SoundClip? clip)
-    {
-        if (clip == null || audio == null) return;
-        audio.Clip = clip;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void Play(SoundClip? clip) => Scripts.PlayOnce(audio, clip);
 }

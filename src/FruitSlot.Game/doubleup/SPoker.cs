@@ -80,14 +80,14 @@ public sealed class SPoker : Behaviour
                 // A peek card already lies face up here: it is judged as it is.
                 if (GMain.PokerOpen[Current] == 1)
                 {
-                    SDubleUp.Step = Judge;
+                    SDubleUp.CardRowReached(Judge);
                     break;
                 }
                 ScaleX -= TurnSpeed * dt;
                 if (ScaleX < NarrowestScale)
                 {
                     ScaleX = NarrowestScale;
-                    SDubleUp.Step = DealCard;
+                    SDubleUp.CardRowReached(DealCard);
                 }
                 ApplyScale();
                 break;
@@ -98,7 +98,7 @@ public sealed class SPoker : Behaviour
                 if (ScaleX > ScaleXMax)
                 {
                     ScaleX = ScaleXMax;
-                    SDubleUp.Step = Judge;
+                    SDubleUp.CardRowReached(Judge);
                 }
                 ApplyScale();
                 break;
@@ -117,7 +117,7 @@ public sealed class SPoker : Behaviour
                     if (p.Y <= HistoryY) p.Y = HistoryY;
                     SceneObject.Position = p;
                 }
-                if (p.X == HistoryX && p.Y == HistoryY) SDubleUp.Step = HistoryShift;
+                if (p.X == HistoryX && p.Y == HistoryY) SDubleUp.CardRowReached(HistoryShift);
                 break;
             }
 
@@ -125,7 +125,7 @@ public sealed class SPoker : Behaviour
                 SceneObject.Position.X = HistoryX;
                 SceneObject.Position.Y = UpcomingY;
                 GMain.PokerData[Current] = Hidden;
-                SDubleUp.Step = UpcomingShift;
+                SDubleUp.CardRowReached(UpcomingShift);
                 break;
 
             case SlideIn:
@@ -138,7 +138,7 @@ public sealed class SPoker : Behaviour
                 if (SceneObject.Position.X >= CurrentX)
                 {
                     SceneObject.Position.X = CurrentX;
-                    SDubleUp.Step = GuessButtonsLive;
+                    SDubleUp.CardRowReached(GuessButtonsLive);
                 }
                 break;
         }
@@ -163,7 +163,7 @@ public sealed class SPoker : Behaviour
                 var data = GMain.PokerData;
                 for (int k = OldestHistory; k > NewestHistory; k--) data[k] = data[k - 1];
                 data[NewestHistory] = data[Current];
-                SDubleUp.Step = CurrentToTop;
+                SDubleUp.CardRowReached(CurrentToTop);
                 break;
         }
     }
@@ -191,7 +191,7 @@ public sealed class SPoker : Behaviour
                 }
                 data[FirstUpcoming] = Hidden;
                 open[FirstUpcoming] = 0;
-                SDubleUp.Step = SlideIn;
+                SDubleUp.CardRowReached(SlideIn);
                 break;
         }
     }

@@ -8,7 +8,7 @@ public enum Key
     A, B, D, L, M, S,
     D1, D2, D3,
     F10, F11,
-    Y, N, C, E, P, R,
+    Y, N, C, E, P, R, Q,
     PageUp, PageDown,
     Count,
 }

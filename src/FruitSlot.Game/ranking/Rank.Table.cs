@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FruitSlot.Art;
 using FruitSlot.Controls;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Registration;
 

@@ -53,8 +53,14 @@ public static class RankingProtocol
 
     static KeyValuePair<string, string> Field(string name, string value) => new(name, value);
 
-    /// <summary>Credits as the shortest decimal text that reads back to the same double: 20000 is "20000", never "20,000" or "2E+04".</summary>
-    public static string CreditsText(double credits) => credits.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Credits as plain decimal text: a whole number (as credits always are) as an integer,
+    /// 20000 as "20000" and 10^15 as "1000000000000000", never "20,000" or "1E+15".
+    /// </summary>
+    public static string CreditsText(double credits) =>
+        credits == Math.Floor(credits) && Math.Abs(credits) < 9e18
+            ? ((long)credits).ToString(CultureInfo.InvariantCulture)
+            : credits.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The request URL: the game server's base address with the service path appended as it

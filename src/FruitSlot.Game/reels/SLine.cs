@@ -32,8 +32,7 @@ public class SLine : Behaviour
     public override void Update()
     {
         if (GMain.LineOpen[Name] != 0) return;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
         LineON[Name] = 0;
     }
 }

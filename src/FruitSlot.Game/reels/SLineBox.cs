@@ -27,8 +27,7 @@ public class SLineBox : Behaviour
     {
         SceneObject.Visible = GMain.LineBoxFlashSW == 0;
         if (GMain.LineBoxOpen[Name] != 0) return;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
         GMain.LineBoxFlashOnOff = 0;
     }
 }

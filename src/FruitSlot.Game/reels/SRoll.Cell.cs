@@ -1,3 +1,4 @@
+using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -81,6 +82,13 @@ public partial class SRoll
         if (RollStep == RollSteps.AtRest || AddAllStop1 == 9) audio.Loop = false;
     }
 
+    /// <summary>
+    /// The reels' own clock: the frame time, or that times <see cref="SQuickSpin.Speed"/> with
+    /// quick spin on, so every run, slow-down and settle takes its share of the time and
+    /// passes the same strip positions.
+    /// </summary>
+    static float ReelDeltaTime => Time.DeltaTime * SQuickSpin.TimeScale;
+
     bool InStopColumn(int column) => Name % 3 == column;
 
     void StopRequest_Proc()
@@ -100,7 +108,7 @@ public partial class SRoll
 
     void Scroll()
     {
-        y += RollSpeed * Time.DeltaTime;
+        y += RollSpeed * ReelDeltaTime;
         if (y > 1) y -= 1;
         SetOffset();
     }
@@ -112,12 +120,7 @@ public partial class SRoll
         if (Name == 0 && GMain.Fin[0] == NotComposed) Fin_Input();
         Scroll();
         if (GMain.Fin[0] == NotComposed) return;
-        if (Count < GMain.RollStopSec[Name])
-        {
-            Count += Time.DeltaTime;
-            if (Count < GMain.RollStopSec[Name]) return;
-        }
-        Count = 0;
+        if (!FrameTimer.OneShotSameFrame(ref Count, GMain.RollStopSec[Name], SQuickSpin.TimeScale)) return;
         Step = Slowing;
         int strip = GMain.RollMaterialNum[Name];
         int p = 0;
@@ -131,7 +134,7 @@ public partial class SRoll
         Scroll();
         if (RollSpeed > SlowestSpeed)
         {
-            RollSpeed -= Time.DeltaTime;
+            RollSpeed -= ReelDeltaTime;
             return;
         }
         Step = Settling;
@@ -151,7 +154,7 @@ public partial class SRoll
 
     void Settle_Proc()
     {
-        y += RollSpeed * Time.DeltaTime;
+        y += RollSpeed * ReelDeltaTime;
         if (y >= StopY)
         {
             y = StopY;

@@ -109,7 +109,7 @@ public partial class RankInputButton
             Count = 0;
             PlayClick();
         }
-        else if (sw == Holding && Controls.FrameTimer.OneShot(ref Count, Hold))
+        else if (sw == Holding && FrameTimer.OneShot(ref Count, Hold))
         {
             SceneObject.Visible = false;
             sw = Idle;

@@ -1,5 +1,5 @@
+using FruitSlot.Core;
 using FruitSlot.Art;
-using FruitSlot.Controls;
 using FruitSlot.Platform;
 using FruitSlot.Ranking;
 

@@ -1,4 +1,3 @@
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -25,8 +24,7 @@ public sealed class SBackground : Behaviour
     {
         Step = WaitingForLanguage;
         audio = SceneObject.Audio;
-        if (SceneObject.HasSound("Music")) music = SceneObject.Sound("Music");
-        else Log.Error($"background \"{ObjectName}\" has no sound \"Music\" in the scene; it plays nothing");
+        music = Scripts.SceneSound(SceneObject, "Music");
     }
 
     public override void Update()

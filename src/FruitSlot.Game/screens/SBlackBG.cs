@@ -1,4 +1,3 @@
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -15,7 +14,6 @@ public sealed class SBlackBG : Behaviour
     public override void Update()
     {
         if (!FrameTimer.OneShot(ref Count, Seconds)) return;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
     }
 }

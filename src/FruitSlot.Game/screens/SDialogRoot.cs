@@ -30,8 +30,7 @@ public abstract class SDialogRoot : Behaviour
     protected void Close_Proc()
     {
         if (State != Closing) return;
-        Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        Scripts.Close(SceneObject);
         State = Closed;
     }
 }

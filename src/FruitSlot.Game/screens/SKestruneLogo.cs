@@ -1,4 +1,3 @@
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -37,8 +36,7 @@ public sealed class SKestruneLogo : Behaviour
             case LogoShown:
                 if (!FrameTimer.OneShot(ref Count, LogoSeconds)) return;
                 SW = FirstPicture;
-                Scene.Destroy(SceneObject);
-                GMain.UnloadResourcesSW = 1;
+                Scripts.Close(SceneObject);
                 break;
         }
     }

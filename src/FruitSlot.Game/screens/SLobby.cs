@@ -34,6 +34,9 @@ public partial class SLobby : Behaviour
     // Depths the cover and the loading picture move to: in front of the lobby, and back.
     public const float CoverFront = -7f, CoverBack = 0f, LoadingFront = -8f, LoadingBack = -3f;
 
+    /// <summary>The leaderboard's template, opened by the Ranking button.</summary>
+    public const string RankScreen = "Rank";
+
     const float ButtonHold = 0.4f, LoadingSeconds = 5.0f, ClosingSeconds = 1.0f;
     const float ReturnLoadingSeconds = 2.0f, UncoverSeconds = 1.0f, LoadingBlink = 0.15f;
 
@@ -75,8 +78,7 @@ public partial class SLobby : Behaviour
             case RoleExit:
                 SceneObject.Picture = ButtonPicture(PictureNormal);
                 audio = SceneObject.Audio;
-                if (SceneObject.HasSound("Button")) Button = SceneObject.Sound("Button");
-                else Log.Error($"lobby button \"{ObjectName}\" has no sound \"Button\" in the scene; it plays nothing");
+                Button = Scripts.SceneSound(SceneObject, "Button");
                 break;
             case RoleCover:
                 Count = 0;
@@ -121,8 +123,7 @@ public partial class SLobby : Behaviour
             case Closing:
                 if (!FrameTimer.OneShot(ref Count, ClosingSeconds)) return;
                 SW = Idle;
-                Scene.Destroy(SceneObject);
-                GMain.UnloadResourcesSW = 1;
+                Scripts.Close(SceneObject);
                 break;
         }
     }
@@ -151,10 +152,13 @@ public partial class SLobby : Behaviour
     /// </summary>
     void Button_Proc(ref int sw)
     {
-        if (sw == SButton.Pressed)
+        // Play and leaderboard both move the lobby state: of two pressed in one frame only the
+        // first to run acts, so the other cannot undo the hand-over and strand the cover in front.
+        if (sw == ButtonRoles.Pressed && Name != RoleExit && SW != Idle) sw = ButtonRoles.Idle;
+        if (sw == ButtonRoles.Pressed)
         {
             SceneObject.Picture = ButtonPicture(PicturePressed);
-            sw = SButton.Holding;
+            sw = ButtonRoles.Holding;
             Count = 0;
             PlayClick();
             if (Name == RolePlay) SW = PlayPressed;
@@ -164,19 +168,20 @@ public partial class SLobby : Behaviour
                 GMain.NetWorkSW = Device.NetworkReachable ? 1 : 0;
             }
         }
-        if (sw == SButton.Holding)
+        if (sw == ButtonRoles.Holding)
         {
             if (FrameTimer.OneShot(ref Count, ButtonHold))
             {
                 SceneObject.Picture = ButtonPicture(PictureNormal);
-                sw = SButton.Idle;
+                sw = ButtonRoles.Idle;
                 switch (Name)
                 {
                     case RolePlay:
                         SW = PlayReleased;
                         break;
                     case RoleRank:
-                        Scene.Instantiate("Rank");
+                        // One leaderboard at a time: a second press while one is open opens nothing more.
+                        if (Scene.Find(RankScreen + "(Clone)") == null) Scene.Instantiate(RankScreen);
                         SW = Idle;
                         break;
                     case RoleExit:
@@ -185,7 +190,7 @@ public partial class SLobby : Behaviour
                 }
             }
         }
-        if (sw == SButton.Idle && SW == Idle)
+        if (sw == ButtonRoles.Idle && SW == Idle)
             SceneObject.Picture = ButtonPicture(SButton.FlashSW == 1 ? PictureLit : PictureNormal);
     }
 
@@ -214,11 +219,5 @@ public partial class SLobby : Behaviour
 
     void MoveTo(float depth) => SceneObject.Position = SceneObject.Position with { Z = depth };
 
-    void PlayClick()
-    {
-        if (Button == null || audio == null) return;
-        audio.Clip = Button;
-        audio.Loop = false;
-        audio.Play();
-    }
+    void PlayClick() => Scripts.PlayOnce(audio, Button);
 }

@@ -53,7 +53,7 @@ public class CabinetArtTests
     [InlineData("DigitAmber", 11, 26, 40)]
     [InlineData("BetLamp", 10, 52, 30)]
     [InlineData("TenDigitMarker", 1, 20, 36)]
-    [InlineData("LedStrip", 1, 288, 36)]
+    [InlineData("LedStrip", 3, 288, 36)]
     [InlineData("Line01", 1, 576, 500)]
     [InlineData("Line08", 1, 576, 500)]
     [InlineData("Line11", 1, 576, 500)]

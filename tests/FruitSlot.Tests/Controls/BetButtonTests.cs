@@ -1,3 +1,4 @@
+using FruitSlot.Machine;
 using FruitSlot.Core;
 using FruitSlot.Displays;
 
@@ -18,7 +19,7 @@ public class BetButtonTests
         string button, int bet, int lines, double credits, int betAfter, int linesAfter, int startGuard, int word, int lineAsked)
     {
         using var host = Cabinet.Ready(credits);
-        (GMain.Bet, GMain.BetLine, GMain.TotalBet) = (bet, lines, bet * lines * 10);
+        (GMain.Bet, GMain.BetLine, GMain.TotalBet) = (bet, lines, Stakes.Total(bet, lines));
         host.Press(button);
         Assert.Equal((betAfter, linesAfter, betAfter * linesAfter * 10), (GMain.Bet, GMain.BetLine, GMain.TotalBet));
         Assert.Equal((startGuard, word), (GMain.ButtonStartCanP, SWord.WordSW));

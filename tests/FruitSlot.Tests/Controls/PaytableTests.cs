@@ -54,4 +54,52 @@ public class PaytableTests
         host.Press("ButtonBet");
         Assert.Equal(1, FruitSlot.Core.GMain.Bet);
     }
+
+    /// <summary>The cabinet keys a player presses while the paytable is open.</summary>
+    public static TheoryData<Key> GameKeys => new() { Key.Space, Key.M, Key.B, Key.L, Key.Escape, Key.A };
+
+    [Theory]
+    [MemberData(nameof(GameKeys))]
+    public void A_game_key_closes_the_paytable_so_no_spin_runs_unseen(Key key)
+    {
+        using var host = Cabinet.Ready();
+        host.PressKey(Key.M);
+        host.RunFor(Cabinet.PastHold);
+        host.PressKey(Key.P);
+        host.Step();
+        Assert.Equal(1, SPaytable.Open);
+
+        host.PressKey(key);
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            Assert.False(SPaytable.Open == 1 && FruitSlot.Reels.SRoll.RollStep != FruitSlot.Reels.RollSteps.AtRest, "the reels turn behind the paytable");
+        }
+        Assert.Equal(0, SPaytable.Open);
+        Assert.False(host.Object(SPaytable.PanelName).Visible);
+    }
+
+    [Fact]
+    public void The_paytable_does_not_open_over_turning_reels_and_auto_play_waits_while_it_is_open()
+    {
+        using var host = Cabinet.Ready();
+        host.PressKey(Key.M);
+        host.RunFor(Cabinet.PastHold);
+        host.PressKey(Key.Space);
+        host.RunFor(0.5);
+        host.PressKey(Key.P);
+        host.Step();
+        Assert.Equal(0, SPaytable.Open);
+        Assert.True(host.RunUntil(() => FruitSlot.Core.GMain.GameStep == FruitSlot.Core.GameSteps.Ready, 20));
+        if (FruitSlot.Core.GMain.WinPaid > 0) Assert.True(host.RunUntil(() => FruitSlot.Core.GMain.GameStep == FruitSlot.Core.GameSteps.Ready, 20));
+
+        host.PressKey(Key.P);
+        host.Step();
+        Assert.Equal(1, SPaytable.Open);
+        FruitSlot.Core.GMain.NowIsAuto = 1;
+        double credits = FruitSlot.Core.GMain.Credits;
+        host.RunFor(3);
+        Assert.Equal(FruitSlot.Reels.RollSteps.AtRest, FruitSlot.Reels.SRoll.RollStep);
+        Assert.Equal(credits, FruitSlot.Core.GMain.Credits);
+    }
 }

@@ -1,3 +1,4 @@
+using FruitSlot.Machine;
 using FruitSlot.Core;
 using FruitSlot.Displays;
 using FruitSlot.Platform;
@@ -14,7 +15,7 @@ public class GameCycleTests
         GMain.Credits = credits;
         GMain.Bet = bet;
         GMain.BetLine = lines;
-        GMain.TotalBet = bet * lines * 10;
+        GMain.TotalBet = Stakes.Total(bet, lines);
         GMain.ButtonStartCanP = 0;
         return host;
     }

@@ -5,7 +5,8 @@ namespace FruitSlot.Tests.Desktop;
 
 public class CommandLineTests
 {
-    static string[] Split(string args) => args.Length == 0 ? Array.Empty<string>() : args.Split(' ');
+    /// <summary>Words split at spaces; \u0001 stands for an empty argument, as a script's unset variable in quotes gives.</summary>
+    static string[] Split(string args) => args.Length == 0 ? Array.Empty<string>() : args.Split(' ').Select(a => a == "\u0001" ? "" : a).ToArray();
 
     /// <summary>The parsed options that differ from a plain run, in a fixed order.</summary>
     static string Describe(CommandLine c)
@@ -46,6 +47,8 @@ public class CommandLineTests
     [InlineData("--par --lines 8", "Par lines=8")]
     [InlineData("--help", "Help")]
     [InlineData("--size 100x100 --help", "Help")]
+    [InlineData("-h", "Help")]
+    [InlineData("--key Esc@9 --key escape@10 --key F11@11 --key Enter@12", "Play key=Escape@9 key=Escape@10 key=F11@11 key=Enter@12")]
     public void Accepts(string args, string expected)
     {
         Assert.Equal(expected, Describe(CommandLine.Parse(Split(args))));
@@ -72,7 +75,7 @@ public class CommandLineTests
     [InlineData("--tap ButtonStart", "--tap needs NAME@SECONDS, not \"ButtonStart\"")]
     [InlineData("--tap @2", "--tap needs NAME@SECONDS")]
     [InlineData("--tap Button@", "--tap needs NAME@SECONDS")]
-    [InlineData("--key Q@1", "--key: unknown key \"Q\"")]
+    [InlineData("--key X@1", "--key: unknown key \"X\"")]
     [InlineData("--key Count@1", "--key: unknown key \"Count\"")]
     [InlineData("--key 0@1", "--key: unknown key \"0\"")]
     [InlineData("--simulate", "--simulate needs a value")]
@@ -90,6 +93,10 @@ public class CommandLineTests
     [InlineData("--export-art a --export-sounds b", "--export-sounds cannot be combined with --export-art")]
     [InlineData("--size 100x100 --export-art a", "--size cannot be combined with --export-art")]
     [InlineData("--par=3", "--par takes no value")]
+    [InlineData("--data-dir \u0001", "--data-dir needs a value")]
+    [InlineData("--screenshot \u0001 --after 1", "--screenshot needs a value")]
+    [InlineData("--export-art \u0001", "--export-art needs a value")]
+    [InlineData("-x", "unexpected argument \"-x\"")]
     public void Rejects(string args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(args)));
@@ -101,6 +108,9 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--screenshot shot.png")]
     [InlineData("--simulate many")]
+    [InlineData("--data-dir \u0001")]
+    [InlineData("--tap NoSuchButton@1")]
+    [InlineData("--key X@1")]
     public void A_bad_option_is_one_line_on_standard_error_and_exit_code_2(string args)
     {
         var error = new StringWriter();
@@ -114,5 +124,40 @@ public class CommandLineTests
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith("FruitSlot: ", lines[0]);
+    }
+
+    /// <summary>Every key name the help lists (the README's names) parses to a key, and --key takes it.</summary>
+    [Fact]
+    public void Every_listed_key_name_is_accepted()
+    {
+        string usage = CommandLine.Usage;
+        int from = usage.IndexOf("Keys (", StringComparison.Ordinal);
+        Assert.True(from >= 0, "the usage lists no keys");
+        var names = usage[from..].Split('\n').Skip(1).TakeWhile(l => l.StartsWith("  ", StringComparison.Ordinal))
+            .Select(l => l.Trim().Split(' ')[0]).ToList();
+        Assert.Contains("Esc", names);
+        Assert.Contains("Space", names);
+        foreach (var n in names)
+            Assert.Single(CommandLine.Parse(new[] { "--key", n + "@1" }).Script);
+    }
+
+    [Fact]
+    public void Help_lists_the_keys_and_the_tappable_objects_of_the_first_screen_and_the_cabinet()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = Program.Main(new[] { "--help" }); }
+        finally { Console.SetOut(previous); }
+
+        Assert.Equal(0, code);
+        string text = output.ToString();
+        foreach (var word in new[] { "--data-dir", "--tap NAME@SECONDS", "Esc", "F10", "ButtonLobbyPlay", "ButtonLobbyExit", "ButtonStart", "ButtonStop1", "ButtonYes" })
+            Assert.Contains(word, text);
+        int lobby = text.IndexOf("the lobby:", StringComparison.Ordinal);
+        int cabinet = text.IndexOf("the cabinet", lobby, StringComparison.Ordinal);
+        Assert.True(lobby >= 0 && cabinet > lobby, "the help does not name the first screen's and the cabinet's objects apart");
+        Assert.DoesNotContain("ButtonStart", text[lobby..cabinet]);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FruitSlot.Desktop;
 using FruitSlot.Platform;
 using SkiaSharp;
@@ -9,7 +8,7 @@ namespace FruitSlot.Tests.Desktop;
 /// <summary>
 /// Runs the built desktop program on the display in $DISPLAY (a virtual one on build
 /// machines) and looks at the screenshot it writes. Without a display there is nothing to
-/// open a window on, and the test says so and passes.
+/// open a window on, and the test is reported as skipped, with the reason.
 /// </summary>
 public class WindowScreenshotTests
 {
@@ -18,15 +17,9 @@ public class WindowScreenshotTests
 
     public WindowScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [DisplayFact]
     public void Screenshot_has_the_window_size_and_shows_the_lobby()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("Not run: $DISPLAY is not set, so the program has no display to open its window on.");
-            return;
-        }
-
         string dir = Path.Join(Path.GetTempPath(), "fruitslot-window-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Join(dir, "shot.png");
         try
@@ -65,6 +58,37 @@ public class WindowScreenshotTests
         }
     }
 
+    /// <summary>A landscape window shows the deck on the right, larger: the Start lamp lies where the layout puts it.</summary>
+    [DisplayFact]
+    public void A_landscape_screenshot_shows_the_deck_beside_the_reels()
+    {
+        string dir = Path.Join(Path.GetTempPath(), "fruitslot-landscape-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Join(dir, "shot.png");
+        try
+        {
+            var (code, log) = RunDesktop("--screenshot", shot, "--after", "8", "--size", "1280x720", "--data-dir", Path.Join(dir, "data"), "--lang", "en", "--key", "Space@0.5");
+            output.WriteLine(log);
+            Assert.Equal(0, code);
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.Equal(1280, bitmap.Width);
+            Assert.Equal(720, bitmap.Height);
+
+            var layout = LandscapeLayout.For(1280, 720)!;
+            using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = layout.ScreenWidth, ScreenHeight = layout.ScreenHeight, Adverts = new FruitSlot.Ads.HouseAdverts() });
+            host.Step();
+            var start = host.Find("ButtonStart")!;
+            var (sx, sy) = host.World.MainCamera.WorldToScreen(start.Position.X - start.Scale.X * 0.3f, start.Position.Y, layout.ScreenWidth, layout.ScreenHeight);
+            var at = layout.ToWindow(new System.Numerics.Vector2(sx, sy));
+            var lamp = bitmap.GetPixel((int)at.X, (int)at.Y);
+            output.WriteLine($"start lamp pixel ({at.X:0}, {at.Y:0}) = {lamp}");
+            Assert.True(lamp.Green > lamp.Red + 20 && lamp.Green > lamp.Blue + 20, $"the pixel at ({at.X:0}, {at.Y:0}) is {lamp}, not the green Start lamp of the deck");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>
     /// Where the play button's lamp face shows in a window of the test's size, through the game's
     /// own camera: with the house adverts, as the desktop program runs by default, whose banner
@@ -79,27 +103,9 @@ public class WindowScreenshotTests
         return ((int)x, (int)y);
     }
 
-    /// <summary>Runs the desktop program built beside this test assembly; returns its exit code and output.</summary>
     static (int Code, string Output) RunDesktop(params string[] args)
     {
-        string program = Path.Join(AppContext.BaseDirectory, "FruitSlot.dll");
-        Assert.True(File.Exists(program), $"the desktop program is not built at {program}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the desktop program did not finish its screenshot run");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var r = DesktopProcess.Run(args);
+        return (r.Code, r.Output);
     }
 }

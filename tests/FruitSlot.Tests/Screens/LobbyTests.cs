@@ -145,6 +145,35 @@ public class LobbyTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Play_and_leaderboard_pressed_in_one_frame_never_strand_the_lobby(int seed)
+    {
+        using var host = AtLaunch(new HeadlessOptions { Seed = seed, ShuffleScriptOrder = true });
+        host.World.InputState.SetKey(Key.Space, isPressed: true, isHeld: false);
+        host.World.InputState.SetKey(Key.R, isPressed: true, isHeld: false);
+        host.Step();
+        host.RunFor(8);
+        if (host.Find("Lobby(Clone)") == null) return;   // play won: the cabinet is uncovered
+        Assert.Equal(SLobby.Idle, SLobby.SW);             // the leaderboard won: the lobby is idle and usable
+        Assert.True(host.Tap("ButtonLobbyPlay"), "the lobby's own cover lies over its buttons");
+    }
+
+    [Fact]
+    public void Opening_the_leaderboard_again_never_leaves_a_second_one()
+    {
+        using var host = AtLaunch();
+        for (int press = 0; press < 3; press++)
+        {
+            host.PressKey(Key.R);
+            host.RunFor(0.5);
+            Assert.Equal(1, host.Count("Rank(Clone)"));
+        }
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void The_leaderboard_button_records_the_network_and_opens_the_leaderboard_after_its_hold(bool reachable, int netWork)

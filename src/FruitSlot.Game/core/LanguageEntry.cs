@@ -1,4 +1,4 @@
-namespace FruitSlot.Controls;
+namespace FruitSlot.Core;
 
 /// <summary>
 /// Which entry of a per-language picture list shows a display language. Lists hold their

@@ -1,0 +1,111 @@
+using System.Globalization;
+using FruitSlot.Machine;
+using FruitSlot.Platform;
+
+namespace FruitSlot.Desktop;
+
+// The option table and the key names. A new option is one row: its name, the name of its
+// value (null for a switch), its help (null to leave it to another row's synopsis), its
+// group (a play option cannot be combined with a tool), the run mode it selects, if any,
+// and what it sets.
+public sealed partial class CommandLine
+{
+    enum OptionGroup { Play, Tool, Any }
+
+    sealed record Option(string Name, string? Value, string? Help, OptionGroup Group, Action<CommandLine, string> Apply)
+    {
+        public RunMode? Mode { get; init; }
+        public bool Repeatable { get; init; }
+        /// <summary>The usage's left column when it is more than the name and its value.</summary>
+        public string? Synopsis { get; init; }
+    }
+
+    static readonly string[] languageTags = { "zh-TW", "zh-CN", "ja", "en" };
+    static readonly string[] languageNames = { "ChineseTraditional", "ChineseSimplified", "Japanese", "English" };
+
+    static readonly Option[] Options =
+    {
+        new("--data-dir", "DIR", "folder of settings.json and fruitslot.log\n(default: the user's data folder, FruitSlot)", OptionGroup.Play,
+            (c, v) => c.DataDir = v),
+        new("--lang", "LANG", "play as if the device had that language", OptionGroup.Play, (c, v) =>
+        {
+            int k = Array.FindIndex(languageTags, t => string.Equals(t, v, StringComparison.OrdinalIgnoreCase));
+            if (k < 0) throw new CommandLineException($"--lang must be one of zh-TW, zh-CN, ja, en, not \"{v}\"");
+            c.Language = languageNames[k];
+        }) { Synopsis = "--lang zh-TW|zh-CN|ja|en" },
+        new("--adverts", "on|off", "the house adverts on or off; remembered in the settings", OptionGroup.Play, (c, v) =>
+            c.Adverts = v.ToLowerInvariant() switch
+            {
+                "on" => true,
+                "off" => false,
+                _ => throw new CommandLineException($"--adverts must be on or off, not \"{v}\""),
+            }),
+        new("--size", "WxH", "window size in pixels, e.g. 1080x1920 or 1280x720", OptionGroup.Play, (c, v) =>
+        {
+            var (w, h) = ParseSize(v);
+            c.Width = w;
+            c.Height = h;
+        }),
+        new("--screenshot", "FILE", "with --after: write the window's picture as PNG and quit;", OptionGroup.Play,
+            (c, v) => c.ScreenshotFile = v),
+        new("--after", "SECONDS", "runs at a fixed 1/60 s a frame, so game time is exact", OptionGroup.Play,
+            (c, v) => c.After = Seconds("--after", v)),
+        new("--tap", "NAME@SECONDS", "press the named object at that game time (repeatable;\nthe names are listed below)", OptionGroup.Play, (c, v) =>
+        {
+            var (what, seconds) = AtTime("--tap", v, "NAME@SECONDS");
+            c.script.Add(ScriptedInput.Tap(what, seconds));
+        }) { Repeatable = true },
+        new("--key", "KEY@SECONDS", "press a key at that game time (repeatable), e.g. Space@2;\nthe keys are listed below", OptionGroup.Play, (c, v) =>
+        {
+            var (what, seconds) = AtTime("--key", v, "KEY@SECONDS");
+            c.script.Add(ScriptedInput.Press(ParseKey(what), seconds));
+        }) { Repeatable = true },
+        new("--seed", "S", "seed the game's random numbers (default: the clock),\nso a scripted run deals the same spins every time", OptionGroup.Any,
+            (c, v) => c.Seed = Whole("--seed", v, int.MinValue, int.MaxValue)),
+        new("--stats", null, "log the CPU time, fill and quads of the last 600 frames", OptionGroup.Play, (c, _) => c.Stats = true),
+
+        new("--export-art", "DIR", "write every picture as DIR/KEY_INDEX.png", OptionGroup.Tool, (c, v) => c.ExportDir = v) { Mode = RunMode.ExportArt },
+        new("--export-sounds", "DIR", "write every sound as DIR/KEY.wav", OptionGroup.Tool, (c, v) => c.ExportDir = v) { Mode = RunMode.ExportSounds },
+        new("--simulate", "N", "play N spins and report the return", OptionGroup.Tool, (c, v) =>
+        {
+            if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
+                throw new CommandLineException($"--simulate needs a whole number of spins of at least 1, not \"{v}\"");
+            c.Spins = n;
+        }) { Mode = RunMode.Simulate, Synopsis = "--simulate N [--lines L] [--bet B] [--seed S] [--threads T]" },
+        new("--par", null, "print the exact return and hit frequency", OptionGroup.Tool, (_, _) => { })
+            { Mode = RunMode.Par, Synopsis = "--par [--lines L]" },
+        new("--lines", "L", null, OptionGroup.Any, (c, v) => c.Lines = Whole("--lines", v, 1, Stakes.MaxLines)),
+        new("--bet", "B", null, OptionGroup.Any, (c, v) => c.Bet = Whole("--bet", v, 1, Stakes.MaxBet)),
+        new("--threads", "T", null, OptionGroup.Any, (c, v) => c.Threads = Whole("--threads", v, 0, 1024)),
+        new("--help", null, "this text (also -h)", OptionGroup.Tool, (c, _) => c.Mode = RunMode.Help),
+    };
+
+    /// <summary>
+    /// The keys by the names the README gives them, what each presses, and the word a key
+    /// legend beside the cabinet gives it (null for keys of other screens).
+    /// </summary>
+    internal static readonly (string Name, Key Key, string? Legend, string Meaning)[] KeyNames =
+    {
+        ("Space", Key.Space, "START", "Start (spin, stop all reels, take and spin again); Play in the lobby"),
+        ("Enter", Key.Enter, "TAKE", "Take the win; Play in the lobby"),
+        ("B", Key.B, "BET", "Bet per line"),
+        ("L", Key.L, "LINES", "Bet line"),
+        ("M", Key.M, "MAX BET", "Bet max"),
+        ("1", Key.D1, "STOP 1", "Stop reel 1"),
+        ("2", Key.D2, "STOP 2", "Stop reel 2"),
+        ("3", Key.D3, "STOP 3", "Stop reel 3"),
+        ("D", Key.D, "BIG / DOUBLE", "Double up / Big"),
+        ("S", Key.S, "SMALL", "Small"),
+        ("A", Key.A, "AUTO", "Auto play on/off"),
+        ("P", Key.P, "PAYTABLE", "Paytable on/off"),
+        ("Q", Key.Q, "QUICK SPIN", "Quick spin on/off (kept in the settings)"),
+        ("Esc", Key.Escape, "EXIT", "Exit (the cabinet's dialog; No in it; quits from the lobby)"),
+        ("Y", Key.Y, "YES", "Yes in a dialog"),
+        ("N", Key.N, "NO", "No in a dialog"),
+        ("R", Key.R, null, "Ranking in the lobby"),
+        ("F10", Key.F10, "MUSIC", "Music on/off"),
+        ("F11", Key.F11, "FULL SCREEN", "Full screen"),
+        ("C", Key.C, null, "Chinese on the language screen"),
+        ("E", Key.E, null, "English on the language screen"),
+    };
+}

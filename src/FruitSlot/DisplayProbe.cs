@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+
+namespace FruitSlot.Desktop;
+
+/// <summary>
+/// Finds out, before raylib is asked for a window, whether there is a display to open one
+/// on. raylib's Linux build talks to X11 only, and when the windowing library cannot start
+/// it carries on into the graphics calls and the process dies; so on Linux and the BSDs the
+/// X display named by DISPLAY is opened and closed again through Xlib first. Windows and
+/// macOS always have a display for a desktop program.
+/// </summary>
+public static class DisplayProbe
+{
+    public const string HeadlessHint = "--export-art, --export-sounds, --simulate and --par need no display";
+
+    /// <summary>Null when a window can be opened; otherwise one line saying why not and what runs without a display.</summary>
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
+
+    /// <summary>The check with the environment given, for tests.</summary>
+    public static string? Problem(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        string? display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            string? wayland = environment("WAYLAND_DISPLAY");
+            string why = string.IsNullOrEmpty(wayland)
+                ? "no display was found (DISPLAY is not set)"
+                : $"no X display was found (DISPLAY is not set; the window needs X11, which a Wayland session \"{wayland}\" offers through Xwayland)";
+            return Message(why);
+        }
+        return CanOpenX11(display) switch
+        {
+            XResult.Opened => null,
+            XResult.NoLibrary => Message($"no display can be opened: the X11 library (libX11.so.6) is not installed"),
+            _ => Message($"no display was found: the X display \"{display}\" cannot be opened"),
+        };
+    }
+
+    static string Message(string why) =>
+        $"{why}. Run it on a desktop, or under a virtual display (xvfb-run -a dotnet run --project src/FruitSlot); {HeadlessHint}.";
+
+    enum XResult { Opened, NoLibrary, Refused }
+
+    static XResult CanOpenX11(string display)
+    {
+        // The library stays loaded: the windowing library loads the same one right after.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib))
+            return XResult.NoLibrary;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+            return XResult.NoLibrary;
+        return OpenAndClose(open, close, display) ? XResult.Opened : XResult.Refused;
+    }
+
+    static unsafe bool OpenAndClose(IntPtr open, IntPtr close, string display)
+    {
+        IntPtr name = Marshal.StringToCoTaskMemUTF8(display);
+        try
+        {
+            var xOpen = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open;
+            var xClose = (delegate* unmanaged[Cdecl]<IntPtr, int>)close;
+            IntPtr connection = xOpen(name);
+            if (connection == IntPtr.Zero) return false;
+            xClose(connection);
+            return true;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using FruitSlot.Platform;
+using Raylib_cs;
+
+namespace FruitSlot.Desktop;
+
+/// <summary>
+/// How the game's screen sits in the window. Normally the game's screen is the window (the
+/// renderer centres the world and darkens the margins). In a landscape window, while the
+/// cabinet itself shows, the game is drawn on an upright screen of its own and shown in two
+/// parts with the keys printed beside them (<see cref="LandscapeLayout"/>); screens that
+/// cover the whole cabinet (the lobby, the logo, the ranking and welcome screens) are shown
+/// whole, as they are drawn to be seen.
+/// </summary>
+public sealed class WindowView : IDisposable
+{
+    /// <summary>Roots of the templates that cover the whole world and so are not cut in two.</summary>
+    static readonly string[] fullScreens = { "Lobby(Clone)", "KestruneLogo(Clone)", "Rank(Clone)", "RankInput(Clone)", "Welcome(Clone)" };
+
+    /// <summary>Window pixels beside the lobby needed to print its keys.</summary>
+    const float MinLobbyMargin = 160;
+
+    LandscapeLayout? layout;
+    int layoutW, layoutH;
+    RenderTexture2D target;
+    bool hasTarget;
+    Label[] legend = Array.Empty<Label>(), lobbyLegend = Array.Empty<Label>();
+    bool lobbyUp;
+
+    /// <summary>The two-part layout in use this frame, or null when the game's screen is the window.</summary>
+    public LandscapeLayout? Layout { get; private set; }
+
+    /// <summary>
+    /// Before a frame: picks the layout for the window's shape and what shows, and gives the
+    /// game its screen size. Answers whether that size changed (the camera is fitted again).
+    /// </summary>
+    public bool Follow(World world)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return false;
+        if (w != layoutW || h != layoutH)
+        {
+            layout = LandscapeLayout.For(w, h);
+            layoutW = w;
+            layoutH = h;
+            legend = layout == null ? Array.Empty<Label>() : KeyLegend.Labels(layout.LegendArea);
+            // Beside the whole upright lobby: its keys in the right margin, when there is room.
+            float margin = (w - h * 576f / 1024f) / 2;
+            lobbyLegend = layout == null || margin < MinLobbyMargin ? Array.Empty<Label>()
+                : KeyLegend.LobbyLabels(new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f));
+        }
+        lobbyUp = world.Find("Lobby(Clone)") != null;
+        Layout = layout != null && !CoveredByFullScreen(world) ? layout : null;
+        int screenW = Layout?.ScreenWidth ?? w, screenH = Layout?.ScreenHeight ?? h;
+        if (screenW == world.ScreenWidth && screenH == world.ScreenHeight) return false;
+        world.ScreenWidth = screenW;
+        world.ScreenHeight = screenH;
+        GameStart.FitCamera(world);
+        return true;
+    }
+
+    static bool CoveredByFullScreen(World world)
+    {
+        foreach (var name in fullScreens)
+            if (world.Find(name) != null) return true;
+        return false;
+    }
+
+    /// <summary>A pointer position in render pixels of the window, on the game's screen.</summary>
+    public Vector2 ToGameScreen(Vector2 window) => Layout?.ToScreen(window) ?? window;
+
+    /// <summary>Draws the frame between BeginDrawing and EndDrawing.</summary>
+    public void Draw(RaylibRenderer renderer)
+    {
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        float dpi = screenW > 0 ? (float)Raylib.GetRenderWidth() / screenW : 1f;
+        var l = Layout;
+        if (l == null)
+        {
+            renderer.Draw(screenW, screenH, dpi);
+            if (lobbyUp && lobbyLegend.Length > 0) renderer.Font.Draw(lobbyLegend, dpi);
+            return;
+        }
+        EnsureTarget(l.ScreenWidth, l.ScreenHeight);
+        Raylib.BeginTextureMode(target);
+        renderer.Draw(l.ScreenWidth, l.ScreenHeight, 1f);
+        Raylib.EndTextureMode();
+
+        Raylib.ClearBackground(Color.Black);
+        Blit(l.UpperSource, l.UpperTarget, l.ScreenHeight, dpi);
+        Blit(l.DeckSource, l.DeckTarget, l.ScreenHeight, dpi);
+        if (legend.Length > 0) renderer.Font.Draw(legend, dpi);
+    }
+
+    /// <summary>A part of the game's screen into the window; a render texture's rows run bottom up.</summary>
+    void Blit(Rectangle source, Rectangle dest, int textureH, float dpi)
+    {
+        var flipped = new Rectangle(source.X, textureH - source.Y - source.Height, source.Width, -source.Height);
+        var scaled = new Rectangle(dest.X / dpi, dest.Y / dpi, dest.Width / dpi, dest.Height / dpi);
+        Raylib.DrawTexturePro(target.Texture, flipped, scaled, Vector2.Zero, 0, Color.White);
+    }
+
+    void EnsureTarget(int w, int h)
+    {
+        if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+    }
+}
