@@ -20,8 +20,8 @@ public static class ChineseScript
     /// Traditional and Simplified forms, character by character at the same index. 著 stands
     /// for the particle (帶著, "with"), whose Simplified form is 着.
     /// </summary>
-    const string Traditional = "個動娛單帶戲數會樂機獎現盤經線總繼續補請費賠贏輸連遊運還開離著錄暱稱這與擇區國碼頭結點選嗎確沒";
-    const string Simplified  = "个动娱单带戏数会乐机奖现盘经线总继续补请费赔赢输连游运还开离着录昵称这与择区国码头结点选吗确没";
+    const string Traditional = "個動娛單帶戲數會樂機獎現盤經線總繼續補請費賠贏輸連遊運還開離著錄暱稱這與擇區國碼頭結點選嗎確沒應無廳網後試";
+    const string Simplified  = "个动娱单带戏数会乐机奖现盘经线总继续补请费赔赢输连游运还开离着录昵称这与择区国码头结点选吗确没应无厅网后试";
 
     static readonly Dictionary<char, char> toSimplified = Build();
 

@@ -48,7 +48,8 @@ static partial class RankArt
     {
         var (w, h) = LineSize(line, picture);
         var bmp = ArtKit.NewPicture(w, h, out var c);
-        string text = BoxText[line][picture];
+        // Pictures 1, 3 and 5 are the Chinese ones.
+        string text = picture is 1 or 3 or 5 ? ChineseScript.ForPlayer(BoxText[line][picture]) : BoxText[line][picture];
         if (text.Length == 0) { c.Dispose(); return bmp; }
         using (c)
         {

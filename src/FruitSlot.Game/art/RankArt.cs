@@ -33,10 +33,10 @@ static partial class RankArt
     {
         ArtCatalog.Register("RankBG", 2, Backdrop, onDemand: true);
         ArtCatalog.Register("RankBG02", 1, _ => TablePlate(), onDemand: true);
-        ArtCatalog.Register("RankLogo", 3, i => Logo(LogoText[i]), onDemand: true);
-        ArtCatalog.Register("RankSmallLogo", 3, i => GoldLine(SmallLogo, SmallLogoText[i]), onDemand: true);
-        ArtCatalog.Register("RankTableName", 3, i => NeonLine(TableName, TableNameText[i], Cyan), onDemand: true);
-        ArtCatalog.Register("RankMe", 3, i => Tag(MeText[i]), onDemand: true);
+        ArtCatalog.Register("RankLogo", 3, i => Logo(ChineseScript.InLanguage(i, LogoText[i])), onDemand: true);
+        ArtCatalog.Register("RankSmallLogo", 3, i => GoldLine(SmallLogo, ChineseScript.InLanguage(i, SmallLogoText[i])), onDemand: true);
+        ArtCatalog.Register("RankTableName", 3, i => NeonLine(TableName, ChineseScript.InLanguage(i, TableNameText[i]), Cyan), onDemand: true);
+        ArtCatalog.Register("RankMe", 3, i => Tag(ChineseScript.InLanguage(i, MeText[i])), onDemand: true);
         ArtCatalog.Register("RankTop50Day30", 3, i => Tab(i, allTime: false), onDemand: true);
         ArtCatalog.Register("RankTop50DayAll", 3, i => Tab(i, allTime: true), onDemand: true);
         ArtCatalog.Register("RankDay30AllEng", 1, _ => Captions(EnglishTabs), onDemand: true);
@@ -78,7 +78,7 @@ static partial class RankArt
             var bay = ArtKit.Span(18, 772, W - 18, 914, H);
             ArtKit.Recess(c, bay, 12, new SKColor(0x22, 0x05, 0x0C), new SKColor(0x0C, 0x02, 0x04), 5);
             ArtKit.GoldTrim(c, bay, 12, 1.2f);
-            using (var captions = Captions(ChineseTabs)) Paste(c, captions, At(TabCaptions));
+            using (var captions = Captions(Array.ConvertAll(ChineseTabs, ChineseScript.ForPlayer))) Paste(c, captions, At(TabCaptions));
             IconArt.DrawIcon(c, IconArt.Cherry, At(new Quad(42, 985, 52, 52)));
 
             // The stage the lists come up on; while loading, a spotlight where the mascot walks.
