@@ -21,7 +21,7 @@ public sealed class LeaderboardEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        LeaderboardGame.PauseMs = 20;
+        LeaderboardGame.PauseMs = 5;
         Directory.CreateDirectory(folder);
         server = await RankingServer.StartAsync(new RankingOptions
         {

@@ -47,8 +47,8 @@ static class LeaderboardGame
     }
 
     /// <summary>
-    /// Milliseconds of real time let pass every fourth frame, for the replies to come in
-    /// between frames; a real service on loopback needs more than a scripted one.
+    /// Milliseconds of real time let pass every frame, for the replies to come in between
+    /// frames even on a busy machine; a real service on loopback needs more than a scripted one.
     /// </summary>
     public static int PauseMs = 1;
 
@@ -56,12 +56,11 @@ static class LeaderboardGame
     public static bool Settle(this HeadlessHost host, Func<bool> condition, double seconds)
     {
         double end = host.Time + seconds;
-        int frame = 0;
         while (!condition())
         {
             if (host.Time >= end) return false;
             host.Step();
-            if (++frame % 4 == 0) Thread.Sleep(PauseMs);
+            Thread.Sleep(PauseMs);
         }
         return true;
     }
