@@ -20,7 +20,8 @@ for i in $(seq "$runs"); do
   rm -rf "$work/data"
   xvfb-run -a -s "-screen 0 1280x2200x24" /usr/bin/time -f "%e %M" -o "$work/time" \
     dotnet "$dll" --data-dir "$work/data" --screenshot "$work/shot.png" --after 0 "$@" >"$work/out" 2>&1
-  first=$(grep -h "First frame drawn after" "$work/out" | sed -E 's/.*after ([0-9]+) ms.*/\1/')
+  # The line is in the log file, and on the console only when the file cannot be written.
+  first=$( (cat "$work/out" "$work/data/fruitslot.log" 2>/dev/null || true) | grep -m1 "First frame drawn after" | sed -E 's/.*after ([0-9]+) ms.*/\1/')
   read -r wall kib <"$work/time"
   echo "run $i: first frame $first ms, $wall s wall, peak RSS $((kib / 1024)) MiB"
   echo "$first $wall $kib" >>"$work/all"

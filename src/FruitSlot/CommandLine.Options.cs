@@ -20,6 +20,9 @@ public sealed partial class CommandLine
         public string? Synopsis { get; init; }
     }
 
+    /// <summary>The --ranking-server value that returns the leaderboard to the game's own service.</summary>
+    public const string OwnRankingService = "own";
+
     static readonly string[] languageTags = { "zh-TW", "zh-CN", "ja", "en" };
     static readonly string[] languageNames = { "ChineseTraditional", "ChineseSimplified", "Japanese", "English" };
 
@@ -63,6 +66,13 @@ public sealed partial class CommandLine
         new("--seed", "S", "seed the game's random numbers (default: the clock),\nso a scripted run deals the same spins every time", OptionGroup.Any,
             (c, v) => c.Seed = Whole("--seed", v, int.MinValue, int.MaxValue)),
         new("--stats", null, "log the CPU time, fill and quads of the last 600 frames", OptionGroup.Play, (c, _) => c.Stats = true),
+        new("--ranking-server", "HOST[:PORT]", "take the leaderboard from a shared ranking service;\nremembered in the settings (\"own\": the game's own again)", OptionGroup.Play, (c, v) =>
+        {
+            if (v == OwnRankingService) c.RankingServer = "";
+            else if (FruitSlot.Ranking.ServerList.IsHost(v)) c.RankingServer = v;
+            else throw new CommandLineException($"--ranking-server needs HOST or HOST:PORT, not \"{v}\"");
+        }),
+        new("--no-ranking-service", null, "start no ranking service of the game's own", OptionGroup.Play, (c, _) => c.NoRankingService = true),
 
         new("--export-art", "DIR", "write every picture as DIR/KEY_INDEX.png", OptionGroup.Tool, (c, v) => c.ExportDir = v) { Mode = RunMode.ExportArt },
         new("--export-sounds", "DIR", "write every sound as DIR/KEY.wav", OptionGroup.Tool, (c, v) => c.ExportDir = v) { Mode = RunMode.ExportSounds },

@@ -34,6 +34,10 @@ public sealed partial class CommandLine
     public bool Stats { get; private set; }
     /// <summary>--adverts: true on, false off, null to keep the stored choice (on when none is stored).</summary>
     public bool? Adverts { get; private set; }
+    /// <summary>--ranking-server: the shared service's host ("" for the game's own service again), or null when not given.</summary>
+    public string? RankingServer { get; private set; }
+    /// <summary>--no-ranking-service: the game runs no ranking service of its own.</summary>
+    public bool NoRankingService { get; private set; }
 
     readonly List<ScriptedInput> script = new();
     string? modeOption;

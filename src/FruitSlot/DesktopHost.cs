@@ -23,6 +23,9 @@ public sealed class DesktopHost
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
     readonly Stopwatch sinceLaunch;
+    /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
+    bool ownRanking;
+    EmbeddedRanking? ranking;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
     {
@@ -121,8 +124,14 @@ public sealed class DesktopHost
                 log.Write(LogLevel.Error, e.Message);
                 return 1;
             }
+            if (options.RankingServer != null) SaveRankingServer(world.Settings, options.RankingServer);
+            ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(world.Settings);
+            if (ownRanking) EmbeddedRanking.ForgetAddress(world.Settings);
             using (world)
-                return Loop(world, screenshot);
+            {
+                try { return Loop(world, screenshot, dataDir); }
+                finally { ranking?.Stop(); }
+            }
         }
         finally
         {
@@ -148,7 +157,20 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    int Loop(World world, bool screenshot)
+    /// <summary>
+    /// --ranking-server: the shared service becomes the first server-list host (or, given "",
+    /// none: the game's own service). The game server found through the old hosts is forgotten,
+    /// so the next start asks the new ones rather than sending anything to the old one.
+    /// </summary>
+    void SaveRankingServer(ISettings settings, string host)
+    {
+        settings.SetString(FruitSlot.Ranking.WebDBConnect.Host1Key, host);
+        settings.SetString(FruitSlot.Ranking.WebDBConnect.Host2Key, "");
+        settings.DeleteKey(FruitSlot.Ranking.WebDBConnect.GameIPKey);
+        log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
+    }
+
+    int Loop(World world, bool screenshot, string dataDir)
     {
         // The font's glyph list is read beside the first frame, and its atlas made after it
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
@@ -217,6 +239,7 @@ public sealed class DesktopHost
                     world.Pictures.StartBackground();
                     renderer.EnsureFont();
                     audio.Open();
+                    if (ownRanking) ranking = EmbeddedRanking.Start(world, dataDir, log);
                 }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;

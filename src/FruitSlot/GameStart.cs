@@ -5,8 +5,9 @@ namespace FruitSlot.Desktop;
 
 /// <summary>
 /// Starts a game the way the desktop program does: the stored settings in the data folder,
-/// the given log, the device's network state (asked afresh at each check), the given seed (else one from the clock), real HTTP, every sound
-/// synthesised in the background from the start and the camera fitted to the screen.
+/// the given log, the device's network state (asked afresh at each check), the given seed
+/// (else one from the clock), real HTTP, every sound synthesised in the background from the
+/// start and the camera fitted to the screen.
 /// </summary>
 public static class GameStart
 {
@@ -49,8 +50,7 @@ public static class GameStart
     /// <summary>Re-applies the camera fit after the screen changed shape.</summary>
     public static void FitCamera(World world)
     {
-        var camera = world.MainCamera;
-        camera.HalfHeight = FruitSlot.Core.CameraFit.HalfHeight(world.ScreenWidth, world.ScreenHeight) ?? camera.SceneHalfHeight;
+        world.MainCamera.FitTo(world.ScreenWidth, world.ScreenHeight);
     }
 
     static bool NetworkReachable()

@@ -43,12 +43,11 @@ public readonly struct Quad
         float left = originX + (p.X - s.X * 0.5f) * scaleX, right = originX + (p.X + s.X * 0.5f) * scaleX;
         float top = originY - (p.Y + s.Y * 0.5f) * scaleY, bottom = originY - (p.Y - s.Y * 0.5f) * scaleY;
 
-        // v counts upwards from the bottom of the picture. Whole turns are dropped, which
-        // repeating leaves unchanged, to keep precision for large offsets.
+        // v counts upwards from the bottom of the picture; the offset is wrapped as the scene's rule says.
         var off = o.TextureOffset;
         var tile = o.TextureTiling;
-        float u0 = off.X - MathF.Floor(off.X), u1 = u0 + tile.X;
-        float vBottom = off.Y - MathF.Floor(off.Y), vTop = vBottom + tile.Y;
+        float u0 = Uv.Wrap(off.X), u1 = u0 + tile.X;
+        float vBottom = Uv.Wrap(off.Y), vTop = vBottom + tile.Y;
         bool repeat = MathF.Min(u0, u1) < -Slack || MathF.Max(u0, u1) > 1f + Slack
             || MathF.Min(vBottom, vTop) < -Slack || MathF.Max(vBottom, vTop) > 1f + Slack;
         return new Quad(left, top, right, bottom, u0, u1, 1f - vTop, 1f - vBottom, repeat, o.Color);

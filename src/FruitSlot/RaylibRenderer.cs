@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using FruitSlot.Art;
 using FruitSlot.Platform;
 using Raylib_cs;
 using SkiaSharp;
@@ -82,10 +81,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public void BakeAhead()
     {
+        var pictures = world.Source.Pictures;
         var keys = world.AllPictureKeys();
-        foreach (var key in ArtCatalog.StartupKeys)
-            if (!keys.Contains(key)) keys.Add(key);
-        keys.RemoveAll(ArtCatalog.IsOnDemand);
+        foreach (var key in pictures.Keys)
+            if (!pictures.IsOnDemand(key) && !keys.Contains(key)) keys.Add(key);
+        keys.RemoveAll(pictures.IsOnDemand);
         world.Pictures.Prefetch(keys);
     }
 
@@ -257,7 +257,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var q = Quad.Of(o, ox, oy, sx, sy);
             if (q.Right <= 0 || q.Bottom <= 0 || q.Left >= w || q.Top >= h || Hidden(q.Left, q.Top, q.Right, q.Bottom, count)) continue;
             string key = o.Pictures!;
-            if ((uint)o.Picture >= (uint)ArtCatalog.Count(key))
+            if ((uint)o.Picture >= (uint)world.Source.Pictures.Count(key))
             {
                 ReportBadPicture(o);
                 continue;
@@ -442,7 +442,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Beyond the world's width (wide windows): black, shading towards the world's edges.</summary>
     static void DrawMargins(float ox, float sx, int w, int h)
     {
-        int worldLeft = (int)MathF.Round(ox), worldRight = (int)MathF.Round(ox + FruitSlot.Core.CameraFit.WorldWidth * sx);
+        int worldLeft = (int)MathF.Round(ox), worldRight = (int)MathF.Round(ox + Camera.WorldWidth * sx);
         var edge = new Color(24, 20, 18, 255);
         if (worldLeft > 0)
         {
@@ -461,7 +461,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     void ReportBadPicture(SceneObject o)
     {
         if (!reported.Add(o.Pictures!)) return;
-        log.Write(LogLevel.Error, $"Object \"{o.Name}\" shows picture {o.Picture} of \"{o.Pictures}\", which has {ArtCatalog.Count(o.Pictures!)}; it is not drawn.");
+        log.Write(LogLevel.Error, $"Object \"{o.Name}\" shows picture {o.Picture} of \"{o.Pictures}\", which has {world.Source.Pictures.Count(o.Pictures!)}; it is not drawn.");
     }
 
     public void Dispose()

@@ -53,7 +53,7 @@ public sealed class SBlackForAD : Behaviour
     /// </summary>
     public static void FitAbove(Camera camera, int screenWidth, int screenHeight, float strip)
     {
-        float fitted = CameraFit.HalfHeight(screenWidth, screenHeight) ?? camera.SceneHalfHeight;
+        float fitted = camera.FittedHalfHeight(screenWidth, screenHeight);
         float half = MathF.Max(fitted, (WorldHeight + strip) / 2);
         camera.HalfHeight = half;
         camera.SceneObject.Position.Y = MathF.Max(WorldHeight / 2, WorldHeight + strip - half);

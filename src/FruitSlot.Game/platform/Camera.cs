@@ -8,6 +8,10 @@ namespace FruitSlot.Platform;
 public sealed class Camera
 {
     public const float RayLength = 1000f;
+    /// <summary>The world's width, which the fit keeps on the screen.</summary>
+    public const float WorldWidth = 576f;
+    /// <summary>Width over height of the narrowest screen the scene's own camera shows whole (9:16).</summary>
+    public const float NarrowestRatio = 0.5625f;
 
     public SceneObject SceneObject { get; }
     public float HalfHeight;
@@ -20,6 +24,24 @@ public sealed class Camera
         HalfHeight = halfHeight;
         SceneHalfHeight = halfHeight;
     }
+
+    /// <summary>
+    /// The half-height that keeps the whole world width on a screen narrower than 9:16 (a
+    /// whole number of units high), or null for a screen wide enough for the scene's camera.
+    /// </summary>
+    public static float? FitHalfHeight(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return null;
+        float ratio = (float)screenWidth / screenHeight;
+        if (ratio >= NarrowestRatio) return null;
+        return MathF.Floor(WorldWidth / ratio) * 0.5f;
+    }
+
+    /// <summary>The half-height this camera shows on that screen: the fit, or the scene's own.</summary>
+    public float FittedHalfHeight(int screenWidth, int screenHeight) => FitHalfHeight(screenWidth, screenHeight) ?? SceneHalfHeight;
+
+    /// <summary>Sets the half-height to the fit for that screen.</summary>
+    public void FitTo(int screenWidth, int screenHeight) => HalfHeight = FittedHalfHeight(screenWidth, screenHeight);
 
     public float HalfWidth(int screenWidth, int screenHeight) => HalfHeight * screenWidth / screenHeight;
 

@@ -42,3 +42,15 @@ public sealed class Gui
         if (eventCount < MaxEvents) events[eventCount++] = new PointerEvent(kind, x, y);
     }
 }
+
+/// <summary>A text label drawn in the GUI pass; the rectangle is in screen pixels, origin top left.</summary>
+public struct Label
+{
+    public string Text;
+    public float X, Y, Width, Height;
+    public int FontSize;
+    public Rgba Color;
+    public TextAlign Align;
+}
+
+public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

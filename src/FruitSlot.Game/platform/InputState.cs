@@ -66,3 +66,78 @@ public sealed class InputState
         Array.Clear(pressed);
     }
 }
+
+/// <summary>This frame's pointer, touches and keys.</summary>
+public static class Input
+{
+    public static bool MouseDown => World.Current.InputState.MouseDown;
+    public static bool MouseHeld => World.Current.InputState.MouseHeld;
+    public static float MouseX => World.Current.InputState.MouseX;
+    public static float MouseY => World.Current.InputState.MouseY;
+    /// <summary>The mouse wheel's turn in this frame: positive away from the player, negative towards.</summary>
+    public static float WheelMove => World.Current.InputState.WheelMove;
+    public static int TouchCount => World.Current.InputState.TouchCount;
+    public static Touch GetTouch(int index) => World.Current.InputState.Touches[index];
+    public static bool KeyPressed(Key key) => World.Current.InputState.KeyPressed(key);
+    public static bool KeyHeld(Key key) => World.Current.InputState.KeyHeld(key);
+    /// <summary>The characters typed in this frame, in order.</summary>
+    public static int TypedCount => World.Current.InputState.TypedCount;
+    public static char Typed(int index) => World.Current.InputState.Typed(index);
+}
+
+/// <summary>The keys the game reads. The backends map their own key codes onto these.</summary>
+public enum Key
+{
+    None, Space, Enter, Escape, Backspace,
+    Left, Right, Up, Down,
+    A, B, D, L, M, S,
+    D1, D2, D3,
+    F10, F11,
+    Y, N, C, E, P, R, Q,
+    PageUp, PageDown,
+    Count,
+}
+
+/// <summary>A pointer press or release of this frame, in screen pixels.</summary>
+public readonly record struct PointerEvent(PointerEventKind Kind, float X, float Y);
+
+public enum PointerEventKind { Press, Release }
+
+/// <summary>One finger on the screen, in screen pixels (origin top left, y downwards).</summary>
+public struct Touch
+{
+    public int Id;
+    public TouchPhase Phase;
+    public float X;
+    public float Y;
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>
+/// This frame's pointer read by an overlay that takes its own taps (the adverts, the rules):
+/// a fresh mouse press or touch that the hit test puts on one of its objects.
+/// </summary>
+public static class Taps
+{
+    /// <summary>The object of <paramref name="tree"/> a fresh mouse press or touch hit, or null.</summary>
+    public static SceneObject? Hit(SceneObject tree)
+    {
+        var camera = Scene.MainCamera;
+        if (Input.MouseDown && Within(tree, Scene.HitTest(camera, Input.MouseX, Input.MouseY)) is { } m) return m;
+        int count = Input.TouchCount;
+        for (int i = 0; i < count; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.Phase == TouchPhase.Began && Within(tree, Scene.HitTest(camera, t.X, t.Y)) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    static SceneObject? Within(SceneObject tree, SceneObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == tree) return hit;
+        return null;
+    }
+}

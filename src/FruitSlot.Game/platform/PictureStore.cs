@@ -29,7 +29,17 @@ public sealed class PictureStore : IDisposable
     Thread? worker;
     bool held = true;
 
+    readonly IPictureSource source;
+
     public event Action<string>? Released;
+
+    /// <summary>A store of the default content's pictures.</summary>
+    public PictureStore() : this(ContentSource.Default.Pictures) { }
+
+    public PictureStore(IPictureSource source) => this.source = source;
+
+    /// <summary>Where the pictures come from.</summary>
+    public IPictureSource Source => source;
 
     /// <summary>
     /// The share of the art's own resolution pictures are kept at: a host sets it to what its
@@ -40,9 +50,12 @@ public sealed class PictureStore : IDisposable
     public float Scale { get; private set; } = 1;
     volatile float bakeScale = 1;
 
-    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, rounded up to eighths.</summary>
-    public static float ScaleFor(float pixelsPerUnit)
-        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / Art.ArtKit.PixelsPerUnit * 8 - 1e-3f) / 8f, 0.125f, 1f);
+    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, rounded up to eighths, for the default content's art.</summary>
+    public static float ScaleFor(float pixelsPerUnit) => ScaleFor(pixelsPerUnit, ContentSource.Default.Pictures.PixelsPerUnit);
+
+    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit of art drawn at <paramref name="artPixelsPerUnit"/>, rounded up to eighths.</summary>
+    public static float ScaleFor(float pixelsPerUnit, float artPixelsPerUnit)
+        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / artPixelsPerUnit * 8 - 1e-3f) / 8f, 0.125f, 1f);
 
     /// <summary>Sets the scale; a larger one than before re-bakes the baked lists in the background, a smaller one keeps them.</summary>
     public void SetScale(float scale)
@@ -123,7 +136,7 @@ public sealed class PictureStore : IDisposable
         {
             if (jobs.Exists(j => j.Key == key)) continue;
             baked.TryGetValue(key, out var list);
-            int count = Art.ArtCatalog.Count(key);
+            int count = source.Count(key);
             for (int i = 0; i < count; i++)
                 if (list == null || !list.Has(i)) jobs.Add((key, i));
             if (list == null && count == 0) baked[key] = new PictureList(key, 0, Scale) { Used = true };
@@ -150,7 +163,7 @@ public sealed class PictureStore : IDisposable
         Parallel.For(0, order.Length, k =>
         {
             int j = order[k];
-            bitmaps[j] = Fit(Art.ArtCatalog.Draw(pictures[j].Key, pictures[j].Index), Scale);
+            bitmaps[j] = Fit(source.Draw(pictures[j].Key, pictures[j].Index), Scale);
             shapes[j] = PictureShape.Of(bitmaps[j], TileFor(Scale));
         });
         for (int j = 0; j < pictures.Count; j++)
@@ -161,7 +174,7 @@ public sealed class PictureStore : IDisposable
                 Drop(key); // baked for a smaller window: this frame brings the new scale
                 list = null;
             }
-            if (list == null) baked[key] = list = new PictureList(key, Art.ArtCatalog.Count(key), Scale) { Used = true };
+            if (list == null) baked[key] = list = new PictureList(key, source.Count(key), Scale) { Used = true };
             list.Set(index, bitmaps[j], shapes[j]);
         }
     }
@@ -260,8 +273,8 @@ public sealed class PictureStore : IDisposable
                     waiting.RemoveFirst();
                 }
                 float scale = bakeScale;
-                var bitmaps = new SKBitmap[Art.ArtCatalog.Count(next.Key)];
-                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(Art.ArtCatalog.Draw(next.Key, i), scale));
+                var bitmaps = new SKBitmap[source.Count(next.Key)];
+                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(source.Draw(next.Key, i), scale));
                 finished.Enqueue((new PictureList(next.Key, bitmaps, scale), next.Wanted));
             }
         }
@@ -339,5 +352,99 @@ public sealed class PictureStore : IDisposable
         Pump();
         foreach (var list in baked.Values) list.FreeBitmaps();
         baked.Clear();
+    }
+}
+
+/// <summary>
+/// One picture list as baked so far: the bitmaps, where each has content
+/// (<see cref="PictureShape"/>), and the slots a renderer keeps its textures in, allocated with
+/// the list so that taking a list baked in the background into use allocates nothing on the
+/// frame thread. A list may be partly baked (the first frame bakes only the pictures it shows;
+/// the background brings the rest). A renderer that has uploaded a picture frees its bitmap;
+/// the shape stays, since drawing needs it. Changed on the frame thread only.
+/// </summary>
+public sealed class PictureList
+{
+    public readonly string Key;
+    /// <summary>The share of the art's own resolution the pictures were baked at (<see cref="PictureStore.Scale"/>).</summary>
+    public readonly float Scale;
+    public readonly SKBitmap?[] Bitmaps;
+    /// <summary>Null for a picture not baked yet.</summary>
+    public readonly PictureShape?[] Shapes;
+    /// <summary>The renderer's texture of each picture (0: none) and whether it is set to repeat.</summary>
+    public readonly uint[] TextureIds;
+    public readonly bool[] Repeat;
+    /// <summary>Shown or asked for by the game since it was baked; a list baked ahead that no one used yet is not released.</summary>
+    internal bool Used;
+    int missing;
+    int toUpload;
+
+    public int Count => Bitmaps.Length;
+    public bool IsComplete => missing == 0;
+    /// <summary>Pictures baked and not yet taken by a renderer (<see cref="TakeBitmap"/>).</summary>
+    public bool HasUploads => toUpload > 0;
+
+    internal PictureList(string key, int count, float scale)
+    {
+        Key = key;
+        Scale = scale;
+        Bitmaps = new SKBitmap?[count];
+        Shapes = new PictureShape?[count];
+        TextureIds = new uint[count];
+        Repeat = new bool[count];
+        missing = count;
+    }
+
+    /// <summary>A complete list from bitmaps baked on any thread; their shapes are found here.</summary>
+    internal PictureList(string key, SKBitmap[] bitmaps, float scale) : this(key, bitmaps.Length, scale)
+    {
+        for (int i = 0; i < bitmaps.Length; i++) Set(i, bitmaps[i], PictureShape.Of(bitmaps[i], PictureStore.TileFor(scale)));
+    }
+
+    public bool Has(int picture) => Shapes[picture] != null;
+
+    internal void Set(int picture, SKBitmap bitmap, PictureShape shape)
+    {
+        if (Shapes[picture] != null)
+        {
+            bitmap.Dispose();
+            return;
+        }
+        Bitmaps[picture] = bitmap;
+        Shapes[picture] = shape;
+        missing--;
+        toUpload++;
+    }
+
+    /// <summary>Whether every baked picture still has its bitmap (none was taken by a renderer).</summary>
+    public bool HasAllBitmaps
+    {
+        get
+        {
+            for (int i = 0; i < Bitmaps.Length; i++)
+                if (Shapes[i] != null && Bitmaps[i] == null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>For a renderer: the bitmap of a baked picture it is about to upload, or null if taken already. The caller frees it.</summary>
+    public SKBitmap? TakeBitmap(int picture)
+    {
+        var b = Bitmaps[picture];
+        if (b == null) return null;
+        Bitmaps[picture] = null;
+        toUpload--;
+        return b;
+    }
+
+    internal void FreeBitmaps()
+    {
+        for (int i = 0; i < Bitmaps.Length; i++)
+        {
+            if (Bitmaps[i] == null) continue;
+            Bitmaps[i]!.Dispose();
+            Bitmaps[i] = null;
+            toUpload--;
+        }
     }
 }

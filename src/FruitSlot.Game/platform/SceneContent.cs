@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace FruitSlot.Platform;
@@ -18,50 +18,38 @@ public sealed class SceneContent
     public List<ObjectSpec> Cabinet { get; } = new();
     public Dictionary<string, ObjectSpec> Templates { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Templates the game's scripts instantiate by name; each must have a file.</summary>
-    public static readonly string[] RequiredTemplates = BuildRequired();
+    /// <summary>Templates the default content's scripts instantiate by name; each must have a file.</summary>
+    public static string[] RequiredTemplates => [.. ContentSource.Default.RequiredTemplates];
 
-    static string[] BuildRequired()
+    static readonly ConditionalWeakTable<IContentSource, SceneContent> loaded = new();
+
+    /// <summary>The default content's scene, loaded and checked once per process.</summary>
+    public static SceneContent Load() => Load(ContentSource.Default);
+
+    /// <summary>The scene of that content, loaded and checked once per process; a fault is thrown again on every load.</summary>
+    public static SceneContent Load(IContentSource source)
     {
-        var names = new List<string> { "Lobby", "NoMoney", "DubleUp", "ExitGame", "ExitNoMoney", "KestruneLogo", "Welcome", "Rank", "RankInput", "BlackBG",
-            "SelectBG", "ThankYou", "Rules", "HouseBanner", "HouseInterstitial" };
-        for (int i = 1; i <= 8; i++) names.Add($"Line0{i}");
-        for (int i = 11; i <= 18; i++) names.Add($"Line{i}");
-        for (int i = 0; i <= 8; i++) names.Add($"LineBox0{i}");
-        return names.ToArray();
-    }
-
-    static SceneContent? cached;
-    static readonly object cacheLock = new();
-
-    /// <summary>The game's own scene content, loaded and checked once per process.</summary>
-    public static SceneContent Load()
-    {
-        lock (cacheLock)
-            return cached ??= LoadFrom(ReadResources(typeof(SceneContent).Assembly));
-    }
-
-    static Dictionary<string, string> ReadResources(Assembly assembly)
-    {
-        var files = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var name in assembly.GetManifestResourceNames())
+        lock (loaded)
         {
-            if (!name.StartsWith("scene/", StringComparison.Ordinal)) continue;
-            using var stream = assembly.GetManifestResourceStream(name)!;
-            using var reader = new StreamReader(stream);
-            files[name] = reader.ReadToEnd();
+            if (loaded.TryGetValue(source, out var content)) return content;
+            content = LoadFrom(source.ReadSceneFiles(), source.RequiredTemplates, ScriptRegistry.Has, source.Pictures.Has, source.Sounds.Has);
+            loaded.Add(source, content);
+            return content;
         }
-        return files;
     }
 
     /// <summary>Parses and checks a set of scene files (file name to text).</summary>
     public static SceneContent LoadFrom(IReadOnlyDictionary<string, string> files,
         Func<string, bool>? scriptExists = null, Func<string, bool>? picturesExist = null, Func<string, bool>? soundExists = null)
     {
-        scriptExists ??= ScriptRegistry.Has;
-        picturesExist ??= Art.ArtCatalog.Has;
-        soundExists ??= SoundBank.Has;
+        var source = ContentSource.Default;
+        return LoadFrom(files, source.RequiredTemplates, scriptExists ?? ScriptRegistry.Has, picturesExist ?? source.Pictures.Has, soundExists ?? source.Sounds.Has);
+    }
 
+    /// <summary>Parses a set of scene files (file name to text) and checks them against the templates required and the scripts, pictures and sounds there are.</summary>
+    public static SceneContent LoadFrom(IReadOnlyDictionary<string, string> files, IReadOnlyList<string> requiredTemplates,
+        Func<string, bool> scriptExists, Func<string, bool> picturesExist, Func<string, bool> soundExists)
+    {
         var content = new SceneContent();
         if (!files.TryGetValue(CabinetFile, out var cabinetText))
             throw new SceneContentException(CabinetFile, null, "the cabinet scene file is missing");
@@ -81,7 +69,7 @@ public sealed class SceneContent
             content.Templates[root.Name] = root;
         }
 
-        foreach (var name in RequiredTemplates)
+        foreach (var name in requiredTemplates)
             if (!content.Templates.ContainsKey(name))
                 throw new SceneContentException(TemplateFolder + name + ".json", name, $"unknown template \"{name}\": the game instantiates it, but no file defines it");
 
@@ -186,5 +174,44 @@ public sealed class SceneContent
         var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
         if (a.Length != 2) throw new FormatException("expected [x, y]");
         return new Vector2(a[0], a[1]);
+    }
+}
+
+/// <summary>One object of a scene or template file, as loaded and checked.</summary>
+public sealed class ObjectSpec
+{
+    public string Name = "";
+    public string[] Scripts = Array.Empty<string>();
+    public Vector3 Position;
+    public Vector2 Size;
+    public string? Pictures;
+    public int Picture;
+    public bool Visible = true;
+    public Rgba Color = Rgba.White;
+    public Vector2 Offset;
+    public Vector2 Tiling = Vector2.One;
+    /// <summary>Collider size; null for an object without a collider.</summary>
+    public Vector3? Collider;
+    public Vector3 ColliderCenter;
+    /// <summary>Role name to clip key; an object with sounds gets a sound source.</summary>
+    public Dictionary<string, string> Sounds = new();
+    public bool AudioSource;
+    public float? CameraHalfHeight;
+    /// <summary>Text values the object's scripts read by key (advert unit ids and the like).</summary>
+    public Dictionary<string, string> Data = new();
+    public List<ObjectSpec> Children = new();
+}
+
+/// <summary>The scene content names something that does not exist; the game cannot start.</summary>
+public sealed class SceneContentException : Exception
+{
+    public string File { get; }
+    public string? ObjectName { get; }
+
+    public SceneContentException(string file, string? objectName, string problem)
+        : base(objectName == null ? $"{file}: {problem}" : $"{file}, object \"{objectName}\": {problem}")
+    {
+        File = file;
+        ObjectName = objectName;
     }
 }

@@ -17,9 +17,11 @@ public sealed partial class World : IDisposable
     public static bool IsRunning => current != null;
 
     public SceneContent Content { get; }
+    /// <summary>What the scene, its pictures and its sounds were taken from.</summary>
+    public IContentSource Source { get; }
     public ISettings Settings { get; }
     public ILogSink LogSink { get; }
-    public PictureStore Pictures { get; } = new();
+    public PictureStore Pictures { get; }
     public InputState InputState { get; } = new();
     public Gui Gui { get; } = new();
     public FrameSyncContext SyncContext { get; } = new();
@@ -69,6 +71,10 @@ public sealed partial class World : IDisposable
     public World(WorldOptions options)
     {
         if (current != null) throw new InvalidOperationException("a game is already running; dispose it first");
+        // The content first: a fault in it stops the start before anything needs disposing.
+        Source = options.Content;
+        Content = SceneContent.Load(Source);
+        Pictures = new PictureStore(Source.Pictures);
         Settings = options.Settings;
         LogSink = options.LogSink;
         ScreenWidth = options.ScreenWidth;
@@ -83,7 +89,6 @@ public sealed partial class World : IDisposable
         Random = new Random(options.Seed);
         Http = new HttpClient(options.Http, disposeHandler: false) { Timeout = TimeSpan.FromSeconds(15) };
 
-        Content = SceneContent.Load();
         current = this;
         ClassState.ResetAll();
         foreach (var def in Content.Cabinet) Build(def, null, def.Name);
@@ -188,7 +193,7 @@ public sealed partial class World : IDisposable
         if (def.Sounds.Count > 0)
         {
             o.sounds = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
-            foreach (var (role, key) in def.Sounds) o.sounds[role] = SoundBank.Get(key);
+            foreach (var (role, key) in def.Sounds) o.sounds[role] = SoundBank.Get(Source.Sounds, key);
         }
         if (parent != null)
         {

@@ -1,7 +1,12 @@
+using SkiaSharp;
+
 namespace FruitSlot.Platform;
 
-/// <summary>What a host gives a new game: the device, the store, the log and the network.</summary>
-public sealed class WorldOptions
+/// <summary>
+/// What a host gives a new game: the device, the store, the log, the network, and the content
+/// (<see cref="Content"/>) the scene is made of.
+/// </summary>
+public sealed record WorldOptions
 {
     public int ScreenWidth = 576;
     public int ScreenHeight = 1024;
@@ -24,4 +29,65 @@ public sealed class WorldOptions
     /// turned off gives <see cref="NoAdverts"/>).
     /// </summary>
     public IAdverts? Adverts;
+    /// <summary>The scene files, pictures and sounds the world is built from; the library's own game unless a host gives other content.</summary>
+    public IContentSource Content = ContentSource.Default;
+}
+
+/// <summary>
+/// The picture lists a world can show, by key. Drawing is pure: entry i of a list is the same
+/// picture on every call (a fresh bitmap each time, any thread), so the store may bake, free
+/// and bake again.
+/// </summary>
+public interface IPictureSource
+{
+    bool Has(string key);
+    /// <summary>How many pictures the list has.</summary>
+    int Count(string key);
+    /// <summary>Draws entry <paramref name="index"/> of the list at the art's own resolution.</summary>
+    SKBitmap Draw(string key, int index);
+    IEnumerable<string> Keys { get; }
+    /// <summary>Whether the list belongs to a screen that bakes it when it opens, so a host baking ahead at start-up leaves it out.</summary>
+    bool IsOnDemand(string key);
+    /// <summary>Pixels a world unit at the art's own resolution: what a picture store's scale is a share of.</summary>
+    float PixelsPerUnit { get; }
+}
+
+/// <summary>The sound clips a world can play, by key: mono 16-bit PCM at <see cref="SoundClip.SampleRate"/> Hz, the same samples for a key on every call.</summary>
+public interface ISoundSource
+{
+    bool Has(string key);
+    short[] Make(string key);
+    IReadOnlyList<string> Keys { get; }
+}
+
+/// <summary>
+/// Everything a world is built from: the scene files (the cabinet scene and the templates, by
+/// file name, see <see cref="SceneContent"/>), the templates the scripts instantiate by name and
+/// so must exist, and the pictures and sounds the files name.
+/// </summary>
+public interface IContentSource
+{
+    IPictureSource Pictures { get; }
+    ISoundSource Sounds { get; }
+    /// <summary>Templates the scripts instantiate by name; loading fails unless each has a file.</summary>
+    IReadOnlyList<string> RequiredTemplates { get; }
+    /// <summary>The scene files' texts by file name ("scene/Cabinet.json", "scene/templates/X.json").</summary>
+    IReadOnlyDictionary<string, string> ReadSceneFiles();
+}
+
+/// <summary>
+/// The content a host gets when it names none: set once, as the library loads, by the game
+/// that the library carries (a host never needs to set it).
+/// </summary>
+public static class ContentSource
+{
+    static IContentSource? fallback;
+
+    public static IContentSource Default
+    {
+        get => fallback ?? throw new InvalidOperationException("no default content is registered");
+        set => fallback = value;
+    }
+
+    public static bool HasDefault => fallback != null;
 }

@@ -114,7 +114,7 @@ public partial class WebDBConnect
             var (host1, host2) = ServerListHosts();
             var entries = ServerList.Entries(host1, host2, out var problems);
             foreach (string problem in problems) Log.Error(problem);
-            if (entries.Count == 0) Log.Debug("Server list: no server list host is configured; the leaderboard is offline");
+            if (entries.Count == 0) Log.Debug("Server list: no server list host is set");
             foreach (var entry in entries)
             {
                 var abandon = new CancellationTokenSource();

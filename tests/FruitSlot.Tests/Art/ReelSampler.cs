@@ -1,4 +1,5 @@
 using SkiaSharp;
+using FruitSlot.Platform;
 
 namespace FruitSlot.Tests.Art;
 
@@ -9,12 +10,7 @@ namespace FruitSlot.Tests.Art;
 static class ReelSampler
 {
     /// <summary>The picture row (0 at the top) that texture coordinate v lands on, wrapped.</summary>
-    public static int RowAt(float v, int height)
-    {
-        float row = (1f - v) * height;
-        int r = (int)MathF.Floor(row) % height;
-        return r < 0 ? r + height : r;
-    }
+    public static int RowAt(float v, int height) => Uv.RowAt(v, height);
 
     /// <summary>The cell's picture, as wide as the strip and <paramref name="size"/> rows tall, nearest-row sampled.</summary>
     public static SKBitmap SampleCell(SKBitmap strip, float offset, float tiling, int size)

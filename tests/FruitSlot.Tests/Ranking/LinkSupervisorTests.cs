@@ -353,7 +353,7 @@ public class LinkSupervisorTests
         Advance(host, net, 1);
         Assert.Equal((1, 2, 0, 0), Link());
         Assert.Empty(net.Asked);
-        Assert.Contains("Server list: no server list host is configured; the leaderboard is offline", host.Log);
+        Assert.Contains("Server list: no server list host is set", host.Log);
 
         WebDBConnect.UseServerList(local, "");
         Advance(host, net, 1);

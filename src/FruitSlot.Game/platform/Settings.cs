@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 
 namespace FruitSlot.Platform;
 
@@ -281,4 +281,75 @@ public sealed class FileSettings : MemorySettings
         if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
         else File.Move(TempPath, Path);
     }
+}
+
+/// <summary>
+/// The stored settings: integers and strings by key. Writes may be held in memory until
+/// <see cref="Commit"/>, which the frame loop calls at the end of every frame, so that the
+/// keys one frame writes together reach the disk together.
+/// </summary>
+public interface ISettings
+{
+    bool HasKey(string key);
+    /// <summary>The integer under the key; 0 when the key is missing or holds a string.</summary>
+    int GetInt(string key);
+    /// <summary>The string under the key; empty when the key is missing or holds an integer.</summary>
+    string GetString(string key);
+    void SetInt(string key, int value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    void Commit() { }
+    /// <summary>Writes pending changes now, without waiting for a retry pause; the host calls it as the game ends.</summary>
+    void Flush() => Commit();
+    /// <summary>Whether changes are not reaching the disk because writing fails; the game shows a notice meanwhile.</summary>
+    bool SavingFails => false;
+}
+
+/// <summary>Stored settings that live only in memory; tests fill one before starting a game.</summary>
+public class MemorySettings : ISettings
+{
+    protected readonly Dictionary<string, int> ints = new();
+    protected readonly Dictionary<string, string> strings = new();
+
+    public IReadOnlyDictionary<string, int> Ints => ints;
+    public IReadOnlyDictionary<string, string> Strings => strings;
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+    public int GetInt(string key) => ints.TryGetValue(key, out var v) ? v : 0;
+    public string GetString(string key) => strings.TryGetValue(key, out var v) ? v : "";
+
+    public virtual void SetInt(string key, int value)
+    {
+        strings.Remove(key);
+        ints[key] = value;
+    }
+
+    public virtual void SetString(string key, string value)
+    {
+        ints.Remove(key);
+        strings[key] = value ?? "";
+    }
+
+    public virtual void DeleteKey(string key)
+    {
+        ints.Remove(key);
+        strings.Remove(key);
+    }
+
+    public virtual void Commit() { }
+    public virtual void Flush() => Commit();
+    public virtual bool SavingFails => false;
+}
+
+/// <summary>The stored settings of the running game.</summary>
+public static class Prefs
+{
+    public static bool HasKey(string key) => World.Current.Settings.HasKey(key);
+    public static int GetInt(string key) => World.Current.Settings.GetInt(key);
+    public static string GetString(string key) => World.Current.Settings.GetString(key);
+    public static void SetInt(string key, int value) => World.Current.Settings.SetInt(key, value);
+    public static void SetString(string key, string value) => World.Current.Settings.SetString(key, value);
+    /// <summary>Whether the settings are failing to reach the disk (the player's progress is not being kept).</summary>
+    public static bool SavingFails => World.Current.Settings.SavingFails;
+    public static void DeleteKey(string key) => World.Current.Settings.DeleteKey(key);
 }

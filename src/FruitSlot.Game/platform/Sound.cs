@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+
 namespace FruitSlot.Platform;
 
 /// <summary>
@@ -64,5 +67,61 @@ public sealed class AudioSource
         if (pos >= samples.Length && !Loop) { IsPlaying = false; pos = 0; }
         else if (pos >= samples.Length) pos = 0;
         Position = pos;
+    }
+}
+
+/// <summary>
+/// A synthesised clip: mono 16-bit PCM at <see cref="SampleRate"/>. A clip can be made with
+/// its synthesis still to run: the samples are then made on first use (once, whichever thread
+/// asks first), so loading a scene does not wait for every sound.
+/// </summary>
+public sealed class SoundClip
+{
+    public const int SampleRate = 44100;
+
+    public string Key { get; }
+    readonly Lazy<short[]> samples;
+    public short[] Samples => samples.Value;
+    public double Seconds => (double)Samples.Length / SampleRate;
+
+    public SoundClip(string key, short[] samples)
+    {
+        Key = key;
+        this.samples = new Lazy<short[]>(samples);
+    }
+
+    public SoundClip(string key, Func<short[]> synthesise)
+    {
+        Key = key;
+        samples = new Lazy<short[]>(synthesise, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public override string ToString() => Key;
+}
+
+/// <summary>
+/// The clips of a sound source by key; each is generated once per process, on first use. The
+/// overloads without a source speak of the default content's sounds.
+/// </summary>
+public static class SoundBank
+{
+    static readonly ConditionalWeakTable<ISoundSource, ConcurrentDictionary<string, SoundClip>> banks = new();
+
+    static ConcurrentDictionary<string, SoundClip> Bank(ISoundSource source) =>
+        banks.GetValue(source, _ => new ConcurrentDictionary<string, SoundClip>(StringComparer.Ordinal));
+
+    public static bool Has(string key) => ContentSource.Default.Sounds.Has(key);
+
+    public static SoundClip Get(string key) => Get(ContentSource.Default.Sounds, key);
+
+    public static SoundClip Get(ISoundSource source, string key) =>
+        Bank(source).GetOrAdd(key, k => new SoundClip(k, () => source.Make(k)));
+
+    /// <summary>Synthesises every clip now (on any thread), so that no frame has to.</summary>
+    public static void WarmUp() => WarmUp(ContentSource.Default.Sounds);
+
+    public static void WarmUp(ISoundSource source)
+    {
+        foreach (var k in source.Keys) _ = Get(source, k).Samples;
     }
 }

@@ -1,3 +1,0 @@
-namespace FruitSlot.Platform;
-
-public enum LogLevel { Normal, Error }

@@ -1,3 +1,0 @@
-namespace FruitSlot.Platform;
-
-public enum PointerEventKind { Press, Release }

@@ -1,3 +1,0 @@
-namespace FruitSlot.Platform;
-
-public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

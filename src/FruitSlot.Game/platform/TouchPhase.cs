@@ -1,3 +1,0 @@
-namespace FruitSlot.Platform;
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
