@@ -220,9 +220,17 @@ public class ReelComposerTests
         var composer = new ReelComposer(new Xoshiro256Range(5));
         var fin = new int[9];
         for (int i = 0; i < 2000; i++) composer.Compose(fin, 8);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20_000; i++) composer.Compose(fin, 8);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // The runtime may still recompile the composer at a higher tier during the first
+        // measured rounds, and that work can be counted against this thread; a steady round
+        // is one the runtime leaves alone, so the least of a few rounds is what composing costs.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20_000; i++) composer.Compose(fin, 8);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Theory]
