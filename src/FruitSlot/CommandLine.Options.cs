@@ -117,5 +117,6 @@ public sealed partial class CommandLine
         ("F11", Key.F11, "FULL SCREEN", "Full screen"),
         ("C", Key.C, null, "Chinese on the language screen"),
         ("E", Key.E, null, "English on the language screen"),
+        ("J", Key.J, null, "Japanese on the language screen"),
     };
 }

@@ -1,3 +1,5 @@
+using FruitSlot.Art;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 using Raylib_cs;
 
@@ -6,7 +8,10 @@ namespace FruitSlot.Desktop;
 /// <summary>
 /// The keys printed large in the free part of a landscape window, two columns of "KEY word"
 /// under a heading, sized to the area; the cabinet's own engraved key hints are too small to
-/// read at that window's scale.
+/// read at that window's scale. The words are in the display language: a button's word is
+/// its lamp caption, so the legend and the cabinet say the same; the words no caption has are
+/// kept here. Chinese words are written Traditional and drawn Simplified for a
+/// Simplified-Chinese player.
 /// </summary>
 public static class KeyLegend
 {
@@ -15,14 +20,53 @@ public static class KeyLegend
     /// <summary>The lobby's keys, for the margin beside it.</summary>
     static readonly (string Name, string Legend)[] lobbyRows = { ("Space", "PLAY"), ("R", "RANKING"), ("Esc", "EXIT") };
 
-    /// <summary>The cabinet's keys in two columns, in window pixels (render pixels), for an area of the window.</summary>
-    public static Label[] Labels(Rectangle area) =>
-        Labels(area, CommandLine.KeyNames.Where(k => k.Legend != null).Select(k => (k.Name, k.Legend!)).ToArray(), 2);
+    const string Heading = "KEYS";
 
-    /// <summary>The lobby's keys in one column.</summary>
-    public static Label[] LobbyLabels(Rectangle area) => Labels(area, lobbyRows, 1);
+    /// <summary>The legend's words that no button caption gives, by language entry (Chinese, English, Japanese).</summary>
+    static readonly string[][] ownWords =
+    {
+        new[] { "按鍵", Heading, "キー" },
+        new[] { "賠率表", "PAYTABLE", "配当表" },
+        new[] { "快速旋轉", "QUICK SPIN", "クイックスピン" },
+        new[] { "全屏", "FULL SCREEN", "全画面" },
+        new[] { "排行榜", "RANKING", "ランキング" },
+    };
 
-    static Label[] Labels(Rectangle area, (string Name, string Legend)[] rows, int columns)
+    /// <summary>Every legend word by its English form: the lamp captions first, then the music button's word and the words above.</summary>
+    static readonly Dictionary<string, string[]> words = BuildWords();
+
+    static Dictionary<string, string[]> BuildWords()
+    {
+        var map = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var c in ButtonCaptionArt.Captions) map.TryAdd(c.English, new[] { c.Chinese, c.English, c.Japanese });
+        map.TryAdd(ButtonMusicArt.Words[1], ButtonMusicArt.Words);
+        foreach (var w in ownWords) map.TryAdd(w[1], w);
+        return map;
+    }
+
+    /// <summary>
+    /// A legend word in a display language (1 Chinese, 2 English, 3 Japanese; 0, not chosen
+    /// yet, is English); Chinese in Simplified characters when <paramref name="simplified"/>.
+    /// </summary>
+    public static string Word(string english, int language, bool simplified)
+    {
+        if (!words.TryGetValue(english, out var byLanguage)) throw new ArgumentException($"the key legend has no word \"{english}\"", nameof(english));
+        int entry = LanguageEntry.Of(language);
+        string word = byLanguage[entry];
+        return entry == 0 && simplified ? ChineseScript.ToSimplified(word) : word;
+    }
+
+    /// <summary>The cabinet's keys in two columns, in window pixels (render pixels), for an area of the window, in English.</summary>
+    public static Label[] Labels(Rectangle area) => Labels(area, 2, false);
+
+    /// <summary>The cabinet's keys in two columns, in a display language (see <see cref="Word"/>).</summary>
+    public static Label[] Labels(Rectangle area, int language, bool simplified) =>
+        Labels(area, CommandLine.KeyNames.Where(k => k.Legend != null).Select(k => (k.Name, k.Legend!)).ToArray(), 2, language, simplified);
+
+    /// <summary>The lobby's keys in one column, in a display language.</summary>
+    public static Label[] LobbyLabels(Rectangle area, int language = 2, bool simplified = false) => Labels(area, lobbyRows, 1, language, simplified);
+
+    static Label[] Labels(Rectangle area, (string Name, string Legend)[] rows, int columns, int language, bool simplified)
     {
         int perColumn = (rows.Length + columns - 1) / columns;
         float margin = MathF.Max(12, area.Width * 0.05f);
@@ -32,13 +76,13 @@ public static class KeyLegend
         float colW = (area.Width - 2 * margin) / columns, keyW = size * 3.4f;
         var labels = new List<Label>
         {
-            new() { Text = "KEYS", X = area.X + margin, Y = area.Y + margin, Width = area.Width - 2 * margin, Height = rowH, FontSize = size, Color = headColour, Align = TextAlign.MiddleLeft },
+            new() { Text = Word(Heading, language, simplified), X = area.X + margin, Y = area.Y + margin, Width = area.Width - 2 * margin, Height = rowH, FontSize = size, Color = headColour, Align = TextAlign.MiddleLeft },
         };
         for (int i = 0; i < rows.Length; i++)
         {
             float x = area.X + margin + (i / perColumn) * colW, y = area.Y + margin + rowH * (1.5f + i % perColumn);
             labels.Add(new() { Text = rows[i].Name, X = x, Y = y, Width = keyW, Height = rowH, FontSize = size, Color = keyColour, Align = TextAlign.MiddleLeft });
-            labels.Add(new() { Text = rows[i].Legend, X = x + keyW, Y = y, Width = colW - keyW, Height = rowH, FontSize = size, Color = wordColour, Align = TextAlign.MiddleLeft });
+            labels.Add(new() { Text = Word(rows[i].Legend, language, simplified), X = x + keyW, Y = y, Width = colW - keyW, Height = rowH, FontSize = size, Color = wordColour, Align = TextAlign.MiddleLeft });
         }
         return labels.ToArray();
     }

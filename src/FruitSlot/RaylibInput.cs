@@ -48,6 +48,9 @@ public sealed class RaylibInput
         map[(int)Key.P] = KeyboardKey.P;
         map[(int)Key.R] = KeyboardKey.R;
         map[(int)Key.Q] = KeyboardKey.Q;
+        map[(int)Key.J] = KeyboardKey.J;
+        map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown;
         return map;
     }
 
@@ -64,6 +67,7 @@ public sealed class RaylibInput
         input.MouseDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.MouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.WheelMove = Raylib.GetMouseWheelMove();
 
         for (int k = 1; k < (int)Key.Count; k++)
         {

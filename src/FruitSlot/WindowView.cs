@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitSlot.Art;
+using FruitSlot.Core;
 using FruitSlot.Platform;
 using Raylib_cs;
 
@@ -31,6 +33,8 @@ public sealed class WindowView : IDisposable
     bool hasTarget;
     Label[] legend = Array.Empty<Label>(), lobbyLegend = Array.Empty<Label>();
     bool lobbyUp;
+    int legendLanguage = -1;
+    bool legendSimplified;
 
     /// <summary>The two-part layout in use this frame, or null when the game's screen is the window.</summary>
     public LandscapeLayout? Layout { get; private set; }
@@ -45,17 +49,22 @@ public sealed class WindowView : IDisposable
         if (w <= 0 || h <= 0) return false;
         // The game keeps a strip above the cabinet for the banner whenever it has adverts.
         bool strip = world.Adverts is not (null or NoAdverts);
-        if (w != layoutW || h != layoutH || strip != layoutStrip)
+        int language = GMain.ChineseOrEnglish;
+        bool simplified = ChineseScript.SimplifiedNow;
+        if (w != layoutW || h != layoutH || strip != layoutStrip || language != legendLanguage || simplified != legendSimplified)
         {
             layout = LandscapeLayout.For(w, h, strip);
             layoutW = w;
             layoutH = h;
             layoutStrip = strip;
-            legend = layout == null ? Array.Empty<Label>() : KeyLegend.Labels(layout.LegendArea);
+            // The legends are made again only when the window or the display language changes.
+            legendLanguage = language;
+            legendSimplified = simplified;
+            legend = layout == null ? Array.Empty<Label>() : KeyLegend.Labels(layout.LegendArea, language, simplified);
             // Beside the whole upright lobby: its keys in the right margin, when there is room.
             float margin = (w - h * 576f / 1024f) / 2;
             lobbyLegend = layout == null || margin < MinLobbyMargin ? Array.Empty<Label>()
-                : KeyLegend.LobbyLabels(new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f));
+                : KeyLegend.LobbyLabels(new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f), language, simplified);
         }
         lobbyUp = world.Find("Lobby(Clone)") != null;
         Layout = layout != null && !CoveredByFullScreen(world) ? layout : null;

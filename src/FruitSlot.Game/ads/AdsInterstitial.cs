@@ -19,7 +19,13 @@ public sealed class AdsInterstitial : Behaviour
     /// <summary>The controller that serves requests, or null.</summary>
     public static AdsInterstitial? Instance;
 
-    static void ResetClassState() => Instance = null;
+    /// <summary>
+    /// True from an interstitial's opened event to its closed or failed event: the advert has
+    /// the player's attention, so the background music is muted meanwhile.
+    /// </summary>
+    public static bool Showing;
+
+    static void ResetClassState() { Instance = null; Showing = false; }
 
     /// <summary>The interstitial's advert unit, from the scene ("adUnitId").</summary>
     public string _adUnitId = "";
@@ -116,15 +122,21 @@ public sealed class AdsInterstitial : Behaviour
             Log.Debug(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", v.Value, v.CurrencyCode)), value);
         ad.OnAdImpressionRecorded += () => FrameHandOver.Run(frame, static () => Log.Debug("Interstitial ad recorded an impression."));
         ad.OnAdClicked += () => FrameHandOver.Run(frame, static () => Log.Debug("Interstitial ad was clicked."));
-        ad.OnAdFullScreenContentOpened += () => FrameHandOver.Run(frame, static () => Log.Debug("Interstitial ad full screen content opened."));
+        ad.OnAdFullScreenContentOpened += () => FrameHandOver.Run(frame, static () =>
+        {
+            Log.Debug("Interstitial ad full screen content opened.");
+            Showing = true;
+        });
         ad.OnAdFullScreenContentClosed += () => FrameHandOver.Run(frame, () =>
         {
             Log.Debug("Interstitial ad full screen content closed.");
+            Showing = false;
             if (ad == interstitialAd) LoadInterstitialAd();
         });
         ad.OnAdFullScreenContentFailed += error => FrameHandOver.Run(frame, e =>
         {
             Log.Error("Interstitial ad failed to open full screen content with error : " + e);
+            Showing = false;
             if (ad == interstitialAd) LoadInterstitialAd();
         }, error);
     }

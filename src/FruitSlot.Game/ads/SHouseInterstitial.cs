@@ -1,5 +1,4 @@
 using System.Numerics;
-using FruitSlot.Controls;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 

@@ -27,6 +27,7 @@ public static partial class ArtCatalog
         ScreenArt.Register();
         FlagArt.Register();
         RegistrationArt.Register();
+        RankArt.Register();
         PlaceholderArt.Register();
     }
 }

@@ -48,6 +48,7 @@ static class ButtonArt
         new("ButtonExitNoMoneyNo", 150, 64, Red, OffPressedLit),
         new("ButtonChinese", 200, 70, Red, OffPressedLit),
         new("ButtonEnglish", 200, 70, Blue, OffPressedLit),
+        new("ButtonJapanese", 200, 70, Gold, OffPressedLit),
         new("ButtonWelcomeGo", 220, 80, Green, OffLitPressed),
         new("ButtonTksExit", 220, 80, Gold, OffLitPressed),
     ];

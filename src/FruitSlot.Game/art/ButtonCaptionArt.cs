@@ -37,6 +37,7 @@ static class ButtonCaptionArt
         new("ButtonExitNoMoneyNo", "否", "NO", "いいえ"),
         new("ButtonChinese", "中文", "中文", "中文"),
         new("ButtonEnglish", "English", "English", "English"),
+        new("ButtonJapanese", "日本語", "日本語", "日本語"),
         new("ButtonWelcomeGo", "開始遊戲", "PLAY", "プレイ"),
         new("ButtonTksExit", "離開", "QUIT", "終了"),
     ];

@@ -20,16 +20,28 @@ public static class ChineseScript
     /// Traditional and Simplified forms, character by character at the same index. 著 stands
     /// for the particle (帶著, "with"), whose Simplified form is 着.
     /// </summary>
-    const string Traditional = "個動娛單帶戲數會樂機獎現盤經線總繼續補請費賠贏輸連遊運還開離著錄暱稱這與擇區國碼頭結點選嗎確沒擊關閉廣鍵聽規則後佈條詳歡來隨時戰張語轉輪臨謝圖記滿";
-    const string Simplified  = "个动娱单带戏数会乐机奖现盘经线总继续补请费赔赢输连游运还开离着录昵称这与择区国码头结点选吗确没击关闭广键听规则后布条详欢来随时战张语转轮临谢图记满";
+    const string Traditional = "個動娛單帶戲數會樂機獎現盤經線總繼續補請費賠贏輸連遊運還開離著錄暱稱這與擇區國碼頭結點選嗎確沒鍵轉應無廳網後試";
+    const string Simplified  = "个动娱单带戏数会乐机奖现盘经线总继续补请费赔赢输连游运还开离着录昵称这与择区国码头结点选吗确没键转应无厅网后试";
+    // The country table's Chinese names.
+    const string CountryTraditional = "亞來倫內凱別剛勞喬圖奧屬岡島嶼幾庫愛揚敘時東極澤濟灣烏爾獅盧約納紐紹維緬羅義聖聯脫臘臺茲萊萬葉蓋薩蘇蘭誕諾貝買賓賴賽達門關韓頓領馬魯麥";
+    const string CountrySimplified  = "亚来伦内凯别刚劳乔图奥属冈岛屿几库爱扬叙时东极泽济湾乌尔狮卢约纳纽绍维缅罗义圣联脱腊台兹莱万叶盖萨苏兰诞诺贝买宾赖赛达门关韩顿领马鲁麦";
+    // The house adverts' texts.
+    const string AdvertTraditional = "戰條隨閉廣滿擊記聽";
+    const string AdvertSimplified  = "战条随闭广满击记听";
+    // The rules, welcome, thank-you and language screens' and the paytable's texts.
+    const string ScreenTraditional = "規則佈詳歡張語輪臨謝";
+    const string ScreenSimplified  = "规则布详欢张语轮临谢";
 
     static readonly Dictionary<char, char> toSimplified = Build();
 
     static Dictionary<char, char> Build()
     {
-        if (Traditional.Length != Simplified.Length) throw new InvalidOperationException("the Chinese character table is out of step");
         var map = new Dictionary<char, char>();
-        for (int i = 0; i < Traditional.Length; i++) map[Traditional[i]] = Simplified[i];
+        foreach (var (traditional, simplified) in new[] { (Traditional, Simplified), (CountryTraditional, CountrySimplified), (AdvertTraditional, AdvertSimplified), (ScreenTraditional, ScreenSimplified) })
+        {
+            if (traditional.Length != simplified.Length) throw new InvalidOperationException("the Chinese character table is out of step");
+            for (int i = 0; i < traditional.Length; i++) map[traditional[i]] = simplified[i];
+        }
         return map;
     }
 

@@ -38,8 +38,10 @@ public partial class SButton
                 break;
             case RoleChinese:
             case RoleEnglish:
+            case RoleJapanese:
                 GMain.ButtonChineseCanP = 1;
                 GMain.ButtonEnglishCanP = 1;
+                GMain.ButtonJapaneseCanP = 1;
                 break;
             case RoleNoMoneyYes:
                 GMain.ButtonNoMoneyYesCanP = 1;
@@ -95,6 +97,10 @@ public partial class SButton
                 break;
             case RoleEnglish:
                 GMain.ChineseOrEnglish = 2;
+                SSelectBG.SW = CloseRequest;
+                break;
+            case RoleJapanese:
+                GMain.ChineseOrEnglish = 3;
                 SSelectBG.SW = CloseRequest;
                 break;
             case RoleNoMoneyYes:

@@ -28,7 +28,7 @@ public partial class SButton
     int BlinkSource() => Name switch
     {
         RoleYes or RoleNo => SExitGame.FlashSW,
-        RoleChinese or RoleEnglish => SSelectBG.FlashSW,
+        RoleChinese or RoleEnglish or RoleJapanese => SSelectBG.FlashSW,
         _ => FlashSW,
     };
 

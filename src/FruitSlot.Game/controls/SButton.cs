@@ -17,7 +17,8 @@ public partial class SButton : Behaviour
     public const int RoleAuto = ButtonRoles.Auto, RoleExit = ButtonRoles.Exit;
     public const int RoleStop1 = ButtonRoles.Stop1, RoleStop2 = ButtonRoles.Stop2, RoleStop3 = ButtonRoles.Stop3;
     public const int RoleScore = ButtonRoles.Score, RoleBigDub = ButtonRoles.BigDub, RoleSmall = ButtonRoles.Small;
-    public const int RoleYes = ButtonRoles.Yes, RoleNo = ButtonRoles.No, RoleChinese = ButtonRoles.Chinese, RoleEnglish = ButtonRoles.English;
+    public const int RoleYes = ButtonRoles.Yes, RoleNo = ButtonRoles.No, RoleChinese = ButtonRoles.Chinese, RoleEnglish = ButtonRoles.English,
+        RoleJapanese = ButtonRoles.Japanese;
     public const int RoleNoMoneyYes = ButtonRoles.NoMoneyYes, RoleExitNoMoneyYes = ButtonRoles.ExitNoMoneyYes, RoleExitNoMoneyNo = ButtonRoles.ExitNoMoneyNo;
     public const int RoleWelcomeGo = ButtonRoles.WelcomeGo, RoleTksExit = ButtonRoles.TksExit;
 

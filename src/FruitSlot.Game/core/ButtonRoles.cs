@@ -10,7 +10,7 @@ public static class ButtonRoles
     public const int Stop1 = 6, Stop2 = 7, Stop3 = 8, Score = 9, BigDub = 10, Small = 11;
     public const int Yes = 12, No = 13, Chinese = 14, English = 15;
     public const int NoMoneyYes = 16, ExitNoMoneyYes = 17, ExitNoMoneyNo = 18;
-    public const int WelcomeGo = 19, TksExit = 20;
+    public const int WelcomeGo = 19, TksExit = 20, Japanese = 21;
 
     /// <summary>A button switch: idle, pressed by the input, then the owner's own values (a press on show).</summary>
     public const int Idle = 0, Pressed = 1, Holding = 2;

@@ -26,7 +26,7 @@ public static class ButtonTable
     public const int Yes = 12, No = 13, Chinese = 14, English = 15;
     public const int NoMoneyYes = 16, ExitNoMoneyYes = 17, ExitNoMoneyNo = 18;
     public const int WelcomeGo = 19, TksExit = 20, Music = 21;
-    public const int LobbyPlay = 22, LobbyRank = 23, LobbyExit = 24;
+    public const int LobbyPlay = 22, LobbyRank = 23, LobbyExit = 24, Japanese = 25;
 
     public static readonly Row[] Rows =
     {
@@ -56,6 +56,8 @@ public static class ButtonTable
         new("ButtonLobbyPlay", NoRole, [Key.Space, Key.Enter], "SPACE", () => ref GMain.ButtonLobbyPlaySW, null, LobbyButton: true),
         new("ButtonLobbyRank", NoRole, [Key.R], "R", () => ref GMain.ButtonLobbyRankSW, null, LobbyButton: true),
         new("ButtonLobbyExit", NoRole, [Key.Escape], "ESC", () => ref GMain.ButtonLobbyExitSW, null, LobbyButton: true),
+        // The language screen's third choice, after the Chinese and English buttons.
+        new("ButtonJapanese", ButtonRoles.Japanese, [Key.J], "J", () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP),
     };
 
     public static readonly int Count = Rows.Length;
@@ -81,7 +83,7 @@ public static class ButtonTable
     /// <summary>The row's switch field.</summary>
     public static ref int Switch(int row) => ref Rows[row].Switch();
 
-    /// <summary>Whether the row has a guard field (rows 0 to 18 do).</summary>
+    /// <summary>Whether the row has a guard field (rows 0 to 18 and the Japanese button do).</summary>
     public static bool HasGuard(int row) => Rows[row].Guard != null;
 
     /// <summary>Whether the row is one of the cabinet's own play buttons (Start to Auto).</summary>

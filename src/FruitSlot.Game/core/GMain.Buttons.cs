@@ -19,6 +19,7 @@ public partial class GMain
     public static int ButtonNoSW, ButtonNoCanP;
     public static int ButtonChineseSW, ButtonChineseCanP;
     public static int ButtonEnglishSW, ButtonEnglishCanP;
+    public static int ButtonJapaneseSW, ButtonJapaneseCanP;
     public static int ButtonNoMoneyYesSW, ButtonNoMoneyYesCanP;
     public static int ButtonExitNoMoneyYesSW, ButtonExitNoMoneyYesCanP;
     public static int ButtonExitNoMoneyNoSW, ButtonExitNoMoneyNoCanP;
@@ -45,6 +46,7 @@ public partial class GMain
         ButtonNoSW = ButtonNoCanP = 0;
         ButtonChineseSW = ButtonChineseCanP = 0;
         ButtonEnglishSW = ButtonEnglishCanP = 0;
+        ButtonJapaneseSW = ButtonJapaneseCanP = 0;
         ButtonNoMoneyYesSW = ButtonNoMoneyYesCanP = 0;
         ButtonExitNoMoneyYesSW = ButtonExitNoMoneyYesCanP = 0;
         ButtonExitNoMoneyNoSW = ButtonExitNoMoneyNoCanP = 0;

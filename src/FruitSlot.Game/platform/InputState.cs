@@ -17,6 +17,9 @@ public sealed class InputState
     public float MouseX;
     public float MouseY;
 
+    /// <summary>The mouse wheel's turn in this frame: positive away from the player, negative towards.</summary>
+    public float WheelMove;
+
     public readonly Touch[] Touches = new Touch[MaxTouches];
     public int TouchCount;
 
@@ -57,6 +60,7 @@ public sealed class InputState
     {
         MouseDown = false;
         MouseUp = false;
+        WheelMove = 0;
         TouchCount = 0;
         TypedCount = 0;
         Array.Clear(pressed);
@@ -70,6 +74,8 @@ public static class Input
     public static bool MouseHeld => World.Current.InputState.MouseHeld;
     public static float MouseX => World.Current.InputState.MouseX;
     public static float MouseY => World.Current.InputState.MouseY;
+    /// <summary>The mouse wheel's turn in this frame: positive away from the player, negative towards.</summary>
+    public static float WheelMove => World.Current.InputState.WheelMove;
     public static int TouchCount => World.Current.InputState.TouchCount;
     public static Touch GetTouch(int index) => World.Current.InputState.Touches[index];
     public static bool KeyPressed(Key key) => World.Current.InputState.KeyPressed(key);
@@ -87,7 +93,8 @@ public enum Key
     A, B, D, L, M, S,
     D1, D2, D3,
     F10, F11,
-    Y, N, C, E, P, R, Q,
+    Y, N, C, E, P, R, Q, J,
+    PageUp, PageDown,
     Count,
 }
 

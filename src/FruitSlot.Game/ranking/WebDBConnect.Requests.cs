@@ -25,6 +25,16 @@ public partial class WebDBConnect
     /// </summary>
     static readonly string[] Replies = new string[6];
 
+    /// <summary>
+    /// Per request, in the same order: the frame time it has been in flight, and the way to give
+    /// it up. A request is given up after <see cref="ProbeTimeout"/> seconds of game time, so a
+    /// server that never answers ends the request at the same moment of the game on any machine
+    /// and in the headless host, whatever the wall clock does (the client's own time-out stays as
+    /// a backstop).
+    /// </summary>
+    static readonly float[] Age = new float[6];
+    static readonly CancellationTokenSource?[] Abandon = new CancellationTokenSource?[6];
+
     /// <summary>Whether the upload sent last has had its reply, whatever it said.</summary>
     static bool uploadReplied;
 
@@ -44,6 +54,17 @@ public partial class WebDBConnect
     {
         int which = RankingProtocol.Match(proc);
         return which >= 0 ? which : throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc));
+    }
+
+    /// <summary>Gives up each request in flight that has had its time.</summary>
+    static void RequestTimeout_Proc(float dt)
+    {
+        for (int i = 0; i < Abandon.Length; i++)
+        {
+            if (Abandon[i] is not { IsCancellationRequested: false } abandon) continue;
+            Age[i] += dt;
+            if (Age[i] >= ProbeTimeout) abandon.Cancel();
+        }
     }
 
     /// <summary>Starts the pending request, if <see cref="CallPhp"/> names one not in flight, and empties the slot.</summary>
@@ -72,17 +93,20 @@ public partial class WebDBConnect
             return;
         }
         InFlight[which] = true;
-        Run(which, uri!, who, World.Current.Http);
+        var abandon = new CancellationTokenSource();
+        Abandon[which] = abandon;
+        Age[which] = 0;
+        Run(which, uri!, who, World.Current.Http, abandon);
     }
 
-    static async void Run(int which, Uri uri, RankingProtocol.Identity who, HttpClient http)
+    static async void Run(int which, Uri uri, RankingProtocol.Identity who, HttpClient http, CancellationTokenSource abandon)
     {
         string proc = RankingProtocol.Requests[which];
         try
         {
             await Task.Yield();
             using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new FormUrlEncodedContent(RankingProtocol.Form(proc, who)) };
-            var (ok, text) = await HttpReply.Exchange(http, request, RankingProtocol.MaxReplyBytes, cut: false, CancellationToken.None);
+            var (ok, text) = await HttpReply.Exchange(http, request, RankingProtocol.MaxReplyBytes, cut: false, abandon.Token);
             if (!ok)
             {
                 Log.Error(RankingProtocol.FailureLine(proc, text, who.Sid, GMain.SID));
@@ -97,6 +121,8 @@ public partial class WebDBConnect
         finally
         {
             InFlight[which] = false;
+            if (Abandon[which] == abandon) Abandon[which] = null;
+            abandon.Dispose();
         }
     }
 

@@ -44,6 +44,8 @@ public partial class WebDBConnect : Behaviour
         CallPhp = RankingProtocol.Ready;
         Array.Clear(InFlight);
         Array.Fill(Replies, "");
+        Array.Clear(Age);
+        Array.Clear(Abandon);
         uploadReplied = false;
         ResetLink();
     }
@@ -57,6 +59,7 @@ public partial class WebDBConnect : Behaviour
     public override void Update()
     {
         Supervise_Proc();
+        RequestTimeout_Proc(Time.DeltaTime);
         CallPhp_Proc();
     }
 }

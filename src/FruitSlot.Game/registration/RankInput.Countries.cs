@@ -1,3 +1,5 @@
+using FruitSlot.Art;
+
 namespace FruitSlot.Registration;
 
 /// <summary>The country table as the registration screen and the leaderboard read it.</summary>
@@ -16,6 +18,12 @@ public partial class RankInput
     public static IReadOnlyList<int> FlagY => countries.Height;
     public static IReadOnlyList<string> CountryNameE => countries.NameE;
     public static IReadOnlyList<string> CountryNameC => countries.NameC;
+
+    /// <summary>The Chinese names in Simplified characters, converted on first use.</summary>
+    static readonly Lazy<string[]> countryNameSimplified = new(() => countries.NameC.Select(ChineseScript.ToSimplified).ToArray());
+
+    /// <summary>The Chinese names as the running game's player reads them: Simplified on a Simplified-Chinese device.</summary>
+    public static IReadOnlyList<string> CountryNameCForPlayer => ChineseScript.SimplifiedNow ? countryNameSimplified.Value : countries.NameC;
 
     /// <summary>
     /// Confirms a typed country code (see <see cref="CountryTable.Find"/>): on a match

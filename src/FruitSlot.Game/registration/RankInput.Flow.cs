@@ -89,6 +89,7 @@ public partial class RankInput
     static void Ask(string proc)
     {
         GMain.wwwtxt = "";
+        WebDBConnect.TakeReply(proc);
         WebDBConnect.CallPhp = proc;
         replyWait = 0;
     }
@@ -100,11 +101,11 @@ public partial class RankInput
     /// </summary>
     static bool TryTakeReply(string proc, out string reply)
     {
-        reply = "";
-        if (WebDBConnect.CallPhp == RankingProtocol.Ready && GMain.wwwtxt.Length > 0)
+        // Only the reply to this request counts: the periodic upload's, say, is not taken for it.
+        reply = WebDBConnect.TakeReply(proc);
+        if (reply.Length > 0)
         {
-            reply = GMain.wwwtxt;
-            GMain.wwwtxt = "";
+            if (GMain.wwwtxt == reply) GMain.wwwtxt = "";
             return true;
         }
         replyWait += Time.DeltaTime;

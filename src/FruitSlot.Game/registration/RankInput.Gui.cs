@@ -5,8 +5,8 @@ using FruitSlot.Ranking;
 namespace FruitSlot.Registration;
 
 // The confirmation text, drawn by the root alone while the panel asks: the flag's codes and
-// its country's name (English, and Chinese below it on a Chinese screen), placed on the
-// artwork at any window shape.
+// its country's name (English, and Chinese below it on a Chinese screen, in Simplified
+// characters for a Simplified-Chinese player), placed on the artwork at any window shape.
 public partial class RankInput
 {
     /// <summary>The code line of every row, made once so that drawing it allocates nothing.</summary>
@@ -31,7 +31,7 @@ public partial class RankInput
         if (GMain.ChineseOrEnglish == 1)
         {
             Put(gui, CountryNameE[row], x, groundY - k * 345, size);
-            Put(gui, CountryNameC[row], x, groundY - k * 310, size);
+            Put(gui, CountryNameCForPlayer[row], x, groundY - k * 310, size);
         }
         else Put(gui, CountryNameE[row], x, groundY - k * 325, size);
     }

@@ -1,3 +1,4 @@
+using FruitSlot.Ads;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 
@@ -8,7 +9,8 @@ namespace FruitSlot.Screens;
 /// takes that language's picture (entries 0 to 2 for languages 1 to 3) and starts the music,
 /// which always loops. The music is muted while <see cref="GMain.MusicOnOff"/> is not 0: the
 /// lobby's openers set it to 1, and when the lobby closes the player's own choice from the
-/// music button comes back.
+/// music button comes back. While an interstitial advert shows it is muted too, and comes
+/// back when the advert closes.
 /// </summary>
 public sealed class SBackground : Behaviour
 {
@@ -38,7 +40,7 @@ public sealed class SBackground : Behaviour
         }
         if (SLobby.SW == SLobby.Closing && GMain.MusicOnOff != GMain.MusicOnOffBak)
             GMain.MusicOnOff = GMain.MusicOnOffBak;
-        if (audio != null) audio.Mute = GMain.MusicOnOff != 0;
+        if (audio != null) audio.Mute = GMain.MusicOnOff != 0 || AdsInterstitial.Showing;
     }
 
     void StartMusic()

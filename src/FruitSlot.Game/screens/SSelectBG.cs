@@ -5,7 +5,7 @@ using FruitSlot.Platform;
 namespace FruitSlot.Screens;
 
 /// <summary>
-/// The language selection screen: the Chinese and English buttons blink with its own blink;
+/// The language selection screen: the Chinese, English and Japanese buttons blink with its own blink;
 /// a second after one has been released it stores the choice, removes itself and opens the
 /// welcome screen. The controller offers it at launch when the device speaks none of the
 /// game's languages and the player has not chosen one before.
@@ -19,7 +19,7 @@ public partial class SSelectBG : Behaviour
 
     /// <summary>1 open, 2 language chosen, 0 closed.</summary>
     public static int SW;
-    /// <summary>The blink phase the two language buttons follow.</summary>
+    /// <summary>The blink phase the language buttons follow.</summary>
     public static int FlashSW;
 
     static void ResetClassState() { SW = Closed; FlashSW = 0; }
@@ -45,6 +45,7 @@ public partial class SSelectBG : Behaviour
         SW = Open;
         GMain.ButtonChineseCanP = 0;
         GMain.ButtonEnglishCanP = 0;
+        GMain.ButtonJapaneseCanP = 0;
         GMain.ChineseOrEnglish = 0;
         // The background may have set itself up with the device's stand-in language already;
         // it waits again, and takes the language chosen here.

@@ -1,6 +1,7 @@
 using FruitSlot.Ads;
 using FruitSlot.Core;
 using FruitSlot.Platform;
+using FruitSlot.Reels;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Ads;
@@ -273,6 +274,41 @@ public class AdvertControlTests
         Assert.Equal(0, host.Lines("Interstitial ad was clicked."));
         host.Press("ButtonBet");
         Assert.Equal(1, GMain.Bet);
+    }
+
+    [Fact]
+    public void Auto_play_starts_no_spin_and_the_music_is_muted_while_an_interstitial_shows_and_both_resume_when_it_closes()
+    {
+        using var host = AdvertHost.PastLobby();
+        var music = host.Object("CabinetWords").Audio!;
+        host.Press("ButtonBet");
+        Assert.True(host.Tap("ButtonAuto"));
+        host.Step();
+        Assert.Equal(1, GMain.NowIsAuto);
+        // The first auto spin ends and its win (if any) is taken: the cabinet is ready for the next.
+        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.Ready && SRoll.RollStep == RollSteps.AtRest, 30));
+        Assert.False(music.Mute);
+        double credits = GMain.Credits;
+
+        GMain.CanShowAdPageSec = 0;
+        GMain.CoolDownAdvertRequest();
+        Assert.True(host.RunUntil(() => host.Find(AdvertHost.Interstitial) != null, 0.5));
+        host.Step();
+        var held = new HashSet<bool>();
+        while (host.Find(AdvertHost.Interstitial) != null && host.Time < 60)
+        {
+            Assert.Equal(GameSteps.Ready, GMain.GameStep);
+            Assert.Equal(RollSteps.AtRest, SRoll.RollStep);
+            held.Add(music.Mute);
+            host.Step();
+        }
+        Assert.Equal(new HashSet<bool> { true }, held);
+        Assert.Equal(credits, GMain.Credits);
+
+        host.Step();
+        Assert.False(music.Mute, "the music comes back with the game");
+        Assert.True(host.RunUntil(() => GMain.GameStep != GameSteps.Ready, 2), "auto-play carries on");
+        Assert.Equal(1, GMain.NowIsAuto);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class ButtonTableTests
     {
         foreach (var row in ButtonTable.Rows)
             Assert.Contains(KeyOf(row.Hint), row.Keys);
-        Assert.Equal(Enumerable.Range(0, SButton.RoleTksExit + 1),
+        Assert.Equal(Enumerable.Range(0, SButton.RoleJapanese + 1),
             ButtonTable.Rows.Where(r => r.Role != ButtonTable.NoRole).Select(r => r.Role).Order());
         Assert.Equal(ButtonTable.Count, ButtonTable.Names.Distinct().Count());
     }

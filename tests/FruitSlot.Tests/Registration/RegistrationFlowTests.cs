@@ -1,5 +1,6 @@
 using System.Net;
 using FruitSlot.Ads;
+using FruitSlot.Art;
 using FruitSlot.Core;
 using FruitSlot.Platform;
 using FruitSlot.Ranking;
@@ -239,6 +240,7 @@ public class RegistrationFlowTests
 
     [Theory]
     [InlineData("ChineseTraditional", new[] { "Taiwan", "臺灣", "TW / TWN / TPE" })]
+    [InlineData("ChineseSimplified", new[] { "Taiwan", "台湾", "TW / TWN / TPE" })]
     [InlineData("English", new[] { "TW / TWN / TPE", "Taiwan" })]
     public void The_confirmation_text_is_drawn_once_by_the_root_in_state_40_only(string language, string[] texts)
     {
@@ -255,6 +257,32 @@ public class RegistrationFlowTests
         Assert.Equal(280 * k + (1080 - 576 * k) / 2, code.X, 0.01);
         Assert.Equal(1920 * 30 / 1024, code.FontSize);
         Assert.All(labels, l => Assert.Equal(TextAlign.UpperCenter, l.Align));
+    }
+
+    [Fact]
+    public void On_a_simplified_device_every_countrys_chinese_name_is_drawn_in_simplified_characters_the_font_has_allocating_nothing()
+    {
+        using var host = RegistrationScreen.Open(Rank.CountryEntry, language: "ChineseSimplified");
+        host.Keys("TWN#");
+        host.RunFor(0.5);
+        var faults = new List<string>();
+        long allocated = 0;
+        for (int n = 0; n < CountryTable.Rows; n++)
+        {
+            RankInput.FlagNum = n;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var chinese = host.World.Gui.Labels.ToArray()
+                .Where(l => l.Text != RankInput.CountryNameE[n] && l.Text != RankInput.FlagCodeLine(n)).Select(l => l.Text).ToArray();
+            if (n == CountryTable.RowBlank) continue;   // the blank row has no names
+            if (chinese.Length != 1) { faults.Add($"row {n}: {chinese.Length} Chinese labels"); continue; }
+            string name = chinese[0];
+            if (name.Any(ChineseScript.IsTraditionalOnly)) faults.Add($"row {n}: {name} keeps Traditional characters");
+            if (ArtText.MissingGlyphs(name).Length > 0) faults.Add($"row {n}: the font lacks {ArtText.MissingGlyphs(name)} of {name}");
+        }
+        Assert.Empty(faults);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -41,8 +41,13 @@ static class ScenePreview
         {
             using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(label.Color.R, label.Color.G, label.Color.B, label.Color.A) };
             using var font = ArtText.Font(label.FontSize);
-            float x = label.Align is TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter ? label.X + label.Width / 2 : label.X;
-            ArtText.Draw(c, label.Text, x, label.Y + label.FontSize * 0.85f, label.FontSize, ink);
+            var (x, align) = label.Align switch
+            {
+                TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter => (label.X + label.Width / 2, SKTextAlign.Center),
+                TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => (label.X + label.Width, SKTextAlign.Right),
+                _ => (label.X, SKTextAlign.Left),
+            };
+            ArtText.Draw(c, label.Text, x, label.Y + label.FontSize * 0.85f, label.FontSize, ink, align);
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var data = shot.Encode(SKEncodedImageFormat.Png, 90);

@@ -157,6 +157,14 @@ public class LobbyTests
         host.Step();
         host.RunFor(8);
         if (host.Find("Lobby(Clone)") == null) return;   // play won: the cabinet is uncovered
+        if (host.Find("Rank(Clone)") != null)
+        {
+            // The leaderboard opened over the lobby (here it finds no server): its notice's OK closes it.
+            Assert.True(host.RunUntil(() => FruitSlot.Ranking.Rank.TextSW != 0, 30));
+            host.Step();
+            Assert.True(host.Tap("ButtonRankOK"));
+            host.RunFor(0.5);
+        }
         Assert.Equal(SLobby.Idle, SLobby.SW);             // the leaderboard won: the lobby is idle and usable
         Assert.True(host.Tap("ButtonLobbyPlay"), "the lobby's own cover lies over its buttons");
     }

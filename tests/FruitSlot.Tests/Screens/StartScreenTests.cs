@@ -39,6 +39,7 @@ public class StartScreenTests
     [Theory]
     [InlineData("ButtonChinese", Key.C, 1)]
     [InlineData("ButtonEnglish", Key.E, 2)]
+    [InlineData("ButtonJapanese", Key.J, 3)]
     public void A_language_button_sets_the_language_and_a_second_later_the_welcome_replaces_the_screen(string button, Key key, int language)
     {
         using var host = Launch("French");

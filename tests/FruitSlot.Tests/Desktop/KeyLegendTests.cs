@@ -1,0 +1,57 @@
+using FruitSlot.Art;
+using FruitSlot.Desktop;
+
+namespace FruitSlot.Tests.Desktop;
+
+/// <summary>The landscape window's key legend speaks the player's language, in letters the bundled font has.</summary>
+public class KeyLegendTests
+{
+    [Theory]
+    [InlineData(1, false, "按鍵", "開始", "離開")]
+    [InlineData(1, true, "按键", "开始", "离开")]
+    [InlineData(2, false, "KEYS", "START", "EXIT")]
+    [InlineData(3, false, "キー", "スタート", "終了")]
+    [InlineData(0, false, "KEYS", "START", "EXIT")]   // no language chosen yet
+    public void The_legend_is_in_the_display_language_with_the_keys_as_they_are_named(int language, bool simplified, string heading, string start, string exit)
+    {
+        var l = LandscapeLayout.For(1280, 720)!;
+        var labels = KeyLegend.Labels(l.LegendArea, language, simplified);
+        var texts = labels.Select(x => x.Text).ToArray();
+        Assert.Equal(heading, texts[0]);
+        Assert.Contains(start, texts);
+        Assert.Contains(exit, texts);
+        Assert.Contains("Space", texts);
+        Assert.Contains("Esc", texts);
+        Assert.Equal(KeyLegend.Labels(l.LegendArea).Length, labels.Length);
+        var lobby = KeyLegend.LobbyLabels(new Raylib_cs.Rectangle(1000, 200, 280, 300), language, simplified).Select(x => x.Text).ToArray();
+        Assert.Contains(exit, lobby);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void Every_word_of_both_legends_is_translated_and_drawn_by_the_bundled_font(int language, bool simplified)
+    {
+        var l = LandscapeLayout.For(1280, 720)!;
+        var lobbyArea = new Raylib_cs.Rectangle(1000, 200, 280, 300);
+        var legends = new[]
+        {
+            (KeyLegend.Labels(l.LegendArea), KeyLegend.Labels(l.LegendArea, language, simplified)),
+            (KeyLegend.LobbyLabels(lobbyArea), KeyLegend.LobbyLabels(lobbyArea, language, simplified)),
+        };
+        foreach (var (english, translated) in legends)
+        {
+            Assert.Equal(english.Length, translated.Length);
+            // The heading, then each key's name and its word.
+            for (int i = 0; i < translated.Length; i++)
+            {
+                string text = translated[i].Text;
+                if (i % 2 == 0) Assert.NotEqual(english[i].Text, text);
+                else Assert.Equal(english[i].Text, text);
+                Assert.Equal("", ArtText.MissingGlyphs(text));
+                if (simplified) Assert.DoesNotContain(text, ChineseScript.IsTraditionalOnly);
+            }
+        }
+    }
+}
