@@ -29,8 +29,8 @@ public static class ChineseScript
     const string AdvertTraditional = "戰條隨閉廣滿擊記聽";
     const string AdvertSimplified  = "战条随闭广满击记听";
     // The rules, welcome, thank-you and language screens' and the paytable's texts.
-    const string ScreenTraditional = "規則佈詳歡張語輪臨謝";
-    const string ScreenSimplified  = "规则布详欢张语轮临谢";
+    const string ScreenTraditional = "規則佈詳歡張輪臨謝";
+    const string ScreenSimplified  = "规则布详欢张轮临谢";
 
     static readonly Dictionary<char, char> toSimplified = Build();
 
