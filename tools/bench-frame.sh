@@ -26,7 +26,8 @@ game=(--size "$size" --seed 3 --key Space@1 --key M@8 --key A@8.5 --stats --scre
 for i in $(seq "$runs"); do
   rm -rf "$work/data"
   xvfb-run -a -s "-screen 0 1280x2200x24" dotnet "$dll" --data-dir "$work/data" "${game[@]}" >"$work/game.out" 2>&1
-  line=$(grep -h "^Stats over" "$work/game.out" | tail -n 1)
+  # The console shows only warnings and errors; the figures are in the log file.
+  line=$(grep -h "Stats over" "$work/game.out" "$work/data/fruitslot.log" 2>/dev/null | tail -n 1)
   quads=$(sed -E 's/.*, ([0-9.]+) quads a frame.*/\1/' <<<"$line")
   quads=$(printf '%.0f' "$quads")
   floorline=$(xvfb-run -a -s "-screen 0 1280x2200x24" dotnet "$floor" "$w" "$h" "$quads")

@@ -21,8 +21,6 @@ public static class FlagArt
     /// <summary>Pixels of a flag picture's width; the height follows the row's proportions.</summary>
     public const int PixelWidth = 480;
 
-    static readonly string[] keys = Enumerable.Range(0, CountryTable.Rows).Select(n => $"Flag{n:000}").ToArray();
-
     /// <summary>
     /// The rows whose flag-icons file is their sovereign's flag (France's, Norway's, the United
     /// States', Australia's, the United Kingdom's, the Netherlands') rather than a flag of their own.
@@ -33,14 +31,14 @@ public static class FlagArt
     };
 
     /// <summary>The picture list of row n's flag (one picture). Row numbers outside the table give the blank row's.</summary>
-    public static string Key(int row) => keys[(uint)row < (uint)keys.Length ? row : CountryTable.RowBlank];
+    public static string Key(int row) => CountryTable.FlagPictures(row);
 
     internal static void Register()
     {
         for (int n = 0; n < CountryTable.Rows; n++)
         {
             int row = n;
-            ArtCatalog.Register(keys[n], 1, _ => Draw(row), onDemand: true);
+            ArtCatalog.Register(CountryTable.FlagPictures(n), 1, _ => Draw(row), onDemand: true);
         }
     }
 

@@ -1,3 +1,5 @@
+using FruitSlot.Core;
+
 namespace FruitSlot.Art;
 
 /// <summary>The words of the paytable panel in one language.</summary>

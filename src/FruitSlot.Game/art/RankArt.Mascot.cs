@@ -1,5 +1,6 @@
+using FruitSlot.Ranking;
 using SkiaSharp;
-using static FruitSlot.Art.RankLayout;
+using static FruitSlot.Ranking.RankLayout;
 
 namespace FruitSlot.Art;
 

@@ -1,6 +1,7 @@
+using FruitSlot.Core;
 using FruitSlot.Ranking;
 using SkiaSharp;
-using static FruitSlot.Art.RankLayout;
+using static FruitSlot.Ranking.RankLayout;
 
 namespace FruitSlot.Art;
 

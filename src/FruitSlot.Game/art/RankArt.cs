@@ -1,5 +1,7 @@
+using FruitSlot.Ranking;
+using FruitSlot.Core;
 using SkiaSharp;
-using static FruitSlot.Art.RankLayout;
+using static FruitSlot.Ranking.RankLayout;
 
 namespace FruitSlot.Art;
 

@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using FruitSlot.Registration;
 using SkiaSharp;
 using static FruitSlot.Art.RegistrationLayout;

@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using SkiaSharp;
 using static FruitSlot.Art.RegistrationLayout;
 

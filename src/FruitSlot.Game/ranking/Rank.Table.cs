@@ -179,7 +179,7 @@ public partial class Rank
         }
         int n = FlagOf(Shown[RowOfLine(Name - RoleFirstCountry) * RankingProtocol.Columns + 1]);
         SceneObject.Visible = true;
-        SceneObject.Pictures = FlagArt.Key(n);
+        SceneObject.Pictures = CountryTable.FlagPictures(n);
         SceneObject.Picture = 0;
         float ratio = RankInput.FlagY[n] / 200f;
         float w = MathF.Min(flagBox.X, flagBox.Y / ratio);
@@ -206,7 +206,7 @@ public partial class Rank
 
     static void AddFlag(string[] table, int row)
     {
-        string key = FlagArt.Key(FlagOf(table[row * RankingProtocol.Columns + 1]));
+        string key = CountryTable.FlagPictures(FlagOf(table[row * RankingProtocol.Columns + 1]));
         if (!bakeKeys.Contains(key)) bakeKeys.Add(key);
     }
 }

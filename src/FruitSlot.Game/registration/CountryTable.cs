@@ -13,6 +13,14 @@ namespace FruitSlot.Registration;
 /// </summary>
 public sealed class CountryTable
 {
+    static readonly string[] flagPictures = Enumerable.Range(0, Rows).Select(n => $"Flag{n:000}").ToArray();
+
+    /// <summary>
+    /// The picture list of row n's flag (one picture each, baked when a page or a row needs it).
+    /// Row numbers outside the table give the blank row's.
+    /// </summary>
+    public static string FlagPictures(int row) => flagPictures[(uint)row < (uint)flagPictures.Length ? row : RowBlank];
+
     public const int Rows = 252;
     public const int RowEmpty = 249;
     public const int RowBlank = 250;

@@ -246,7 +246,7 @@ public partial class RankInput : Behaviour
             if (Input.KeyPressed(Key.Down)) FlagNum = FlagNum >= CountryTable.RowEmpty - 1 ? 0 : FlagNum + 1;
             if (Input.KeyPressed(Key.Up)) FlagNum = FlagNum <= 0 || FlagNum >= CountryTable.RowEmpty ? CountryTable.RowEmpty - 1 : FlagNum - 1;
         }
-        SceneObject.Pictures = FlagArt.Key(FlagNum);
+        SceneObject.Pictures = CountryTable.FlagPictures(FlagNum);
         SceneObject.Picture = 0;
         SceneObject.Scale = new(300, 1.5f * FlagHeight(FlagNum));
     }

@@ -90,7 +90,7 @@ public partial class RankInputButton
     {
         shownPage = NowFlagPage;
         int flag = FlagPic[Name - FirstFlagRole + PageButtons * NowFlagPage];
-        SceneObject.Pictures = FlagArt.Key(flag);
+        SceneObject.Pictures = CountryTable.FlagPictures(flag);
         SceneObject.Picture = 0;
         float ratio = RankInput.FlagY[flag] / 200f;
         float w = MathF.Min(box.X, box.Y / ratio);

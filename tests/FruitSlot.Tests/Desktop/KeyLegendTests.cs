@@ -1,3 +1,4 @@
+using FruitSlot.Core;
 using FruitSlot.Art;
 using FruitSlot.Desktop;
 

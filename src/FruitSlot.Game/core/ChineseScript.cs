@@ -1,6 +1,7 @@
+using FruitSlot.Core;
 using FruitSlot.Platform;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Core;
 
 /// <summary>
 /// The game's Chinese words are written in Traditional characters. A player whose device is
