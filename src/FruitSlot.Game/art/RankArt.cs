@@ -26,7 +26,8 @@ static partial class RankArt
     static readonly string[] SmallLogoText = { "FRUIT SLOT · 全球玩家排行", "FRUIT SLOT · WORLD RANKING", "FRUIT SLOT · 世界ランキング" };
     static readonly string[] TableNameText = { "前 50 名玩家", "TOP 50 PLAYERS", "トップ 50" };
     static readonly string[] MeText = { "您的排名", "YOUR RANK", "あなたの順位" };
-    static readonly string[] ChineseTabs = { "近 30 天", "總排行" }, EnglishTabs = { "LAST 30 DAYS", "ALL TIME" };
+    static readonly string[] ChineseTabs = { "近 30 天", "總排行" }, EnglishTabs = { "LAST 30 DAYS", "ALL TIME" },
+        JapaneseTabs = { "過去 30 日", "総合" };
 
     static readonly SKColor Amber = new(0xFF, 0xB0, 0x30), Cream = new(0xFF, 0xF0, 0xD0), Cyan = new(0x30, 0xD8, 0xFF);
     static readonly SKColor Pink = new(0xFF, 0x3A, 0x9A), Band = new(0x16, 0x04, 0x08), OwnGold = new(0xFF, 0xD8, 0x40);
@@ -41,7 +42,8 @@ static partial class RankArt
         ArtCatalog.Register("RankMe", 3, i => Tag(ChineseScript.InLanguage(i, MeText[i])), onDemand: true);
         ArtCatalog.Register("RankTop50Day30", 3, i => Tab(i, allTime: false), onDemand: true);
         ArtCatalog.Register("RankTop50DayAll", 3, i => Tab(i, allTime: true), onDemand: true);
-        ArtCatalog.Register("RankDay30AllEng", 1, _ => Captions(EnglishTabs), onDemand: true);
+        // The captions over the Chinese tab pictures for the other players: 0 English, 1 Japanese.
+        ArtCatalog.Register("RankDay30AllEng", 2, i => Captions(i == 0 ? EnglishTabs : JapaneseTabs), onDemand: true);
         ArtCatalog.Register("ButtonRankUp", 3, i => PageButton(i, next: true), onDemand: true);
         ArtCatalog.Register("ButtonRankDown", 3, i => PageButton(i, next: false), onDemand: true);
         ArtCatalog.Register("ButtonRankExit", 1, _ => ExitButton(LampLook.Pressed), onDemand: true);

@@ -119,7 +119,10 @@ public partial class Rank : Behaviour
             case RoleMe or RoleTableName or RoleLogo or RoleSmallLogo: SceneObject.Picture = LanguagePicture; break;
             case RoleTab30: SceneObject.Picture = 0; break;
             case RoleTabAll: SceneObject.Picture = 1; break;
-            case RoleDay30AllEng: SceneObject.Visible = GMain.ChineseOrEnglish != 1; break;
+            case RoleDay30AllEng:
+                SceneObject.Visible = GMain.ChineseOrEnglish != 1;
+                SceneObject.Picture = GMain.ChineseOrEnglish == 3 ? 1 : 0;
+                break;
             case RoleExit: SceneObject.Visible = false; break;
             case RoleNO: NO_Start(); break;
             case RoleUp or RoleDown: SceneObject.Picture = 0; break;
