@@ -263,7 +263,14 @@ public sealed class FileSettings : MemorySettings
     {
         string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (dir != null) Directory.CreateDirectory(dir);
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // The settings hold the player's registration id: on Unix only their owner may read them.
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = OwnerOnly;
+            File.Delete(TempPath);   // a leftover keeps its own mode; a new file takes the one asked for
+        }
+        using (var fs = new FileStream(TempPath, options))
         {
             using (var json = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
             {
@@ -280,7 +287,11 @@ public sealed class FileSettings : MemorySettings
         }
         if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
         else File.Move(TempPath, Path);
+        // The previous copy may come from before this rule, or from another program.
+        if (!OperatingSystem.IsWindows() && File.Exists(BackupPath)) File.SetUnixFileMode(BackupPath, OwnerOnly);
     }
+
+    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 }
 
 /// <summary>

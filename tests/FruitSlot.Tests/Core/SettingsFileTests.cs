@@ -64,6 +64,18 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void On_unix_the_settings_and_their_backup_are_readable_by_their_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // A copy from before the rule, readable by everyone.
+        File.WriteAllText(PathName, """{"ints": {"Credit0": 1000, "Credit1": 0}, "strings": {"SID": "abc"}}""");
+        File.SetUnixFileMode(PathName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        SaveTwice();
+        foreach (var file in new[] { PathName, PathName + ".bak" })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
     public void A_wrong_shape_file_is_kept_and_later_saves_keep_a_good_copy()
     {
         SaveTwice();

@@ -214,6 +214,36 @@ public class LeaderboardTableTests
     }
 
     [Fact]
+    public void Opening_the_leaderboard_allocates_no_more_than_creating_its_template()
+    {
+        // Each measured in a game of its own, the second round of each counted, so that the
+        // code runs warm: the template alone, instantiated in the lobby and never stepped ...
+        long creating = 0, opening = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            using (var host = LeaderboardGame.Start(new FakeRankingService(), online: false))
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Scene.Instantiate("Rank");
+                creating = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            // ... and the Ranking press through the frame whose creation steps set the screen up.
+            using (var host = LeaderboardGame.Start(new FakeRankingService(), online: false))
+            {
+                Func<bool> open = () => host.Find("Rank(Clone)") != null;
+                host.Press("ButtonLobbyRank");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bool opened = host.Settle(open, 2);
+                host.Step();
+                opening = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(opened);
+                Assert.Equal(Rank.OfflineNotice, Rank.SW);
+            }
+        }
+        Assert.True(opening <= creating, $"opening the leaderboard allocated {opening} bytes, its template's creation {creating}");
+    }
+
+    [Fact]
     public void The_leaderboard_art_is_baked_when_the_screen_opens_not_at_start()
     {
         var service = new FakeRankingService().WithPlayers(3);
