@@ -66,7 +66,7 @@ public sealed class WindowView : IDisposable
             lobbyLegend = layout == null || margin < MinLobbyMargin ? Array.Empty<Label>()
                 : KeyLegend.LobbyLabels(new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f), language, simplified);
         }
-        lobbyUp = world.Find("Lobby(Clone)") != null;
+        lobbyUp = LobbyInFront(world);
         Layout = layout != null && !CoveredByFullScreen(world) ? layout : null;
         int screenW = Layout?.ScreenWidth ?? w, screenH = Layout?.ScreenHeight ?? h;
         if (screenW == world.ScreenWidth && screenH == world.ScreenHeight) return false;
@@ -82,6 +82,18 @@ public sealed class WindowView : IDisposable
         foreach (var name in fullScreens)
             if (world.Find(name) != null) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Whether the lobby is up with no other full-screen page over it (the language screen,
+    /// the leaderboard, an advert), so that the keys printed beside it are the ones that work.
+    /// </summary>
+    public static bool LobbyInFront(World world)
+    {
+        if (world.Find("Lobby(Clone)") == null) return false;
+        foreach (var name in fullScreens)
+            if (name != "Lobby(Clone)" && world.Find(name) != null) return false;
+        return true;
     }
 
     /// <summary>A pointer position in render pixels of the window, on the game's screen.</summary>

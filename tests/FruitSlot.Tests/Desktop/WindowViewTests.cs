@@ -42,6 +42,8 @@ public class WindowViewTests
         using var host = HeadlessHost.Start(new HeadlessOptions { Language = "French" });
         host.Step();
         Assert.NotNull(host.Find("SelectBG(Clone)"));
+        Assert.NotNull(host.Find("Lobby(Clone)"));
+        Assert.False(WindowView.LobbyInFront(host.World), "the lobby's keys are printed beside the language screen");
         host.LeaveLobby();
         host.RunFor(0.2);
         Assert.NotNull(host.Find("SelectBG(Clone)"));
