@@ -16,7 +16,7 @@ rm -rf "$dest"
 mkdir -p "$dest/4x3"
 cp "$src"/*.svg "$dest/4x3/"
 # Editor-only style hints (the drawing program's font names) play no part in rendering.
-sed -i -E 's/-inkscape-font-specification:[^;"]*;?//g' "$dest"/4x3/*.svg
+sed -i -E 's/-inkscape-font-s[p]ecification:[^;"]*;?//g' "$dest"/4x3/*.svg
 cp "$work/package/LICENSE" "$dest/LICENSE-MIT.txt"
 cat > "$dest/README.md" <<MD
 # Flags

@@ -28,11 +28,34 @@ public sealed class PostgresServer : IAsyncDisposable
         string folder = Directory.CreateTempSubdirectory("fruitslot-pg-").FullName;
         string? user = Tool.IsRoot ? "postgres" : null;
         if (user is not null) Tool.Run(null, "chown", "-R", user, folder);
-        var server = new PostgresServer(folder, Tool.FreePort());
-        Tool.Run(user, Path.Join(bin, "initdb"), "-D", server.data, "-U", "postgres", "-A", "trust", "-E", "UTF8", "--no-sync");
-        Tool.Run(user, Path.Join(bin, "pg_ctl"), "-D", server.data, "-l", Path.Join(folder, "server.log"), "-w", "-t", "60",
-            "-o", $"-p {server.Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200", "start");
-        return server;
+        string data = Path.Join(folder, "data"), log = Path.Join(folder, "server.log");
+        Tool.Run(user, Path.Join(bin, "initdb"), "-D", data, "-U", "postgres", "-A", "trust", "-E", "UTF8", "--no-sync");
+        // A port found free can be taken by another process before the server binds it (the
+        // game's tests start ranking services on ephemeral ports meanwhile): try another.
+        for (int attempt = 1; ; attempt++)
+        {
+            var server = new PostgresServer(folder, Tool.FreePort());
+            try
+            {
+                Tool.Run(user, Path.Join(bin, "pg_ctl"), "-D", data, "-l", log, "-w", "-t", "60",
+                    "-o", $"-p {server.Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200", "start");
+                return server;
+            }
+            catch (InvalidOperationException e) when (attempt < 3)
+            {
+                Console.Error.WriteLine($"PostgreSQL test server did not start on port {server.Port} (attempt {attempt}): {e.Message}\n{Tail(log)}");
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new InvalidOperationException($"{e.Message}\nserver log:\n{Tail(log)}", e);
+            }
+        }
+    }
+
+    static string Tail(string log)
+    {
+        try { return string.Join("\n", File.ReadLines(log).TakeLast(15)); }
+        catch (IOException) { return "(no server log)"; }
     }
 
     /// <summary>A connection string to a new, empty database.</summary>

@@ -12,7 +12,6 @@ namespace FruitSlot.Tests.Core;
 public class CreditCeilingTests
 {
     const double Max = GMain.MaxCredits;
-    static readonly int[] MiddleRowOfBells = { 1, 2, 4, 3, 3, 3, 2, 1, 4 };
 
     static MemorySettings Store(params (string Key, object Value)[] values)
     {
@@ -61,17 +60,7 @@ public class CreditCeilingTests
         Assert.DoesNotContain(host.Log, l => l.Contains("Stored credits"));
     }
 
-    static void SpinToWin(HeadlessHost host)
-    {
-        GMain.Bet = 2;
-        GMain.BetLine = 1;
-        GMain.TotalBet = 20;
-        GMain.ButtonStartCanP = 0;
-        GMain.ButtonStartSW = 1;
-        Assert.True(host.RunUntil(() => SRoll.RollStep >= RollSteps.Starting && GMain.Fin[0] != SRoll.NotComposed, 2));
-        MiddleRowOfBells.CopyTo(GMain.Fin, 0);
-        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.WinShown, 15), "no win was shown");
-    }
+    static void SpinToWin(HeadlessHost host) => FruitSlot.Tests.DoubleUp.RoundDriver.SpinToWin(host);
 
     [Fact]
     public void Credits_at_the_ceiling_stay_there_through_a_win_and_still_change_with_play()

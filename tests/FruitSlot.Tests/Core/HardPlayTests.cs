@@ -14,7 +14,6 @@ namespace FruitSlot.Tests.Core;
 /// </summary>
 public class HardPlayTests
 {
-    static readonly int[] MiddleRowOfBells = { 1, 2, 4, 3, 3, 3, 2, 1, 4 };
 
     static void Hit(HeadlessHost host, Key key)
     {
@@ -136,17 +135,7 @@ public class HardPlayTests
         Assert.Equal(5_000, GMain.Credits);
     }
 
-    static void SpinToWin(HeadlessHost host)
-    {
-        GMain.Bet = 2;
-        GMain.BetLine = 1;
-        GMain.TotalBet = 20;
-        GMain.ButtonStartCanP = 0;
-        GMain.ButtonStartSW = 1;
-        Assert.True(host.RunUntil(() => SRoll.RollStep >= RollSteps.Starting && GMain.Fin[0] != SRoll.NotComposed, 2));
-        MiddleRowOfBells.CopyTo(GMain.Fin, 0);
-        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.WinShown, 15), "no win was shown");
-    }
+    static void SpinToWin(HeadlessHost host) => FruitSlot.Tests.DoubleUp.RoundDriver.SpinToWin(host);
 
     [Fact]
     public void A_shown_win_is_stored_when_shown_and_survives_an_exit_during_its_count_up()

@@ -26,11 +26,12 @@ sealed class RoundDriver : IDisposable
 
     RoundDriver(HeadlessHost host) => Host = host;
 
-    /// <summary>A cabinet showing a win of <see cref="SpinWin"/> from a spin of 20 credits.</summary>
-    public static RoundDriver ShownWin(int seed = 1)
+    /// <summary>
+    /// Spins 2 on one line (20 credits) with the outcome replaced, once composed, by a middle
+    /// row of bells, and runs until the win shows.
+    /// </summary>
+    public static void SpinToWin(HeadlessHost host)
     {
-        var host = StartedGame.PastLobby(new HeadlessOptions { Seed = seed });
-        GMain.Credits = 10_000;
         GMain.Bet = 2;
         GMain.BetLine = 1;
         GMain.TotalBet = 20;
@@ -39,6 +40,14 @@ sealed class RoundDriver : IDisposable
         Assert.True(host.RunUntil(() => SRoll.RollStep >= RollSteps.Starting && GMain.Fin[0] != SRoll.NotComposed, 2));
         MiddleRowOfBells.CopyTo(GMain.Fin, 0);
         Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.WinShown, 15), "no win was shown");
+    }
+
+    /// <summary>A cabinet showing a win of <see cref="SpinWin"/> from a spin of 20 credits.</summary>
+    public static RoundDriver ShownWin(int seed = 1)
+    {
+        var host = StartedGame.PastLobby(new HeadlessOptions { Seed = seed });
+        GMain.Credits = 10_000;
+        SpinToWin(host);
         var driver = new RoundDriver(host) { CreditsBefore = GMain.Credits };
         Assert.Equal(SpinWin, GMain.WinPaid);
         return driver;
