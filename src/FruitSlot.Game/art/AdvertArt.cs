@@ -14,8 +14,6 @@ namespace FruitSlot.Art;
 /// </summary>
 static class AdvertArt
 {
-    /// <summary>A text of a language (0 Chinese, 1 English, 2 Japanese) in the script the player reads.</summary>
-    static string T(string[] byLanguage, int language) => ChineseScript.InLanguage(language, byLanguage[language]);
 
     public const int Promotions = 4, Languages = 3;
     public const float BannerW = 360, BannerH = 56, PanelW = 520, PanelH = 800, RingSize = 64;
@@ -73,12 +71,12 @@ static class AdvertArt
             var plate = new SKRect(1.5f, 1.5f, BannerW - 1.5f, BannerH - 1.5f);
             ArtKit.LacquerPlate(c, plate, 8, 2.2f, drop: 0, shadowAlpha: 0);
             Emblem(c, promotion, new SKRect(10, 6, 54, 50));
-            var (ts, tb) = ArtKit.Fit(T(Titles[promotion], language), 20, 19, 230);
+            var (ts, tb) = ArtKit.Fit(ChineseScript.Of(Titles[promotion], language), 20, 19, 230);
             // Gold letters centre on x: put the title's centre where a left-aligned title would have it.
-            ArtKit.GoldLetters(c, T(Titles[promotion], language), 62 + ArtText.Measure(T(Titles[promotion], language), ts) / 2, tb, ts, 2.5f, edgeShare: 0.1f);
+            ArtKit.GoldLetters(c, ChineseScript.Of(Titles[promotion], language), 62 + ArtText.Measure(ChineseScript.Of(Titles[promotion], language), ts) / 2, tb, ts, 2.5f, edgeShare: 0.1f);
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
-            var (ls, lb) = ArtKit.Fit(T(Lines[promotion], language), 41, 13, 236);
-            ArtText.Draw(c, T(Lines[promotion], language), 62, lb, ls, cream, SKTextAlign.Left);
+            var (ls, lb) = ArtKit.Fit(ChineseScript.Of(Lines[promotion], language), 41, 13, 236);
+            ArtText.Draw(c, ChineseScript.Of(Lines[promotion], language), 62, lb, ls, cream, SKTextAlign.Left);
             Tag(c, language, new SKRect(BannerW - 44, 8, BannerW - 10, 24));
         }
         return bmp;
@@ -104,21 +102,21 @@ static class AdvertArt
                     c.DrawLine(PanelW / 2 + 70 * MathF.Cos(a), 270 + 70 * MathF.Sin(a), PanelW / 2 + 240 * MathF.Cos(a), 270 + 240 * MathF.Sin(a), ray);
                 }
             Emblem(c, promotion, new SKRect(PanelW / 2 - 120, 150, PanelW / 2 + 120, 390));
-            var title = T(Titles[promotion], language);
+            var title = ChineseScript.Of(Titles[promotion], language);
             var (ts, tb) = ArtKit.Fit(title, 470, 62, PanelW - 70);
             ArtKit.GoldLetters(c, title, PanelW / 2, tb, ts, 6);
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
-            var (ls, lb) = ArtKit.Fit(T(Lines[promotion], language), 550, 28, PanelW - 70);
-            ArtText.Draw(c, T(Lines[promotion], language), PanelW / 2, lb, ls, cream);
+            var (ls, lb) = ArtKit.Fit(ChineseScript.Of(Lines[promotion], language), 550, 28, PanelW - 70);
+            ArtText.Draw(c, ChineseScript.Of(Lines[promotion], language), PanelW / 2, lb, ls, cream);
             using var soft = ArtKit.Fill(new SKColor(0xE8, 0xC8, 0x90, 0xD0));
-            var (ds, db) = ArtKit.Fit(T(Details[promotion], language), 600, 24, PanelW - 80);
-            ArtText.Draw(c, T(Details[promotion], language), PanelW / 2, db, ds, soft);
+            var (ds, db) = ArtKit.Fit(ChineseScript.Of(Details[promotion], language), 600, 24, PanelW - 80);
+            ArtText.Draw(c, ChineseScript.Of(Details[promotion], language), PanelW / 2, db, ds, soft);
             using (var gold = ArtKit.Stroke(new SKColor(0xE8, 0xB8, 0x4A, 0xA0), 1.5f))
                 c.DrawLine(80, 650, PanelW - 80, 650, gold);
             NeonText.Gold(c, "FRUIT SLOT", PanelW / 2, 706, 34);
             using var dim = ArtKit.Fill(new SKColor(0xF0, 0xE6, 0xD0, 0x90));
-            var (cs, cb) = ArtKit.Fit(T(Close, language), 752, 18, PanelW - 100);
-            ArtText.Draw(c, T(Close, language), PanelW / 2, cb, cs, dim);
+            var (cs, cb) = ArtKit.Fit(ChineseScript.Of(Close, language), 752, 18, PanelW - 100);
+            ArtText.Draw(c, ChineseScript.Of(Close, language), PanelW / 2, cb, cs, dim);
             Tag(c, language, new SKRect(26, 24, 90, 52));
         }
         return bmp;
@@ -164,8 +162,8 @@ static class AdvertArt
         using (var box = ArtKit.Fill(new SKColor(0xF0, 0xC0, 0x50, 0xE0)))
             c.DrawRoundRect(r, 4, 4, box);
         using var ink = ArtKit.Fill(new SKColor(0x30, 0x10, 0x04));
-        var (s, b) = ArtKit.Fit(T(AdTag, language), r.MidY, r.Height * 0.62f, r.Width - 6);
-        ArtText.Draw(c, T(AdTag, language), r.MidX, b, s, ink);
+        var (s, b) = ArtKit.Fit(ChineseScript.Of(AdTag, language), r.MidY, r.Height * 0.62f, r.Width - 6);
+        ArtText.Draw(c, ChineseScript.Of(AdTag, language), r.MidX, b, s, ink);
     }
 
     /// <summary>A dark ring with the seconds left in gold, or a close mark at 0.</summary>

@@ -15,8 +15,6 @@ namespace FruitSlot.Art;
 /// </summary>
 static class ScreenArt
 {
-    /// <summary>A text of a language (0 Chinese, 1 English, 2 Japanese) in the script the player reads.</summary>
-    static string T(string[] byLanguage, int language) => ChineseScript.InLanguage(language, byLanguage[language]);
 
     static readonly string[] Prompt = { "請選擇語言", "Choose your language", "言語を選んでください" };
     static readonly string[] WelcomeTitle = { "歡迎光臨！", "WELCOME!", "ようこそ！" };
@@ -116,8 +114,8 @@ static class ScreenArt
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
             for (int l = 0; l < 3; l++)
             {
-                var (s, b) = ArtKit.Fit(T(Prompt, l), 360 + l * 58, 34, W - 100);
-                ArtText.Draw(c, T(Prompt, l), W / 2, b, s, cream);
+                var (s, b) = ArtKit.Fit(ChineseScript.Of(Prompt, l), 360 + l * 58, 34, W - 100);
+                ArtText.Draw(c, ChineseScript.Of(Prompt, l), W / 2, b, s, cream);
             }
             using var gold = ArtKit.Stroke(new SKColor(0xE8, 0xB8, 0x4A, 0xA0), 1.5f);
             c.DrawLine(90, 520, W - 90, 520, gold);
@@ -130,8 +128,8 @@ static class ScreenArt
         var bmp = Ground(out var c);
         using (c)
         {
-            var (ts, tb) = ArtKit.Fit(T(WelcomeTitle, language), 350, 64, W - 90);
-            ArtKit.GoldLetters(c, T(WelcomeTitle, language), W / 2, tb, ts, 6);
+            var (ts, tb) = ArtKit.Fit(ChineseScript.Of(WelcomeTitle, language), 350, 64, W - 90);
+            ArtKit.GoldLetters(c, ChineseScript.Of(WelcomeTitle, language), W / 2, tb, ts, 6);
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
             for (int i = 0; i < 3; i++)
             {
@@ -148,11 +146,11 @@ static class ScreenArt
         var bmp = Ground(out var c);
         using (c)
         {
-            var (ts, tb) = ArtKit.Fit(T(ThanksTitle, language), 400, 66, W - 90);
-            ArtKit.GoldLetters(c, T(ThanksTitle, language), W / 2, tb, ts, 6);
+            var (ts, tb) = ArtKit.Fit(ChineseScript.Of(ThanksTitle, language), 400, 66, W - 90);
+            ArtKit.GoldLetters(c, ChineseScript.Of(ThanksTitle, language), W / 2, tb, ts, 6);
             using var cream = ArtKit.Fill(new SKColor(0xF6, 0xEC, 0xD6));
-            var (s, b) = ArtKit.Fit(T(ThanksLine, language), 480, 32, W - 90);
-            ArtText.Draw(c, T(ThanksLine, language), W / 2, b, s, cream);
+            var (s, b) = ArtKit.Fit(ChineseScript.Of(ThanksLine, language), 480, 32, W - 90);
+            ArtText.Draw(c, ChineseScript.Of(ThanksLine, language), W / 2, b, s, cream);
             MakerMark.Emblem(c, W / 2, 620, 60);
         }
         return bmp;
@@ -163,8 +161,8 @@ static class ScreenArt
         var bmp = Ground(out var c, title: false);
         using (c)
         {
-            var (ts, tb) = ArtKit.Fit(T(RulesTitle, language), 100, 50, W - 90);
-            ArtKit.GoldLetters(c, T(RulesTitle, language), W / 2, tb, ts, 5);
+            var (ts, tb) = ArtKit.Fit(ChineseScript.Of(RulesTitle, language), 100, 50, W - 90);
+            ArtKit.GoldLetters(c, ChineseScript.Of(RulesTitle, language), W / 2, tb, ts, 5);
             for (int r = 0; r < 3; r++)
             {
                 var (y, h) = RuleWindows[r];
@@ -174,12 +172,12 @@ static class ScreenArt
                 var rim = hole; rim.Inflate(4, 4);
                 ArtKit.GoldTrim(c, rim, 12, 3);
                 using var head = ArtKit.Fill(new SKColor(0xFF, 0xD0, 0x48));
-                var (hs, hb) = ArtKit.Fit(T(RuleHeads[r], language), hole.Top - 16, 20, RuleWindowW);
-                ArtText.Draw(c, T(RuleHeads[r], language), hole.Left + 6, hb, hs, head, SKTextAlign.Left);
+                var (hs, hb) = ArtKit.Fit(ChineseScript.Of(RuleHeads[r], language), hole.Top - 16, 20, RuleWindowW);
+                ArtText.Draw(c, ChineseScript.Of(RuleHeads[r], language), hole.Left + 6, hb, hs, head, SKTextAlign.Left);
             }
             using var dim = ArtKit.Fill(new SKColor(0xF0, 0xE6, 0xD0, 0x90));
-            var (cs, cb) = ArtKit.Fit(T(CloseHint, language), H - 60, 18, W - 100);
-            ArtText.Draw(c, T(CloseHint, language), W / 2, cb, cs, dim);
+            var (cs, cb) = ArtKit.Fit(ChineseScript.Of(CloseHint, language), H - 60, 18, W - 100);
+            ArtText.Draw(c, ChineseScript.Of(CloseHint, language), W / 2, cb, cs, dim);
         }
         return bmp;
     }
@@ -194,8 +192,8 @@ static class ScreenArt
         using (c)
         {
             ArtKit.LacquerPlate(c, new SKRect(2, 2, w - 2, h - 2), 9, 2, drop: 0, shadowAlpha: 0);
-            var (s, b) = ArtKit.Fit(T(TabWord, language), h / 2, 20, w - 50);
-            ArtKit.GoldLetters(c, T(TabWord, language), (w - 26) / 2, b, s, 2);
+            var (s, b) = ArtKit.Fit(ChineseScript.Of(TabWord, language), h / 2, 20, w - 50);
+            ArtKit.GoldLetters(c, ChineseScript.Of(TabWord, language), (w - 26) / 2, b, s, 2);
             using var dim = ArtKit.Fill(new SKColor(0xF0, 0xE6, 0xD0, 0xA0));
             var (ks, kb) = ArtKit.Fit("R", h / 2, 14, 20);
             ArtText.Draw(c, "R", w - 20, kb, ks, dim);

@@ -55,6 +55,9 @@ public static class ChineseScript
     /// <summary>A text of a language (0 Chinese, 1 English, 2 Japanese) as the running game's player reads it.</summary>
     public static string InLanguage(int language, string text) => language == 0 ? ForPlayer(text) : text;
 
+    /// <summary>A language's entry of a list by language (0 Chinese, 1 English, 2 Japanese), as the running game's player reads it.</summary>
+    public static string Of(string[] byLanguage, int language) => InLanguage(language, byLanguage[language]);
+
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string[], string[]> simplifiedLists = new();
 
     /// <summary>
