@@ -55,6 +55,8 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
 
     public IAsyncEnumerable<RankEntry> AllAsync(CancellationToken ct) => store.AllAsync(ct);
 
+    public IAsyncEnumerable<NamedEntry> AllNamedAsync(CancellationToken ct) => store.AllNamedAsync(ct);
+
     void Put(HashKey key, PlayerRow row)
     {
         // The dictionary's own Count takes every lock it has; this count may run a little high, which only clears a little early.

@@ -51,7 +51,7 @@ sealed class InProcessRankIndex : IRankIndex
         return players.Count;
     }
 
-    public ValueTask AddAsync(PlayerRow player, long now)
+    public ValueTask AddAsync(PlayerRow player, long now, byte[]? sidHash = null)
     {
         Place(null, RankEntry.Of(player), now);
         return ValueTask.CompletedTask;
@@ -92,6 +92,16 @@ sealed class InProcessRankIndex : IRankIndex
         }
         finally { recentGate.ExitWriteLock(); }
     }
+
+    /// <summary>The top rows show flags; a new flag must not wait for the next change of scores.</summary>
+    public ValueTask FlagAsync(PlayerRow player)
+    {
+        Invalidate();
+        return ValueTask.CompletedTask;
+    }
+
+    /// <summary>This index keeps ranks only; the rows are the store's (kept in memory in front of it).</summary>
+    public ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now) => ValueTask.FromResult<Standing?>(null);
 
     public ValueTask<long> PositionAsync(bool inWindow, PlayerRow player, long now)
     {

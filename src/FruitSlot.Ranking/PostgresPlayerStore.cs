@@ -233,6 +233,24 @@ sealed class PostgresPlayerStore : IPlayerStore
         }
     }
 
+    public async IAsyncEnumerable<NamedEntry> AllNamedAsync([EnumeratorCancellation] CancellationToken ct)
+    {
+        await using var c = await source.OpenConnectionAsync(ct);
+        await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version, sid_hash, nickname, flag) TO STDOUT (FORMAT BINARY)", ct);
+        while (await copy.StartRowAsync(ct) != -1)
+        {
+            long id = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long score = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long reached = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long updated = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long version = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            byte[] hash = await copy.ReadAsync<byte[]>(NpgsqlDbType.Bytea, ct);
+            string nickname = await copy.ReadAsync<string>(NpgsqlDbType.Text, ct);
+            int flag = await copy.ReadAsync<int>(NpgsqlDbType.Integer, ct);
+            yield return new NamedEntry(new RankEntry(id, score, reached, updated, version), hash, nickname, flag);
+        }
+    }
+
     /// <summary>Adds players straight into the table with COPY (the benchmark's loader); the rank index is rebuilt at the next start.</summary>
     internal async Task BulkInsertAsync(IEnumerable<(string Nickname, byte[] SidHash, int Flag, long Score, long Time)> players, CancellationToken ct)
     {

@@ -7,9 +7,12 @@ namespace FruitSlot.Ranking.Service;
 /// The rank index shared by several services on one PostgreSQL database: Redis sorted sets,
 /// the all-time and the recent standing scored by score, with members that sort the earlier
 /// reach time and then the earlier registration first among equal scores when read from the
-/// top; a set of update times for the window; and each player's current member with the
-/// version of the write that made it, so that a write that arrives late is dropped. Keys are
-/// named after the database, so several databases can share one Redis. Each change is one
+/// top; a set of update times for the window; each player's record (current member, the
+/// version of the write that made it, update time, flag and nickname), so that a write that
+/// arrives late is dropped; and the registration id's hash of each player, so that a ranking
+/// read is one script: the player's row and rank together, without the database. Keys are
+/// named after the database and the layout of the records, so several databases can share
+/// one Redis, and an index built by a service that kept less is not used. Each change is one
 /// script, which Redis runs atomically.
 /// </summary>
 sealed class RedisRankIndex : IRankIndex
@@ -19,12 +22,15 @@ sealed class RedisRankIndex : IRankIndex
     const long ExpiryBatch = 1000;
     static readonly TimeSpan BuildLease = TimeSpan.FromMinutes(10);
 
+    // A record is "member|version|updated|flag|nickname"; a nickname never holds "|".
     const string MoveScript = """
+        if ARGV[8] ~= '' then redis.call('HSET', KEYS[5], ARGV[8], ARGV[1]) end
         local cur = redis.call('HGET', KEYS[4], ARGV[1])
         local oldAll, oldRecent = -1, -1
         if cur then
           local sep = string.find(cur, '|', 1, true)
-          if tonumber(string.sub(cur, sep + 1)) >= tonumber(ARGV[4]) then return {-2, -2, -2, -2} end
+          local sep2 = string.find(cur, '|', sep + 1, true)
+          if tonumber(string.sub(cur, sep + 1, sep2 - 1)) >= tonumber(ARGV[4]) then return {-2, -2, -2, -2} end
           local m = string.sub(cur, 1, sep - 1)
           oldAll = redis.call('ZREVRANK', KEYS[1], m) or -1
           oldRecent = redis.call('ZREVRANK', KEYS[2], m) or -1
@@ -40,8 +46,43 @@ sealed class RedisRankIndex : IRankIndex
         else
           redis.call('ZREM', KEYS[3], ARGV[1])
         end
-        redis.call('HSET', KEYS[4], ARGV[1], ARGV[3] .. '|' .. ARGV[4])
+        redis.call('HSET', KEYS[4], ARGV[1], ARGV[3] .. '|' .. ARGV[4] .. '|' .. ARGV[5] .. '|' .. ARGV[7])
         return {oldAll, redis.call('ZREVRANK', KEYS[1], ARGV[3]), oldRecent, newRecent}
+        """;
+
+    // A new flag (and the version of its write) into the player's record, unless a newer write is there.
+    const string FlagScript = """
+        local cur = redis.call('HGET', KEYS[4], ARGV[1])
+        if not cur then return 0 end
+        local a = string.find(cur, '|', 1, true)
+        local b = string.find(cur, '|', a + 1, true)
+        local c = string.find(cur, '|', b + 1, true)
+        if tonumber(string.sub(cur, a + 1, b - 1)) >= tonumber(ARGV[2]) then return 0 end
+        redis.call('HSET', KEYS[4], ARGV[1], string.sub(cur, 1, a) .. ARGV[2] .. string.sub(cur, b, c) .. ARGV[3])
+        return 1
+        """;
+
+    // The player of an id's hash: {1, id, record, score, position}, the position 0 outside the
+    // window (ARGV[3] is its oldest update time); {0} when the index does not have the player.
+    const string StandingScript = """
+        local id = redis.call('HGET', KEYS[5], ARGV[1])
+        if not id then return {0} end
+        local cur = redis.call('HGET', KEYS[4], id)
+        if not cur then return {0} end
+        local a = string.find(cur, '|', 1, true)
+        local b = string.find(cur, '|', a + 1, true)
+        local c = string.find(cur, '|', b + 1, true)
+        local m = string.sub(cur, 1, a - 1)
+        local score = redis.call('ZSCORE', KEYS[1], m)
+        if not score then return {0} end
+        local list = KEYS[1]
+        if ARGV[2] == '1' then list = KEYS[2] end
+        local position = 0
+        if ARGV[2] == '0' or tonumber(string.sub(cur, b + 1, c - 1)) >= tonumber(ARGV[3]) then
+          local r = redis.call('ZREVRANK', list, m)
+          if r then position = r + 1 else position = 1 + redis.call('ZCOUNT', list, '(' .. score, '+inf') end
+        end
+        return {1, id, cur, score, position}
         """;
 
     // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places.
@@ -83,8 +124,9 @@ sealed class RedisRankIndex : IRankIndex
         this.redis = redis;
         this.log = log;
         db = redis.GetDatabase();
-        string prefix = "fruitslot:" + databaseId + ":";
-        keys = [prefix + "all", prefix + "recent", prefix + "updated", prefix + "members"];
+        // "2": records with the update time, flag and nickname, and the ids' hashes beside them.
+        string prefix = "fruitslot:" + databaseId + ":2:";
+        keys = [prefix + "all", prefix + "recent", prefix + "updated", prefix + "members", prefix + "sids"];
         ready = prefix + "ready";
         building = prefix + "building";
         Description = "Redis rank index at " + endpoint;
@@ -130,6 +172,7 @@ sealed class RedisRankIndex : IRankIndex
         var recent = new List<SortedSetEntry>(BatchSize);
         var updated = new List<SortedSetEntry>(BatchSize);
         var members = new List<HashEntry>(BatchSize);
+        var sids = new List<HashEntry>(BatchSize);
         var pending = new List<Task>();
         async Task Flush()
         {
@@ -140,12 +183,14 @@ sealed class RedisRankIndex : IRankIndex
                 pending.Add(db.SortedSetAddAsync(keys[2], updated.ToArray()));
             }
             pending.Add(db.HashSetAsync(keys[3], members.ToArray()));
-            all.Clear(); recent.Clear(); updated.Clear(); members.Clear();
+            pending.Add(db.HashSetAsync(keys[4], sids.ToArray()));
+            all.Clear(); recent.Clear(); updated.Clear(); members.Clear(); sids.Clear();
             // A few batches in flight keep Redis busy without queueing past the command time-out.
             if (pending.Count >= 8) { await Task.WhenAll(pending); pending.Clear(); }
         }
-        await foreach (var p in store.AllAsync(ct))
+        await foreach (var named in store.AllNamedAsync(ct))
         {
+            var p = named.Entry;
             string member = Member(p.ReachedAt, p.Id);
             all.Add(new SortedSetEntry(member, p.Score));
             if (RankWindow.Holds(p.UpdatedAt, now))
@@ -153,7 +198,8 @@ sealed class RedisRankIndex : IRankIndex
                 recent.Add(new SortedSetEntry(member, p.Score));
                 updated.Add(new SortedSetEntry(Id(p.Id), p.UpdatedAt));
             }
-            members.Add(new HashEntry(Id(p.Id), member + "|" + p.Version.ToString(CultureInfo.InvariantCulture)));
+            members.Add(new HashEntry(Id(p.Id), Record(member, p.Version, p.UpdatedAt, named.Flag, named.Nickname)));
+            sids.Add(new HashEntry(named.SidHash, Id(p.Id)));
             if (all.Count == BatchSize) await Flush();
         }
         if (all.Count > 0) await Flush();
@@ -161,19 +207,42 @@ sealed class RedisRankIndex : IRankIndex
         await db.StringSetAsync(ready, "1");
     }
 
-    public ValueTask AddAsync(PlayerRow player, long now) => MoveAsync(new ScoreChange(player, player), now);
+    public ValueTask AddAsync(PlayerRow player, long now, byte[]? sidHash = null) => MoveAsync(new ScoreChange(player, player), now, sidHash);
 
-    public async ValueTask MoveAsync(ScoreChange change, long now)
+    public ValueTask MoveAsync(ScoreChange change, long now) => MoveAsync(change, now, null);
+
+    async ValueTask MoveAsync(ScoreChange change, long now, byte[]? sidHash)
     {
         var p = change.After;
         if (RankWindow.Holds(p.UpdatedAt, now))
             for (long next = Interlocked.Read(ref nextExpiry), mine = p.UpdatedAt + RankWindow.Milliseconds; mine < next; next = Interlocked.Read(ref nextExpiry))
                 if (Interlocked.CompareExchange(ref nextExpiry, mine, next) == next) break;
         var result = (RedisResult[])(await db.ScriptEvaluateAsync(MoveScript, keys,
-            [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now)]))!;
+            [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now), Tail(p.Flag, p.Nickname), sidHash ?? RedisValue.EmptyString]))!;
         long oldAll = (long)result[0], newAll = (long)result[1], oldRecent = (long)result[2], newRecent = (long)result[3];
         if (InTop(oldAll) || InTop(newAll)) Interlocked.Increment(ref allGeneration);
         if (InTop(oldRecent) || InTop(newRecent)) Interlocked.Increment(ref recentGeneration);
+    }
+
+    public async ValueTask FlagAsync(PlayerRow player)
+    {
+        await db.ScriptEvaluateAsync(FlagScript, keys, [Id(player.Id), player.Version, Tail(player.Flag, player.Nickname)]);
+        Invalidate();
+    }
+
+    public async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now)
+    {
+        var result = (RedisResult[])(await db.ScriptEvaluateAsync(StandingScript, keys, [sidHash, recent ? "1" : "0", RankWindow.Cutoff(now)]))!;
+        if ((long)result[0] == 0) return null;
+        long id = (long)result[1];
+        string record = (string)result[2]!;
+        long score = (long)(double)result[3];
+        // member (16 digits of the reach time, 19 of the id) | version | updated | flag | nickname
+        var parts = record.Split('|', 5);
+        long reachedAt = TimeBase - long.Parse(parts[0].AsSpan(0, 16), CultureInfo.InvariantCulture);
+        var row = new PlayerRow(id, parts[4], int.Parse(parts[3], CultureInfo.InvariantCulture), score, reachedAt,
+            long.Parse(parts[2], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture));
+        return new Standing(row, (long)result[4]);
     }
 
     public async ValueTask<long> PositionAsync(bool recent, PlayerRow player, long now)
@@ -231,6 +300,11 @@ sealed class RedisRankIndex : IRankIndex
     }
 
     static bool InTop(long rank) => rank is >= 0 and < IRankIndex.TopCount;
+
+    static string Tail(int flag, string nickname) => flag.ToString(CultureInfo.InvariantCulture) + "|" + nickname;
+
+    static string Record(string member, long version, long updatedAt, int flag, string nickname) =>
+        member + "|" + version.ToString(CultureInfo.InvariantCulture) + "|" + updatedAt.ToString(CultureInfo.InvariantCulture) + "|" + Tail(flag, nickname);
 
     static string Id(long id) => id.ToString(CultureInfo.InvariantCulture);
 

@@ -237,6 +237,20 @@ sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
+    public async IAsyncEnumerable<NamedEntry> AllNamedAsync([EnumeratorCancellation] CancellationToken ct)
+    {
+        await Task.Yield();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players");
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            ct.ThrowIfCancellationRequested();
+            yield return new NamedEntry(new RankEntry(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4)), (byte[])r.GetValue(5), r.GetString(6), r.GetInt32(7));
+        }
+    }
+
     /// <summary>Adds players straight into the table in one transaction (the benchmark's loader); the rank index is rebuilt at the next start.</summary>
     internal Task BulkInsertAsync(IEnumerable<(string Nickname, byte[] SidHash, int Flag, long Score, long Time)> players) =>
         Write(tx =>
