@@ -50,11 +50,11 @@ public sealed class SharedIndexTests(PostgresRedisBackend backend) : IClassFixtu
         Assert.Equal("ok", await b.AskAsync("UpdateScore", "SID", sid, "score", "400"));
         Assert.StartsWith("2+7+Flag Follower+400|", await a.AllTimeAsync(sid));
 
-        // A Redis that lost the players' ids (not the ranks) still answers: the row comes from the database.
+        // A Redis that lost the players' rows (not the ranks) still answers: the row comes from the database.
         await using (var redis = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(backend.Redis!.Endpoint))
         {
             var server = redis.GetServer(backend.Redis.Endpoint);
-            await foreach (var key in server.KeysAsync(pattern: "fruitslot:*:sids")) await redis.GetDatabase().KeyDeleteAsync(key);
+            await foreach (var key in server.KeysAsync(pattern: "fruitslot:*:players")) await redis.GetDatabase().KeyDeleteAsync(key);
         }
         Assert.StartsWith("2+7+Flag Follower+400|", await b.AllTimeAsync(sid));
         Assert.StartsWith("1+250+Flag Leader+500|", await a.RecentAsync(other));
