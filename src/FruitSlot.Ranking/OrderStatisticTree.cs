@@ -36,7 +36,8 @@ sealed class OrderStatisticTree
     public void Build(ReadOnlySpan<RankKey> sorted, ReadOnlySpan<long> payloads)
     {
         root = None; used = 0; free = None;
-        if (sorted.Length > nodes.Length) Grow(sorted.Length);
+        // Room for an eighth more: growing a tree of millions copies it while its lock is held.
+        if (sorted.Length > nodes.Length) Grow(sorted.Length + sorted.Length / 8);
         // The Cartesian tree of the priorities over the keys in order: the right spine is on the stack.
         var spine = new int[sorted.Length];
         int depth = 0;
@@ -232,7 +233,7 @@ sealed class OrderStatisticTree
         if (free != None) { node = free; free = nodes[node].Left; }
         else
         {
-            if (used == nodes.Length) Grow(nodes.Length * 2);
+            if (used == nodes.Length) Grow(nodes.Length + nodes.Length / 2);
             node = used++;
         }
         // xorshift32: fast, and good enough to keep the expected depth logarithmic.
