@@ -87,22 +87,41 @@ public sealed class DesktopHost
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        // The scene files are read and checked while the window opens (the game reports a fault
-        // in them when it loads them itself).
+        // The scene files are read and checked, and the picture library is loaded, while the
+        // window opens (the game reports a fault in the files when it loads them itself).
         _ = Task.Run(() =>
         {
             try { SceneContent.Load(); }
             catch (SceneContentException) { }
         });
+        _ = Task.Run(FruitSlot.Art.ArtCatalog.WarmUp);
+        // The world needs no window, only the screen's size, so it is made and takes its first
+        // step (the scripts' creation, most of it code run for the first time) while the window
+        // opens, at the size asked for; a window fitted to the display has the same shape, and
+        // the next step takes the window's real size as it takes any resize. No input can have
+        // come before the window.
+        int askedW = options.Width ?? 576, askedH = options.Height ?? 1024;
+        var making = Task.Run(() =>
+        {
+            var made = GameStart.Start(dataDir, language, askedW, askedH, log, options.Seed, options.Adverts);
+            // Before the first step, which starts the link to the ranking service.
+            if (options.RankingServer != null) SaveRankingServer(made.Settings, options.RankingServer);
+            ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(made.Settings);
+            if (ownRanking) EmbeddedRanking.ForgetAddress(made.Settings);
+            made.Step(FixedFrameTime);
+            return made;
+        });
         RaylibTrace.Attach(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
+        Raylib.InitWindow(askedW, askedH, Title);
         RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
             log.Write(LogLevel.Error, "The window could not be opened (is there a display?).");
+            try { making.Result.Dispose(); }
+            catch (AggregateException) { }
             return 1;
         }
         try
@@ -117,16 +136,13 @@ public sealed class DesktopHost
             World world;
             try
             {
-                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed, options.Adverts);
+                world = making.GetAwaiter().GetResult();
             }
             catch (SceneContentException e)
             {
                 log.Write(LogLevel.Error, e.Message);
                 return 1;
             }
-            if (options.RankingServer != null) SaveRankingServer(world.Settings, options.RankingServer);
-            ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(world.Settings);
-            if (ownRanking) EmbeddedRanking.ForgetAddress(world.Settings);
             using (world)
             {
                 try { return Loop(world, screenshot, dataDir); }
@@ -191,7 +207,7 @@ public sealed class DesktopHost
         {
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
-            if (view.Follow(world)) FitPictures(world);
+            view.Follow(world);
 
             if (Raylib.IsWindowMinimized() && !screenshot)
             {
@@ -214,6 +230,8 @@ public sealed class DesktopHost
             float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
             resumed = false;
             world.Step(frameTime);
+            // After the step: the banner's strip above the cabinet changes the view the window's pixels show.
+            FitPictures(world);
             audio.Pump(world, frameTime);
 
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
@@ -261,6 +279,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Pictures are kept at the window's own pixels per world unit, not the art's.</summary>
+    /// <summary>Bakes pictures at the scale the window shows them at (a larger one bakes the baked ones again in the background).</summary>
     static void FitPictures(World world)
         => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
 
