@@ -25,6 +25,8 @@ public sealed class DesktopHost
     readonly Stopwatch sinceLaunch;
     /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
     bool ownRanking;
+    /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
+    volatile bool localRanking;
     EmbeddedRanking? ranking;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
@@ -103,11 +105,12 @@ public sealed class DesktopHost
         int askedW = options.Width ?? 576, askedH = options.Height ?? 1024;
         var making = Task.Run(() =>
         {
-            var made = GameStart.Start(dataDir, language, askedW, askedH, log, options.Seed, options.Adverts);
+            var made = GameStart.Start(dataDir, language, askedW, askedH, log, options.Seed, options.Adverts, () => localRanking);
             // Before the first step, which starts the link to the ranking service.
             if (options.RankingServer != null) SaveRankingServer(made.Settings, options.RankingServer);
             ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(made.Settings);
             if (ownRanking) EmbeddedRanking.ForgetAddress(made.Settings);
+            localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
             return made;
         });
@@ -279,6 +282,14 @@ public sealed class DesktopHost
     }
 
     /// <summary>Pictures are kept at the window's own pixels per world unit, not the art's.</summary>
+    /// <summary>Whether every server-list host set names this computer (and at least one is set).</summary>
+    static bool LoopbackOnly(ISettings settings)
+    {
+        string host1 = settings.GetString(FruitSlot.Ranking.WebDBConnect.Host1Key), host2 = settings.GetString(FruitSlot.Ranking.WebDBConnect.Host2Key);
+        bool any = host1.Trim().Length > 0 || host2.Trim().Length > 0;
+        return any && (host1.Trim().Length == 0 || GameStart.IsLoopbackHost(host1)) && (host2.Trim().Length == 0 || GameStart.IsLoopbackHost(host2));
+    }
+
     /// <summary>Bakes pictures at the scale the window shows them at (a larger one bakes the baked ones again in the background).</summary>
     static void FitPictures(World world)
         => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
