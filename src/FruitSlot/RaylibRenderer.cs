@@ -7,16 +7,19 @@ using SkiaSharp;
 namespace FruitSlot.Desktop;
 
 /// <summary>
-/// Draws a world through raylib: picture lists as textures (premultiplied RGBA, bilinear), the
-/// objects far to near as quads through the main camera, black margins beside the 576-unit
-/// world on wide windows, then the GUI labels. A steady frame allocates nothing.
+/// Draws a world through raylib: picture lists as textures (premultiplied RGBA; sampled
+/// nearest where a quad shows its texture texel for pixel, as pictures baked for the window
+/// are shown, bilinear where it is scaled), the objects far to near as quads through the main
+/// camera, black margins beside the 576-unit world on wide windows, then the GUI labels. A
+/// steady frame allocates nothing.
 ///
 /// Only what can be seen is filled. Each picture is uploaded cropped to its content and drawn
 /// as the rectangles of its <see cref="PictureShape"/>, so a mostly transparent overlay costs
 /// only its ink. Objects are first walked near to far: an object whose quad lies wholly behind
 /// the opaque part of a nearer one (the cabinet under the lobby) is not drawn at all, and from
 /// the others the parts behind nearer opaque parts (the cabinet under the reels) are cut out.
-/// A picture opaque all over is drawn without blending.
+/// A picture opaque all over is drawn without blending, an untinted one through a shader that
+/// only samples, and the screen is not cleared where opaque pictures cover it.
 ///
 /// Textures follow the picture store: pictures baked in the background are uploaded a few at a
 /// time between frames, each bitmap freed once it is uploaded; a released list drops its
