@@ -102,7 +102,8 @@ public sealed class DesktopHost
         // opens, at the size asked for; a window fitted to the display has the same shape, and
         // the next step takes the window's real size as it takes any resize. No input can have
         // come before the window.
-        int askedW = options.Width ?? 576, askedH = options.Height ?? 1024;
+        var fitted = options.Width == null && DisplayProbe.ScreenSize is { } display ? FittedSize(display.Width, display.Height) : null;
+        int askedW = options.Width ?? fitted?.Width ?? 576, askedH = options.Height ?? fitted?.Height ?? 1024;
         var making = Task.Run(() =>
         {
             var made = GameStart.Start(dataDir, language, askedW, askedH, log, options.Seed, options.Adverts, () => localRanking);
@@ -112,6 +113,11 @@ public sealed class DesktopHost
             if (ownRanking) EmbeddedRanking.ForgetAddress(made.Settings);
             localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
+            // And what the first frame shows is baked for a window of that size, so that the
+            // first frame only uploads it (unless the window came out another size).
+            FitPictures(made);
+            using (var ahead = new RaylibRenderer(made, log, () => throw new InvalidOperationException("no labels are drawn ahead")))
+                ahead.BakeShown(made.ScreenWidth, made.ScreenHeight);
             return made;
         });
         RaylibTrace.Attach(log);
@@ -164,16 +170,25 @@ public sealed class DesktopHost
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        int h = (int)MathF.Round(mh * DisplayShare);
-        int w = (int)MathF.Round(h * 9f / 16f);
-        if (w > mw) { w = mw; h = (int)MathF.Round(w * 16f / 9f); }
-        Raylib.SetWindowSize(w, h);
+        if (FittedSize(mw, mh) is not var (w, h)) return;
         Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        // Opened at that size already when the display's size was known beforehand.
+        if (Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h) return;
+        Raylib.SetWindowSize(w, h);
         // One black frame lets the new size arrive, so the game starts with the real screen size.
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window on a display of mw × mh: 9:16, about nine tenths of the display high, no wider than it; null for no display size.</summary>
+    internal static (int Width, int Height)? FittedSize(int mw, int mh)
+    {
+        if (mw <= 0 || mh <= 0) return null;
+        int h = (int)MathF.Round(mh * DisplayShare);
+        int w = (int)MathF.Round(h * 9f / 16f);
+        if (w > mw) { w = mw; h = (int)MathF.Round(w * 16f / 9f); }
+        return (w, h);
     }
 
     /// <summary>
@@ -233,8 +248,10 @@ public sealed class DesktopHost
             float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
             resumed = false;
             world.Step(frameTime);
-            // After the step: the banner's strip above the cabinet changes the view the window's pixels show.
-            FitPictures(world);
+            // After the step: the banner's strip above the cabinet changes the view the window's
+            // pixels show. Before the first frame, what was baked ahead for another size goes.
+            if (first) world.Pictures.ResetScale(ScaleFor(world));
+            else FitPictures(world);
             audio.Pump(world, frameTime);
 
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
@@ -291,8 +308,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>Bakes pictures at the scale the window shows them at (a larger one bakes the baked ones again in the background).</summary>
-    static void FitPictures(World world)
-        => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
+    static void FitPictures(World world) => world.Pictures.SetScale(ScaleFor(world));
+
+    static float ScaleFor(World world) => PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight));
 
     /// <summary>Writes the frame drawn so far as PNG; returns the exit code.</summary>
     int Capture()

@@ -210,22 +210,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
 
-        var camera = world.MainCamera;
-        var eye = camera.SceneObject.Position;
-        float halfH = camera.HalfHeight;
-        float halfW = halfH * w / h;
-        // Drawing units per world unit, and where world (0, 0) lands; screen y grows downwards.
-        float sx = w / (2f * halfW), sy = h / (2f * halfH);
-        float ox = w * 0.5f - eye.X * sx, oy = h * 0.5f + eye.Y * sy;
-
-        world.Pictures.Pump();
-        world.CheckAwaitedPictures();
-        world.DrawOrder(order);
-        if (lists.Length < order.Count)
-        {
-            lists = new PictureList?[order.Count * 2];
-            occludedBy = new int[order.Count * 2];
-        }
+        Prepare(w, h, out float ox, out float oy, out float sx, out float sy);
         if (WaitForPictures) BakeShown(ox, oy, sx, sy, w, h);
         int occluderCount = FindShown(ox, oy, sx, sy, w, h, null);
         DrawBackdrop(occluderCount, w, h);
@@ -275,6 +260,40 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var labels = world.Gui.Labels;
         if (labels.Length > 0) (font ??= makeFont()).Draw(labels, pixelsPerUnit);
         if (!WaitForPictures) UploadAhead();
+    }
+
+    /// <summary>
+    /// Bakes what a frame of w × h drawing units would show now, as the first frame does, and
+    /// draws nothing: needs no graphics context, so a host can run it on another thread while
+    /// its window opens (with the world left alone meanwhile).
+    /// </summary>
+    public void BakeShown(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        Prepare(w, h, out float ox, out float oy, out float sx, out float sy);
+        BakeShown(ox, oy, sx, sy, w, h);
+    }
+
+    /// <summary>The frame's draw order, and the screen transform of the main camera: drawing units per world unit, and where world (0, 0) lands (screen y grows downwards).</summary>
+    void Prepare(int w, int h, out float ox, out float oy, out float sx, out float sy)
+    {
+        var camera = world.MainCamera;
+        var eye = camera.SceneObject.Position;
+        float halfH = camera.HalfHeight;
+        float halfW = halfH * w / h;
+        sx = w / (2f * halfW);
+        sy = h / (2f * halfH);
+        ox = w * 0.5f - eye.X * sx;
+        oy = h * 0.5f + eye.Y * sy;
+
+        world.Pictures.Pump();
+        world.CheckAwaitedPictures();
+        world.DrawOrder(order);
+        if (lists.Length < order.Count)
+        {
+            lists = new PictureList?[order.Count * 2];
+            occludedBy = new int[order.Count * 2];
+        }
     }
 
     /// <summary>

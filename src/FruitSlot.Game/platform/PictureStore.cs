@@ -76,6 +76,20 @@ public sealed class PictureStore : IDisposable
         if (baked.Count > 0) Enqueue(new List<string>(baked.Keys), wanted: false, again: true);
     }
 
+    /// <summary>
+    /// Sets the scale and drops whatever was baked at another one: for a host whose guess at
+    /// its window's size, made to bake ahead while the window opened, proved wrong before
+    /// anything was shown.
+    /// </summary>
+    public void ResetScale(float scale)
+    {
+        Pump();
+        if (scale == Scale) return;
+        Scale = scale;
+        bakeScale = scale;
+        foreach (var key in new List<string>(baked.Keys)) Drop(key);
+    }
+
     /// <summary>Shapes of smaller pictures are cut finer, so a tile keeps about the same size on the screen.</summary>
     internal static int TileFor(float scale) => scale <= 0.75f ? PictureShape.Tile / 2 : PictureShape.Tile;
 

@@ -158,4 +158,24 @@ public class PictureStoreBackgroundTests
         store.SetScale(0.5f);                                     // shrinking keeps what is baked
         Assert.Equal(1f, store.Scale);
     }
+
+    [Fact]
+    public void A_scale_reset_before_anything_is_shown_drops_what_was_baked_at_the_guessed_one()
+    {
+        using var store = new PictureStore();
+        store.SetScale(0.5f);
+        store.Get("LineBox");
+        var released = new List<string>();
+        store.Released += released.Add;
+
+        store.ResetScale(0.5f);                                   // the guess was right: kept
+        Assert.Empty(released);
+        store.ResetScale(0.25f);                                  // smaller: dropped, unlike SetScale
+        Assert.Equal(0.25f, store.Scale);
+        Assert.Equal(new[] { "LineBox" }, released);
+        Assert.False(store.TryGet("LineBox", out _));
+        var small = store.Get("LineBox")[0];
+        using var full = ArtCatalog.Draw("LineBox", 0);
+        Assert.Equal(((int)MathF.Round(full.Width * 0.25f), (int)MathF.Round(full.Height * 0.25f)), (small.Width, small.Height));
+    }
 }
