@@ -89,14 +89,17 @@ public sealed class DesktopHost
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        // The scene files are read and checked, and the picture library is loaded, while the
-        // window opens (the game reports a fault in the files when it loads them itself).
+        // While the window opens: the scene files are read and checked (the game reports a
+        // fault in them when it loads them itself), and the libraries and code that making the
+        // world and its first pictures need are loaded and compiled, each on a thread of its own.
         _ = Task.Run(() =>
         {
             try { SceneContent.Load(); }
             catch (SceneContentException) { }
         });
         _ = Task.Run(FruitSlot.Art.ArtCatalog.WarmUp);
+        _ = Task.Run(ClassState.WarmUp);
+        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
         // The world needs no window, only the screen's size, so it is made and takes its first
         // step (the scripts' creation, most of it code run for the first time) while the window
         // opens, at the size asked for; a window fitted to the display has the same shape, and
