@@ -25,6 +25,8 @@ public sealed class DesktopHost
     readonly Stopwatch sinceLaunch;
     /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
     bool ownRanking;
+    /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
+    volatile bool localRanking;
     EmbeddedRanking? ranking;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
@@ -87,22 +89,51 @@ public sealed class DesktopHost
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        // The scene files are read and checked while the window opens (the game reports a fault
-        // in them when it loads them itself).
+        // While the window opens: the scene files are read and checked (the game reports a
+        // fault in them when it loads them itself), and the libraries and code that making the
+        // world and its first pictures need are loaded and compiled, each on a thread of its own.
         _ = Task.Run(() =>
         {
             try { SceneContent.Load(); }
             catch (SceneContentException) { }
         });
+        _ = Task.Run(FruitSlot.Art.ArtCatalog.WarmUp);
+        _ = Task.Run(ClassState.WarmUp);
+        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
+        // The world needs no window, only the screen's size, so it is made and takes its first
+        // step (the scripts' creation, most of it code run for the first time) while the window
+        // opens, at the size asked for; a window fitted to the display has the same shape, and
+        // the next step takes the window's real size as it takes any resize. No input can have
+        // come before the window.
+        var fitted = options.Width == null && DisplayProbe.ScreenSize is { } display ? FittedSize(display.Width, display.Height) : null;
+        int askedW = options.Width ?? fitted?.Width ?? 576, askedH = options.Height ?? fitted?.Height ?? 1024;
+        var making = Task.Run(() =>
+        {
+            var made = GameStart.Start(dataDir, language, askedW, askedH, log, options.Seed, options.Adverts, () => localRanking);
+            // Before the first step, which starts the link to the ranking service.
+            if (options.RankingServer != null) SaveRankingServer(made.Settings, options.RankingServer);
+            ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(made.Settings);
+            if (ownRanking) EmbeddedRanking.ForgetAddress(made.Settings);
+            localRanking = ownRanking || LoopbackOnly(made.Settings);
+            made.Step(FixedFrameTime);
+            // And what the first frame shows is baked for a window of that size, so that the
+            // first frame only uploads it (unless the window came out another size).
+            FitPictures(made);
+            using (var ahead = new RaylibRenderer(made, log, () => throw new InvalidOperationException("no labels are drawn ahead")))
+                ahead.BakeShown(made.ScreenWidth, made.ScreenHeight);
+            return made;
+        });
         RaylibTrace.Attach(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width ?? 576, options.Height ?? 1024, Title);
+        Raylib.InitWindow(askedW, askedH, Title);
         RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
             log.Write(LogLevel.Error, "The window could not be opened (is there a display?).");
+            try { making.Result.Dispose(); }
+            catch (AggregateException) { }
             return 1;
         }
         try
@@ -117,16 +148,13 @@ public sealed class DesktopHost
             World world;
             try
             {
-                world = GameStart.Start(dataDir, language, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), log, options.Seed, options.Adverts);
+                world = making.GetAwaiter().GetResult();
             }
             catch (SceneContentException e)
             {
                 log.Write(LogLevel.Error, e.Message);
                 return 1;
             }
-            if (options.RankingServer != null) SaveRankingServer(world.Settings, options.RankingServer);
-            ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(world.Settings);
-            if (ownRanking) EmbeddedRanking.ForgetAddress(world.Settings);
             using (world)
             {
                 try { return Loop(world, screenshot, dataDir); }
@@ -145,16 +173,25 @@ public sealed class DesktopHost
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        int h = (int)MathF.Round(mh * DisplayShare);
-        int w = (int)MathF.Round(h * 9f / 16f);
-        if (w > mw) { w = mw; h = (int)MathF.Round(w * 16f / 9f); }
-        Raylib.SetWindowSize(w, h);
+        if (FittedSize(mw, mh) is not var (w, h)) return;
         Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        // Opened at that size already when the display's size was known beforehand.
+        if (Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h) return;
+        Raylib.SetWindowSize(w, h);
         // One black frame lets the new size arrive, so the game starts with the real screen size.
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window on a display of mw × mh: 9:16, about nine tenths of the display high, no wider than it; null for no display size.</summary>
+    internal static (int Width, int Height)? FittedSize(int mw, int mh)
+    {
+        if (mw <= 0 || mh <= 0) return null;
+        int h = (int)MathF.Round(mh * DisplayShare);
+        int w = (int)MathF.Round(h * 9f / 16f);
+        if (w > mw) { w = mw; h = (int)MathF.Round(w * 16f / 9f); }
+        return (w, h);
     }
 
     /// <summary>
@@ -191,7 +228,7 @@ public sealed class DesktopHost
         {
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
-            if (view.Follow(world)) FitPictures(world);
+            view.Follow(world);
 
             if (Raylib.IsWindowMinimized() && !screenshot)
             {
@@ -214,6 +251,10 @@ public sealed class DesktopHost
             float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
             resumed = false;
             world.Step(frameTime);
+            // After the step: the banner's strip above the cabinet changes the view the window's
+            // pixels show. Before the first frame, what was baked ahead for another size goes.
+            if (first) world.Pictures.ResetScale(ScaleFor(world));
+            else FitPictures(world);
             audio.Pump(world, frameTime);
 
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
@@ -261,8 +302,18 @@ public sealed class DesktopHost
     }
 
     /// <summary>Pictures are kept at the window's own pixels per world unit, not the art's.</summary>
-    static void FitPictures(World world)
-        => world.Pictures.SetScale(PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight)));
+    /// <summary>Whether every server-list host set names this computer (and at least one is set).</summary>
+    static bool LoopbackOnly(ISettings settings)
+    {
+        string host1 = settings.GetString(FruitSlot.Ranking.WebDBConnect.Host1Key), host2 = settings.GetString(FruitSlot.Ranking.WebDBConnect.Host2Key);
+        bool any = host1.Trim().Length > 0 || host2.Trim().Length > 0;
+        return any && (host1.Trim().Length == 0 || GameStart.IsLoopbackHost(host1)) && (host2.Trim().Length == 0 || GameStart.IsLoopbackHost(host2));
+    }
+
+    /// <summary>Bakes pictures at the scale the window shows them at (a larger one bakes the baked ones again in the background).</summary>
+    static void FitPictures(World world) => world.Pictures.SetScale(ScaleFor(world));
+
+    static float ScaleFor(World world) => PictureStore.ScaleFor(world.ScreenHeight / (2f * world.MainCamera.HalfHeight));
 
     /// <summary>Writes the frame drawn so far as PNG; returns the exit code.</summary>
     int Capture()

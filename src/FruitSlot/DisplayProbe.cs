@@ -16,6 +16,14 @@ public static class DisplayProbe
     /// <summary>Null when a window can be opened; otherwise one line saying why not and what runs without a display.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
 
+    /// <summary>
+    /// The size in pixels of the X display's default screen, as read by the last
+    /// <see cref="Problem()"/> that opened it; null where it was not read (another system, no
+    /// display). On a one-monitor desktop it is the monitor's, which lets the program open its
+    /// window at the size it will fit to the display rather than resize it after.
+    /// </summary>
+    public static (int Width, int Height)? ScreenSize { get; private set; }
+
     /// <summary>The check with the environment given, for tests.</summary>
     public static string? Problem(Func<string, string?> environment)
     {
@@ -49,10 +57,10 @@ public static class DisplayProbe
             return XResult.NoLibrary;
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
             return XResult.NoLibrary;
-        return OpenAndClose(open, close, display) ? XResult.Opened : XResult.Refused;
+        return OpenAndClose(lib, open, close, display) ? XResult.Opened : XResult.Refused;
     }
 
-    static unsafe bool OpenAndClose(IntPtr open, IntPtr close, string display)
+    static unsafe bool OpenAndClose(IntPtr lib, IntPtr open, IntPtr close, string display)
     {
         IntPtr name = Marshal.StringToCoTaskMemUTF8(display);
         try
@@ -61,6 +69,16 @@ public static class DisplayProbe
             var xClose = (delegate* unmanaged[Cdecl]<IntPtr, int>)close;
             IntPtr connection = xOpen(name);
             if (connection == IntPtr.Zero) return false;
+            ScreenSize = null;
+            if (NativeLibrary.TryGetExport(lib, "XDefaultScreen", out var defaultScreen)
+                && NativeLibrary.TryGetExport(lib, "XDisplayWidth", out var displayWidth)
+                && NativeLibrary.TryGetExport(lib, "XDisplayHeight", out var displayHeight))
+            {
+                int screen = ((delegate* unmanaged[Cdecl]<IntPtr, int>)defaultScreen)(connection);
+                int w = ((delegate* unmanaged[Cdecl]<IntPtr, int, int>)displayWidth)(connection, screen);
+                int h = ((delegate* unmanaged[Cdecl]<IntPtr, int, int>)displayHeight)(connection, screen);
+                if (w > 0 && h > 0) ScreenSize = (w, h);
+            }
             xClose(connection);
             return true;
         }

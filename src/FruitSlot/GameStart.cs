@@ -20,7 +20,11 @@ public static class GameStart
     public static string LogPath(string dataDir) => Path.Join(dataDir, LogFileName);
 
     /// <summary>Throws <see cref="SceneContentException"/> when the scene content cannot be resolved.</summary>
-    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null, bool? adverts = null)
+    /// <param name="localRanking">
+    /// Whether the leaderboard's service is on this computer (the game's own, or a shared one
+    /// given at a loopback address): reachable then with no network at all.
+    /// </param>
+    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null, bool? adverts = null, Func<bool>? localRanking = null)
     {
         var settings = FileSettings.Open(SettingsPath(dataDir),
             line => log.Write(LogLevel.Normal, line),
@@ -34,7 +38,7 @@ public static class GameStart
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Language = language,
-            Reachability = NetworkReachable,
+            Reachability = localRanking == null ? NetworkReachable : () => localRanking() || NetworkReachable(),
             Seed = seed ?? Environment.TickCount,
             Settings = settings,
             LogSink = log,
@@ -51,6 +55,21 @@ public static class GameStart
     public static void FitCamera(World world)
     {
         world.MainCamera.FitTo(world.ScreenWidth, world.ScreenHeight);
+    }
+
+    /// <summary>Whether a server-list host ("host" or "host:port", an IPv6 address in brackets) names this computer.</summary>
+    public static bool IsLoopbackHost(string host)
+    {
+        host = host.Trim();
+        if (host.StartsWith('['))
+        {
+            int close = host.IndexOf(']');
+            host = close > 0 ? host[1..close] : "";
+        }
+        else if (host.IndexOf(':') is int colon and > 0 && colon == host.LastIndexOf(':'))
+            host = host[..colon];
+        return host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+            || (System.Net.IPAddress.TryParse(host, out var address) && System.Net.IPAddress.IsLoopback(address));
     }
 
     static bool NetworkReachable()

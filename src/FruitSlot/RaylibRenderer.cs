@@ -7,16 +7,19 @@ using SkiaSharp;
 namespace FruitSlot.Desktop;
 
 /// <summary>
-/// Draws a world through raylib: picture lists as textures (premultiplied RGBA, bilinear), the
-/// objects far to near as quads through the main camera, black margins beside the 576-unit
-/// world on wide windows, then the GUI labels. A steady frame allocates nothing.
+/// Draws a world through raylib: picture lists as textures (premultiplied RGBA; sampled
+/// nearest where a quad shows its texture texel for pixel, as pictures baked for the window
+/// are shown, bilinear where it is scaled), the objects far to near as quads through the main
+/// camera, black margins beside the 576-unit world on wide windows, then the GUI labels. A
+/// steady frame allocates nothing.
 ///
 /// Only what can be seen is filled. Each picture is uploaded cropped to its content and drawn
 /// as the rectangles of its <see cref="PictureShape"/>, so a mostly transparent overlay costs
 /// only its ink. Objects are first walked near to far: an object whose quad lies wholly behind
 /// the opaque part of a nearer one (the cabinet under the lobby) is not drawn at all, and from
 /// the others the parts behind nearer opaque parts (the cabinet under the reels) are cut out.
-/// A picture opaque all over is drawn without blending.
+/// A picture opaque all over is drawn without blending, an untinted one through a shader that
+/// only samples, and the screen is not cleared where opaque pictures cover it.
 ///
 /// Textures follow the picture store: pictures baked in the background are uploaded a few at a
 /// time between frames, each bitmap freed once it is uploaded; a released list drops its
@@ -35,6 +38,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>An occluder must hide at least this share of the screen to be worth testing against.</summary>
     const float MinOccluderShare = 0.02f;
     const int MaxOccluders = 16;
+    const int MaxBackdropPieces = 16;
     /// <summary>Upload time a frame may spend on lists baked ahead that it does not show yet.</summary>
     static readonly long UploadBudget = Stopwatch.Frequency * 3 / 1000;
 
@@ -50,6 +54,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly ScreenRect[] occluders = new ScreenRect[MaxOccluders];
     byte* pixels;
     long pixelBytes;
+    Shader? plainShader;
 
     /// <summary>Bake on the spot whatever the frame shows and is not baked yet, rather than leave it out.</summary>
     public bool WaitForPictures = true;
@@ -67,6 +72,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
         this.log = log;
         this.makeFont = makeFont;
         world.Pictures.Released += OnReleased;
+    }
+
+    /// <summary>
+    /// The fragment shader of untinted quads: the texel as it is (premultiplied), where the
+    /// default one multiplies it by the vertex colour and a colour uniform, both white then.
+    /// Made with the first frame; where it cannot be made, the default shader serves.
+    /// </summary>
+    Shader PlainShader()
+    {
+        if (plainShader is { } made) return made;
+        const string Source = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
+        var shader = Raylib.LoadShaderFromMemory(null, Source);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            log.Write(LogLevel.Error, "The plain picture shader could not be made; pictures are drawn with the default shader");
+            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        plainShader = shader;
+        return shader;
     }
 
     /// <summary>Makes the label font now if no frame needed it yet.</summary>
@@ -178,33 +202,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public void Draw(int w, int h, float pixelsPerUnit)
     {
-        Raylib.ClearBackground(Color.Black);
         FrameFill = 0;
         FrameQuads = 0;
-        if (w <= 0 || h <= 0) return;
-
-        var camera = world.MainCamera;
-        var eye = camera.SceneObject.Position;
-        float halfH = camera.HalfHeight;
-        float halfW = halfH * w / h;
-        // Drawing units per world unit, and where world (0, 0) lands; screen y grows downwards.
-        float sx = w / (2f * halfW), sy = h / (2f * halfH);
-        float ox = w * 0.5f - eye.X * sx, oy = h * 0.5f + eye.Y * sy;
-
-        world.Pictures.Pump();
-        world.CheckAwaitedPictures();
-        world.DrawOrder(order);
-        if (lists.Length < order.Count)
+        if (w <= 0 || h <= 0)
         {
-            lists = new PictureList?[order.Count * 2];
-            occludedBy = new int[order.Count * 2];
+            Raylib.ClearBackground(Color.Black);
+            return;
         }
+
+        Prepare(w, h, out float ox, out float oy, out float sx, out float sy);
         if (WaitForPictures) BakeShown(ox, oy, sx, sy, w, h);
-        FindShown(ox, oy, sx, sy, w, h, null);
+        int occluderCount = FindShown(ox, oy, sx, sy, w, h, null);
+        DrawBackdrop(occluderCount, w, h);
 
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        bool blending = true;
+        bool blending = true, plain = false;
         for (int i = 0; i < order.Count; i++)
         {
             var list = lists[i];
@@ -222,8 +235,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 else Rlgl.EnableColorBlend();
                 blending = !opaque;
             }
+            // Untinted, the texture's colour is the fragment's: the plain shader spares the
+            // rasteriser two multiplications a pixel.
+            bool untinted = (q.R & q.G & q.B & q.A) == 255;
+            if (untinted != plain)
+            {
+                if (untinted) Raylib.BeginShaderMode(PlainShader());
+                else Raylib.EndShaderMode();
+                plain = untinted;
+            }
             DrawObject(q, list, o.Picture, occludedBy[i], w, h, pixelsPerUnit);
         }
+        if (plain) Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         if (!blending)
         {
@@ -237,6 +260,65 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var labels = world.Gui.Labels;
         if (labels.Length > 0) (font ??= makeFont()).Draw(labels, pixelsPerUnit);
         if (!WaitForPictures) UploadAhead();
+    }
+
+    /// <summary>
+    /// Bakes what a frame of w × h drawing units would show now, as the first frame does, and
+    /// draws nothing: needs no graphics context, so a host can run it on another thread while
+    /// its window opens (with the world left alone meanwhile).
+    /// </summary>
+    public void BakeShown(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        Prepare(w, h, out float ox, out float oy, out float sx, out float sy);
+        BakeShown(ox, oy, sx, sy, w, h);
+    }
+
+    /// <summary>The frame's draw order, and the screen transform of the main camera: drawing units per world unit, and where world (0, 0) lands (screen y grows downwards).</summary>
+    void Prepare(int w, int h, out float ox, out float oy, out float sx, out float sy)
+    {
+        var camera = world.MainCamera;
+        var eye = camera.SceneObject.Position;
+        float halfH = camera.HalfHeight;
+        float halfW = halfH * w / h;
+        sx = w / (2f * halfW);
+        sy = h / (2f * halfH);
+        ox = w * 0.5f - eye.X * sx;
+        oy = h * 0.5f + eye.Y * sy;
+
+        world.Pictures.Pump();
+        world.CheckAwaitedPictures();
+        world.DrawOrder(order);
+        if (lists.Length < order.Count)
+        {
+            lists = new PictureList?[order.Count * 2];
+            occludedBy = new int[order.Count * 2];
+        }
+    }
+
+    /// <summary>
+    /// Black where no opaque picture covers the screen. On a software rasteriser a clear costs
+    /// a good part of a frame, so the few uncovered pieces (the bars beside a cabinet drawn
+    /// below the banner) are filled instead; a screen cut into many is cleared.
+    /// </summary>
+    void DrawBackdrop(int occluderCount, int w, int h)
+    {
+        int n = RectCut.Cut(0, 0, w, h, occluders.AsSpan(0, occluderCount), cutWork, cutPieces);
+        if (n < 0 || n > MaxBackdropPieces)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        if (n == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < n; i++)
+        {
+            var p = cutPieces[i];
+            Raylib.DrawRectangleRec(new Rectangle(p.Left, p.Top, p.Right - p.Left, p.Bottom - p.Top), Color.Black);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -361,8 +443,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Raylib.SetTextureWrap(texture, q.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             list.Repeat[picture] = q.Repeat;
         }
-        Rlgl.SetTexture(texture.Id);
         var map = new TextureMap(q, shape);
+        // A picture shown texel for pixel (as baked for this window) needs no filtering, and
+        // nearest sampling costs the rasteriser a quarter of the texel reads; a picture drawn
+        // scaled (a pulse, a zoom, a window between bake sizes) is filtered.
+        bool nearest = map.TexelForPixel(q, bounds, pixelsPerUnit);
+        if (nearest != list.Nearest[picture])
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetTextureFilter(texture, nearest ? TextureFilter.Point : TextureFilter.Bilinear);
+            list.Nearest[picture] = nearest;
+        }
+        Rlgl.SetTexture(texture.Id);
         if (q.Repeat || shape.IsWhole)
         {
             EmitVisible(q.Left, q.Top, q.Right, q.Bottom, occluderCount, map, q, w, h, pixelsPerUnit);
@@ -397,6 +489,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         public float U(float x) => u0 + (x - x0) * kx;
+
+        /// <summary>
+        /// Whether the quad shows one texel to a screen pixel, near enough that sampling the
+        /// nearest texel drifts by less than half a pixel across it.
+        /// </summary>
+        public bool TexelForPixel(in Quad q, PixelRect b, float pixelsPerUnit)
+        {
+            float wide = (q.Right - q.Left) * pixelsPerUnit, high = (q.Bottom - q.Top) * pixelsPerUnit;
+            float perPixelX = MathF.Abs(kx) * b.Width / pixelsPerUnit, perPixelY = MathF.Abs(ky) * b.Height / pixelsPerUnit;
+            return MathF.Abs(perPixelX - 1) * wide < 0.5f && MathF.Abs(perPixelY - 1) * high < 0.5f;
+        }
         public float T(float y) => t0 + (y - y0) * ky;
     }
 
@@ -470,6 +573,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (var list in uploaded.Values) Unload(list);
         uploaded.Clear();
         font?.Dispose();
+        if (plainShader is { } shader && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+        plainShader = null;
         NativeMemory.Free(pixels);
         pixels = null;
         pixelBytes = 0;

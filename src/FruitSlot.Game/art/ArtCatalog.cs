@@ -45,4 +45,23 @@ public static partial class ArtCatalog
     }
 
     public static SKBitmap Draw(string key, int index) => lists[key].Draw(index);
+
+    /// <summary>
+    /// Loads what every picture needs (the drawing library, the font, the list of lists) and
+    /// draws a word, so that a host can do it on another thread while its window opens rather
+    /// than on the way to the first frame.
+    /// </summary>
+    public static void WarmUp()
+    {
+        _ = lists.Count;
+        using var bitmap = new SKBitmap(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        ArtText.Draw(canvas, "Ag", 8, 12, 10, paint);
+        using var path = new SKPath();
+        path.AddRoundRect(new SKRect(1, 1, 15, 15), 3, 3);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 16), new[] { SKColors.Red, SKColors.Blue }, SKShaderTileMode.Clamp);
+        paint.Shader = shader;
+        canvas.DrawPath(path, paint);
+    }
 }

@@ -50,12 +50,21 @@ public sealed class PictureStore : IDisposable
     public float Scale { get; private set; } = 1;
     volatile float bakeScale = 1;
 
-    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, rounded up to eighths, for the default content's art.</summary>
+    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit, for the default content's art.</summary>
     public static float ScaleFor(float pixelsPerUnit) => ScaleFor(pixelsPerUnit, ContentSource.Default.Pictures.PixelsPerUnit);
 
-    /// <summary>The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit of art drawn at <paramref name="artPixelsPerUnit"/>, rounded up to eighths.</summary>
+    /// <summary>
+    /// The scale for a window showing <paramref name="pixelsPerUnit"/> pixels a world unit of
+    /// art drawn at <paramref name="artPixelsPerUnit"/>: the window's own, so that a picture
+    /// shown at its size lands texel for pixel (a renderer then need not filter it), rounded up
+    /// to 1/65536 (under a tenth of a pixel on the largest art) so that float noise does not
+    /// make one window two scales; never below an eighth
+    /// nor beyond the art's own.
+    /// </summary>
     public static float ScaleFor(float pixelsPerUnit, float artPixelsPerUnit)
-        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / artPixelsPerUnit * 8 - 1e-3f) / 8f, 0.125f, 1f);
+        => Math.Clamp(MathF.Ceiling(pixelsPerUnit / artPixelsPerUnit * ScaleSteps - 1e-3f) / ScaleSteps, 0.125f, 1f);
+
+    const float ScaleSteps = 65536;
 
     /// <summary>Sets the scale; a larger one than before re-bakes the baked lists in the background, a smaller one keeps them.</summary>
     public void SetScale(float scale)
@@ -65,6 +74,20 @@ public sealed class PictureStore : IDisposable
         Scale = scale;
         bakeScale = scale;
         if (baked.Count > 0) Enqueue(new List<string>(baked.Keys), wanted: false, again: true);
+    }
+
+    /// <summary>
+    /// Sets the scale and drops whatever was baked at another one: for a host whose guess at
+    /// its window's size, made to bake ahead while the window opened, proved wrong before
+    /// anything was shown.
+    /// </summary>
+    public void ResetScale(float scale)
+    {
+        Pump();
+        if (scale == Scale) return;
+        Scale = scale;
+        bakeScale = scale;
+        foreach (var key in new List<string>(baked.Keys)) Drop(key);
     }
 
     /// <summary>Shapes of smaller pictures are cut finer, so a tile keeps about the same size on the screen.</summary>
@@ -77,10 +100,11 @@ public sealed class PictureStore : IDisposable
         int w = Math.Max(1, (int)MathF.Round(bitmap.Width * scale)), h = Math.Max(1, (int)MathF.Round(bitmap.Height * scale));
         if (w == bitmap.Width && h == bitmap.Height) return bitmap;
         var small = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using (var image = SKImage.FromBitmap(bitmap))
-        using (var pixmap = small.PeekPixels())
-            // Linear without mipmaps: what a GPU did when it drew the large picture small, so it looks the same.
-            image.ScalePixels(pixmap, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        // Pixmap to pixmap: no image copy of the large bitmap on the way. Linear without
+        // mipmaps: what a GPU did when it drew the large picture small, so it looks the same.
+        using (var from = bitmap.PeekPixels())
+        using (var to = small.PeekPixels())
+            from.ScalePixels(to, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
         bitmap.Dispose();
         return small;
     }
@@ -371,9 +395,10 @@ public sealed class PictureList
     public readonly SKBitmap?[] Bitmaps;
     /// <summary>Null for a picture not baked yet.</summary>
     public readonly PictureShape?[] Shapes;
-    /// <summary>The renderer's texture of each picture (0: none) and whether it is set to repeat.</summary>
+    /// <summary>The renderer's texture of each picture (0: none), whether it is set to repeat, and whether to nearest-texel sampling.</summary>
     public readonly uint[] TextureIds;
     public readonly bool[] Repeat;
+    public readonly bool[] Nearest;
     /// <summary>Shown or asked for by the game since it was baked; a list baked ahead that no one used yet is not released.</summary>
     internal bool Used;
     int missing;
@@ -392,6 +417,7 @@ public sealed class PictureList
         Shapes = new PictureShape?[count];
         TextureIds = new uint[count];
         Repeat = new bool[count];
+        Nearest = new bool[count];
         missing = count;
     }
 

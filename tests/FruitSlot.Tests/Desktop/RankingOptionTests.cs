@@ -82,4 +82,22 @@ public sealed class RankingOptionTests : IDisposable
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Equal(message, e.Message);
     }
+
+    /// <summary>A service on this computer needs no network: the leaderboard works on a machine with none.</summary>
+    [Theory]
+    [InlineData("127.0.0.1:5180", true)]
+    [InlineData("127.3.4.5", true)]
+    [InlineData("localhost", true)]
+    [InlineData("LOCALHOST:80", true)]
+    [InlineData("[::1]:5180", true)]
+    [InlineData(" [::1] ", true)]
+    [InlineData("::1", true)]
+    [InlineData("192.168.1.20:5180", false)]
+    [InlineData("ranking.example", false)]
+    [InlineData("localhost.example:80", false)]
+    [InlineData("[fe80::1]:5180", false)]
+    [InlineData("[::1", false)]
+    [InlineData("", false)]
+    public void A_loopback_server_list_host_is_this_computer(string host, bool loopback)
+        => Assert.Equal(loopback, GameStart.IsLoopbackHost(host));
 }

@@ -116,11 +116,23 @@ public class PictureStoreBackgroundTests
 
     [Theory]
     [InlineData(576f / 576, 0.5f)]      // a 576-pixel-wide window: one pixel a unit, half the art's
-    [InlineData(1080f / 576, 1f)]       // 1.875 pixels a unit, rounded up to the art's own
+    [InlineData(1080f / 576, 0.9375f)]  // 1.875 pixels a unit
     [InlineData(720f / 576, 0.625f)]
+    [InlineData(0.1f, 0.125f)]          // never below an eighth
     [InlineData(4f, 1f)]                // never beyond the art's own
-    public void The_scale_follows_the_window_in_eighths(float pixelsPerUnit, float scale)
+    public void The_scale_follows_the_window(float pixelsPerUnit, float scale)
         => Assert.Equal(scale, PictureStore.ScaleFor(pixelsPerUnit));
+
+    [Theory]
+    [InlineData(1024f / 1119)]          // the cabinet below the banner's strip
+    [InlineData(1920f / 1111)]
+    [InlineData(0.7777f)]
+    public void A_full_height_picture_is_baked_within_a_tenth_of_a_pixel_of_its_size_on_the_screen(float pixelsPerUnit)
+    {
+        float artPixels = 1024 * ContentSource.Default.Pictures.PixelsPerUnit;
+        float baked = artPixels * PictureStore.ScaleFor(pixelsPerUnit), shown = 1024 * pixelsPerUnit;
+        Assert.InRange(baked - shown, 0, 0.1f);
+    }
 
     [Fact]
     public void A_small_window_keeps_small_pictures_and_growing_bakes_them_again_while_the_old_ones_stay_shown()
@@ -145,5 +157,25 @@ public class PictureStoreBackgroundTests
 
         store.SetScale(0.5f);                                     // shrinking keeps what is baked
         Assert.Equal(1f, store.Scale);
+    }
+
+    [Fact]
+    public void A_scale_reset_before_anything_is_shown_drops_what_was_baked_at_the_guessed_one()
+    {
+        using var store = new PictureStore();
+        store.SetScale(0.5f);
+        store.Get("LineBox");
+        var released = new List<string>();
+        store.Released += released.Add;
+
+        store.ResetScale(0.5f);                                   // the guess was right: kept
+        Assert.Empty(released);
+        store.ResetScale(0.25f);                                  // smaller: dropped, unlike SetScale
+        Assert.Equal(0.25f, store.Scale);
+        Assert.Equal(new[] { "LineBox" }, released);
+        Assert.False(store.TryGet("LineBox", out _));
+        var small = store.Get("LineBox")[0];
+        using var full = ArtCatalog.Draw("LineBox", 0);
+        Assert.Equal(((int)MathF.Round(full.Width * 0.25f), (int)MathF.Round(full.Height * 0.25f)), (small.Width, small.Height));
     }
 }
