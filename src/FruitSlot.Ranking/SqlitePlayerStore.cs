@@ -212,8 +212,8 @@ sealed class SqlitePlayerStore : IPlayerStore
                 foreach (var w in batch) w.Finish(null);
                 if (Volatile.Read(ref restartLog))
                 {
-                    Volatile.Write(ref restartLog, false);
                     try { Checkpoint(writer, "RESTART"); } catch (SqliteException) { }
+                    Volatile.Write(ref restartLog, false);
                 }
             }
             catch (Exception e)
@@ -239,10 +239,12 @@ sealed class SqlitePlayerStore : IPlayerStore
         {
             while (await timer.WaitForNextTickAsync(closing.Token))
             {
+                // Under steady writes the log never empties by itself: once it is long, the
+                // writer restarts it between two batches (folding the few pages left), and this
+                // loop waits meanwhile, so the writer never waits for it.
+                if (Volatile.Read(ref restartLog)) continue;
                 try
                 {
-                    // Under steady writes the log never empties by itself: once it is long, the
-                    // writer restarts it between two batches (it folds the few pages left).
                     if (Checkpoint(connection, "PASSIVE") > MaxLogPages) Volatile.Write(ref restartLog, true);
                 }
                 catch (SqliteException) { } // busy for a moment: the next round folds it
