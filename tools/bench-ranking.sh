@@ -3,9 +3,10 @@
 # measures with wrk at 64 connections: ReadRankDataAllD (after one unreported warm-up run)
 # and UpdateScore (p50, p99, requests/s), both with random ids out of 100,000 of the loaded
 # players, and the start-up time (database open and rank index rebuild). Runs, in the
-# same run, the floor: bare Kestrel parsing the same form and answering the same 51-row
-# reply from memory. Backends: SQLite; PostgreSQL with the in-process index; PostgreSQL with
-# the Redis index (PostgreSQL and Redis are started in a temporary folder and stopped after).
+# same run, the floor (also after a warm-up run): bare Kestrel parsing the same form and
+# answering the same 51-row reply from memory. Backends: SQLite; PostgreSQL with the
+# in-process index; PostgreSQL with the Redis index (PostgreSQL and Redis are started in a
+# temporary folder and stopped after).
 #
 #   tools/bench-ranking.sh [SQLITE_PLAYERS] [POSTGRES_PLAYERS] [SECONDS]
 #   defaults: 1000000 10000000 15; e.g. a quick run: tools/bench-ranking.sh 100000 1000000 5
