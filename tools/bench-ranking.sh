@@ -3,9 +3,10 @@
 # measures with wrk at 64 connections: ReadRankDataAllD (after one unreported warm-up run)
 # and UpdateScore (p50, p99, requests/s), both with random ids out of 100,000 of the loaded
 # players, and the start-up time (database open and rank index rebuild). Runs, in the
-# same run, the floor: bare Kestrel parsing the same form and answering the same 51-row
-# reply from memory. Backends: SQLite; PostgreSQL with the in-process index; PostgreSQL with
-# the Redis index (PostgreSQL and Redis are started in a temporary folder and stopped after).
+# same run, the floor (also after a warm-up run): bare Kestrel parsing the same form and
+# answering the same 51-row reply from memory. Backends: SQLite; PostgreSQL with the
+# in-process index; PostgreSQL with the Redis index (PostgreSQL and Redis are started in a
+# temporary folder and stopped after).
 #
 #   tools/bench-ranking.sh [SQLITE_PLAYERS] [POSTGRES_PLAYERS] [SECONDS]
 #   defaults: 1000000 10000000 15; e.g. a quick run: tools/bench-ranking.sh 100000 1000000 5
@@ -56,7 +57,7 @@ end
 LUA
 
 results=()
-# measure NAME PORT PROC SIDS: one wrk run; appends "p50 p99 rps" to the last result line.
+# measure NAME PORT PROC SIDS: one wrk run; prints "p50 | p99 | rps", three cells of the table.
 measure() {
   local out
   out=$(wrk -t"$threads" -c"$conns" -d"${secs}s" --latency -s "$work/form.lua" "http://127.0.0.1:$2" -- "$4" "$3")
@@ -65,7 +66,7 @@ measure() {
   rps=$(awk '/^Requests\/sec/{printf "%d", $2}' <<<"$out")
   bad=$(awk '/Non-2xx/{print $NF}' <<<"$out"); bad=${bad:-0}
   echo "  $1 $3: p50 $p50, p99 $p99, $rps requests/s, non-2xx $bad" >&2
-  printf '%s %s %s' "$p50" "$p99" "$rps"
+  printf '%s | %s | %s' "$p50" "$p99" "$rps"
 }
 check_reply() { # a ranking reply is the own row and 50 places
   local reply; reply=$(curl -s -d "dbtablename=Fruit&proc=ReadRankDataAllD&SID=$(head -n 1 "$2")" "http://127.0.0.1:$1/MorvelPhp/RankingWebDB.php")
@@ -95,9 +96,11 @@ floor() {
   pids+=($!)
   until curl -sf "http://127.0.0.1:$port/ChkTest.txt" >/dev/null; do sleep 0.05; done
   check_reply "$port" "$1"
+  # Warmed up as the services are, so both are measured after their code has been compiled for speed.
+  measure "floor (warm-up)" "$port" ReadRankDataAllD "$1" >/dev/null
   local r; r=$(measure floor "$port" ReadRankDataAllD "$1")
   stop_last
-  floor_rps+=("${r##* }")
+  floor_rps+=("${r##*| }")
   results+=("| floor (bare Kestrel, reply from memory) | - | - | - | $r | - | - | - |")
 }
 
@@ -158,6 +161,6 @@ floor "$work/sids-sqlite.txt"
 echo
 echo "| run | players | start-up ms | index rebuild ms | AllD p50 | AllD p99 | AllD req/s | UpdateScore p50 | UpdateScore p99 | UpdateScore req/s |"
 echo "|---|---|---|---|---|---|---|---|---|---|"
-for r in "${results[@]}"; do echo "$r" | sed 's/ | \([0-9.]*[mu]s\) \([0-9.]*[mu]s\) \([0-9]*\) / | \1 | \2 | \3 /g; s/ | \([0-9.]*[mu]s\) \([0-9.]*[mu]s\) \([0-9]*\) |/ | \1 | \2 | \3 |/g'; done
+for r in "${results[@]}"; do echo "$r"; done
 echo
 echo "floor requests/s in this run: ${floor_rps[*]}"

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 
 namespace FruitSlot.Ranking.Service;
 
@@ -55,6 +54,8 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
 
     public IAsyncEnumerable<RankEntry> AllAsync(CancellationToken ct) => store.AllAsync(ct);
 
+    public IAsyncEnumerable<NamedEntry> AllNamedAsync(CancellationToken ct) => store.AllNamedAsync(ct);
+
     void Put(HashKey key, PlayerRow row)
     {
         // The dictionary's own Count takes every lock it has; this count may run a little high, which only clears a little early.
@@ -67,14 +68,4 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
     }
 
     public ValueTask DisposeAsync() => store.DisposeAsync();
-
-    /// <summary>A SHA-256 as four numbers: a key that compares by value without a string.</summary>
-    readonly record struct HashKey(ulong A, ulong B, ulong C, ulong D)
-    {
-        public static HashKey Of(byte[] hash)
-        {
-            var parts = MemoryMarshal.Cast<byte, ulong>(hash.AsSpan(0, 32));
-            return new HashKey(parts[0], parts[1], parts[2], parts[3]);
-        }
-    }
 }

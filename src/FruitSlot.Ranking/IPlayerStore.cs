@@ -31,4 +31,7 @@ interface IPlayerStore : IAsyncDisposable
 
     /// <summary>Every player, in no particular order, for rebuilding a rank index.</summary>
     IAsyncEnumerable<RankEntry> AllAsync(CancellationToken ct);
+
+    /// <summary>Every player with the id's hash, nickname and flag, for building a shared rank index that answers ranking reads by itself.</summary>
+    IAsyncEnumerable<NamedEntry> AllNamedAsync(CancellationToken ct);
 }

@@ -14,7 +14,18 @@ interface IRankIndex : IAsyncDisposable
     /// <summary>Fills the index from the store at start; returns the number of players.</summary>
     Task<long> LoadAsync(IPlayerStore store, long now, CancellationToken ct);
 
-    ValueTask AddAsync(PlayerRow player, long now);
+    /// <summary>A new player; <paramref name="sidHash"/> lets an index that keeps players find it by its registration id.</summary>
+    ValueTask AddAsync(PlayerRow player, long now, byte[]? sidHash = null);
+
+    /// <summary>The player's flag changed; the row after the change.</summary>
+    ValueTask FlagAsync(PlayerRow player);
+
+    /// <summary>
+    /// The player of a registration id with its position, from an index that keeps players'
+    /// rows beside their ranks (one round trip for a ranking read); null when this index keeps
+    /// no rows, or not this one, and the caller asks the store.
+    /// </summary>
+    ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now);
 
     ValueTask MoveAsync(ScoreChange change, long now);
 

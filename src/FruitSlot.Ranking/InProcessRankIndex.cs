@@ -8,7 +8,9 @@ namespace FruitSlot.Ranking.Service;
 /// </summary>
 sealed class InProcessRankIndex : IRankIndex
 {
-    readonly ReaderWriterLockSlim gate = new(LockRecursionPolicy.NoRecursion);
+    // One lock for the all-time tree, one for the recent and expiry trees: a read of one list
+    // never waits for the other list's half of a write.
+    readonly ReaderWriterLockSlim allGate = new(LockRecursionPolicy.NoRecursion), recentGate = new(LockRecursionPolicy.NoRecursion);
     readonly OrderStatisticTree all = new(), recent = new(), expiry = new();
     long allGeneration, recentGeneration;
 
@@ -35,54 +37,77 @@ sealed class InProcessRankIndex : IRankIndex
         Array.Sort(recentKeys);
         Array.Sort(expiryKeys, reached);
 
-        gate.EnterWriteLock();
+        allGate.EnterWriteLock();
+        try { all.Build(standing, default); }
+        finally { allGate.ExitWriteLock(); }
+        recentGate.EnterWriteLock();
         try
         {
-            all.Build(standing, default);
             recent.Build(recentKeys, default);
             expiry.Build(expiryKeys, reached);
-            allGeneration++;
-            recentGeneration++;
         }
-        finally { gate.ExitWriteLock(); }
+        finally { recentGate.ExitWriteLock(); }
+        Invalidate();
         return players.Count;
     }
 
-    public ValueTask AddAsync(PlayerRow player, long now)
+    public ValueTask AddAsync(PlayerRow player, long now, byte[]? sidHash = null)
     {
-        var entry = RankEntry.Of(player);
-        gate.EnterWriteLock();
-        try
-        {
-            Evict(now);
-            Insert(entry, now);
-        }
-        finally { gate.ExitWriteLock(); }
+        Place(null, RankEntry.Of(player), now);
         return ValueTask.CompletedTask;
     }
 
     public ValueTask MoveAsync(ScoreChange change, long now)
     {
-        var before = RankEntry.Of(change.Before);
-        gate.EnterWriteLock();
+        Place(RankEntry.Of(change.Before), RankEntry.Of(change.After), now);
+        return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Takes the player's old standing out (when there is one) and puts the new one in, in each tree.</summary>
+    void Place(RankEntry? before, RankEntry after, long now)
+    {
+        var key = Key(after);
+        allGate.EnterWriteLock();
+        try
+        {
+            if (before is { } b && all.Remove(Key(b), out _, out int was) && was < IRankIndex.TopCount) Interlocked.Increment(ref allGeneration);
+            if (all.Add(key) < IRankIndex.TopCount) Interlocked.Increment(ref allGeneration);
+        }
+        finally { allGate.ExitWriteLock(); }
+
+        recentGate.EnterWriteLock();
         try
         {
             Evict(now);
-            var key = Key(before);
-            if (all.CountLess(key) < IRankIndex.TopCount) allGeneration++;
-            all.Remove(key, out _);
-            if (recent.CountLess(key) < IRankIndex.TopCount) recentGeneration++;
-            if (recent.Remove(key, out _)) expiry.Remove(ExpiryKey(before), out _);
-            Insert(RankEntry.Of(change.After), now);
+            if (before is { } b && recent.Remove(Key(b), out _, out int was))
+            {
+                if (was < IRankIndex.TopCount) Interlocked.Increment(ref recentGeneration);
+                expiry.Remove(ExpiryKey(b), out _);
+            }
+            if (RankWindow.Holds(after.UpdatedAt, now))
+            {
+                if (recent.Add(key) < IRankIndex.TopCount) Interlocked.Increment(ref recentGeneration);
+                expiry.Add(ExpiryKey(after), after.ReachedAt);
+            }
         }
-        finally { gate.ExitWriteLock(); }
+        finally { recentGate.ExitWriteLock(); }
+    }
+
+    /// <summary>The top rows show flags; a new flag must not wait for the next change of scores.</summary>
+    public ValueTask FlagAsync(PlayerRow player)
+    {
+        Invalidate();
         return ValueTask.CompletedTask;
     }
+
+    /// <summary>This index keeps ranks only; the rows are the store's (kept in memory in front of it).</summary>
+    public ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now) => ValueTask.FromResult<Standing?>(null);
 
     public ValueTask<long> PositionAsync(bool inWindow, PlayerRow player, long now)
     {
         var key = Key(RankEntry.Of(player));
         if (inWindow) EvictIfDue(now);
+        var gate = inWindow ? recentGate : allGate;
         gate.EnterReadLock();
         try { return ValueTask.FromResult((long)(inWindow ? recent : all).CountLess(key) + 1); }
         finally { gate.ExitReadLock(); }
@@ -93,6 +118,7 @@ sealed class InProcessRankIndex : IRankIndex
         if (inWindow) EvictIfDue(now);
         Span<RankKey> keys = stackalloc RankKey[IRankIndex.TopCount];
         int n;
+        var gate = inWindow ? recentGate : allGate;
         gate.EnterReadLock();
         try { n = (inWindow ? recent : all).First(keys); }
         finally { gate.ExitReadLock(); }
@@ -115,31 +141,19 @@ sealed class InProcessRankIndex : IRankIndex
         Interlocked.Increment(ref recentGeneration);
     }
 
-    /// <summary>Adds a player to the all-time tree and, when inside the window, to the recent trees. Under the write lock.</summary>
-    void Insert(RankEntry p, long now)
-    {
-        var key = Key(p);
-        all.Add(key);
-        if (all.CountLess(key) < IRankIndex.TopCount) allGeneration++;
-        if (!RankWindow.Holds(p.UpdatedAt, now)) return;
-        recent.Add(key);
-        expiry.Add(ExpiryKey(p), p.ReachedAt);
-        if (recent.CountLess(key) < IRankIndex.TopCount) recentGeneration++;
-    }
-
     void EvictIfDue(long now)
     {
         bool due;
-        gate.EnterReadLock();
+        recentGate.EnterReadLock();
         try { due = expiry.TryMin(out var oldest, out _) && oldest.A < RankWindow.Cutoff(now); }
-        finally { gate.ExitReadLock(); }
+        finally { recentGate.ExitReadLock(); }
         if (!due) return;
-        gate.EnterWriteLock();
+        recentGate.EnterWriteLock();
         try { Evict(now); }
-        finally { gate.ExitWriteLock(); }
+        finally { recentGate.ExitWriteLock(); }
     }
 
-    /// <summary>Drops the players whose last update has left the window. Under the write lock.</summary>
+    /// <summary>Drops the players whose last update has left the window. Under the recent trees' write lock.</summary>
     void Evict(long now)
     {
         long cutoff = RankWindow.Cutoff(now);
@@ -147,7 +161,7 @@ sealed class InProcessRankIndex : IRankIndex
         {
             expiry.Remove(oldest, out _);
             recent.Remove(RankKey.Standing(-oldest.C, reachedAt, oldest.B), out _);
-            recentGeneration++;
+            Interlocked.Increment(ref recentGeneration);
         }
     }
 
@@ -158,7 +172,8 @@ sealed class InProcessRankIndex : IRankIndex
 
     public ValueTask DisposeAsync()
     {
-        gate.Dispose();
+        allGate.Dispose();
+        recentGate.Dispose();
         return ValueTask.CompletedTask;
     }
 }

@@ -1,22 +1,34 @@
+using System.Runtime.InteropServices;
+
 namespace FruitSlot.Ranking.Service;
 
 /// <summary>
 /// A set of distinct keys, each with one number of payload, that answers "how many keys are
 /// smaller than this one" and "the first n keys" in O(log n): a treap whose nodes carry
-/// their subtree's size. Nodes live in parallel arrays indexed by slot, so ten million
-/// players are a few arrays for the collector rather than ten million objects. Not thread-safe.
+/// their subtree's size. Nodes are structs in one array indexed by slot, so ten million
+/// players are one array for the collector rather than ten million objects, and a step of a
+/// walk reads one node's key, links and size together instead of one array for each. A walk
+/// reads only the nodes on its path (a step to the right takes the size of the left part as
+/// the node's size less the right child's, which is the next node of the walk anyway), so a
+/// walk through a large tree costs about one cache miss per level. Not thread-safe.
 /// </summary>
 sealed class OrderStatisticTree
 {
     const int None = -1;
 
-    long[] a = [], b = [], c = [], payload = [];
-    int[] left = [], right = [], size = [];
-    uint[] priority = [];
+    [StructLayout(LayoutKind.Sequential)]
+    struct Node
+    {
+        public long A, B, C, Payload;
+        public int Left, Right, Size;
+        public uint Priority;
+    }
+
+    Node[] nodes = [];
     int root = None, used, free = None;
     uint seed = 2463534242;
 
-    public int Count => root == None ? 0 : size[root];
+    public int Count => root == None ? 0 : nodes[root].Size;
 
     public OrderStatisticTree(int capacity = 16) => Grow(Math.Max(capacity, 16));
 
@@ -24,7 +36,8 @@ sealed class OrderStatisticTree
     public void Build(ReadOnlySpan<RankKey> sorted, ReadOnlySpan<long> payloads)
     {
         root = None; used = 0; free = None;
-        if (sorted.Length > a.Length) Grow(sorted.Length);
+        // Room for an eighth more: growing a tree of millions copies it while its lock is held.
+        if (sorted.Length > nodes.Length) Grow(sorted.Length + sorted.Length / 8);
         // The Cartesian tree of the priorities over the keys in order: the right spine is on the stack.
         var spine = new int[sorted.Length];
         int depth = 0;
@@ -33,9 +46,9 @@ sealed class OrderStatisticTree
             if (i > 0 && sorted[i - 1].CompareTo(sorted[i]) >= 0) throw new ArgumentException("keys must be distinct and ascending", nameof(sorted));
             int node = Allocate(sorted[i], payloads.IsEmpty ? 0 : payloads[i]);
             int last = None;
-            while (depth > 0 && priority[spine[depth - 1]] < priority[node]) last = spine[--depth];
-            left[node] = last;
-            if (depth > 0) right[spine[depth - 1]] = node;
+            while (depth > 0 && nodes[spine[depth - 1]].Priority < nodes[node].Priority) last = spine[--depth];
+            nodes[node].Left = last;
+            if (depth > 0) nodes[spine[depth - 1]].Right = node;
             spine[depth++] = node;
         }
         if (depth > 0)
@@ -45,17 +58,26 @@ sealed class OrderStatisticTree
         }
     }
 
-    /// <summary>Adds a key not yet in the set.</summary>
-    public void Add(RankKey key, long value = 0) => root = Insert(root, Allocate(key, value));
+    /// <summary>Adds a key not yet in the set; returns the number of keys smaller than it.</summary>
+    public int Add(RankKey key, long value = 0)
+    {
+        int less = 0;
+        root = Insert(root, Allocate(key, value), ref less);
+        return less;
+    }
 
     /// <summary>Removes a key and gives its payload; false when it is not in the set.</summary>
-    public bool Remove(RankKey key, out long value)
+    public bool Remove(RankKey key, out long value) => Remove(key, out value, out _);
+
+    /// <summary>Removes a key and gives its payload and the number of keys that were smaller; false when it is not in the set.</summary>
+    public bool Remove(RankKey key, out long value, out int less)
     {
         int found = None;
-        root = Delete(root, key, ref found);
-        if (found == None) { value = 0; return false; }
-        value = payload[found];
-        left[found] = free;
+        less = 0;
+        root = Delete(root, key, ref found, ref less);
+        if (found == None) { value = 0; less = 0; return false; }
+        value = nodes[found].Payload;
+        nodes[found].Left = free;
         free = found;
         return true;
     }
@@ -63,22 +85,29 @@ sealed class OrderStatisticTree
     /// <summary>The number of keys smaller than <paramref name="key"/>, whether or not it is in the set.</summary>
     public int CountLess(RankKey key)
     {
-        int n = 0, t = root;
+        var n = nodes;
+        int less = 0, t = root;
         while (t != None)
         {
-            if (Compare(t, key) < 0) { n += Size(left[t]) + 1; t = right[t]; }
-            else t = left[t];
+            ref Node node = ref n[t];
+            if (Compare(ref node, key) < 0)
+            {
+                int r = node.Right;
+                less += node.Size - (r == None ? 0 : n[r].Size);
+                t = r;
+            }
+            else t = node.Left;
         }
-        return n;
+        return less;
     }
 
     public bool TryMin(out RankKey key, out long value)
     {
         int t = root;
         if (t == None) { key = default; value = 0; return false; }
-        while (left[t] != None) t = left[t];
-        key = new RankKey(a[t], b[t], c[t]);
-        value = payload[t];
+        while (nodes[t].Left != None) t = nodes[t].Left;
+        key = KeyOf(t);
+        value = nodes[t].Payload;
         return true;
     }
 
@@ -95,28 +124,40 @@ sealed class OrderStatisticTree
             {
                 if (sp < stack.Length) stack[sp++] = t;
                 else (deep ??= []).Add(t);
-                t = left[t];
+                t = nodes[t].Left;
             }
             if (deep is { Count: > 0 }) { t = deep[^1]; deep.RemoveAt(deep.Count - 1); }
             else t = stack[--sp];
-            into[n++] = new RankKey(a[t], b[t], c[t]);
-            t = right[t];
+            into[n++] = KeyOf(t);
+            t = nodes[t].Right;
         }
         return n;
     }
 
-    int Insert(int t, int node)
+    /// <summary>Inserts below <paramref name="t"/>, adding to <paramref name="less"/> the keys of the subtree smaller than the new one.</summary>
+    int Insert(int t, int node, ref int less)
     {
         if (t == None) return node;
-        if (priority[node] > priority[t])
+        ref Node at = ref nodes[t];
+        if (nodes[node].Priority > at.Priority)
         {
-            Split(t, Key(node), out left[node], out right[node]);
-            Resize(node);
+            Split(t, KeyOf(node), out int smaller, out int rest);
+            ref Node added = ref nodes[node];
+            added.Left = smaller;
+            added.Right = rest;
+            int s = Size(smaller);
+            added.Size = 1 + s + Size(rest);
+            less += s;
             return node;
         }
-        if (Compare(node, t) < 0) left[t] = Insert(left[t], node);
-        else right[t] = Insert(right[t], node);
-        Resize(t);
+        if (Compare(ref at, KeyOf(node)) > 0) at.Left = Insert(at.Left, node, ref less);
+        else
+        {
+            less += at.Size - Size(at.Right);
+            at.Right = Insert(at.Right, node, ref less);
+        }
+        // Nothing is allocated during the walk (the new node was, before it), so the reference still holds.
+        at.Size++;
         return t;
     }
 
@@ -124,97 +165,100 @@ sealed class OrderStatisticTree
     void Split(int t, RankKey key, out int smaller, out int rest)
     {
         if (t == None) { smaller = rest = None; return; }
-        if (Compare(t, key) < 0)
+        ref Node at = ref nodes[t];
+        if (Compare(ref at, key) < 0)
         {
-            Split(right[t], key, out int r, out rest);
-            right[t] = r;
+            Split(at.Right, key, out int r, out rest);
+            at.Right = r;
             smaller = t;
         }
         else
         {
-            Split(left[t], key, out smaller, out int l);
-            left[t] = l;
+            Split(at.Left, key, out smaller, out int l);
+            at.Left = l;
             rest = t;
         }
-        Resize(t);
+        Resize(ref at);
     }
 
     int Merge(int x, int y)
     {
         if (x == None) return y;
         if (y == None) return x;
-        if (priority[x] > priority[y])
+        if (nodes[x].Priority > nodes[y].Priority)
         {
-            right[x] = Merge(right[x], y);
-            Resize(x);
+            ref Node nx = ref nodes[x];
+            nx.Right = Merge(nx.Right, y);
+            Resize(ref nx);
             return x;
         }
-        left[y] = Merge(x, left[y]);
-        Resize(y);
+        ref Node ny = ref nodes[y];
+        ny.Left = Merge(x, ny.Left);
+        Resize(ref ny);
         return y;
     }
 
-    int Delete(int t, RankKey key, ref int found)
+    int Delete(int t, RankKey key, ref int found, ref int less)
     {
         if (t == None) return None;
-        int cmp = Compare(t, key);
+        ref Node at = ref nodes[t];
+        int cmp = Compare(ref at, key);
         if (cmp == 0)
         {
             found = t;
-            return Merge(left[t], right[t]);
+            less += Size(at.Left);
+            return Merge(at.Left, at.Right);
         }
-        if (cmp > 0) left[t] = Delete(left[t], key, ref found);
-        else right[t] = Delete(right[t], key, ref found);
-        Resize(t);
+        if (cmp > 0) at.Left = Delete(at.Left, key, ref found, ref less);
+        else
+        {
+            less += at.Size - Size(at.Right);
+            at.Right = Delete(at.Right, key, ref found, ref less);
+        }
+        if (found != None) at.Size--;
         return t;
     }
 
     int FixSizes(int t)
     {
         if (t == None) return 0;
-        size[t] = 1 + FixSizes(left[t]) + FixSizes(right[t]);
-        return size[t];
+        int s = 1 + FixSizes(nodes[t].Left) + FixSizes(nodes[t].Right);
+        nodes[t].Size = s;
+        return s;
     }
 
     int Allocate(RankKey key, long value)
     {
         int node;
-        if (free != None) { node = free; free = left[node]; }
+        if (free != None) { node = free; free = nodes[node].Left; }
         else
         {
-            if (used == a.Length) Grow(a.Length * 2);
+            if (used == nodes.Length) Grow(nodes.Length + nodes.Length / 2);
             node = used++;
         }
-        a[node] = key.A; b[node] = key.B; c[node] = key.C; payload[node] = value;
-        left[node] = right[node] = None;
-        size[node] = 1;
         // xorshift32: fast, and good enough to keep the expected depth logarithmic.
         seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5;
-        priority[node] = seed;
+        nodes[node] = new Node { A = key.A, B = key.B, C = key.C, Payload = value, Left = None, Right = None, Size = 1, Priority = seed };
         return node;
     }
 
-    void Grow(int capacity)
+    void Grow(int capacity) => Array.Resize(ref nodes, capacity);
+
+    RankKey KeyOf(int t)
     {
-        Array.Resize(ref a, capacity); Array.Resize(ref b, capacity); Array.Resize(ref c, capacity);
-        Array.Resize(ref payload, capacity);
-        Array.Resize(ref left, capacity); Array.Resize(ref right, capacity); Array.Resize(ref size, capacity);
-        Array.Resize(ref priority, capacity);
+        ref Node n = ref nodes[t];
+        return new RankKey(n.A, n.B, n.C);
     }
 
-    RankKey Key(int t) => new(a[t], b[t], c[t]);
+    int Size(int t) => t == None ? 0 : nodes[t].Size;
 
-    int Size(int t) => t == None ? 0 : size[t];
+    void Resize(ref Node n) => n.Size = 1 + Size(n.Left) + Size(n.Right);
 
-    void Resize(int t) => size[t] = 1 + Size(left[t]) + Size(right[t]);
-
-    int Compare(int t, RankKey key)
+    static int Compare(ref Node n, RankKey key)
     {
-        int r = a[t].CompareTo(key.A);
+        int r = n.A.CompareTo(key.A);
         if (r != 0) return r;
-        r = b[t].CompareTo(key.B);
-        return r != 0 ? r : c[t].CompareTo(key.C);
+        r = n.B.CompareTo(key.B);
+        return r != 0 ? r : n.C.CompareTo(key.C);
     }
-
-    int Compare(int x, int y) => Compare(x, Key(y));
 }

@@ -20,7 +20,8 @@ sealed class PostgresPlayerStore : IPlayerStore
 
     readonly NpgsqlDataSource source;
     readonly NpgsqlConnection owner;
-    readonly Channel<PendingUpload> uploads = Channel.CreateUnbounded<PendingUpload>();
+    readonly Channel<PendingUpload>[] uploads = Enumerable.Range(0, UploadWriters)
+        .Select(_ => Channel.CreateUnbounded<PendingUpload>(new UnboundedChannelOptions { SingleReader = true })).ToArray();
     Task[] uploadLoops = [];
 
     public string Description { get; }
@@ -53,7 +54,7 @@ sealed class PostgresPlayerStore : IPlayerStore
             }
             var store = new PostgresPlayerStore(source, owner, "PostgreSQL " + where);
             await store.MigrateAsync(where, ct);
-            store.uploadLoops = Enumerable.Range(0, UploadWriters).Select(_ => Task.Run(store.UploadLoop)).ToArray();
+            store.uploadLoops = store.uploads.Select(queue => Task.Run(() => store.UploadLoop(queue.Reader))).ToArray();
             return store;
         }
         catch
@@ -87,6 +88,8 @@ sealed class PostgresPlayerStore : IPlayerStore
                     updated_at bigint NOT NULL,
                     registered_at bigint NOT NULL,
                     version bigint NOT NULL)
+                -- Room on each page, so that a score update stays on its page and adds to no index.
+                WITH (fillfactor = 80)
                 """, ct);
             await Execute(c, tx, "INSERT INTO schema_info (version, database_id) VALUES ($1, $2)", ct,
                 Schema.Version, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)));
@@ -130,73 +133,109 @@ sealed class PostgresPlayerStore : IPlayerStore
         return await r.ReadAsync(ct) ? Row(r, 0) : null;
     }
 
-    // The old row is locked and read in the same statement that writes the new one.
+    // One statement for a batch of uploads: each old row is locked (in the order of ids, so two
+    // services writing the same players never wait on each other in a circle) and read in the
+    // statement that writes the new one. $4 numbers the uploads, so that each answer finds its
+    // request; an unknown id gives no row.
     const string UpdateSql = """
-        WITH old AS (SELECT id, nickname, flag, score, reached_at, updated_at, version FROM players WHERE sid_hash = $1 FOR UPDATE)
-        UPDATE players p SET score = $2,
-            reached_at = CASE WHEN old.score = $2 THEN old.reached_at ELSE $3 END,
-            updated_at = $3, version = old.version + 1
+        WITH input AS (SELECT * FROM unnest($1::bytea[], $2::bigint[], $3::bigint[], $4::integer[]) AS u(sid_hash, score, now, i)),
+        old AS (
+            SELECT p.id, p.nickname, p.flag, p.score, p.reached_at, p.updated_at, p.version, input.i, input.score AS new_score, input.now
+            FROM input JOIN players p ON p.sid_hash = input.sid_hash
+            ORDER BY p.id
+            FOR UPDATE OF p)
+        UPDATE players p SET score = old.new_score,
+            reached_at = CASE WHEN old.score = old.new_score THEN old.reached_at ELSE old.now END,
+            updated_at = old.now, version = old.version + 1
         FROM old WHERE p.id = old.id
-        RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, p.reached_at
+        RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, p.reached_at, old.i
         """;
-    const int UploadBatch = 256, UploadWriters = 4;
+    const int UploadBatch = 256;
+    // Two writers: each batch waits for its flush of the log, and more writers only make the batches smaller.
+    const int UploadWriters = 2;
 
     /// <summary>
     /// Score uploads are queued and written by a few writers, each taking the uploads waiting
-    /// at that moment as one batch in one transaction: one round trip and one flush of the log
-    /// for many uploads. Uploads of one player never meet in a batch, since the caller sends
-    /// the next one only after the previous one is answered.
+    /// at that moment as one statement in one transaction: one round trip and one flush of the
+    /// log for many uploads, and an upload is answered only once its transaction committed.
+    /// Each player's uploads go to one writer, and a second upload of a player already in the
+    /// batch waits for the next one, so a player's uploads are written in the order they came.
+    /// A batch that fails is tried again one upload at a time, so one upload the database
+    /// refuses does not take the others with it.
     /// </summary>
     public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
     {
         var pending = new PendingUpload(sidHash, score, now);
-        if (!uploads.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(PostgresPlayerStore), "the ranking database is closed");
+        if (!uploads[sidHash[0] % UploadWriters].Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(PostgresPlayerStore), "the ranking database is closed");
         return await pending.Done.Task;
     }
 
-    async Task UploadLoop()
+    async Task UploadLoop(ChannelReader<PendingUpload> queue)
     {
         var batch = new List<PendingUpload>(UploadBatch);
-        while (await uploads.Reader.WaitToReadAsync())
+        var later = new List<PendingUpload>();
+        var players = new HashSet<HashKey>();
+        while (later.Count > 0 || await queue.WaitToReadAsync())
         {
-            while (batch.Count < UploadBatch && uploads.Reader.TryRead(out var u)) batch.Add(u);
+            // Uploads held back from the last batch go first, in the order they came.
+            foreach (var u in later) if (batch.Count < UploadBatch && players.Add(HashKey.Of(u.SidHash))) batch.Add(u);
+            later.RemoveAll(batch.Contains);
+            while (batch.Count < UploadBatch && queue.TryRead(out var next))
+            {
+                if (players.Add(HashKey.Of(next.SidHash))) batch.Add(next);
+                else later.Add(next);
+            }
+            players.Clear();
             if (batch.Count == 0) continue;
             try
             {
-                var results = new ScoreChange?[batch.Count];
-                await using (var c = await source.OpenConnectionAsync())
-                await using (var tx = await c.BeginTransactionAsync())
-                {
-                    await using var commands = new NpgsqlBatch(c, tx);
-                    foreach (var u in batch)
-                    {
-                        var cmd = new NpgsqlBatchCommand(UpdateSql);
-                        cmd.Parameters.Add(new NpgsqlParameter { Value = u.SidHash });
-                        cmd.Parameters.Add(new NpgsqlParameter { Value = u.Score });
-                        cmd.Parameters.Add(new NpgsqlParameter { Value = u.Now });
-                        commands.BatchCommands.Add(cmd);
-                    }
-                    await using (var r = await commands.ExecuteReaderAsync())
-                    {
-                        for (int i = 0; i < batch.Count; i++)
-                        {
-                            if (i > 0) await r.NextResultAsync();
-                            if (!await r.ReadAsync()) continue;
-                            var before = Row(r, 0);
-                            var u = batch[i];
-                            results[i] = new ScoreChange(before, before with { Score = u.Score, ReachedAt = r.GetInt64(7), UpdatedAt = u.Now, Version = before.Version + 1 });
-                        }
-                    }
-                    await tx.CommitAsync();
-                }
+                var results = await WriteAsync(batch);
                 for (int i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(results[i]);
+            }
+            catch (Exception) when (batch.Count > 1)
+            {
+                foreach (var u in batch)
+                {
+                    try { u.Done.TrySetResult((await WriteAsync([u]))[0]); }
+                    catch (Exception e) { u.Done.TrySetException(e); }
+                }
             }
             catch (Exception e)
             {
-                foreach (var u in batch) u.Done.TrySetException(e);
+                batch[0].Done.TrySetException(e);
             }
             batch.Clear();
         }
+    }
+
+    /// <summary>Writes uploads of distinct players in one statement; the change of each, or null for an unknown id.</summary>
+    async Task<ScoreChange?[]> WriteAsync(IReadOnlyList<PendingUpload> batch)
+    {
+        var hashes = new byte[batch.Count][];
+        var scores = new long[batch.Count];
+        var times = new long[batch.Count];
+        var order = new int[batch.Count];
+        for (int i = 0; i < batch.Count; i++) (hashes[i], scores[i], times[i], order[i]) = (batch[i].SidHash, batch[i].Score, batch[i].Now, i);
+        var results = new ScoreChange?[batch.Count];
+        // One statement outside an explicit transaction is its own transaction: it is committed
+        // (and flushed) when the statement completes, or fails as a whole with an error.
+        await using var cmd = source.CreateCommand(UpdateSql);
+        cmd.Parameters.Add(new NpgsqlParameter<byte[][]> { TypedValue = hashes });
+        cmd.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = scores });
+        cmd.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = times });
+        cmd.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = order });
+        await using (var r = await cmd.ExecuteReaderAsync())
+        {
+            while (await r.ReadAsync())
+            {
+                var before = Row(r, 0);
+                int i = r.GetInt32(8);
+                results[i] = new ScoreChange(before, before with { Score = scores[i], ReachedAt = r.GetInt64(7), UpdatedAt = times[i], Version = before.Version + 1 });
+            }
+            // An error after the last row still reaches this call, so no answer is given for a statement that did not complete.
+            while (await r.NextResultAsync()) { }
+        }
+        return results;
     }
 
     sealed class PendingUpload(byte[] sidHash, long score, long now)
@@ -230,6 +269,24 @@ sealed class PostgresPlayerStore : IPlayerStore
             long updated = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
             long version = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
             yield return new RankEntry(id, score, reached, updated, version);
+        }
+    }
+
+    public async IAsyncEnumerable<NamedEntry> AllNamedAsync([EnumeratorCancellation] CancellationToken ct)
+    {
+        await using var c = await source.OpenConnectionAsync(ct);
+        await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version, sid_hash, nickname, flag) TO STDOUT (FORMAT BINARY)", ct);
+        while (await copy.StartRowAsync(ct) != -1)
+        {
+            long id = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long score = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long reached = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long updated = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            long version = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            byte[] hash = await copy.ReadAsync<byte[]>(NpgsqlDbType.Bytea, ct);
+            string nickname = await copy.ReadAsync<string>(NpgsqlDbType.Text, ct);
+            int flag = await copy.ReadAsync<int>(NpgsqlDbType.Integer, ct);
+            yield return new NamedEntry(new RankEntry(id, score, reached, updated, version), hash, nickname, flag);
         }
     }
 
@@ -278,7 +335,7 @@ sealed class PostgresPlayerStore : IPlayerStore
 
     public async ValueTask DisposeAsync()
     {
-        uploads.Writer.TryComplete();
+        foreach (var queue in uploads) queue.Writer.TryComplete();
         await Task.WhenAll(uploadLoops);
         await owner.DisposeAsync();
         await source.DisposeAsync();

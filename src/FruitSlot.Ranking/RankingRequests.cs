@@ -55,10 +55,11 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         if (limits.TryRegistration(client) is { } wait) return limits.TooMany(wait);
         if (!Nickname.IsValid(nickname) || !Score.TryParse(scoreText, out long score)) return Answer.Ok(Refused);
         string sid = Sid.New();
+        byte[] hash = Sid.Hash(sid)!;
         long now = Now();
-        var player = await store.RegisterAsync(nickname, Nickname.Key(nickname), Sid.Hash(sid)!, score, Flags.Blank, now, ct);
+        var player = await store.RegisterAsync(nickname, Nickname.Key(nickname), hash, score, Flags.Blank, now, ct);
         if (player is not { } p) return Answer.Ok(Refused);
-        await index.AddAsync(p, now);
+        await index.AddAsync(p, now, hash);
         log.LogInformation("Registered player {Id} \"{Nickname}\"", p.Id, p.Nickname);
         return Answer.Ok(sid);
     }
@@ -68,9 +69,8 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         string? sid = One(form, "SID"), flagText = One(form, "Flag");
         if (sid is null || flagText is null) return ServiceError;
         if (Sid.Hash(sid) is not { } hash || !Flags.TryParse(flagText, out int flag) || !Flags.IsChoosable(flag)) return Refused;
-        if (await store.SetFlagAsync(hash, flag, ct) is null) return Refused;
-        // The top rows show flags; a new flag must not wait for the next change of scores.
-        index.Invalidate();
+        if (await store.SetFlagAsync(hash, flag, ct) is not { } row) return Refused;
+        await index.FlagAsync(row);
         return Accepted;
     }
 
@@ -102,11 +102,17 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         long now = Now();
         if (recent) await index.ExpireAsync(now);
         string own;
-        if (Sid.Hash(sid) is not { } hash || await store.FindAsync(hash, ct) is not { } p) own = UnknownRow;
-        else if (recent && !RankWindow.Holds(p.UpdatedAt, now)) own = "-+" + p.Flag + "+" + p.Nickname + "+-|";
-        else own = await index.PositionAsync(recent, p, now) + "+" + p.Flag + "+" + p.Nickname + "+" + p.Score + "|";
+        if (Sid.Hash(sid) is not { } hash) own = UnknownRow;
+        else if (await index.StandingAsync(hash, recent, now) is { } found) own = Row(found.Player, found.Position);
+        else if (await store.FindAsync(hash, ct) is not { } p) own = UnknownRow;
+        else own = Row(p, recent && !RankWindow.Holds(p.UpdatedAt, now) ? 0 : await index.PositionAsync(recent, p, now));
         return own + await top.GetAsync(recent, now, ct);
     }
+
+    /// <summary>The own row; position 0 is a player outside the 30-day window, shown without rank and score.</summary>
+    static string Row(PlayerRow p, long position) => position == 0
+        ? "-+" + p.Flag + "+" + p.Nickname + "+-|"
+        : position + "+" + p.Flag + "+" + p.Nickname + "+" + p.Score + "|";
 
     long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 

@@ -7,10 +7,13 @@ namespace FruitSlot.Ranking.Service;
 /// The rank index shared by several services on one PostgreSQL database: Redis sorted sets,
 /// the all-time and the recent standing scored by score, with members that sort the earlier
 /// reach time and then the earlier registration first among equal scores when read from the
-/// top; a set of update times for the window; and each player's current member with the
-/// version of the write that made it, so that a write that arrives late is dropped. Keys are
-/// named after the database, so several databases can share one Redis. Each change is one
-/// script, which Redis runs atomically.
+/// top; a set of update times for the window; each player's current member with the version
+/// of the write that made it, so that a write that arrives late is dropped; and, keyed by the
+/// registration id's hash, each player's row (member, version, update time, flag, score,
+/// nickname), kept in step by every write, so that a ranking read is two plain Redis reads and
+/// no database. Keys are named after the database and the layout of the entries, so several
+/// databases can share one Redis, and an index built by a service that kept less is not used.
+/// Each change is one script, which Redis runs atomically.
 /// </summary>
 sealed class RedisRankIndex : IRankIndex
 {
@@ -19,12 +22,18 @@ sealed class RedisRankIndex : IRankIndex
     const long ExpiryBatch = 1000;
     static readonly TimeSpan BuildLease = TimeSpan.FromMinutes(10);
 
+    // A player's entry in the members hash is "member|version|id hash" (the 32 bytes of the
+    // registration id's hash last, as they are); the players hash, keyed by the id hash, holds
+    // "member|version|updated|flag|score|nickname" (a nickname never holds "|").
     const string MoveScript = """
         local cur = redis.call('HGET', KEYS[4], ARGV[1])
         local oldAll, oldRecent = -1, -1
+        local sid = ARGV[8]
         if cur then
           local sep = string.find(cur, '|', 1, true)
-          if tonumber(string.sub(cur, sep + 1)) >= tonumber(ARGV[4]) then return {-2, -2, -2, -2} end
+          local sep2 = string.find(cur, '|', sep + 1, true)
+          if tonumber(string.sub(cur, sep + 1, sep2 - 1)) >= tonumber(ARGV[4]) then return {-2, -2, -2, -2} end
+          if sid == '' then sid = string.sub(cur, sep2 + 1) end
           local m = string.sub(cur, 1, sep - 1)
           oldAll = redis.call('ZREVRANK', KEYS[1], m) or -1
           oldRecent = redis.call('ZREVRANK', KEYS[2], m) or -1
@@ -40,8 +49,46 @@ sealed class RedisRankIndex : IRankIndex
         else
           redis.call('ZREM', KEYS[3], ARGV[1])
         end
-        redis.call('HSET', KEYS[4], ARGV[1], ARGV[3] .. '|' .. ARGV[4])
+        redis.call('HSET', KEYS[4], ARGV[1], ARGV[3] .. '|' .. ARGV[4] .. '|' .. sid)
+        if sid ~= '' then redis.call('HSET', KEYS[5], sid, ARGV[3] .. '|' .. ARGV[4] .. '|' .. ARGV[5] .. '|' .. ARGV[7]) end
         return {oldAll, redis.call('ZREVRANK', KEYS[1], ARGV[3]), oldRecent, newRecent}
+        """;
+
+    // A new flag (and the version of its write) into the player's entries, unless a newer write is there.
+    const string FlagScript = """
+        local cur = redis.call('HGET', KEYS[4], ARGV[1])
+        if not cur then return 0 end
+        local a = string.find(cur, '|', 1, true)
+        local b = string.find(cur, '|', a + 1, true)
+        if tonumber(string.sub(cur, a + 1, b - 1)) >= tonumber(ARGV[2]) then return 0 end
+        local sid = string.sub(cur, b + 1)
+        redis.call('HSET', KEYS[4], ARGV[1], string.sub(cur, 1, a) .. ARGV[2] .. '|' .. sid)
+        local rec = sid ~= '' and redis.call('HGET', KEYS[5], sid)
+        if not rec then return 1 end
+        local ra = string.find(rec, '|', 1, true)
+        local rb = string.find(rec, '|', ra + 1, true)
+        local rc = string.find(rec, '|', rb + 1, true)
+        local rd = string.find(rec, '|', rc + 1, true)
+        redis.call('HSET', KEYS[5], sid, string.sub(rec, 1, ra) .. ARGV[2] .. string.sub(rec, rb, rc) .. ARGV[3] .. string.sub(rec, rd))
+        return 1
+        """;
+
+    // The entry of an id hash and its rank in the list ARGV[2] names ('0' all-time, '1' recent), or
+    // -1 and the number of higher scores when its member is not there (a write on its way): {entry, rank[, higher]}.
+    const string StandingScript = """
+        local entry = redis.call('HGET', KEYS[5], ARGV[1])
+        if not entry then return {} end
+        local list = KEYS[1]
+        if ARGV[2] == '1' then list = KEYS[2] end
+        local a = string.find(entry, '|', 1, true)
+        local m = string.sub(entry, 1, a - 1)
+        local rank = redis.call('ZREVRANK', list, m)
+        if rank then return {entry, rank} end
+        local b = string.find(entry, '|', a + 1, true)
+        local c = string.find(entry, '|', b + 1, true)
+        local d = string.find(entry, '|', c + 1, true)
+        local e = string.find(entry, '|', d + 1, true)
+        return {entry, -1, redis.call('ZCOUNT', list, '(' .. string.sub(entry, d + 1, e - 1), '+inf')}
         """;
 
     // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places.
@@ -83,8 +130,9 @@ sealed class RedisRankIndex : IRankIndex
         this.redis = redis;
         this.log = log;
         db = redis.GetDatabase();
-        string prefix = "fruitslot:" + databaseId + ":";
-        keys = [prefix + "all", prefix + "recent", prefix + "updated", prefix + "members"];
+        // "2": records with the update time, flag and nickname, and the ids' hashes beside them.
+        string prefix = "fruitslot:" + databaseId + ":2:";
+        keys = [prefix + "all", prefix + "recent", prefix + "updated", prefix + "members", prefix + "players"];
         ready = prefix + "ready";
         building = prefix + "building";
         Description = "Redis rank index at " + endpoint;
@@ -130,6 +178,7 @@ sealed class RedisRankIndex : IRankIndex
         var recent = new List<SortedSetEntry>(BatchSize);
         var updated = new List<SortedSetEntry>(BatchSize);
         var members = new List<HashEntry>(BatchSize);
+        var players = new List<HashEntry>(BatchSize);
         var pending = new List<Task>();
         async Task Flush()
         {
@@ -140,12 +189,14 @@ sealed class RedisRankIndex : IRankIndex
                 pending.Add(db.SortedSetAddAsync(keys[2], updated.ToArray()));
             }
             pending.Add(db.HashSetAsync(keys[3], members.ToArray()));
-            all.Clear(); recent.Clear(); updated.Clear(); members.Clear();
+            pending.Add(db.HashSetAsync(keys[4], players.ToArray()));
+            all.Clear(); recent.Clear(); updated.Clear(); members.Clear(); players.Clear();
             // A few batches in flight keep Redis busy without queueing past the command time-out.
             if (pending.Count >= 8) { await Task.WhenAll(pending); pending.Clear(); }
         }
-        await foreach (var p in store.AllAsync(ct))
+        await foreach (var named in store.AllNamedAsync(ct))
         {
+            var p = named.Entry;
             string member = Member(p.ReachedAt, p.Id);
             all.Add(new SortedSetEntry(member, p.Score));
             if (RankWindow.Holds(p.UpdatedAt, now))
@@ -153,7 +204,8 @@ sealed class RedisRankIndex : IRankIndex
                 recent.Add(new SortedSetEntry(member, p.Score));
                 updated.Add(new SortedSetEntry(Id(p.Id), p.UpdatedAt));
             }
-            members.Add(new HashEntry(Id(p.Id), member + "|" + p.Version.ToString(CultureInfo.InvariantCulture)));
+            members.Add(new HashEntry(Id(p.Id), MemberEntry(member, p.Version, named.SidHash)));
+            players.Add(new HashEntry(named.SidHash, member + "|" + Id(p.Version) + "|" + Id(p.UpdatedAt) + "|" + Tail(named.Flag, p.Score, named.Nickname)));
             if (all.Count == BatchSize) await Flush();
         }
         if (all.Count > 0) await Flush();
@@ -161,19 +213,52 @@ sealed class RedisRankIndex : IRankIndex
         await db.StringSetAsync(ready, "1");
     }
 
-    public ValueTask AddAsync(PlayerRow player, long now) => MoveAsync(new ScoreChange(player, player), now);
+    public ValueTask AddAsync(PlayerRow player, long now, byte[]? sidHash = null) => MoveAsync(new ScoreChange(player, player), now, sidHash);
 
-    public async ValueTask MoveAsync(ScoreChange change, long now)
+    public ValueTask MoveAsync(ScoreChange change, long now) => MoveAsync(change, now, null);
+
+    async ValueTask MoveAsync(ScoreChange change, long now, byte[]? sidHash)
     {
         var p = change.After;
         if (RankWindow.Holds(p.UpdatedAt, now))
             for (long next = Interlocked.Read(ref nextExpiry), mine = p.UpdatedAt + RankWindow.Milliseconds; mine < next; next = Interlocked.Read(ref nextExpiry))
                 if (Interlocked.CompareExchange(ref nextExpiry, mine, next) == next) break;
         var result = (RedisResult[])(await db.ScriptEvaluateAsync(MoveScript, keys,
-            [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now)]))!;
+            [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now), Tail(p.Flag, p.Score, p.Nickname), sidHash ?? RedisValue.EmptyString]))!;
         long oldAll = (long)result[0], newAll = (long)result[1], oldRecent = (long)result[2], newRecent = (long)result[3];
         if (InTop(oldAll) || InTop(newAll)) Interlocked.Increment(ref allGeneration);
         if (InTop(oldRecent) || InTop(newRecent)) Interlocked.Increment(ref recentGeneration);
+    }
+
+    public async ValueTask FlagAsync(PlayerRow player)
+    {
+        await db.ScriptEvaluateAsync(FlagScript, keys, [Id(player.Id), player.Version, player.Flag]);
+        Invalidate();
+    }
+
+    /// <summary>
+    /// One round trip: the player's entry and the rank of its member, read together by one
+    /// script. The window is checked here on the entry's update time, and the rank of a player
+    /// outside it is not used.
+    /// </summary>
+    public async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now)
+    {
+        var result = (RedisResult[])(await db.ScriptEvaluateAsync(StandingScript, keys, [sidHash, recent ? "1" : "0"]))!;
+        if (result.Length == 0) return null;
+        // member (16 digits of the reach time, 19 of the id) | version | updated | flag | score | nickname
+        var parts = ((string)result[0]!).Split('|', 6);
+        string member = parts[0];
+        long id = long.MaxValue - long.Parse(member.AsSpan(16), CultureInfo.InvariantCulture);
+        long reachedAt = TimeBase - long.Parse(member.AsSpan(0, 16), CultureInfo.InvariantCulture);
+        long updatedAt = long.Parse(parts[2], CultureInfo.InvariantCulture), score = long.Parse(parts[4], CultureInfo.InvariantCulture);
+        var row = new PlayerRow(id, parts[5], int.Parse(parts[3], CultureInfo.InvariantCulture), score, reachedAt, updatedAt, long.Parse(parts[1], CultureInfo.InvariantCulture));
+        long position = 0;
+        if (!recent || RankWindow.Holds(updatedAt, now))
+        {
+            long rank = (long)result[1];
+            position = rank >= 0 ? rank + 1 : 1 + (long)result[2];
+        }
+        return new Standing(row, position);
     }
 
     public async ValueTask<long> PositionAsync(bool recent, PlayerRow player, long now)
@@ -231,6 +316,11 @@ sealed class RedisRankIndex : IRankIndex
     }
 
     static bool InTop(long rank) => rank is >= 0 and < IRankIndex.TopCount;
+
+    static string Tail(int flag, long score, string nickname) => Id(flag) + "|" + Id(score) + "|" + nickname;
+
+    static byte[] MemberEntry(string member, long version, byte[] sidHash) =>
+        [.. System.Text.Encoding.ASCII.GetBytes(member + "|" + Id(version) + "|"), .. sidHash];
 
     static string Id(long id) => id.ToString(CultureInfo.InvariantCulture);
 

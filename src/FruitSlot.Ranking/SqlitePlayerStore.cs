@@ -24,7 +24,14 @@ sealed class SqlitePlayerStore : IPlayerStore
     readonly Channel<PendingWrite> queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     const int MaxBatch = 1000;
     WriterCommands writes = null!;
-    Task writeLoop = Task.CompletedTask;
+    Task writeLoop = Task.CompletedTask, checkpointLoop = Task.CompletedTask;
+    readonly CancellationTokenSource closing = new();
+
+    // Reads through memory-mapped pages rather than a copy into each connection's cache.
+    const string MemoryPragmas = "PRAGMA mmap_size=1073741824;";
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
+    const long MaxLogPages = 16384; // 64 MiB of 4 KiB pages
+    bool restartLog;
 
     public string Description { get; }
     public string DatabaseId { get; private set; } = "";
@@ -55,10 +62,12 @@ sealed class SqlitePlayerStore : IPlayerStore
         try
         {
             store.writer.Open();
-            Execute(store.writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;");
+            // A commit is flushed before its writes are answered, and the log is folded into the file by a connection of its own.
+            Execute(store.writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0; " + MemoryPragmas + " PRAGMA cache_size=-65536;");
             store.Migrate(path);
             store.writes = new WriterCommands(store.writer);
             store.writeLoop = Task.Run(store.WriteLoop);
+            store.checkpointLoop = Task.Run(store.CheckpointLoop);
             return store;
         }
         catch (SqliteException e)
@@ -201,6 +210,11 @@ sealed class SqlitePlayerStore : IPlayerStore
                     tx.Commit();
                 }
                 foreach (var w in batch) w.Finish(null);
+                if (Volatile.Read(ref restartLog))
+                {
+                    try { Checkpoint(writer, "RESTART"); } catch (SqliteException) { }
+                    Volatile.Write(ref restartLog, false);
+                }
             }
             catch (Exception e)
             {
@@ -208,6 +222,44 @@ sealed class SqlitePlayerStore : IPlayerStore
             }
             batch.Clear();
         }
+    }
+
+    /// <summary>
+    /// Folds the write-ahead log into the file a few times a second on a connection of its own
+    /// (a passive checkpoint, which neither waits for nor holds up the writer and the readers),
+    /// so a commit never waits for a checkpoint.
+    /// </summary>
+    async Task CheckpointLoop()
+    {
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        Execute(connection, "PRAGMA busy_timeout=5000;");
+        using var timer = new PeriodicTimer(CheckpointEvery);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(closing.Token))
+            {
+                // Under steady writes the log never empties by itself: once it is long, the
+                // writer restarts it between two batches (folding the few pages left), and this
+                // loop waits meanwhile, so the writer never waits for it.
+                if (Volatile.Read(ref restartLog)) continue;
+                try
+                {
+                    if (Checkpoint(connection, "PASSIVE") > MaxLogPages) Volatile.Write(ref restartLog, true);
+                }
+                catch (SqliteException) { } // busy for a moment: the next round folds it
+            }
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    /// <summary>Runs a checkpoint; the number of pages the log holds.</summary>
+    static long Checkpoint(SqliteConnection connection, string mode)
+    {
+        using var cmd = Command(connection, null, "PRAGMA wal_checkpoint(" + mode + ");");
+        using var r = cmd.ExecuteReader();
+        long pages = r.Read() ? r.GetInt64(1) : 0;
+        return pages;
     }
 
     public Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct)
@@ -234,6 +286,20 @@ sealed class SqlitePlayerStore : IPlayerStore
         {
             ct.ThrowIfCancellationRequested();
             yield return new RankEntry(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4));
+        }
+    }
+
+    public async IAsyncEnumerable<NamedEntry> AllNamedAsync([EnumeratorCancellation] CancellationToken ct)
+    {
+        await Task.Yield();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players");
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            ct.ThrowIfCancellationRequested();
+            yield return new NamedEntry(new RankEntry(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4)), (byte[])r.GetValue(5), r.GetString(6), r.GetInt32(7));
         }
     }
 
@@ -301,6 +367,8 @@ sealed class SqlitePlayerStore : IPlayerStore
     {
         queue.Writer.TryComplete();
         await writeLoop;
+        closing.Cancel();
+        await checkpointLoop;
         try { Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);"); } catch (SqliteException) { }
         Close();
     }
@@ -373,6 +441,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         {
             connection = new SqliteConnection(connectionString);
             connection.Open();
+            Execute(connection, "PRAGMA busy_timeout=5000; " + MemoryPragmas);
             find = Command(connection, null, $"SELECT {Columns} FROM players WHERE sid_hash = $h");
             hash = find.Parameters.Add("$h", SqliteType.Blob);
             names = Command(connection, null, "SELECT id, nickname, flag FROM players WHERE id IN (" +

@@ -43,6 +43,7 @@ public sealed class CachedPlayerStoreTests
         public Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct) => throw new NotSupportedException();
         public Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct) => throw new NotSupportedException();
         public IAsyncEnumerable<RankEntry> AllAsync(CancellationToken ct) => throw new NotSupportedException();
+        public IAsyncEnumerable<NamedEntry> AllNamedAsync(CancellationToken ct) => throw new NotSupportedException();
         public ValueTask DisposeAsync() => ValueTask.CompletedTask;
     }
 }

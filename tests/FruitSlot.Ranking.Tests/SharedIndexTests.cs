@@ -32,6 +32,35 @@ public sealed class SharedIndexTests(PostgresRedisBackend backend) : IClassFixtu
     }
 
     [BackendFact]
+    public async Task The_own_row_kept_in_Redis_follows_every_write_through_any_service()
+    {
+        var options = await backend.NewDatabaseAsync();
+        var second = await backend.NewDatabaseAsync();
+        second.Postgres = options.Postgres;
+        await using var a = await Service.StartAsync(options);
+        await using var b = await Service.StartAsync(second);
+        string sid = await a.RegisterAsync("Flag Follower", "100");
+        string other = await a.RegisterAsync("Flag Leader", "500");
+        Assert.StartsWith("2+250+Flag Follower+100|", await b.AllTimeAsync(sid));
+        Assert.Equal("ok", await b.AskAsync("SetFlagNum", "SID", sid, "Flag", "42"));
+        Assert.StartsWith("2+42+Flag Follower+100|", await a.AllTimeAsync(sid));
+        Assert.Equal("ok", await a.AskAsync("UpdateScore", "SID", sid, "score", "900"));
+        Assert.StartsWith("1+42+Flag Follower+900|", await b.RecentAsync(sid));
+        Assert.Equal("ok", await b.AskAsync("SetFlagNum", "SID", sid, "Flag", "7"));
+        Assert.Equal("ok", await b.AskAsync("UpdateScore", "SID", sid, "score", "400"));
+        Assert.StartsWith("2+7+Flag Follower+400|", await a.AllTimeAsync(sid));
+
+        // A Redis that lost the players' rows (not the ranks) still answers: the row comes from the database.
+        await using (var redis = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(backend.Redis!.Endpoint))
+        {
+            var server = redis.GetServer(backend.Redis.Endpoint);
+            await foreach (var key in server.KeysAsync(pattern: "fruitslot:*:players")) await redis.GetDatabase().KeyDeleteAsync(key);
+        }
+        Assert.StartsWith("2+7+Flag Follower+400|", await b.AllTimeAsync(sid));
+        Assert.StartsWith("1+250+Flag Leader+500|", await a.RecentAsync(other));
+    }
+
+    [BackendFact]
     public async Task A_write_that_arrives_after_a_newer_one_of_the_same_player_is_dropped()
     {
         var options = await backend.NewDatabaseAsync();
