@@ -132,7 +132,7 @@ if [ -n "$pgbin" ]; then
   pg_data="$work/pg"
   [ "$(id -u)" = 0 ] && chown postgres "$work"
   as_pg "$pgbin/initdb" -D "$pg_data" -U postgres -A trust -E UTF8 >/dev/null
-  as_pg "$pgbin/pg_ctl" -D "$pg_data" -l "$work/pg.log" -w -o "-p $pg_port -k $work -c listen_addresses=127.0.0.1 -c shared_buffers=2GB -c max_connections=300" start >/dev/null
+  as_pg "$pgbin/pg_ctl" -D "$pg_data" -l "$work/pg.log" -w -o "-p $pg_port -k $work -c listen_addresses=127.0.0.1 -c shared_buffers=2GB -c max_connections=300 -c max_wal_size=16GB -c checkpoint_timeout=30min" start >/dev/null
   as_pg psql -h 127.0.0.1 -p "$pg_port" -U postgres -qc "CREATE DATABASE bench" >/dev/null
   conn="Host=127.0.0.1;Port=$pg_port;Username=postgres;Database=bench"
   echo "loading $n_pg players into PostgreSQL" >&2
