@@ -261,15 +261,18 @@ sealed class PostgresPlayerStore : IPlayerStore
     {
         await using var c = await source.OpenConnectionAsync(ct);
         await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version) TO STDOUT (FORMAT BINARY)", ct);
-        while (await copy.StartRowAsync(ct) != -1)
-        {
-            long id = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long score = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long reached = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long updated = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long version = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            yield return new RankEntry(id, score, reached, updated, version);
-        }
+        while (await copy.StartRowAsync(ct) != -1) yield return await ReadEntryAsync(copy, ct);
+    }
+
+    /// <summary>The first five columns of a binary COPY row of players: id, score, reached_at, updated_at, version.</summary>
+    static async Task<RankEntry> ReadEntryAsync(NpgsqlBinaryExporter copy, CancellationToken ct)
+    {
+        long id = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+        long score = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+        long reached = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+        long updated = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+        long version = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+        return new RankEntry(id, score, reached, updated, version);
     }
 
     public async IAsyncEnumerable<NamedEntry> AllNamedAsync([EnumeratorCancellation] CancellationToken ct)
@@ -278,15 +281,11 @@ sealed class PostgresPlayerStore : IPlayerStore
         await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version, sid_hash, nickname, flag) TO STDOUT (FORMAT BINARY)", ct);
         while (await copy.StartRowAsync(ct) != -1)
         {
-            long id = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long score = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long reached = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long updated = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
-            long version = await copy.ReadAsync<long>(NpgsqlDbType.Bigint, ct);
+            var entry = await ReadEntryAsync(copy, ct);
             byte[] hash = await copy.ReadAsync<byte[]>(NpgsqlDbType.Bytea, ct);
             string nickname = await copy.ReadAsync<string>(NpgsqlDbType.Text, ct);
             int flag = await copy.ReadAsync<int>(NpgsqlDbType.Integer, ct);
-            yield return new NamedEntry(new RankEntry(id, score, reached, updated, version), hash, nickname, flag);
+            yield return new NamedEntry(entry, hash, nickname, flag);
         }
     }
 

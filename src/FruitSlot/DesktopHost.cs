@@ -214,7 +214,6 @@ public sealed class DesktopHost
         // multisampling; pictures are baked as the frames first show them, the rest in the
         // background once the first frame is up.
         var fontData = Task.Run(ReadFont);
-        FitPictures(world);
         using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
