@@ -63,6 +63,9 @@ public abstract class ScoreUploadSuite(IBackend backend)
             .Append(store.UpdateScoreAsync(unknown, 1, 3000, CancellationToken.None)).ToArray();
         await Assert.ThrowsAnyAsync<Exception>(() => uploads[7]);
         Assert.Null(await uploads[^1]);
+        // Every answer first: the refused one can come while the uploads tried again after it
+        // are still being written.
+        await Task.WhenAll(uploads.Where((_, i) => i != 7));
         for (int i = 0; i < hashes.Length; i++)
         {
             long stored = (await store.FindAsync(hashes[i], CancellationToken.None))!.Value.Score;
