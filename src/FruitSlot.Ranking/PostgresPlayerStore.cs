@@ -133,22 +133,23 @@ sealed class PostgresPlayerStore : IPlayerStore
         return await r.ReadAsync(ct) ? Row(r, 0) : null;
     }
 
-    // One statement for a batch of uploads: each old row is locked (in the order of ids, so two
-    // services writing the same players never wait on each other in a circle) and read in the
-    // statement that writes the new one. $4 numbers the uploads, so that each answer finds its
-    // request; an unknown id gives no row.
+    // One statement for a batch of uploads of distinct players. The old row is read in the
+    // statement's snapshot and the new one is computed from the row as it is when it is written,
+    // so an upload racing another write of the same player (a flag, or another service sharing
+    // the database) still stores the right values; the old row returned is then the snapshot's.
+    // Only the in-process rank index reads the old row, and with that index this service is the
+    // only one writing scores, one upload of a player at a time, so the score, reach and update
+    // times it holds are the ones written over. $4 numbers the uploads, so that each answer finds
+    // its request; an unknown id gives no row.
     const string UpdateSql = """
-        WITH input AS (SELECT * FROM unnest($1::bytea[], $2::bigint[], $3::bigint[], $4::integer[]) AS u(sid_hash, score, now, i)),
-        old AS (
-            SELECT p.id, p.nickname, p.flag, p.score, p.reached_at, p.updated_at, p.version, input.i, input.score AS new_score, input.now
-            FROM input JOIN players p ON p.sid_hash = input.sid_hash
-            ORDER BY p.id
-            FOR UPDATE OF p)
         UPDATE players p SET score = old.new_score,
-            reached_at = CASE WHEN old.score = old.new_score THEN old.reached_at ELSE old.now END,
-            updated_at = old.now, version = old.version + 1
-        FROM old WHERE p.id = old.id
-        RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, p.reached_at, old.i
+            reached_at = CASE WHEN p.score = old.new_score THEN p.reached_at ELSE old.now END,
+            updated_at = old.now, version = p.version + 1
+        FROM (SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, u.i, u.score AS new_score, u.now
+              FROM unnest($1::bytea[], $2::bigint[], $3::bigint[], $4::integer[]) AS u(sid_hash, score, now, i)
+              JOIN players q ON q.sid_hash = u.sid_hash) old
+        WHERE p.id = old.id
+        RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, old.i, p.flag, p.reached_at, p.version
         """;
     const int UploadBatch = 256;
     // Two writers: each batch waits for its flush of the log, and more writers only make the batches smaller.
@@ -229,8 +230,8 @@ sealed class PostgresPlayerStore : IPlayerStore
             while (await r.ReadAsync())
             {
                 var before = Row(r, 0);
-                int i = r.GetInt32(8);
-                results[i] = new ScoreChange(before, before with { Score = scores[i], ReachedAt = r.GetInt64(7), UpdatedAt = times[i], Version = before.Version + 1 });
+                int i = r.GetInt32(7);
+                results[i] = new ScoreChange(before, before with { Flag = r.GetInt32(8), Score = scores[i], ReachedAt = r.GetInt64(9), UpdatedAt = times[i], Version = r.GetInt64(10) });
             }
             // An error after the last row still reaches this call, so no answer is given for a statement that did not complete.
             while (await r.NextResultAsync()) { }

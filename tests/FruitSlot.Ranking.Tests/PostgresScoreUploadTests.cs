@@ -5,6 +5,31 @@ namespace FruitSlot.Ranking.Tests;
 [Backend(BackendKind.Postgres)]
 public sealed class PostgresScoreUploadTests(PostgresBackend backend) : ScoreUploadSuite(backend), IClassFixture<PostgresBackend>
 {
+    [BackendFact]
+    public async Task An_upload_that_waits_for_another_write_of_the_player_builds_on_that_write()
+    {
+        var options = await backend.NewDatabaseAsync();
+        await using var store = await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: false, CancellationToken.None);
+        var hash = Sid.Hash(Sid.New())!;
+        Assert.NotNull(await store.RegisterAsync("Flag Racer", "flag racer", hash, 10, Flags.Blank, 1000, CancellationToken.None));
+        // Another write of the player holds its row while the upload reads it and then waits for it.
+        await using var other = new Npgsql.NpgsqlConnection(options.Postgres);
+        await other.OpenAsync();
+        await using var tx = await other.BeginTransactionAsync();
+        await using (var flag = new Npgsql.NpgsqlCommand("UPDATE players SET flag = 7, version = version + 1 WHERE sid_hash = $1", other, tx))
+        {
+            flag.Parameters.Add(new Npgsql.NpgsqlParameter { Value = hash });
+            await flag.ExecuteNonQueryAsync();
+        }
+        var upload = store.UpdateScoreAsync(hash, 500, 3000, CancellationToken.None);
+        await using (var waiting = new Npgsql.NpgsqlCommand("SELECT count(*) FROM pg_stat_activity WHERE wait_event_type = 'Lock' AND datname = current_database()", other, tx))
+            for (int i = 0; i < 500 && (long)(await waiting.ExecuteScalarAsync())! == 0; i++) await Task.Delay(10);
+        await tx.CommitAsync();
+        var change = (await upload)!.Value;
+        Assert.Equal((10L, 7, 500L, 2L), (change.Before.Score, change.After.Flag, change.After.Score, change.After.Version));
+        Assert.Equal(change.After, (await store.FindAsync(hash, CancellationToken.None))!.Value);
+    }
+
     protected override async Task RefuseScoreAsync(RankingOptions options, long score)
     {
         await using var c = new Npgsql.NpgsqlConnection(options.Postgres);
