@@ -139,8 +139,11 @@ sealed class PostgresPlayerStore : IPlayerStore
     // the database) still stores the right values; the old row returned is then the snapshot's.
     // Only the in-process rank index reads the old row, and with that index this service is the
     // only one writing scores, one upload of a player at a time, so the score, reach and update
-    // times it holds are the ones written over. $4 numbers the uploads, so that each answer finds
-    // its request; an unknown id gives no row.
+    // times it holds are the ones written over. The writers of one service never share a player;
+    // two services sharing the database that write the same two players in opposite orders at the
+    // same moment deadlock, the database ends one of the two statements, and that batch is tried
+    // again one upload at a time. $4 numbers the uploads, so that each answer finds its request;
+    // an unknown id gives no row.
     const string UpdateSql = """
         UPDATE players p SET score = old.new_score,
             reached_at = CASE WHEN p.score = old.new_score THEN p.reached_at ELSE old.now END,
