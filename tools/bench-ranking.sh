@@ -5,8 +5,8 @@
 # players, and the start-up time (database open and rank index rebuild). Runs, in the
 # same run, the floor (also after a warm-up run): bare Kestrel parsing the same form and
 # answering the same 51-row reply from memory. Backends: SQLite; PostgreSQL with the
-# in-process index; PostgreSQL with the Redis index (PostgreSQL and Redis are started in a
-# temporary folder and stopped after).
+# in-process index; PostgreSQL with the Redis index, alone and with a replica that takes half
+# the ranking reads (PostgreSQL and Redis are started in a temporary folder and stopped after).
 #
 #   tools/bench-ranking.sh [SQLITE_PLAYERS] [POSTGRES_PLAYERS] [SECONDS]
 #   defaults: 1000000 10000000 15; e.g. a quick run: tools/bench-ranking.sh 100000 1000000 5
@@ -144,12 +144,28 @@ if [ -n "$pgbin" ]; then
     "$redis" --port "$redis_port" --bind 127.0.0.1 --save "" --appendonly no --dir "$work" > "$work/redis.log" 2>&1 &
     pids+=($!)
     until redis-cli -p "$redis_port" ping >/dev/null 2>&1; do sleep 0.05; done
+    # A replica, which follows the index as it is built, for the run that shares the ranking reads with it.
+    replica_ports=()
+    for r in 1; do
+      port=$(free_port); mkdir -p "$work/replica$r"
+      "$redis" --port "$port" --bind 127.0.0.1 --save "" --appendonly no --dir "$work/replica$r" --replicaof 127.0.0.1 "$redis_port" > "$work/replica$r.log" 2>&1 &
+      pids+=($!)
+      replica_ports+=("$port")
+    done
     # The first service builds the shared index in Redis; the next ones find it there.
     start_service redis-build --postgres "$conn" --redis "127.0.0.1:$redis_port"
     echo "  Redis index built by the first service in $(cat "$work/startup") ms" >&2
     results+=("| PostgreSQL + Redis, first start (builds the Redis index) | $n_pg | $(cat "$work/startup") | - | - | - | - | - | - | - |")
     stop_last
     bench "PostgreSQL + Redis index" "$n_pg" "$work/sids-pg.txt" --postgres "$conn" --redis "127.0.0.1:$redis_port"
+    # The replicas have caught up when their offsets reach the primary's.
+    primary_offset() { redis-cli -p "$redis_port" info replication | tr -d '\r' | awk -F: '$1=="master_repl_offset"{print $2}'; }
+    replica_offset() { redis-cli -p "$1" info replication | tr -d '\r' | awk -F: '$1=="slave_repl_offset"{print $2}'; }
+    for port in "${replica_ports[@]}"; do
+      for _ in $(seq 600); do [ "$(replica_offset "$port")" = "$(primary_offset)" ] && break; sleep 0.5; done
+    done
+    bench "PostgreSQL + Redis index and a replica" "$n_pg" "$work/sids-pg.txt" --postgres "$conn" --redis "127.0.0.1:$redis_port" \
+      --redis-replica "127.0.0.1:${replica_ports[0]}"
   else
     echo "redis-server is missing: the Redis run is skipped" >&2
   fi

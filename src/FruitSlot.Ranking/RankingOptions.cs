@@ -25,6 +25,9 @@ public sealed class RankingOptions
     /// <summary>HOST:PORT of a Redis server that holds the rank index shared by several services on one PostgreSQL.</summary>
     public string? Redis { get; set; }
 
+    /// <summary>HOST:PORT of each replica of that Redis; the ranking reads go to them.</summary>
+    public List<string> RedisReplicas { get; } = [];
+
     /// <summary>The base address the server list announces (scheme and host, no trailing slash); by default the first listening address.</summary>
     public string? PublicUrl { get; set; }
 
@@ -49,6 +52,7 @@ public sealed class RankingOptions
           --sqlite FILE                  keep the players in this SQLite file (default: the user's data folder)
           --postgres "CONNECTION"        keep the players in PostgreSQL (an Npgsql connection string)
           --redis HOST:PORT              keep the rank index in Redis, for several services on one PostgreSQL
+          --redis-replica HOST:PORT      a replica of that Redis to read ranks from (repeatable)
           --public-url URL               the base address the server list announces (default: the first listening address)
           --registrations-per-minute N   registrations per client address and minute (default 10; 0: no limit)
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
@@ -74,6 +78,7 @@ public sealed class RankingOptions
                 case "--sqlite": o.Sqlite = Value(); break;
                 case "--postgres": o.Postgres = Value(); break;
                 case "--redis": o.Redis = Value(); break;
+                case "--redis-replica": o.RedisReplicas.Add(Value()); break;
                 case "--public-url": o.PublicUrl = Value(); break;
                 case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
                 case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
@@ -90,6 +95,9 @@ public sealed class RankingOptions
         if (Sqlite is not null && Postgres is not null) throw new OptionException("--sqlite and --postgres cannot be used together");
         if (Redis is not null && Postgres is null) throw new OptionException("--redis needs --postgres: services that share a rank index must share one database");
         if (Redis is not null && !IsHostPort(Redis)) throw new OptionException($"--redis takes HOST:PORT, not \"{Redis}\"");
+        if (RedisReplicas.Count > 0 && Redis is null) throw new OptionException("--redis-replica needs --redis: a replica serves the reads of the Redis it copies");
+        foreach (string r in RedisReplicas)
+            if (!IsHostPort(r)) throw new OptionException($"--redis-replica takes HOST:PORT, not \"{r}\"");
         if (Sqlite is { Length: 0 }) throw new OptionException("--sqlite needs a file name");
         if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
         string[] urls = ListenUrls();

@@ -101,7 +101,7 @@ public sealed class RankingServer : IAsyncDisposable
     }
 
     static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, ILogger log, CancellationToken ct) =>
-        options.Redis is null ? new InProcessRankIndex() : await RedisRankIndex.ConnectAsync(options.Redis, store.DatabaseId, log, ct);
+        options.Redis is null ? new InProcessRankIndex() : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct);
 
     static WebApplication Build(RankingOptions options, LineLoggerProvider logs, RateLimits limits, RankingRequests requests)
     {

@@ -120,13 +120,16 @@ sealed class RedisRankIndex : IRankIndex
     readonly RedisKey[] keys;
     readonly RedisKey ready, building;
     readonly ILogger log;
+    readonly int readers; // the primary and its replicas
+    long reads;
     long allGeneration, recentGeneration;
     long nextExpiry = long.MinValue, expiryCheckedAt;
 
     public string Description { get; }
 
-    RedisRankIndex(ConnectionMultiplexer redis, string endpoint, string databaseId, ILogger log)
+    RedisRankIndex(ConnectionMultiplexer redis, string endpoint, int replicas, string databaseId, ILogger log)
     {
+        readers = replicas + 1;
         this.redis = redis;
         this.log = log;
         db = redis.GetDatabase();
@@ -135,17 +138,25 @@ sealed class RedisRankIndex : IRankIndex
         keys = [prefix + "all", prefix + "recent", prefix + "updated", prefix + "members", prefix + "players"];
         ready = prefix + "ready";
         building = prefix + "building";
-        Description = "Redis rank index at " + endpoint;
+        Description = "Redis rank index at " + endpoint + (replicas > 0 ? $" (ranks also read from {replicas} replica{(replicas > 1 ? "s" : "")})" : "");
     }
 
-    public static async Task<RedisRankIndex> ConnectAsync(string endpoint, string databaseId, ILogger log, CancellationToken ct)
+    /// <summary>
+    /// Connects to the Redis that takes every write and to its replicas, if any. With replicas
+    /// the ranking reads (a read-only script) are shared between it and them, so that reads
+    /// are not all run by one Redis thread; a replica trails the writes by its replication
+    /// delay, so a read through it can miss an upload made a moment before (well under a
+    /// millisecond on one network).
+    /// </summary>
+    public static async Task<RedisRankIndex> ConnectAsync(string endpoint, IReadOnlyList<string> replicas, string databaseId, ILogger log, CancellationToken ct)
     {
         var config = new ConfigurationOptions { AbortOnConnectFail = true, ConnectTimeout = 5000, SyncTimeout = 5000, AsyncTimeout = 5000 };
         config.EndPoints.Add(endpoint);
+        foreach (string r in replicas) config.EndPoints.Add(r);
         ConnectionMultiplexer redis;
         try { redis = await ConnectionMultiplexer.ConnectAsync(config); }
-        catch (RedisConnectionException e) { throw new RedisException($"cannot reach Redis at {endpoint}: {e.Message}"); }
-        return new RedisRankIndex(redis, endpoint, databaseId, log);
+        catch (RedisConnectionException e) { throw new RedisException($"cannot reach Redis at {string.Join(", ", [endpoint, .. replicas])}: {e.Message}"); }
+        return new RedisRankIndex(redis, endpoint, replicas.Count, databaseId, log);
     }
 
     /// <summary>
@@ -243,7 +254,16 @@ sealed class RedisRankIndex : IRankIndex
     /// </summary>
     public async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now)
     {
-        var result = (RedisResult[])(await db.ScriptEvaluateAsync(StandingScript, keys, [sidHash, recent ? "1" : "0"]))!;
+        // Every Redis takes its share of the reads: the primary one in each round, the replicas (taken in turn) the others.
+        RedisValue[] args = [sidHash, recent ? "1" : "0"];
+        RedisResult[] result;
+        if (readers > 1 && Interlocked.Increment(ref reads) % readers != 0)
+        {
+            // A replica that is loading or has lost its primary refuses; the primary answers instead.
+            try { result = (RedisResult[])(await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args, CommandFlags.PreferReplica))!; }
+            catch (RedisException) { result = (RedisResult[])(await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args, CommandFlags.DemandMaster))!; }
+        }
+        else result = (RedisResult[])(await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args))!;
         if (result.Length == 0) return null;
         // member (16 digits of the reach time, 19 of the id) | version | updated | flag | score | nickname
         var parts = ((string)result[0]!).Split('|', 6);

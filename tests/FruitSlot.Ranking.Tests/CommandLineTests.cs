@@ -9,10 +9,11 @@ public sealed class CommandLineTests
     public void Options_set_what_they_name()
     {
         var o = RankingOptions.Parse(["--urls", "http://127.0.0.1:7000;http://[::1]:7000", "--postgres", "Host=db;Database=rank", "--redis", "cache:6379",
-            "--public-url", "https://rank.example.org/", "--registrations-per-minute", "3", "--requests-per-minute", "0"]);
+            "--redis-replica", "copy1:6379", "--redis-replica", "copy2:6380", "--public-url", "https://rank.example.org/", "--registrations-per-minute", "3", "--requests-per-minute", "0"]);
         Assert.Equal(["http://127.0.0.1:7000", "http://[::1]:7000"], o.ListenUrls());
         Assert.Equal(("Host=db;Database=rank", "cache:6379", "https://rank.example.org", 3, 0),
             (o.Postgres, o.Redis, o.PublicUrl, o.RegistrationsPerMinute, o.RequestsPerMinute));
+        Assert.Equal(["copy1:6379", "copy2:6380"], o.RedisReplicas);
         var d = RankingOptions.Parse([]);
         Assert.Equal((RankingOptions.DefaultUrl, null, null, 10, 600), (d.Urls, d.Sqlite, d.Postgres, d.RegistrationsPerMinute, d.RequestsPerMinute));
         Assert.EndsWith(Path.Join("FruitSlot", RankingOptions.DefaultSqliteName), RankingOptions.DefaultSqlitePath());
@@ -26,6 +27,8 @@ public sealed class CommandLineTests
     [InlineData("--redis localhost:6379", "--redis needs --postgres")]
     [InlineData("--postgres Host=x --redis localhost", "HOST:PORT")]
     [InlineData("--postgres Host=x --redis localhost:99999", "HOST:PORT")]
+    [InlineData("--postgres Host=x --redis-replica localhost:6380", "--redis-replica needs --redis")]
+    [InlineData("--postgres Host=x --redis localhost:6379 --redis-replica copy", "--redis-replica takes HOST:PORT")]
     [InlineData("--requests-per-minute many", "whole number")]
     [InlineData("--registrations-per-minute -1", "whole number")]
     [InlineData("--urls ftp://127.0.0.1:21", "not an http or https address")]
@@ -48,7 +51,7 @@ public sealed class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, await Program.RunAsync(["--help"], output, TextWriter.Null, CancellationToken.None));
-        foreach (string option in new[] { "--urls", "--sqlite", "--postgres", "--redis", "--public-url", "--registrations-per-minute", "--requests-per-minute", "--help" })
+        foreach (string option in new[] { "--urls", "--sqlite", "--postgres", "--redis", "--redis-replica", "--public-url", "--registrations-per-minute", "--requests-per-minute", "--help" })
             Assert.Contains(option, output.ToString());
     }
 

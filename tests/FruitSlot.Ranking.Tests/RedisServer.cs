@@ -14,7 +14,8 @@ public sealed class RedisServer : IAsyncDisposable
 
     RedisServer(Process process, string folder, int port) => (this.process, this.folder, Port) = (process, folder, port);
 
-    public static RedisServer Start()
+    /// <summary>Starts a Redis; with <paramref name="replicaOf"/>, a replica of that one.</summary>
+    public static RedisServer Start(RedisServer? replicaOf = null)
     {
         string folder = Directory.CreateTempSubdirectory("fruitslot-redis-").FullName;
         int port = Tool.FreePort();
@@ -25,6 +26,8 @@ public sealed class RedisServer : IAsyncDisposable
         foreach (string a in new[] { "--port", port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no",
                      "--dir", folder, "--pidfile", Path.Join(folder, "redis.pid"), "--daemonize", "no" })
             start.ArgumentList.Add(a);
+        if (replicaOf is not null)
+            foreach (string a in new[] { "--replicaof", "127.0.0.1", replicaOf.Port.ToString() }) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -32,6 +32,28 @@ public sealed class SharedIndexTests(PostgresRedisBackend backend) : IClassFixtu
     }
 
     [BackendFact]
+    public async Task Ranking_reads_go_to_a_replica_and_follow_the_writes()
+    {
+        await using var replica = RedisServer.Start(replicaOf: backend.Redis);
+        var options = await backend.NewDatabaseAsync();
+        options.RedisReplicas.Add(replica.Endpoint);
+        await using var a = await Service.StartAsync(options);
+        string sid = await a.RegisterAsync("Replica Reader", "100");
+        Assert.Equal("ok", await a.AskAsync("UpdateScore", "SID", sid, "score", "700"));
+        // The replica trails the writes by its replication delay.
+        string row = "";
+        for (int i = 0; i < 500 && !row.StartsWith("1+250+Replica Reader+700|", StringComparison.Ordinal); i++)
+        {
+            if (i > 0) await Task.Delay(10);
+            row = await a.AllTimeAsync(sid);
+        }
+        Assert.StartsWith("1+250+Replica Reader+700|", row);
+        await using var redis = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(replica.Endpoint + ",allowAdmin=true");
+        string stats = (await redis.GetServer(replica.Endpoint).InfoRawAsync("commandstats"))!;
+        Assert.Matches("cmdstat_eval(sha)?_ro:calls=[1-9]", stats);
+    }
+
+    [BackendFact]
     public async Task The_own_row_kept_in_Redis_follows_every_write_through_any_service()
     {
         var options = await backend.NewDatabaseAsync();
@@ -64,7 +86,7 @@ public sealed class SharedIndexTests(PostgresRedisBackend backend) : IClassFixtu
     public async Task A_write_that_arrives_after_a_newer_one_of_the_same_player_is_dropped()
     {
         var options = await backend.NewDatabaseAsync();
-        await using var index = await RedisRankIndex.ConnectAsync(backend.Redis!.Endpoint, "order-test-" + Guid.NewGuid().ToString("N"), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, CancellationToken.None);
+        await using var index = await RedisRankIndex.ConnectAsync(backend.Redis!.Endpoint, [], "order-test-" + Guid.NewGuid().ToString("N"), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, CancellationToken.None);
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var registered = new PlayerRow(1, "Order Player", 250, 10, now, now, 0);
         var other = new PlayerRow(2, "Other Player", 250, 50, now, now, 0);
