@@ -259,11 +259,11 @@ sealed class RedisRankIndex : IRankIndex
         RedisResult[] result;
         if (readers > 1 && Interlocked.Increment(ref reads) % readers != 0)
         {
-            // A replica that is loading or has lost its primary refuses; the primary answers instead.
+            // A replica takes only a script sent as read-only. One that refuses it (while it loads, say) is passed over for the primary.
             try { result = (RedisResult[])(await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args, CommandFlags.PreferReplica))!; }
-            catch (RedisException) { result = (RedisResult[])(await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args, CommandFlags.DemandMaster))!; }
+            catch (RedisException) { result = (RedisResult[])(await db.ScriptEvaluateAsync(StandingScript, keys, args, CommandFlags.DemandMaster))!; }
         }
-        else result = (RedisResult[])(await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args))!;
+        else result = (RedisResult[])(await db.ScriptEvaluateAsync(StandingScript, keys, args))!;
         if (result.Length == 0) return null;
         // member (16 digits of the reach time, 19 of the id) | version | updated | flag | score | nickname
         var parts = ((string)result[0]!).Split('|', 6);
