@@ -25,7 +25,7 @@ public sealed class RankingOptions
     /// <summary>HOST:PORT of a Redis server that holds the rank index shared by several services on one PostgreSQL.</summary>
     public string? Redis { get; set; }
 
-    /// <summary>HOST:PORT of each replica of that Redis; the ranking reads go to them.</summary>
+    /// <summary>HOST:PORT of each replica of that Redis; the ranking reads are shared between it and them.</summary>
     public List<string> RedisReplicas { get; } = [];
 
     /// <summary>The base address the server list announces (scheme and host, no trailing slash); by default the first listening address.</summary>
