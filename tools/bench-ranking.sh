@@ -145,27 +145,20 @@ if [ -n "$pgbin" ]; then
     pids+=($!)
     until redis-cli -p "$redis_port" ping >/dev/null 2>&1; do sleep 0.05; done
     # A replica, which follows the index as it is built, for the run that shares the ranking reads with it.
-    replica_ports=()
-    for r in 1; do
-      port=$(free_port); mkdir -p "$work/replica$r"
-      "$redis" --port "$port" --bind 127.0.0.1 --save "" --appendonly no --dir "$work/replica$r" --replicaof 127.0.0.1 "$redis_port" > "$work/replica$r.log" 2>&1 &
-      pids+=($!)
-      replica_ports+=("$port")
-    done
+    replica_port=$(free_port); mkdir -p "$work/replica"
+    "$redis" --port "$replica_port" --bind 127.0.0.1 --save "" --appendonly no --dir "$work/replica" --replicaof 127.0.0.1 "$redis_port" > "$work/replica.log" 2>&1 &
+    pids+=($!)
     # The first service builds the shared index in Redis; the next ones find it there.
     start_service redis-build --postgres "$conn" --redis "127.0.0.1:$redis_port"
     echo "  Redis index built by the first service in $(cat "$work/startup") ms" >&2
     results+=("| PostgreSQL + Redis, first start (builds the Redis index) | $n_pg | $(cat "$work/startup") | - | - | - | - | - | - | - |")
     stop_last
     bench "PostgreSQL + Redis index" "$n_pg" "$work/sids-pg.txt" --postgres "$conn" --redis "127.0.0.1:$redis_port"
-    # The replicas have caught up when their offsets reach the primary's.
-    primary_offset() { redis-cli -p "$redis_port" info replication | tr -d '\r' | awk -F: '$1=="master_repl_offset"{print $2}'; }
-    replica_offset() { redis-cli -p "$1" info replication | tr -d '\r' | awk -F: '$1=="slave_repl_offset"{print $2}'; }
-    for port in "${replica_ports[@]}"; do
-      for _ in $(seq 600); do [ "$(replica_offset "$port")" = "$(primary_offset)" ] && break; sleep 0.5; done
-    done
+    # The replica has caught up when its offset reaches the primary's (given up after five minutes).
+    repl_field() { redis-cli -p "$1" info replication | tr -d '\r' | awk -F: -v f="$2" '$1==f{print $2}'; }
+    for _ in $(seq 600); do [ "$(repl_field "$replica_port" slave_repl_offset)" = "$(repl_field "$redis_port" master_repl_offset)" ] && break; sleep 0.5; done
     bench "PostgreSQL + Redis index and a replica" "$n_pg" "$work/sids-pg.txt" --postgres "$conn" --redis "127.0.0.1:$redis_port" \
-      --redis-replica "127.0.0.1:${replica_ports[0]}"
+      --redis-replica "127.0.0.1:$replica_port"
   else
     echo "redis-server is missing: the Redis run is skipped" >&2
   fi

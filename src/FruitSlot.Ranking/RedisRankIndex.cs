@@ -256,14 +256,14 @@ sealed class RedisRankIndex : IRankIndex
     {
         // Every Redis takes its share of the reads: the primary one in each round, the replicas (taken in turn) the others.
         RedisValue[] args = [sidHash, recent ? "1" : "0"];
-        RedisResult[] result;
+        RedisResult? reply = null;
         if (readers > 1 && Interlocked.Increment(ref reads) % readers != 0)
         {
             // A replica takes only a script sent as read-only. One that refuses it (while it loads, say) is passed over for the primary.
-            try { result = (RedisResult[])(await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args, CommandFlags.PreferReplica))!; }
-            catch (RedisException) { result = (RedisResult[])(await db.ScriptEvaluateAsync(StandingScript, keys, args, CommandFlags.DemandMaster))!; }
+            try { reply = await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args, CommandFlags.PreferReplica); }
+            catch (RedisException) { }
         }
-        else result = (RedisResult[])(await db.ScriptEvaluateAsync(StandingScript, keys, args))!;
+        var result = (RedisResult[])(reply ?? await db.ScriptEvaluateAsync(StandingScript, keys, args))!;
         if (result.Length == 0) return null;
         // member (16 digits of the reach time, 19 of the id) | version | updated | flag | score | nickname
         var parts = ((string)result[0]!).Split('|', 6);
