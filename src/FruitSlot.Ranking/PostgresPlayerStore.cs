@@ -38,6 +38,11 @@ sealed class PostgresPlayerStore : IPlayerStore
         try { settings = new NpgsqlConnectionStringBuilder(connectionString); }
         catch (ArgumentException e) { throw new OptionException("--postgres: " + e.Message); }
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
+        // Every statement of the service finds its rows by a key, so one plan made once serves
+        // every call. Left to choose, the server plans the batch uploads afresh at each call
+        // (with their arrays known, a plan of its own looks cheaper), which costs about as much
+        // as running them. Options given in the connection string come after this one, and win.
+        settings.Options = ("-c plan_cache_mode=force_generic_plan " + settings.Options).Trim();
         string where = $"{settings.Host}:{settings.Port}/{settings.Database ?? settings.Username}";
         var source = NpgsqlDataSource.Create(settings.ConnectionString);
         NpgsqlConnection? owner = null;
@@ -155,8 +160,9 @@ sealed class PostgresPlayerStore : IPlayerStore
         RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, old.i, p.flag, p.reached_at, p.version
         """;
     const int UploadBatch = 256;
-    // Two writers: each batch waits for its flush of the log, and more writers only make the batches smaller.
-    const int UploadWriters = 2;
+    // Each batch waits for its flush of the log: while one writer waits, the others run theirs.
+    // Beyond four, the batches only get smaller.
+    const int UploadWriters = 4;
 
     /// <summary>
     /// Score uploads are queued and written by a few writers, each taking the uploads waiting

@@ -11,6 +11,9 @@ namespace FruitSlot.Ranking.Service;
 /// it, because the rank index is kept in that process's memory: a second service on the same
 /// file would not see the first one's writes in its ranks. Writes go through one connection,
 /// one at a time; reads use a pool of connections with their statements prepared once.
+/// A write is answered only once its commit is on disk: the commit itself does not wait for
+/// the disk (synchronous=NORMAL), a flusher syncs the log after it and answers the writes the
+/// sync covers, so the writer runs the next batch while the previous one is being flushed.
 /// </summary>
 sealed class SqlitePlayerStore : IPlayerStore
 {
@@ -22,15 +25,23 @@ sealed class SqlitePlayerStore : IPlayerStore
     readonly SqliteConnection writer;
     readonly ConcurrentBag<Reader> readers = new();
     readonly Channel<PendingWrite> queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    readonly Channel<PendingWrite[]> committed = Channel.CreateUnbounded<PendingWrite[]>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
     const int MaxBatch = 1000;
     WriterCommands writes = null!;
-    Task writeLoop = Task.CompletedTask, checkpointLoop = Task.CompletedTask;
+    Task writeLoop = Task.CompletedTask, flushLoop = Task.CompletedTask, checkpointLoop = Task.CompletedTask;
+    readonly string logPath;
+    FileStream? log;
+    bool logged; // the database keeps a write-ahead log, which the flusher syncs
+    Exception? flushFailure;
     readonly CancellationTokenSource closing = new();
 
     // Reads through memory-mapped pages rather than a copy into each connection's cache.
     const string MemoryPragmas = "PRAGMA mmap_size=1073741824;";
     static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
-    const long MaxLogPages = 16384; // 64 MiB of 4 KiB pages
+    // The log may grow this long under steady writes before the writer folds the rest of it and
+    // starts it afresh, a pause of a few hundred milliseconds (see CheckpointLoop): a longer log
+    // makes the pauses rarer, and costs only its room on disk.
+    const long MaxLogPages = 65536; // 256 MiB of 4 KiB pages
     bool restartLog;
 
     public string Description { get; }
@@ -42,6 +53,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         this.lockFile = lockFile;
         connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         writer = new SqliteConnection(connectionString);
+        logPath = path + "-wal";
     }
 
     public static SqlitePlayerStore Open(string path)
@@ -62,11 +74,18 @@ sealed class SqlitePlayerStore : IPlayerStore
         try
         {
             store.writer.Open();
-            // A commit is flushed before its writes are answered, and the log is folded into the file by a connection of its own.
-            Execute(store.writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0; " + MemoryPragmas + " PRAGMA cache_size=-65536;");
+            // Commits are synced by the flusher before their writes are answered (SQLite still
+            // syncs its checkpoints and the log's restarts), and the log is folded into the file
+            // by a connection of its own. Where the file cannot take a write-ahead log (some
+            // network file systems), SQLite keeps a rollback journal and each commit syncs itself.
+            using (var mode = Command(store.writer, null, "PRAGMA journal_mode=WAL;"))
+                store.logged = mode.ExecuteScalar() is string m && m.Equals("wal", StringComparison.OrdinalIgnoreCase);
+            Execute(store.writer, (store.logged ? "PRAGMA synchronous=NORMAL;" : "PRAGMA synchronous=FULL;") +
+                " PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0; " + MemoryPragmas + " PRAGMA cache_size=-65536;");
             store.Migrate(path);
             store.writes = new WriterCommands(store.writer);
             store.writeLoop = Task.Run(store.WriteLoop);
+            store.flushLoop = Task.Run(store.FlushLoop);
             store.checkpointLoop = Task.Run(store.CheckpointLoop);
             return store;
         }
@@ -204,15 +223,16 @@ sealed class SqlitePlayerStore : IPlayerStore
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var w)) batch.Add(w);
             try
             {
+                if (Volatile.Read(ref flushFailure) is { } broken) throw broken;
                 using (var tx = writer.BeginTransaction())
                 {
                     foreach (var w in batch) w.Run(tx);
                     tx.Commit();
                 }
-                foreach (var w in batch) w.Finish(null);
+                committed.Writer.TryWrite(batch.ToArray());
                 if (Volatile.Read(ref restartLog))
                 {
-                    try { Checkpoint(writer, "RESTART"); } catch (SqliteException) { }
+                    try { Checkpoint(writer, "PASSIVE"); } catch (SqliteException) { }
                     Volatile.Write(ref restartLog, false);
                 }
             }
@@ -221,6 +241,42 @@ sealed class SqlitePlayerStore : IPlayerStore
                 foreach (var w in batch) w.Finish(e);
             }
             batch.Clear();
+        }
+        committed.Writer.TryComplete();
+    }
+
+    /// <summary>
+    /// Syncs the log after the commits handed to it and answers their writes: one sync covers
+    /// every commit made before it starts. A commit becomes visible to the readers when it is
+    /// made, a moment before it is answered; no answer ever reports a write the disk may lose.
+    /// </summary>
+    async Task FlushLoop()
+    {
+        var waiting = new List<PendingWrite[]>();
+        while (await committed.Reader.WaitToReadAsync())
+        {
+            while (committed.Reader.TryRead(out var batch)) waiting.Add(batch);
+            Exception? failure = Volatile.Read(ref flushFailure);
+            if (failure is null && logged)
+            {
+                try
+                {
+                    // A handle of this store's own, closed only after the connections (see Close).
+                    log ??= new FileStream(logPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+                    log.Flush(flushToDisk: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // After a failed sync the system may have dropped the pages it could not
+                    // write, so nothing written since can be trusted to be on disk: every later
+                    // write is refused until the service is restarted and SQLite recovers the log.
+                    failure = new IOException("the ranking database's log could not be written to disk: " + e.Message, e);
+                    Volatile.Write(ref flushFailure, failure);
+                }
+            }
+            foreach (var batch in waiting)
+                foreach (var w in batch) w.Finish(failure);
+            waiting.Clear();
         }
     }
 
@@ -239,9 +295,13 @@ sealed class SqlitePlayerStore : IPlayerStore
         {
             while (await timer.WaitForNextTickAsync(closing.Token))
             {
-                // Under steady writes the log never empties by itself: once it is long, the
-                // writer restarts it between two batches (folding the few pages left), and this
-                // loop waits meanwhile, so the writer never waits for it.
+                // Under steady writes the log never empties by itself, and SQLite syncs the database
+                // file only after a fold that reaches the log's end, which this loop never does
+                // while the writer appends. Once the log is long, the writer folds the rest between
+                // two batches, when nothing else writes: the fold reaches the end, the file is
+                // synced (the pause, as long as the pages folded since the last sync take to
+                // write), and the next commit starts the log afresh. A passive fold waits for no
+                // reader; a reader still on the old log only puts the restart off to a later round.
                 if (Volatile.Read(ref restartLog)) continue;
                 try
                 {
@@ -258,8 +318,7 @@ sealed class SqlitePlayerStore : IPlayerStore
     {
         using var cmd = Command(connection, null, "PRAGMA wal_checkpoint(" + mode + ");");
         using var r = cmd.ExecuteReader();
-        long pages = r.Read() ? r.GetInt64(1) : 0;
-        return pages;
+        return r.Read() ? r.GetInt64(1) : 0;
     }
 
     public Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct)
@@ -359,6 +418,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         while (readers.TryTake(out var r)) r.Dispose();
         writes?.Dispose();
         writer.Dispose();
+        log?.Dispose(); // after the connections, which fold and truncate the log as they close
         lockFile.Dispose();
     }
 
@@ -367,6 +427,7 @@ sealed class SqlitePlayerStore : IPlayerStore
     {
         queue.Writer.TryComplete();
         await writeLoop;
+        await flushLoop;
         closing.Cancel();
         await checkpointLoop;
         try { Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);"); } catch (SqliteException) { }
