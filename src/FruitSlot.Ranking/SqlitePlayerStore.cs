@@ -40,8 +40,9 @@ sealed class SqlitePlayerStore : IPlayerStore
     static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
     // The log may grow this long under steady writes before the writer folds the rest of it and
     // starts it afresh, a pause of a few hundred milliseconds (see CheckpointLoop): a longer log
-    // makes the pauses rarer, and costs only its room on disk.
-    const long MaxLogPages = 65536; // 256 MiB of 4 KiB pages
+    // makes the pauses rarer, and costs only its room on disk. Under light writes every fold
+    // reaches the end and the log starts afresh at the next commit, so it stays short.
+    const long MaxLogPages = 262144; // 1 GiB of 4 KiB pages
     bool restartLog;
 
     public string Description { get; }
