@@ -419,7 +419,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         while (readers.TryTake(out var r)) r.Dispose();
         writes?.Dispose();
         writer.Dispose();
-        log?.Dispose(); // after the connections, which fold and truncate the log as they close
+        log?.Dispose(); // after the connections: the last one to close may still fold the log and delete it
         lockFile.Dispose();
     }
 
