@@ -22,7 +22,7 @@ interface IRankIndex : IAsyncDisposable
 
     /// <summary>
     /// The player of a registration id with its position, from an index that keeps players'
-    /// rows beside their ranks (one round trip for a ranking read); null when this index keeps
+    /// rows beside their ranks (a ranking read then needs no store); null when this index keeps
     /// no rows, or not this one, and the caller asks the store.
     /// </summary>
     ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now);

@@ -27,31 +27,30 @@ sealed class RedisRankIndex : IRankIndex
     // "member|version|updated|flag|score|nickname" (a nickname never holds "|").
     const string MoveScript = """
         local cur = redis.call('HGET', KEYS[4], ARGV[1])
-        local oldAll, oldRecent = -1, -1
         local sid = ARGV[8]
         if cur then
           local sep = string.find(cur, '|', 1, true)
           local sep2 = string.find(cur, '|', sep + 1, true)
-          if tonumber(string.sub(cur, sep + 1, sep2 - 1)) >= tonumber(ARGV[4]) then return {-2, -2, -2, -2} end
+          if tonumber(string.sub(cur, sep + 1, sep2 - 1)) >= tonumber(ARGV[4]) then return 0 end
           if sid == '' then sid = string.sub(cur, sep2 + 1) end
           local m = string.sub(cur, 1, sep - 1)
-          oldAll = redis.call('ZREVRANK', KEYS[1], m) or -1
-          oldRecent = redis.call('ZREVRANK', KEYS[2], m) or -1
-          redis.call('ZREM', KEYS[1], m)
-          redis.call('ZREM', KEYS[2], m)
+          -- An unchanged score keeps its member, which ZADD then finds in place.
+          if m ~= ARGV[3] then
+            redis.call('ZREM', KEYS[1], m)
+            redis.call('ZREM', KEYS[2], m)
+          end
         end
         redis.call('ZADD', KEYS[1], ARGV[2], ARGV[3])
-        local newRecent = -1
         if tonumber(ARGV[5]) >= tonumber(ARGV[6]) then
           redis.call('ZADD', KEYS[2], ARGV[2], ARGV[3])
           redis.call('ZADD', KEYS[3], ARGV[5], ARGV[1])
-          newRecent = redis.call('ZREVRANK', KEYS[2], ARGV[3])
         else
+          redis.call('ZREM', KEYS[2], ARGV[3])
           redis.call('ZREM', KEYS[3], ARGV[1])
         end
         redis.call('HSET', KEYS[4], ARGV[1], ARGV[3] .. '|' .. ARGV[4] .. '|' .. sid)
         if sid ~= '' then redis.call('HSET', KEYS[5], sid, ARGV[3] .. '|' .. ARGV[4] .. '|' .. ARGV[5] .. '|' .. ARGV[7]) end
-        return {oldAll, redis.call('ZREVRANK', KEYS[1], ARGV[3]), oldRecent, newRecent}
+        return 1
         """;
 
     // A new flag (and the version of its write) into the player's entries, unless a newer write is there.
@@ -71,24 +70,6 @@ sealed class RedisRankIndex : IRankIndex
         local rd = string.find(rec, '|', rc + 1, true)
         redis.call('HSET', KEYS[5], sid, string.sub(rec, 1, ra) .. ARGV[2] .. string.sub(rec, rb, rc) .. ARGV[3] .. string.sub(rec, rd))
         return 1
-        """;
-
-    // The entry of an id hash and its rank in the list ARGV[2] names ('0' all-time, '1' recent), or
-    // -1 and the number of higher scores when its member is not there (a write on its way): {entry, rank[, higher]}.
-    const string StandingScript = """
-        local entry = redis.call('HGET', KEYS[5], ARGV[1])
-        if not entry then return {} end
-        local list = KEYS[1]
-        if ARGV[2] == '1' then list = KEYS[2] end
-        local a = string.find(entry, '|', 1, true)
-        local m = string.sub(entry, 1, a - 1)
-        local rank = redis.call('ZREVRANK', list, m)
-        if rank then return {entry, rank} end
-        local b = string.find(entry, '|', a + 1, true)
-        local c = string.find(entry, '|', b + 1, true)
-        local d = string.find(entry, '|', c + 1, true)
-        local e = string.find(entry, '|', d + 1, true)
-        return {entry, -1, redis.call('ZCOUNT', list, '(' .. string.sub(entry, d + 1, e - 1), '+inf')}
         """;
 
     // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places.
@@ -123,6 +104,9 @@ sealed class RedisRankIndex : IRankIndex
     readonly int readers; // the primary and its replicas
     long reads;
     long allGeneration, recentGeneration;
+    // The lowest score in each list's top places when they were last read, or long.MinValue
+    // when the list had fewer players: a write of a player at or above it may change them.
+    long allEdge = long.MinValue, recentEdge = long.MinValue;
     long nextExpiry = long.MinValue, expiryCheckedAt;
 
     public string Description { get; }
@@ -234,11 +218,13 @@ sealed class RedisRankIndex : IRankIndex
         if (RankWindow.Holds(p.UpdatedAt, now))
             for (long next = Interlocked.Read(ref nextExpiry), mine = p.UpdatedAt + RankWindow.Milliseconds; mine < next; next = Interlocked.Read(ref nextExpiry))
                 if (Interlocked.CompareExchange(ref nextExpiry, mine, next) == next) break;
-        var result = (RedisResult[])(await db.ScriptEvaluateAsync(MoveScript, keys,
-            [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now), Tail(p.Flag, p.Score, p.Nickname), sidHash ?? RedisValue.EmptyString]))!;
-        long oldAll = (long)result[0], newAll = (long)result[1], oldRecent = (long)result[2], newRecent = (long)result[3];
-        if (InTop(oldAll) || InTop(newAll)) Interlocked.Increment(ref allGeneration);
-        if (InTop(oldRecent) || InTop(newRecent)) Interlocked.Increment(ref recentGeneration);
+        await db.ScriptEvaluateAsync(MoveScript, keys,
+            [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now), Tail(p.Flag, p.Score, p.Nickname), sidHash ?? RedisValue.EmptyString]);
+        // Asking Redis for the old and new ranks would cost it more than the rest of the change:
+        // the scores against the last top places read tell as well, erring towards a rebuild.
+        long reach = Math.Max(change.Before.Score, p.Score);
+        if (reach >= Interlocked.Read(ref allEdge)) Interlocked.Increment(ref allGeneration);
+        if (reach >= Interlocked.Read(ref recentEdge)) Interlocked.Increment(ref recentGeneration);
     }
 
     public async ValueTask FlagAsync(PlayerRow player)
@@ -248,25 +234,29 @@ sealed class RedisRankIndex : IRankIndex
     }
 
     /// <summary>
-    /// One round trip: the player's entry and the rank of its member, read together by one
-    /// script. The window is checked here on the entry's update time, and the rank of a player
-    /// outside it is not used.
+    /// Two plain reads, the player's entry and then the rank of its member, which cost Redis
+    /// about half what one script doing both does. A write between the two moves the member;
+    /// the position is then counted from the entry's score, as for a write still on its way.
+    /// The window is checked here on the entry's update time, and a player outside it gets no rank.
     /// </summary>
     public async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now)
     {
-        // Every Redis takes its share of the reads: the primary one in each round, the replicas (taken in turn) the others.
-        RedisValue[] args = [sidHash, recent ? "1" : "0"];
-        RedisResult? reply = null;
+        // Every Redis takes its share of the reads: the primary one in each round, the replicas the others.
         if (readers > 1 && Interlocked.Increment(ref reads) % readers != 0)
         {
-            // A replica takes only a script sent as read-only. One that refuses it (while it loads, say) is passed over for the primary.
-            try { reply = await db.ScriptEvaluateReadOnlyAsync(StandingScript, keys, args, CommandFlags.PreferReplica); }
+            // A replica that cannot answer (while it loads, say) is passed over for the primary.
+            try { return await StandingAsync(sidHash, recent, now, CommandFlags.DemandReplica); }
             catch (RedisException) { }
         }
-        var result = (RedisResult[])(reply ?? await db.ScriptEvaluateAsync(StandingScript, keys, args))!;
-        if (result.Length == 0) return null;
+        return await StandingAsync(sidHash, recent, now, CommandFlags.DemandMaster);
+    }
+
+    async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now, CommandFlags server)
+    {
+        RedisValue entry = await db.HashGetAsync(keys[4], sidHash, server);
+        if (entry.IsNull) return null;
         // member (16 digits of the reach time, 19 of the id) | version | updated | flag | score | nickname
-        var parts = ((string)result[0]!).Split('|', 6);
+        var parts = ((string)entry!).Split('|', 6);
         string member = parts[0];
         long id = long.MaxValue - long.Parse(member.AsSpan(16), CultureInfo.InvariantCulture);
         long reachedAt = TimeBase - long.Parse(member.AsSpan(0, 16), CultureInfo.InvariantCulture);
@@ -275,8 +265,10 @@ sealed class RedisRankIndex : IRankIndex
         long position = 0;
         if (!recent || RankWindow.Holds(updatedAt, now))
         {
-            long rank = (long)result[1];
-            position = rank >= 0 ? rank + 1 : 1 + (long)result[2];
+            var list = keys[recent ? 1 : 0];
+            position = await db.SortedSetRankAsync(list, member, Order.Descending, server) is { } rank
+                ? rank + 1
+                : 1 + await db.SortedSetLengthAsync(list, score, double.PositiveInfinity, Exclude.Start, server);
         }
         return new Standing(row, position);
     }
@@ -299,6 +291,7 @@ sealed class RedisRankIndex : IRankIndex
             string member = (string)flat[2 * i]!;
             top[i] = new TopEntry(long.MaxValue - long.Parse(member.AsSpan(16), CultureInfo.InvariantCulture), (long)(double)flat[2 * i + 1]);
         }
+        Interlocked.Exchange(ref recent ? ref recentEdge : ref allEdge, top.Length < IRankIndex.TopCount ? long.MinValue : top[^1].Score);
         return top;
     }
 
@@ -334,8 +327,6 @@ sealed class RedisRankIndex : IRankIndex
         Interlocked.Increment(ref allGeneration);
         Interlocked.Increment(ref recentGeneration);
     }
-
-    static bool InTop(long rank) => rank is >= 0 and < IRankIndex.TopCount;
 
     static string Tail(int flag, long score, string nickname) => Id(flag) + "|" + Id(score) + "|" + nickname;
 

@@ -216,6 +216,11 @@ public abstract class RankingServiceSuite(IBackend backend)
         // A climb into the top places shows at once, not after the cache's second.
         Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", ids[0], "score", "5000"));
         Assert.StartsWith("1+250+Racer Number 00+5000|1+250+Racer Number 00+5000|2+250+Racer Number 54+1540|", await s.AllTimeAsync(ids[0]));
+        // And so does a fall out of them: the place left is taken by the next below.
+        Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", ids[54], "score", "0"));
+        string after = await s.AllTimeAsync(ids[0]);
+        Assert.StartsWith("1+250+Racer Number 00+5000|1+250+Racer Number 00+5000|2+250+Racer Number 53+1530|", after);
+        Assert.EndsWith("|50+250+Racer Number 05+1050|", after);
     }
 
     [BackendFact]

@@ -24,7 +24,9 @@ public sealed class RedisServer : IAsyncDisposable
             RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder,
         };
         foreach (string a in new[] { "--port", port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no",
-                     "--dir", folder, "--pidfile", Path.Join(folder, "redis.pid"), "--daemonize", "no" })
+                     "--dir", folder, "--pidfile", Path.Join(folder, "redis.pid"), "--daemonize", "no",
+                     // A replica that connects gets its copy at once rather than after the default 5 s.
+                     "--repl-diskless-sync-delay", "0" })
             start.ArgumentList.Add(a);
         if (replicaOf is not null)
             foreach (string a in new[] { "--replicaof", "127.0.0.1", replicaOf.Port.ToString() }) start.ArgumentList.Add(a);

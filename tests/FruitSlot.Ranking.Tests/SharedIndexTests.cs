@@ -40,17 +40,13 @@ public sealed class SharedIndexTests(PostgresRedisBackend backend) : IClassFixtu
         await using var a = await Service.StartAsync(options);
         string sid = await a.RegisterAsync("Replica Reader", "100");
         Assert.Equal("ok", await a.AskAsync("UpdateScore", "SID", sid, "score", "700"));
-        // The replica trails the writes by its replication delay.
-        string row = "";
-        for (int i = 0; i < 500 && !row.StartsWith("1+250+Replica Reader+700|", StringComparison.Ordinal); i++)
-        {
-            if (i > 0) await Task.Delay(10);
-            row = await a.AllTimeAsync(sid);
-        }
-        Assert.StartsWith("1+250+Replica Reader+700|", row);
+        // The replica trails the writes by its replication delay; WAIT returns once it has them.
+        await using (var primary = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(backend.Redis!.Endpoint + ",asyncTimeout=30000"))
+            Assert.Equal(1, (long)await primary.GetDatabase().ExecuteAsync("WAIT", 1, 20000));
+        for (int i = 0; i < 4; i++) Assert.StartsWith("1+250+Replica Reader+700|", await a.AllTimeAsync(sid));
         await using var redis = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(replica.Endpoint + ",allowAdmin=true");
         string stats = (await redis.GetServer(replica.Endpoint).InfoRawAsync("commandstats"))!;
-        Assert.Matches("cmdstat_eval(sha)?_ro:calls=[1-9]", stats);
+        Assert.Matches("cmdstat_zrevrank:calls=[1-9]", stats);
     }
 
     [BackendFact]
