@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Ranking service benchmark, on loopback only. Loads N players, starts the service, and
-# measures with wrk at 64 connections: ReadRankDataAllD (after one unreported warm-up run)
-# and UpdateScore (p50, p99, requests/s), both with random ids out of 100,000 of the loaded
+# measures with wrk at 64 connections: ReadRankDataAllD and UpdateScore (p50, p99,
+# requests/s, each after one unreported warm-up run), both with random ids out of 100,000 of the loaded
 # players, and the start-up time (database open and rank index rebuild). Runs, in the
 # same run, the floor (also after a warm-up run): bare Kestrel parsing the same form and
 # answering the same 51-row reply from memory. Backends: SQLite; PostgreSQL with the
@@ -115,6 +115,10 @@ bench() {
   # One unreported run first, so that the reads measure players who have been seen before (the service keeps them in memory).
   measure "$name (warm-up)" "$port" ReadRankDataAllD "$sids" >/dev/null
   read=$(measure "$name" "$port" ReadRankDataAllD "$sids")
+  # Uploads too, so that they are measured as a service runs for hours: the database has the
+  # rows they change in its buffers and each page's first change since the last checkpoint
+  # (which logs the whole page) is behind it.
+  measure "$name (upload warm-up)" "$port" UpdateScore "$sids" >/dev/null
   update=$(measure "$name" "$port" UpdateScore "$sids")
   stop_last
   results+=("| $name | $players | $startup | $(rebuild_ms "$name") | $read | $update |")
