@@ -115,9 +115,8 @@ bench() {
   # One unreported run first, so that the reads measure players who have been seen before (the service keeps them in memory).
   measure "$name (warm-up)" "$port" ReadRankDataAllD "$sids" >/dev/null
   read=$(measure "$name" "$port" ReadRankDataAllD "$sids")
-  # Uploads too, so that they are measured as a service runs for hours: the database has the
-  # rows they change in its buffers and each page's first change since the last checkpoint
-  # (which logs the whole page) is behind it.
+  # Uploads too, so that they are measured as a service runs for hours, with their code
+  # compiled for speed and the rows they change in the database's buffers.
   measure "$name (upload warm-up)" "$port" UpdateScore "$sids" >/dev/null
   update=$(measure "$name" "$port" UpdateScore "$sids")
   stop_last

@@ -222,9 +222,9 @@ sealed class RedisRankIndex : IRankIndex
             [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now), Tail(p.Flag, p.Score, p.Nickname), sidHash ?? RedisValue.EmptyString]);
         // Asking Redis for the old and new ranks would cost it more than the rest of the change:
         // the scores against the last top places read tell as well, erring towards a rebuild.
-        long reach = Math.Max(change.Before.Score, p.Score);
-        if (reach >= Interlocked.Read(ref allEdge)) Interlocked.Increment(ref allGeneration);
-        if (reach >= Interlocked.Read(ref recentEdge)) Interlocked.Increment(ref recentGeneration);
+        long higher = Math.Max(change.Before.Score, p.Score);
+        if (higher >= Interlocked.Read(ref allEdge)) Interlocked.Increment(ref allGeneration);
+        if (higher >= Interlocked.Read(ref recentEdge)) Interlocked.Increment(ref recentGeneration);
     }
 
     public async ValueTask FlagAsync(PlayerRow player)
@@ -235,7 +235,7 @@ sealed class RedisRankIndex : IRankIndex
 
     /// <summary>
     /// Two plain reads, the player's entry and then the rank of its member, which cost Redis
-    /// about half what one script doing both does. A write between the two moves the member;
+    /// less than one script doing both. A write between the two moves the member;
     /// the position is then counted from the entry's score, as for a write still on its way.
     /// The window is checked here on the entry's update time, and a player outside it gets no rank.
     /// </summary>
