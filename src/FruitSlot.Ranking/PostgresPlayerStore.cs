@@ -43,6 +43,10 @@ sealed class PostgresPlayerStore : IPlayerStore
         // (with their arrays known, a plan of its own looks cheaper), which costs about as much
         // as running them. Options given in the connection string come after this one, and win.
         settings.Options = ("-c plan_cache_mode=force_generic_plan " + settings.Options).Trim();
+        // The service leaves no state in a session that goes back to the pool (its one session
+        // lock is held on a connection that never does), so a connection taken from the pool
+        // needs no reset, which would otherwise run with every statement of a pooled command.
+        settings.NoResetOnClose = true;
         string where = $"{settings.Host}:{settings.Port}/{settings.Database ?? settings.Username}";
         var source = NpgsqlDataSource.Create(settings.ConnectionString);
         NpgsqlConnection? owner = null;
