@@ -43,6 +43,10 @@ sealed class PostgresPlayerStore : IPlayerStore
         // (with their arrays known, a plan of its own looks cheaper), which costs about as much
         // as running them. Options given in the connection string come after this one, and win.
         settings.Options = ("-c plan_cache_mode=force_generic_plan " + settings.Options).Trim();
+        // The service leaves no state in a session that goes back to the pool (its one session
+        // lock is held on a connection that never does), so a connection taken from the pool
+        // needs no reset, which would otherwise run with every statement of a pooled command.
+        settings.NoResetOnClose = true;
         string where = $"{settings.Host}:{settings.Port}/{settings.Database ?? settings.Username}";
         var source = NpgsqlDataSource.Create(settings.ConnectionString);
         NpgsqlConnection? owner = null;
@@ -185,6 +189,21 @@ sealed class PostgresPlayerStore : IPlayerStore
         var batch = new List<PendingUpload>(UploadBatch);
         var later = new List<PendingUpload>();
         var players = new HashSet<HashKey>();
+        // The writer keeps one connection for its batches, so that they all run in one server
+        // process with the statement prepared in it; taken from the pool for each batch, they
+        // ran on whichever of some fifty connections came up, and a third fewer got through.
+        // A connection that broke is replaced at the next batch.
+        NpgsqlConnection? connection = null;
+        async ValueTask<ScoreChange?[]> Write(IReadOnlyList<PendingUpload> writes)
+        {
+            if (connection is not { State: System.Data.ConnectionState.Open })
+            {
+                if (connection is not null) await connection.DisposeAsync();
+                connection = null;
+                connection = await source.OpenConnectionAsync();
+            }
+            return await WriteAsync(connection, writes);
+        }
         while (later.Count > 0 || await queue.WaitToReadAsync())
         {
             // Uploads held back from the last batch go first, in the order they came.
@@ -199,14 +218,14 @@ sealed class PostgresPlayerStore : IPlayerStore
             if (batch.Count == 0) continue;
             try
             {
-                var results = await WriteAsync(batch);
+                var results = await Write(batch);
                 for (int i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(results[i]);
             }
             catch (Exception) when (batch.Count > 1)
             {
                 foreach (var u in batch)
                 {
-                    try { u.Done.TrySetResult((await WriteAsync([u]))[0]); }
+                    try { u.Done.TrySetResult((await Write([u]))[0]); }
                     catch (Exception e) { u.Done.TrySetException(e); }
                 }
             }
@@ -216,10 +235,11 @@ sealed class PostgresPlayerStore : IPlayerStore
             }
             batch.Clear();
         }
+        if (connection is not null) await connection.DisposeAsync();
     }
 
     /// <summary>Writes uploads of distinct players in one statement; the change of each, or null for an unknown id.</summary>
-    async Task<ScoreChange?[]> WriteAsync(IReadOnlyList<PendingUpload> batch)
+    static async Task<ScoreChange?[]> WriteAsync(NpgsqlConnection connection, IReadOnlyList<PendingUpload> batch)
     {
         var hashes = new byte[batch.Count][];
         var scores = new long[batch.Count];
@@ -229,7 +249,7 @@ sealed class PostgresPlayerStore : IPlayerStore
         var results = new ScoreChange?[batch.Count];
         // One statement outside an explicit transaction is its own transaction: it is committed
         // (and flushed) when the statement completes, or fails as a whole with an error.
-        await using var cmd = source.CreateCommand(UpdateSql);
+        await using var cmd = new NpgsqlCommand(UpdateSql, connection);
         cmd.Parameters.Add(new NpgsqlParameter<byte[][]> { TypedValue = hashes });
         cmd.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = scores });
         cmd.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = times });

@@ -30,6 +30,33 @@ public sealed class PostgresScoreUploadTests(PostgresBackend backend) : ScoreUpl
         Assert.Equal(change.After, (await store.FindAsync(hash, CancellationToken.None))!.Value);
     }
 
+    [BackendFact]
+    public async Task Uploads_go_on_after_the_database_ends_the_writers_connections()
+    {
+        var options = await backend.NewDatabaseAsync();
+        await using var store = await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: false, CancellationToken.None);
+        var hashes = new byte[16][];
+        for (int i = 0; i < hashes.Length; i++)
+        {
+            hashes[i] = Sid.Hash(Sid.New())!;
+            Assert.NotNull(await store.RegisterAsync($"Cut Off {i:D2}", $"cut off {i:d2}", hashes[i], 10, Flags.Blank, 1000, CancellationToken.None));
+        }
+        await Task.WhenAll(hashes.Select(h => store.UpdateScoreAsync(h, 20, 2000, CancellationToken.None)));
+        // Every connection of the service but the one holding its lock, as an administrator or a restarted pooler would.
+        await using (var admin = new Npgsql.NpgsqlConnection(options.Postgres))
+        {
+            await admin.OpenAsync();
+            await using var end = new Npgsql.NpgsqlCommand("""
+                SELECT count(pg_terminate_backend(pid)) FROM pg_stat_activity
+                WHERE datname = current_database() AND pid <> pg_backend_pid()
+                  AND pid NOT IN (SELECT pid FROM pg_locks WHERE locktype = 'advisory')
+                """, admin);
+            Assert.True((long)(await end.ExecuteScalarAsync())! > 0);
+        }
+        var changes = await Task.WhenAll(hashes.Select(h => store.UpdateScoreAsync(h, 30, 3000, CancellationToken.None)));
+        Assert.All(changes, c => Assert.Equal((20L, 30L), (c!.Value.Before.Score, c.Value.After.Score)));
+    }
+
     protected override async Task RefuseScoreAsync(RankingOptions options, long score)
     {
         await using var c = new Npgsql.NpgsqlConnection(options.Postgres);
