@@ -191,7 +191,7 @@ sealed class PostgresPlayerStore : IPlayerStore
         var players = new HashSet<HashKey>();
         // The writer keeps one connection for its batches, so that they all run in one server
         // process with the statement prepared in it; taken from the pool for each batch, they
-        // ran on whichever of some fifty connections came up, and a third fewer got through.
+        // ran on whichever of some fifty connections came up, and a quarter fewer got through.
         // A connection that broke is replaced at the next batch.
         NpgsqlConnection? connection = null;
         async ValueTask<ScoreChange?[]> Write(IReadOnlyList<PendingUpload> writes)
