@@ -199,7 +199,6 @@ sealed class PostgresPlayerStore : IPlayerStore
             if (connection is not { State: System.Data.ConnectionState.Open })
             {
                 if (connection is not null) await connection.DisposeAsync();
-                connection = null;
                 connection = await source.OpenConnectionAsync();
             }
             return await WriteAsync(connection, writes);
