@@ -192,16 +192,21 @@ sealed class PostgresPlayerStore : IPlayerStore
         // The writer keeps one connection for its batches, so that they all run in one server
         // process with the statement prepared in it; taken from the pool for each batch, they
         // ran on whichever of some fifty connections came up, and a quarter fewer got through.
-        // A connection that broke is replaced at the next batch.
         NpgsqlConnection? connection = null;
         async ValueTask<ScoreChange?[]> Write(IReadOnlyList<PendingUpload> writes)
         {
-            if (connection is not { State: System.Data.ConnectionState.Open })
+            for (bool again = false; ; again = true)
             {
-                if (connection is not null) await connection.DisposeAsync();
-                connection = await source.OpenConnectionAsync();
+                if (connection is not { State: System.Data.ConnectionState.Open })
+                {
+                    if (connection is not null) await connection.DisposeAsync();
+                    connection = await source.OpenConnectionAsync();
+                }
+                try { return await WriteAsync(connection, writes); }
+                // A connection the server or the network ended since the last batch is no fault
+                // of these uploads: they are tried once more, on a new connection.
+                catch (Exception) when (!again && connection.State != System.Data.ConnectionState.Open) { }
             }
-            return await WriteAsync(connection, writes);
         }
         while (later.Count > 0 || await queue.WaitToReadAsync())
         {

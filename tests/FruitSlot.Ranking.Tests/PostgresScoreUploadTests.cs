@@ -53,8 +53,12 @@ public sealed class PostgresScoreUploadTests(PostgresBackend backend) : ScoreUpl
                 """, admin);
             Assert.True((long)(await end.ExecuteScalarAsync())! > 0);
         }
-        var changes = await Task.WhenAll(hashes.Select(h => store.UpdateScoreAsync(h, 30, 3000, CancellationToken.None)));
-        Assert.All(changes, c => Assert.Equal((20L, 30L), (c!.Value.Before.Score, c.Value.After.Score)));
+        // One at a time, so that each writer meets its ended connection with a batch of one upload.
+        foreach (var h in hashes)
+        {
+            var change = (await store.UpdateScoreAsync(h, 30, 3000, CancellationToken.None))!.Value;
+            Assert.Equal((20L, 30L), (change.Before.Score, change.After.Score));
+        }
     }
 
     protected override async Task RefuseScoreAsync(RankingOptions options, long score)
