@@ -28,6 +28,15 @@ public sealed class DesktopHost
     /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
     volatile bool localRanking;
     EmbeddedRanking? ranking;
+    /// <summary>Frames a second of a normal run: the display's refresh rate.</summary>
+    int frameRate = 60;
+    /// <summary>A still window is drawn again from the kept picture after this long.</summary>
+    const double RepresentSeconds = 1.0;
+    /// <summary>Changes that cover at most this share of the screen away from input are drawn at most SlowRate times a second.</summary>
+    const float SlowShare = 1f / 16;
+    const double SlowRate = 30;
+    /// <summary>For this long after any input every change is drawn at once.</summary>
+    const double InputGraceSeconds = 0.5;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
     {
@@ -143,7 +152,9 @@ public sealed class DesktopHost
             if (options.Width == null) FitWindowToDisplay();
             int monitor = Raylib.GetCurrentMonitor();
             int refresh = Raylib.GetMonitorRefreshRate(monitor);
-            Raylib.SetTargetFPS(screenshot ? 0 : refresh > 0 ? refresh : 60);
+            frameRate = refresh > 0 ? refresh : 60;
+            // The loop paces its frames itself (see Loop).
+            Raylib.SetTargetFPS(0);
 
             World world;
             try
@@ -222,9 +233,19 @@ public sealed class DesktopHost
         var stats = options.Stats ? new FrameStats() : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
+        // Frames are paced here rather than by raylib, so that a frame with nothing to draw
+        // still reads the input and steps the world at the full rate. A screenshot run steps
+        // 1/60 s a frame and is paced to that, so that its game time keeps to the clock as a
+        // player's does (the background baking and the ranking service keep up with it).
+        long period = (long)(Stopwatch.Frequency / (screenshot ? 1 / FixedFrameTime : frameRate));
+        long frameStart = Stopwatch.GetTimestamp(), lastPresent = frameStart, lastInput = frameStart;
+        bool focused = Raylib.IsWindowFocused();
+        bool? reportedKept = null;
 
         while (!world.QuitRequested)
         {
+            long previousStart = frameStart;
+            frameStart = Pace(previousStart, period);
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
             view.Follow(world);
@@ -233,8 +254,7 @@ public sealed class DesktopHost
             {
                 audio.Pause();
                 resumed = true;
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                Raylib.PollInputEvents();
                 world.InputState.ClearFrameEvents();
                 continue;
             }
@@ -247,7 +267,9 @@ public sealed class DesktopHost
             if (world.InputState.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
             // The first frame, and the first after being minimised, would otherwise count the
             // start-up or the time away as game time.
-            float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
+            if (world.InputState.AnyEvent()) lastInput = frameStart;
+            float frameTime = screenshot || first || resumed ? FixedFrameTime : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
+            bool wasResumed = resumed;
             resumed = false;
             world.Step(frameTime);
             // After the step: the banner's strip above the cabinet changes the view the window's
@@ -259,14 +281,46 @@ public sealed class DesktopHost
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             // The first frame and a screenshot show everything in view, baked there if need be.
             renderer.WaitForPictures = first || capture;
-            Raylib.BeginDrawing();
-            view.Draw(renderer);
-            long drawnAt = sinceLaunch.ElapsedMilliseconds;
+            // Regaining the focus, coming back from being minimised and, on a still screen,
+            // once every RepresentSeconds the window is drawn again from the kept picture, in
+            // case the window system lost what it showed.
+            bool nowFocused = Raylib.IsWindowFocused();
+            bool represent = wasResumed || nowFocused != focused || Stopwatch.GetElapsedTime(lastPresent).TotalSeconds >= RepresentSeconds;
+            focused = nowFocused;
+            // A window that does not keep its frame is drawn whole to be presented again.
+            bool again = (represent || capture) && !view.KeepsFrame;
+            bool changed = view.Plan(renderer, whole: first || again || options.WholeFrames);
+            // A small change far from any input (a lamp, the LED strip's scroll) is drawn at
+            // most SlowRate times a second; it is kept for the next frame meanwhile, since the
+            // frame is compared with the one drawn last. Input is still read every frame, and
+            // for a while after it every change is drawn at once.
+            if (changed && !first && !capture && !represent && !options.WholeFrames
+                && renderer.ChangedShare <= SlowShare
+                && Stopwatch.GetElapsedTime(lastPresent, frameStart).TotalSeconds < 1.0 / SlowRate - 1e-3
+                && Stopwatch.GetElapsedTime(lastInput, frameStart).TotalSeconds > InputGraceSeconds)
+                changed = false;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            int result = capture ? Capture() : 0;
-            Raylib.EndDrawing();
+            long drawnAt = 0;
+            int result = 0;
+            if (changed || capture || represent)
+            {
+                Raylib.BeginDrawing();
+                view.Draw(renderer);
+                drawnAt = sinceLaunch.ElapsedMilliseconds;
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (capture) result = Capture();
+                Raylib.EndDrawing();
+                lastPresent = frameStart;
+            }
+            else Raylib.PollInputEvents();
             world.InputState.ClearFrameEvents();
-            if (!capture) stats?.Record(renderer.FrameFill, renderer.FrameQuads);
+            if (view.BackBufferKept is { } kept && kept != reportedKept)
+            {
+                reportedKept = kept;
+                log.Write(LogLevel.Normal, kept ? "The window keeps its last frame: frames draw only what changed" : "The window does not keep its last frame: frames that change are drawn whole");
+            }
+            if (!capture && !first)
+                stats?.Record(changed, renderer.FrameFill, renderer.FrameQuads, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
 
             if (first)
             {
@@ -290,9 +344,29 @@ public sealed class DesktopHost
                 LogStats(stats);
                 return result;
             }
+            if (options.QuitAfter is { } quitAfter && world.TimeSinceStart >= quitAfter - 1e-6)
+            {
+                if (frames > WarmUpFrames)
+                    log.Write(LogLevel.Normal, $"Frames {WarmUpFrames + 1} to {frames} allocated {GC.GetAllocatedBytesForCurrentThread() - warmAllocated} bytes");
+                break;
+            }
         }
         LogStats(stats);
         return 0;
+    }
+
+    /// <summary>
+    /// Waits for the next frame's turn, <paramref name="period"/> ticks after the previous
+    /// frame's start (no wait when the frame is late), and returns the
+    /// new frame's start. Sleeps rather than spins, so the wait costs no CPU.
+    /// </summary>
+    static long Pace(long previousStart, long period)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long due = previousStart + period;
+        if (now >= due) return now;
+        Thread.Sleep(TimeSpan.FromTicks((due - now) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+        return Stopwatch.GetTimestamp();
     }
 
     void LogStats(FrameStats? stats)
