@@ -271,7 +271,9 @@ public sealed class DesktopHost
             float frameTime = screenshot || first || resumed ? FixedFrameTime : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
             bool wasResumed = resumed;
             resumed = false;
+            long stepStart = Stopwatch.GetTimestamp();
             world.Step(frameTime);
+            long stepEnd = Stopwatch.GetTimestamp();
             // After the step: the banner's strip above the cabinet changes the view the window's
             // pixels show. Before the first frame, what was baked ahead for another size goes.
             if (first) world.Pictures.ResetScale(ScaleFor(world));
@@ -289,7 +291,9 @@ public sealed class DesktopHost
             focused = nowFocused;
             // A window that does not keep its frame is drawn whole to be presented again.
             bool again = (represent || capture) && !view.KeepsFrame;
+            long planStart = Stopwatch.GetTimestamp();
             bool changed = view.Plan(renderer, whole: first || again || options.WholeFrames);
+            long planEnd = Stopwatch.GetTimestamp();
             // A small change far from any input (a lamp, the LED strip's scroll) is drawn at
             // most SlowRate times a second; it is kept for the next frame meanwhile, since the
             // frame is compared with the one drawn last. Input is still read every frame, and
@@ -319,8 +323,14 @@ public sealed class DesktopHost
                 reportedKept = kept;
                 log.Write(LogLevel.Normal, kept ? "The window keeps its last frame: frames draw only what changed" : "The window does not keep its last frame: frames that change are drawn whole");
             }
-            if (!capture && !first)
-                stats?.Record(changed, renderer.FrameFill, renderer.FrameQuads, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (!capture && !first && stats != null)
+            {
+                double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+                stats.Record(changed, renderer.FrameFill, renderer.FrameQuads, ms);
+                // Where a late frame falls tells what made it late; it is rare, so the line costs nothing steady.
+                if (ms > FrameStats.LateMs)
+                    log.Write(LogLevel.Normal, $"Late frame at {world.TimeSinceStart:0.000} s of game time: {ms:0.0} ms ({(changed ? "drawn" : "still")}; the step {Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds:0.0} ms, finding what changed {Stopwatch.GetElapsedTime(planStart, planEnd).TotalMilliseconds:0.0} ms, drawing and presenting {Stopwatch.GetElapsedTime(planEnd).TotalMilliseconds:0.0} ms)");
+            }
 
             if (first)
             {
