@@ -49,6 +49,7 @@ public sealed class RankingServer : IAsyncDisposable
         options.Validate();
         var logs = new LineLoggerProvider(options.Log);
         var log = logs.CreateLogger("FruitSlot.Ranking");
+        log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IPlayerStore store = await OpenStoreAsync(options, ct);
         IRankIndex? index = null;
