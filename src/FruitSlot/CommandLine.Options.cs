@@ -87,6 +87,7 @@ public sealed partial class CommandLine
         new("--lines", "L", null, OptionGroup.Any, (c, v) => c.Lines = Whole("--lines", v, 1, Stakes.MaxLines)),
         new("--bet", "B", null, OptionGroup.Any, (c, v) => c.Bet = Whole("--bet", v, 1, Stakes.MaxBet)),
         new("--threads", "T", null, OptionGroup.Any, (c, v) => c.Threads = Whole("--threads", v, 0, 1024)),
+        new("--version", null, "print the version and commit", OptionGroup.Tool, (_, _) => { }) { Mode = RunMode.Version },
         new("--help", null, "this text (also -h)", OptionGroup.Tool, (c, _) => c.Mode = RunMode.Help),
     };
 

@@ -56,6 +56,7 @@ public sealed class DesktopHost
         }
 
         using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
+        log.Write(LogLevel.Normal, $"Fruit Slot {FruitSlot.Ranking.Service.BuildVersion.Of(typeof(DesktopHost).Assembly)}, .NET {Environment.Version} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             log.FileOnly("ERROR: " + noDisplay);
