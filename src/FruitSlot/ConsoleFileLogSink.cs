@@ -1,7 +1,7 @@
 using System.Globalization;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Appends every log line, with the time, to the log file; standard error shows only the

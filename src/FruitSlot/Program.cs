@@ -2,7 +2,7 @@ using System.Diagnostics;
 using FruitSlot.Machine;
 using FruitSlot.Maths;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 public static class Program
 {

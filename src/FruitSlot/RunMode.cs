@@ -1,4 +1,4 @@
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>What one run of the program does.</summary>
 public enum RunMode

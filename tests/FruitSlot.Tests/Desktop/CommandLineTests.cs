@@ -1,5 +1,4 @@
 using System.Globalization;
-using FruitSlot.Desktop;
 
 namespace FruitSlot.Tests.Desktop;
 

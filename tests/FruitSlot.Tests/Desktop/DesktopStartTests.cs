@@ -1,5 +1,4 @@
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using FruitSlot.Ranking.Service;
 
 namespace FruitSlot.Tests.Desktop;

@@ -1,5 +1,4 @@
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 
