@@ -37,6 +37,12 @@ public sealed class RankingOptions
     /// <summary>Requests of any kind a client address may make per minute; 0 for no limit.</summary>
     public int RequestsPerMinute { get; set; } = 600;
 
+    /// <summary>Client connections open at once; by default the process's open-file limit less what the service needs for itself.</summary>
+    public int? MaxConnections { get; set; }
+
+    /// <summary>Client connections one address may hold open; 0 for no limit; by default a sixteenth of <see cref="MaxConnections"/>.</summary>
+    public int? ConnectionsPerAddress { get; set; }
+
     /// <summary>The clock of the registration, update and 30-day window times.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -59,6 +65,8 @@ public sealed class RankingOptions
           --public-url URL               the base address the server list announces (default: the first listening address)
           --registrations-per-minute N   registrations per client address and minute (default 10; 0: no limit)
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
+          --max-connections N            client connections open at once (default: from the open-file limit)
+          --connections-per-address N    client connections one address may hold (default: a sixteenth of the above; 0: no limit)
           --version                      print the version and commit
           --help                         show this text
         """;
@@ -87,6 +95,8 @@ public sealed class RankingOptions
                 case "--public-url": o.PublicUrl = Value(); break;
                 case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
                 case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
+                case "--max-connections": o.MaxConnections = Count(name, Value()); break;
+                case "--connections-per-address": o.ConnectionsPerAddress = Count(name, Value()); break;
                 default: throw new OptionException($"unknown option {name} (see --help)");
             }
         }
@@ -105,6 +115,8 @@ public sealed class RankingOptions
             if (!IsHostPort(r)) throw new OptionException($"--redis-replica takes HOST:PORT, not \"{r}\"");
         if (Sqlite is { Length: 0 }) throw new OptionException("--sqlite needs a file name");
         if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
+        if (MaxConnections is < 1) throw new OptionException("--max-connections must be at least 1");
+        if (ConnectionsPerAddress is < 0) throw new OptionException("--connections-per-address cannot be negative");
         string[] urls = ListenUrls();
         if (urls.Length == 0) throw new OptionException("--urls names no address");
         foreach (string u in urls)

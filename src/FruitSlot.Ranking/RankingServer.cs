@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Options;
 
 namespace FruitSlot.Ranking.Service;
 
@@ -18,12 +21,14 @@ public sealed class RankingServer : IAsyncDisposable
     public const string ProbePath = "/ChkTest.txt";
     public const int MaxBodyBytes = 4096;
     const int DrainBytes = 64 * 1024;
+    static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(15), HeadersWithin = TimeSpan.FromSeconds(10);
     const string PlainText = "text/plain; charset=utf-8";
 
     readonly WebApplication app;
     readonly IPlayerStore store;
     readonly IRankIndex index;
     readonly RateLimits limits;
+    readonly ConnectionLimits connections;
     readonly LineLoggerProvider logs;
     int stopped;
 
@@ -33,9 +38,9 @@ public sealed class RankingServer : IAsyncDisposable
     /// <summary>What the server list announces: scheme and host, no trailing slash.</summary>
     public string PublicUrl { get; }
 
-    RankingServer(WebApplication app, IPlayerStore store, IRankIndex index, RateLimits limits, LineLoggerProvider logs, Uri address, string publicUrl)
+    RankingServer(WebApplication app, IPlayerStore store, IRankIndex index, RateLimits limits, ConnectionLimits connections, LineLoggerProvider logs, Uri address, string publicUrl)
     {
-        (this.app, this.store, this.index, this.limits, this.logs) = (app, store, index, limits, logs);
+        (this.app, this.store, this.index, this.limits, this.connections, this.logs) = (app, store, index, limits, connections, logs);
         (Address, PublicUrl) = (address, publicUrl);
     }
 
@@ -55,6 +60,8 @@ public sealed class RankingServer : IAsyncDisposable
         IRankIndex? index = null;
         WebApplication? app = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute);
+        int total = options.MaxConnections ?? ConnectionLimits.Descriptors(fallback: 10_000);
+        var connections = new ConnectionLimits(total, options.ConnectionsPerAddress ?? ConnectionLimits.DefaultPerAddress(total), logs.CreateLogger("FruitSlot.Ranking.Connections"));
         try
         {
             index = await OpenIndexAsync(options, store, log, ct);
@@ -63,7 +70,7 @@ public sealed class RankingServer : IAsyncDisposable
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
             var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"));
-            app = Build(options, logs, limits, requests);
+            app = Build(options, logs, limits, connections, requests);
             string publicUrl = "";
             app.MapGet(ServerListPath, () => Results.Text(publicUrl, PlainText));
             await app.StartAsync(ct);
@@ -74,7 +81,9 @@ public sealed class RankingServer : IAsyncDisposable
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, store, index, limits, logs, address, publicUrl);
+            log.LogInformation("At most {Total} client connections (open-file limit {Files}), {PerAddress} per address", connections.Total,
+                ConnectionLimits.OpenFileLimit()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", connections.PerAddress == 0 ? "any number" : connections.PerAddress);
+            return new RankingServer(app, store, index, limits, connections, logs, address, publicUrl);
         }
         catch
         {
@@ -82,6 +91,7 @@ public sealed class RankingServer : IAsyncDisposable
             if (index is not null) await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
+            connections.Dispose();
             throw;
         }
     }
@@ -103,7 +113,7 @@ public sealed class RankingServer : IAsyncDisposable
     static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, ILogger log, CancellationToken ct) =>
         options.Redis is null ? new InProcessRankIndex() : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct);
 
-    static WebApplication Build(RankingOptions options, LineLoggerProvider logs, RateLimits limits, RankingRequests requests)
+    static WebApplication Build(RankingOptions options, LineLoggerProvider logs, RateLimits limits, ConnectionLimits connections, RankingRequests requests)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -119,12 +129,21 @@ public sealed class RankingServer : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.UseUrls(options.ListenUrls());
+        // Registered last, so Kestrel binds through it rather than the plain socket transport.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(services => new AcceptGate(
+            new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()), connections.Total, connections.Full));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = DrainBytes;
+            k.Limits.MaxConcurrentConnections = connections.Total;
+            // A game sends its few requests at once; a connection that sends nothing is not kept long.
+            k.Limits.KeepAliveTimeout = KeepAlive;
+            k.Limits.RequestHeadersTimeout = HeadersWithin;
+            k.ConfigureEndpointDefaults(listen => listen.Use(connections.Guard));
         });
         var app = builder.Build();
+        app.Use(connections.Busy);
 
         app.Use(async (ctx, next) =>
         {
@@ -231,6 +250,7 @@ public sealed class RankingServer : IAsyncDisposable
             await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
+            connections.Dispose();
             logs.Dispose();
         }
     }
