@@ -12,7 +12,7 @@ static class Program
     public static async Task<int> Main(string[] args) => await RunAsync(args, Console.Out, Console.Error, CancellationToken.None);
 
     /// <summary>
-    /// Exit codes: 0 after a clean stop or --help, 1 when the service cannot start, 2 for a bad
+    /// Exit codes: 0 after a clean stop, --help or --version, 1 when the service cannot start, 2 for a bad
     /// option. The log goes to <paramref name="output"/>; <paramref name="environment"/> is the
     /// process's environment when null.
     /// </summary>
@@ -31,6 +31,11 @@ static class Program
         if (options.ShowHelp)
         {
             output.WriteLine(RankingOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            output.WriteLine("FruitSlot.Ranking " + BuildVersion.Of(typeof(Program).Assembly));
             return 0;
         }
 

@@ -58,6 +58,9 @@ public sealed partial class RankingOptions
     /// <summary>Set by <see cref="Parse"/> for --help.</summary>
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Set by <see cref="Parse"/> for --version.</summary>
+    public bool ShowVersion { get; private set; }
+
     public const string Usage = """
         Usage: FruitSlot.Ranking [options]
           --urls URL[;URL...]            where to listen (default http://127.0.0.1:5180; port 0 picks a free port)
@@ -73,6 +76,7 @@ public sealed partial class RankingOptions
           --trusted-proxy ADDRESS[/BITS] believe X-Forwarded-For and X-Forwarded-Proto from this proxy (repeatable)
           --log-format text|json         log lines as text (default) or one JSON object each
           --config FILE                  read options from this JSON file (default: appsettings.json beside the program, if there)
+          --version                      print the version and commit
           --help                         show this text
 
         Every option can also be given in the JSON file, as "redis": "cache:6379" (a list for a
@@ -117,6 +121,7 @@ public sealed partial class RankingOptions
         switch (name)
         {
             case "--help": case "-h": o.ShowHelp = true; break;
+            case "--version": o.ShowVersion = true; break;
             case "--urls": o.Urls = Value(); break;
             case "--sqlite": o.Sqlite = Value(); break;
             case "--postgres": o.Postgres = Value(); break;

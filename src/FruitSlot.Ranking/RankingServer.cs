@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http.Features;
 using Prometheus;
 
 namespace FruitSlot.Ranking.Service;
@@ -60,6 +59,7 @@ public sealed partial class RankingServer : IAsyncDisposable
         options.Validate();
         var logs = new LineLoggerProvider(options.Log, json: options.LogFormat == "json");
         var log = logs.CreateLogger("FruitSlot.Ranking");
+        log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IRankIndex? index = null;
         var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
@@ -154,12 +154,12 @@ public sealed partial class RankingServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            k.Limits.MaxRequestBodySize = DrainBytes;
         });
         return builder.Build();
     }
 
-    /// <summary>The public address's pipeline: the proxies' headers, the health answers, the rate limits, then the requests.</summary>
+    /// <summary>The public address's pipeline: the proxies' headers, the health answers, the rate limits and metrics, then the requests.</summary>
     static void Route(WebApplication app, RankingOptions options, RateLimits limits, RankingRequests requests, RankingMetrics metrics, Health health, bool withMetrics)
     {
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedHeaders(options.TrustedProxies));
@@ -176,65 +176,94 @@ public sealed partial class RankingServer : IAsyncDisposable
             health.RequestArrived();
             using var _ = metrics.Request();
             long started = Stopwatch.GetTimestamp();
-            if (limits.TryRequest(Client(ctx)) is { } wait)
-            {
-                await Write(ctx, limits.TooMany(wait));
-                metrics.Answer("none", RankingMetrics.TooMany, started);
-            }
+            if (limits.TryRequest(Client(ctx)) is { } wait) await Refuse(ctx, limits.TooMany(wait));
             else await next(ctx);
+            Measure(ctx, metrics, started);
         });
-        app.MapPost(ServicePath, (HttpContext ctx) => Serve(ctx, requests, metrics));
+        app.MapPost(ServicePath, (HttpContext ctx) => Serve(ctx, requests));
         app.MapGet(ProbePath, () => Results.Text("ok", PlainText));
     }
 
-    static async Task Serve(HttpContext ctx, RankingRequests requests, RankingMetrics metrics)
+    /// <summary>Counts an answered request by its name (from its form, when it was read) and its outcome.</summary>
+    static void Measure(HttpContext ctx, RankingMetrics metrics, long started)
     {
-        long started = Stopwatch.GetTimestamp();
-        if (ctx.Request.ContentLength is > MaxBodyBytes and var declared)
-        {
-            // A small excess is read and dropped, so the client is not cut off before it can read the refusal.
-            if (declared <= DrainBytes && ctx.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
-            {
-                limit.MaxRequestBodySize = DrainBytes;
-                try { await ctx.Request.Body.CopyToAsync(Stream.Null, ctx.RequestAborted); }
-                catch (Exception e) when (e is IOException or BadHttpRequestException or OperationCanceledException) { return; }
-            }
-            await Write(ctx, TooLarge);
-            metrics.Answer("none", RankingMetrics.TooLarge, started);
-            return;
-        }
-        if (!ctx.Request.HasFormContentType)
-        {
-            await Write(ctx, Answer.Ok(RankingRequests.ServiceError));
-            metrics.Answer("none", RankingMetrics.DbError, started);
-            return;
-        }
-        IFormCollection form;
-        try
-        {
-            form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
-        }
-        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
-        {
-            await Write(ctx, TooLarge);
-            metrics.Answer("none", RankingMetrics.TooLarge, started);
-            return;
-        }
-        catch (Exception e) when (e is BadHttpRequestException or InvalidDataException or IOException)
-        {
-            if (!ctx.RequestAborted.IsCancellationRequested) await Write(ctx, Answer.Ok(RankingRequests.ServiceError));
-            metrics.Answer("none", RankingMetrics.DbError, started);
-            return;
-        }
-        var answer = await requests.AnswerAsync(form, Client(ctx), ctx.RequestAborted);
-        await Write(ctx, answer);
-        string name = RankingMetrics.RequestName(form.TryGetValue("proc", out var proc) && proc.Count == 1 ? proc[0] : null);
+        if (ctx.Items[AnswerItem] is not Answer answer) return; // not a ranking request, or the client left
+        var form = ctx.Features.Get<Microsoft.AspNetCore.Http.Features.IFormFeature>()?.Form;
+        string name = form is null ? "none" : RankingMetrics.RequestName(form.TryGetValue("proc", out var proc) && proc.Count == 1 ? proc[0] : null);
         metrics.Answer(name, answer.Status switch
         {
             StatusCodes.Status429TooManyRequests => RankingMetrics.TooMany,
             StatusCodes.Status413PayloadTooLarge => RankingMetrics.TooLarge,
             _ => answer.Text switch { RankingRequests.Refused => RankingMetrics.Cant, RankingRequests.ServiceError => RankingMetrics.DbError, _ => RankingMetrics.Answered },
         }, started);
+    }
+
+    const string AnswerItem = "FruitSlot.Answer";
+
+    /// <summary>
+    /// The 4 KiB limit is on the body itself, after any chunked framing is taken off; the
+    /// transfer may take up to <see cref="DrainBytes"/> on the wire (a body in small chunks
+    /// carries a few bytes of framing per chunk), which is Kestrel's limit.
+    /// </summary>
+    static async Task Serve(HttpContext ctx, RankingRequests requests)
+    {
+        byte[] body = new byte[MaxBodyBytes + 1];
+        int length = 0;
+        if (ctx.Request.ContentLength is not > MaxBodyBytes)
+        {
+            try
+            {
+                for (int n; length < body.Length && (n = await ctx.Request.Body.ReadAsync(body.AsMemory(length), ctx.RequestAborted)) > 0;) length += n;
+            }
+            catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+            {
+                await Refuse(ctx, TooLarge);
+                return;
+            }
+            catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
+            {
+                // A broken transfer (bad chunk framing, a client gone): whatever is left cannot be read.
+                if (!ctx.RequestAborted.IsCancellationRequested) await Refuse(ctx, Answer.Ok(RankingRequests.ServiceError));
+                return;
+            }
+        }
+        if (length > MaxBodyBytes || ctx.Request.ContentLength is > MaxBodyBytes)
+        {
+            await Refuse(ctx, TooLarge);
+            return;
+        }
+        if (!ctx.Request.HasFormContentType) { await Write(ctx, Answer.Ok(RankingRequests.ServiceError)); return; }
+        ctx.Request.Body = new MemoryStream(body, 0, length, writable: false);
+        IFormCollection form;
+        try
+        {
+            form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            await Write(ctx, Answer.Ok(RankingRequests.ServiceError));
+            return;
+        }
+        await Write(ctx, await requests.AnswerAsync(form, Client(ctx), ctx.RequestAborted));
+    }
+
+    /// <summary>
+    /// A refusal given before the body was read. The rest of the body is read and dropped while
+    /// it fits in <see cref="DrainBytes"/>, so that the connection stays usable for the
+    /// client's next request; beyond that the answer says "Connection: close" and the
+    /// connection is closed after it, since the unread rest cannot be skipped.
+    /// </summary>
+    static async Task Refuse(HttpContext ctx, Answer answer)
+    {
+        bool drained = ctx.Request.ContentLength is not > DrainBytes;
+        if (drained)
+        {
+            try { await ctx.Request.Body.CopyToAsync(Stream.Null, ctx.RequestAborted); }
+            catch (Exception e) when (e is BadHttpRequestException or IOException) { drained = false; }
+            catch (OperationCanceledException) { return; }
+        }
+        if (!drained) ctx.Response.Headers.Connection = "close";
+        await Write(ctx, answer);
     }
 
     static readonly Answer TooLarge = new(StatusCodes.Status413PayloadTooLarge, "Request body too large");
@@ -248,6 +277,7 @@ public sealed partial class RankingServer : IAsyncDisposable
 
     static Task Write(HttpContext ctx, Answer answer)
     {
+        ctx.Items[AnswerItem] = answer;
         ctx.Response.StatusCode = answer.Status;
         ctx.Response.ContentType = PlainText;
         if (answer.RetryAfter is { } wait)
