@@ -42,8 +42,12 @@ sealed class ConnectionLimits : IDisposable
     /// <summary>Open connections one client address may hold; 0 for no limit.</summary>
     public int PerAddress { get; }
 
-    public ConnectionLimits(int total, int perAddress, ILogger log)
+    readonly IPNetwork[] exempt;
+
+    /// <summary>Connections from the <paramref name="exempt"/> networks (the trusted proxies, which carry many clients) have no per-address limit.</summary>
+    public ConnectionLimits(int total, int perAddress, IPNetwork[] exempt, ILogger log)
     {
+        this.exempt = exempt;
         Total = total;
         // Room below Kestrel's limit for the connections still closing, so that a burst does not reach it.
         Room = total - Math.Max(8, total / 8);
@@ -98,6 +102,7 @@ sealed class ConnectionLimits : IDisposable
     public ConnectionDelegate Guard(ConnectionDelegate next) => async connection =>
     {
         var address = connection.RemoteEndPoint is IPEndPoint ip ? (ip.Address.IsIPv4MappedToIPv6 ? ip.Address.MapToIPv4() : ip.Address) : null;
+        if (address is not null && Array.Exists(exempt, n => n.Contains(address))) address = null;
         if (address is not null && PerAddress > 0 && perAddress.AddOrUpdate(address, 1, (_, n) => n + 1) > PerAddress)
         {
             Leave(address);
