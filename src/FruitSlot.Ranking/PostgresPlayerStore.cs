@@ -168,6 +168,11 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     // same moment deadlock, the database ends one of the two statements, and that batch is tried
     // again one upload at a time. $4 numbers the uploads, so that each answer finds its request;
     // an unknown id gives no row.
+    // An upload is written once: a row that already holds its score with its time (to the
+    // millisecond) is left alone and gives no row either, which a statement tried again after
+    // its answer was lost finds for the uploads it had written (checked on the row as it is
+    // when the statement reaches it, after any write still holding it has committed). Two
+    // uploads of a player with the same score in the same millisecond are one.
     const string UpdateSql = """
         UPDATE players p SET score = old.new_score,
             reached_at = CASE WHEN p.score = old.new_score THEN p.reached_at ELSE old.now END,
@@ -175,7 +180,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
         FROM (SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, u.i, u.score AS new_score, u.now
               FROM unnest($1::bytea[], $2::bigint[], $3::bigint[], $4::integer[]) AS u(sid_hash, score, now, i)
               JOIN players q ON q.sid_hash = u.sid_hash) old
-        WHERE p.id = old.id
+        WHERE p.id = old.id AND NOT (p.score = old.new_score AND p.updated_at = old.now)
         RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, old.i, p.flag, p.reached_at, p.version
         """;
     const int UploadBatch = 256;
@@ -284,7 +289,26 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
             // An error after the last row still reaches this call, so no answer is given for a statement that did not complete.
             while (await r.NextResultAsync()) { }
         }
+        if (Array.IndexOf(results, null) >= 0) await WrittenBeforeAsync(connection, batch, results);
         return results;
+    }
+
+    /// <summary>
+    /// For the uploads the statement gave no row: those whose row already holds them (written by
+    /// an earlier try whose answer was lost) are answered with that row, before and after alike,
+    /// as the row they replaced is gone; the rest are unknown ids.
+    /// </summary>
+    static async Task WrittenBeforeAsync(NpgsqlConnection connection, IReadOnlyList<PendingUpload> batch, ScoreChange?[] results)
+    {
+        var missing = Enumerable.Range(0, batch.Count).Where(i => results[i] is null).ToArray();
+        await using var cmd = new NpgsqlCommand($"SELECT {Columns}, sid_hash FROM players WHERE sid_hash = ANY($1)", connection);
+        cmd.Parameters.Add(new NpgsqlParameter<byte[][]> { TypedValue = missing.Select(i => batch[i].SidHash).ToArray() });
+        var rows = new Dictionary<HashKey, PlayerRow>();
+        await using (var r = await cmd.ExecuteReaderAsync())
+            while (await r.ReadAsync()) rows[HashKey.Of((byte[])r.GetValue(7))] = Row(r, 0);
+        foreach (int i in missing)
+            if (rows.TryGetValue(HashKey.Of(batch[i].SidHash), out var row) && row.Score == batch[i].Score && row.UpdatedAt == batch[i].Now)
+                results[i] = new ScoreChange(row, row);
     }
 
     sealed class PendingUpload(byte[] sidHash, long score, long now)

@@ -8,7 +8,7 @@ namespace FruitSlot.Ranking.Service;
 /// answer. Registration ids travel only between the client and this class: the store sees
 /// their hash, the log never sees them.
 /// </summary>
-sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log)
+sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log) : IAsyncDisposable
 {
     public const string TableName = "Fruit";
     public const string ServiceError = "DB Error", Refused = "cant", Accepted = "ok";
@@ -20,7 +20,12 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
 
     /// <summary>Where refused uploads are counted, by reason; none when null.</summary>
     public RankingMetrics? Metrics { get; init; }
-    readonly StripedLock writes = new();
+    // Uploads and the repair of the index after a failed one take the player's write lock.
+    readonly IndexRepair repair = new(store, index, clock, log);
+    StripedLock writes => repair.Writes;
+
+    /// <summary>Players to be read again from the database after an upload failed (<see cref="IndexRepair"/>).</summary>
+    internal IndexRepair Repair => repair;
 
     public async Task<Answer> AnswerAsync(IFormCollection form, string client, CancellationToken ct)
     {
@@ -86,8 +91,19 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         using (await writes.EnterAsync(hash, ct))
         {
             long now = Now();
-            if (await store.UpdateScoreAsync(hash, score, now, ct) is not { } change) return RefusedScore("unknown_id");
-            await index.MoveAsync(change, now);
+            try
+            {
+                if (await store.UpdateScoreAsync(hash, score, now, ct) is not { } change) return RefusedScore("unknown_id");
+                await index.MoveAsync(change, now);
+            }
+            catch
+            {
+                // The upload may have reached the database all the same (its answer lost with
+                // the connection): the index and the row in memory follow the database's row
+                // once it can be read.
+                repair.Add(hash);
+                throw;
+            }
         }
         return Accepted;
     }
@@ -129,4 +145,6 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     /// <summary>A field sent exactly once; a missing or repeated field is malformed.</summary>
     static string? One(IFormCollection form, string name) =>
         form.TryGetValue(name, out StringValues v) && v.Count == 1 ? v[0] : null;
+
+    public ValueTask DisposeAsync() => repair.DisposeAsync();
 }

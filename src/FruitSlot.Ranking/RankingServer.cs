@@ -30,6 +30,7 @@ public sealed partial class RankingServer : IAsyncDisposable
     readonly IPlayerStore store;
     readonly IRankIndex index;
     readonly RateLimits limits;
+    readonly RankingRequests requests;
     readonly ConnectionLimits connections;
     readonly LineLoggerProvider logs;
     readonly WebApplication? metricsApp;
@@ -46,10 +47,10 @@ public sealed partial class RankingServer : IAsyncDisposable
     /// <summary>The first address the metrics are served on, or null without --metrics-urls.</summary>
     public Uri? MetricsAddress { get; }
 
-    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, ConnectionLimits connections, LineLoggerProvider logs, Health health,
+    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, RankingRequests requests, ConnectionLimits connections, LineLoggerProvider logs, Health health,
         Uri address, Uri? metricsAddress, string publicUrl)
     {
-        (this.app, this.metricsApp, this.store, this.index, this.limits, this.connections, this.logs, this.health) = (app, metricsApp, store, index, limits, connections, logs, health);
+        (this.app, this.metricsApp, this.store, this.index, this.limits, this.requests, this.connections, this.logs, this.health) = (app, metricsApp, store, index, limits, requests, connections, logs, health);
         (Address, MetricsAddress, PublicUrl) = (address, metricsAddress, publicUrl);
         log = logs.CreateLogger("FruitSlot.Ranking");
     }
@@ -71,6 +72,7 @@ public sealed partial class RankingServer : IAsyncDisposable
         var opened = await OpenStoreAsync(options, ct);
         IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
         WebApplication? app = null, metricsApp = null;
+        RankingRequests? requests = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
         int total = options.MaxConnections ?? ConnectionLimits.Descriptors(fallback: 10_000);
         var connections = new ConnectionLimits(total, options.ConnectionsPerAddress ?? ConnectionLimits.DefaultPerAddress(total),
@@ -82,7 +84,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
-            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests")) { Metrics = metrics };
+            requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests")) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
             // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
@@ -113,12 +115,13 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
             log.LogInformation("At most {Total} client connections (open-file limit {Files}), {PerAddress} per address", connections.Total,
                 ConnectionLimits.OpenFileLimit()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", connections.PerAddress == 0 ? "any number" : connections.PerAddress);
-            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl);
+            return new RankingServer(app, metricsApp, store, index, limits, requests, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl);
         }
         catch
         {
             if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
+            if (requests is not null) await requests.DisposeAsync();
             if (index is not null) await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
@@ -327,6 +330,7 @@ public sealed partial class RankingServer : IAsyncDisposable
         {
             await app.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
+            await requests.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();

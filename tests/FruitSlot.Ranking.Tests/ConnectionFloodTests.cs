@@ -58,13 +58,16 @@ public sealed class ConnectionFloodTests : IDisposable
             c.Bind(new IPEndPoint(from(i), 0));
             flood.Add(c);
             using var within = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-            await c.ConnectAsync(service.Host, service.Port, within.Token);
+            // A connection the service closes at once can be reset before the connect returns.
+            try { await c.ConnectAsync(service.Host, service.Port, within.Token); }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset) { }
         }
     }
 
     /// <summary>True when the service has closed the connection: readable with nothing to read, or reset.</summary>
     static bool Closed(Socket c)
     {
+        if (!c.Connected) return true;
         try { return c.Poll(0, SelectMode.SelectRead) && c.Available == 0; }
         catch (SocketException) { return true; }
     }
