@@ -1,10 +1,10 @@
 using System.Globalization;
-using FruitSlot.Displays;
+using FruitSlot.Game.Displays;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // A spin whose stake was taken is always played out, as a cabinet recalls a game after a power
 // cut. The stake reaches the store only together with the spin's composed outcome and bet (one

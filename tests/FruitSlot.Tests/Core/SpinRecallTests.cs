@@ -1,8 +1,8 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Core;
 
