@@ -17,6 +17,9 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     public const string UnknownRow = "-+250+Not registered+-|";
 
     readonly TopCache top = new(index, store);
+
+    /// <summary>Where refused uploads are counted, by reason; none when null.</summary>
+    public RankingMetrics? Metrics { get; init; }
     readonly StripedLock writes = new();
 
     public async Task<Answer> AnswerAsync(IFormCollection form, string client, CancellationToken ct)
@@ -78,14 +81,21 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     {
         string? sid = One(form, "SID"), scoreText = One(form, "score");
         if (sid is null || scoreText is null) return ServiceError;
-        if (Sid.Hash(sid) is not { } hash || !Score.TryParse(scoreText, out long score)) return Refused;
+        if (Sid.Hash(sid) is not { } hash) return RefusedScore("malformed_id");
+        if (!Score.TryParse(scoreText, out long score)) return RefusedScore("malformed_score");
         using (await writes.EnterAsync(hash, ct))
         {
             long now = Now();
-            if (await store.UpdateScoreAsync(hash, score, now, ct) is not { } change) return Refused;
+            if (await store.UpdateScoreAsync(hash, score, now, ct) is not { } change) return RefusedScore("unknown_id");
             await index.MoveAsync(change, now);
         }
         return Accepted;
+    }
+
+    string RefusedScore(string reason)
+    {
+        Metrics?.ScoreRefused(reason);
+        return Refused;
     }
 
     async Task<string> NicknameAsync(IFormCollection form, CancellationToken ct)
