@@ -59,6 +59,6 @@ sleep 3
 status=0
 dotnet "$tool" check --url "$url" --postgres "$conn" --sids "$work/sids" || status=1
 echo "service log, warnings and errors:"
-grep -v ' info ' "$work/service.log" | cut -c1-200 | sort | uniq -c | sort -rn | head -n 8 || true
+grep -v ' info ' "$work/service.log" | cut -d' ' -f2- | cut -c1-160 | sort | uniq -c | sort -rn | head -n 8 || true
 grep -c "read again from the database" "$work/service.log" | sed 's/^/repair rounds logged: /' || true
 exit $status
