@@ -7,7 +7,7 @@ static class Program
 {
     public static async Task<int> Main(string[] args) => await RunAsync(args, Console.Out, Console.Error, CancellationToken.None);
 
-    /// <summary>Exit codes: 0 after a clean stop or --help, 1 when the service cannot start, 2 for a bad option.</summary>
+    /// <summary>Exit codes: 0 after a clean stop, --help or --version, 1 when the service cannot start, 2 for a bad option.</summary>
     internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
     {
         RankingOptions options;
@@ -23,6 +23,11 @@ static class Program
         if (options.ShowHelp)
         {
             output.WriteLine(RankingOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            output.WriteLine("FruitSlot.Ranking " + BuildVersion.Of(typeof(Program).Assembly));
             return 0;
         }
 

@@ -46,6 +46,9 @@ public sealed class RankingOptions
     /// <summary>Set by <see cref="Parse"/> for --help.</summary>
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Set by <see cref="Parse"/> for --version.</summary>
+    public bool ShowVersion { get; private set; }
+
     public const string Usage = """
         Usage: FruitSlot.Ranking [options]
           --urls URL[;URL...]            where to listen (default http://127.0.0.1:5180; port 0 picks a free port)
@@ -56,6 +59,7 @@ public sealed class RankingOptions
           --public-url URL               the base address the server list announces (default: the first listening address)
           --registrations-per-minute N   registrations per client address and minute (default 10; 0: no limit)
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
+          --version                      print the version and commit
           --help                         show this text
         """;
 
@@ -74,6 +78,7 @@ public sealed class RankingOptions
             switch (name)
             {
                 case "--help": case "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--urls": o.Urls = Value(); break;
                 case "--sqlite": o.Sqlite = Value(); break;
                 case "--postgres": o.Postgres = Value(); break;

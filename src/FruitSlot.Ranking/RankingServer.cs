@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace FruitSlot.Ranking.Service;
 
@@ -50,6 +49,7 @@ public sealed class RankingServer : IAsyncDisposable
         options.Validate();
         var logs = new LineLoggerProvider(options.Log);
         var log = logs.CreateLogger("FruitSlot.Ranking");
+        log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IPlayerStore store = await OpenStoreAsync(options, ct);
         IRankIndex? index = null;
@@ -122,13 +122,13 @@ public sealed class RankingServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            k.Limits.MaxRequestBodySize = DrainBytes;
         });
         var app = builder.Build();
 
         app.Use(async (ctx, next) =>
         {
-            if (limits.TryRequest(Client(ctx)) is { } wait) await Write(ctx, limits.TooMany(wait));
+            if (limits.TryRequest(Client(ctx)) is { } wait) await Refuse(ctx, limits.TooMany(wait));
             else await next(ctx);
         });
         app.MapPost(ServicePath, (HttpContext ctx) => Serve(ctx, requests));
@@ -136,37 +136,70 @@ public sealed class RankingServer : IAsyncDisposable
         return app;
     }
 
+    /// <summary>
+    /// The 4 KiB limit is on the body itself, after any chunked framing is taken off; the
+    /// transfer may take up to <see cref="DrainBytes"/> on the wire (a body in small chunks
+    /// carries a few bytes of framing per chunk), which is Kestrel's limit.
+    /// </summary>
     static async Task Serve(HttpContext ctx, RankingRequests requests)
     {
-        if (ctx.Request.ContentLength is > MaxBodyBytes and var declared)
+        byte[] body = new byte[MaxBodyBytes + 1];
+        int length = 0;
+        if (ctx.Request.ContentLength is not > MaxBodyBytes)
         {
-            // A small excess is read and dropped, so the client is not cut off before it can read the refusal.
-            if (declared <= DrainBytes && ctx.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+            try
             {
-                limit.MaxRequestBodySize = DrainBytes;
-                try { await ctx.Request.Body.CopyToAsync(Stream.Null, ctx.RequestAborted); }
-                catch (Exception e) when (e is IOException or BadHttpRequestException or OperationCanceledException) { return; }
+                for (int n; length < body.Length && (n = await ctx.Request.Body.ReadAsync(body.AsMemory(length), ctx.RequestAborted)) > 0;) length += n;
             }
-            await Write(ctx, TooLarge);
+            catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+            {
+                await Refuse(ctx, TooLarge);
+                return;
+            }
+            catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
+            {
+                // A broken transfer (bad chunk framing, a client gone): whatever is left cannot be read.
+                if (!ctx.RequestAborted.IsCancellationRequested) await Refuse(ctx, Answer.Ok(RankingRequests.ServiceError));
+                return;
+            }
+        }
+        if (length > MaxBodyBytes || ctx.Request.ContentLength is > MaxBodyBytes)
+        {
+            await Refuse(ctx, TooLarge);
             return;
         }
         if (!ctx.Request.HasFormContentType) { await Write(ctx, Answer.Ok(RankingRequests.ServiceError)); return; }
+        ctx.Request.Body = new MemoryStream(body, 0, length, writable: false);
         IFormCollection form;
         try
         {
             form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         }
-        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            await Write(ctx, TooLarge);
-            return;
-        }
-        catch (Exception e) when (e is BadHttpRequestException or InvalidDataException or IOException)
-        {
-            if (!ctx.RequestAborted.IsCancellationRequested) await Write(ctx, Answer.Ok(RankingRequests.ServiceError));
+            await Write(ctx, Answer.Ok(RankingRequests.ServiceError));
             return;
         }
         await Write(ctx, await requests.AnswerAsync(form, Client(ctx), ctx.RequestAborted));
+    }
+
+    /// <summary>
+    /// A refusal given before the body was read. The rest of the body is read and dropped while
+    /// it fits in <see cref="DrainBytes"/>, so that the connection stays usable for the
+    /// client's next request; beyond that the answer says "Connection: close" and the
+    /// connection is closed after it, since the unread rest cannot be skipped.
+    /// </summary>
+    static async Task Refuse(HttpContext ctx, Answer answer)
+    {
+        bool drained = ctx.Request.ContentLength is not > DrainBytes;
+        if (drained)
+        {
+            try { await ctx.Request.Body.CopyToAsync(Stream.Null, ctx.RequestAborted); }
+            catch (Exception e) when (e is BadHttpRequestException or IOException) { drained = false; }
+            catch (OperationCanceledException) { return; }
+        }
+        if (!drained) ctx.Response.Headers.Connection = "close";
+        await Write(ctx, answer);
     }
 
     static readonly Answer TooLarge = new(StatusCodes.Status413PayloadTooLarge, "Request body too large");

@@ -1,8 +1,8 @@
 using System.Globalization;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 // The option table and the key names. A new option is one row: its name, the name of its
 // value (null for a switch), its help (null to leave it to another row's synopsis), its
@@ -69,7 +69,7 @@ public sealed partial class CommandLine
         new("--ranking-server", "HOST[:PORT]", "take the leaderboard from a shared ranking service;\nremembered in the settings (\"own\": the game's own again)", OptionGroup.Play, (c, v) =>
         {
             if (v == OwnRankingService) c.RankingServer = "";
-            else if (FruitSlot.Ranking.ServerList.IsHost(v)) c.RankingServer = v;
+            else if (FruitSlot.Game.Ranking.ServerList.IsHost(v)) c.RankingServer = v;
             else throw new CommandLineException($"--ranking-server needs HOST or HOST:PORT, not \"{v}\"");
         }),
         new("--no-ranking-service", null, "start no ranking service of the game's own", OptionGroup.Play, (c, _) => c.NoRankingService = true),
@@ -93,6 +93,7 @@ public sealed partial class CommandLine
         new("--lines", "L", null, OptionGroup.Any, (c, v) => c.Lines = Whole("--lines", v, 1, Stakes.MaxLines)),
         new("--bet", "B", null, OptionGroup.Any, (c, v) => c.Bet = Whole("--bet", v, 1, Stakes.MaxBet)),
         new("--threads", "T", null, OptionGroup.Any, (c, v) => c.Threads = Whole("--threads", v, 0, 1024)),
+        new("--version", null, "print the version and commit", OptionGroup.Tool, (_, _) => { }) { Mode = RunMode.Version },
         new("--help", null, "this text (also -h)", OptionGroup.Tool, (c, _) => c.Mode = RunMode.Help),
     };
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The program's options, parsed without touching the machine: <see cref="Parse"/> either

@@ -1,9 +1,9 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The keys printed large in the free part of a landscape window, two columns of "KEY word"

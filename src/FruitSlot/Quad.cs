@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// One object's quad on the screen: its corners in drawing units (y downwards), its texture

@@ -1,8 +1,8 @@
 using System.Numerics;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Fills the game's input from raylib once a frame: the left mouse button, the touches with

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 using SkiaSharp;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Draws a world through raylib: picture lists as textures (premultiplied RGBA; sampled

@@ -56,6 +56,25 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task Version_prints_the_version_and_commit_the_build_carries()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, await Program.RunAsync(["--version"], output, TextWriter.Null, CancellationToken.None));
+        Assert.Equal("FruitSlot.Ranking " + BuildVersion.Of(typeof(RankingOptions).Assembly), output.ToString().TrimEnd());
+        Assert.Matches(@"^FruitSlot\.Ranking \d+\.\d+\.\d+\S* \(commit ([0-9a-f]{12}|unknown)\)$", output.ToString().TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("1.2.3+0123456789abcdef0123456789abcdef01234567", "1.2.3 (commit 0123456789ab)")]
+    [InlineData("2.0.0-rc.1+abc1234", "2.0.0-rc.1 (commit abc1234)")]
+    [InlineData("1.2.3", "1.2.3 (commit unknown)")]
+    [InlineData("1.2.3+", "1.2.3 (commit unknown)")]
+    [InlineData("", "unknown (commit unknown)")]
+    [InlineData(null, "unknown (commit unknown)")]
+    public void A_version_is_told_with_its_commit(string? informational, string told) =>
+        Assert.Equal(told, BuildVersion.Describe(informational));
+
+    [Fact]
     public async Task A_database_that_cannot_be_used_is_exit_code_1_with_the_reason()
     {
         string folder = Directory.CreateTempSubdirectory("fruitslot-cli-").FullName;

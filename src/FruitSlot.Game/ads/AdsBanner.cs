@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// The banner controller: initialises the provider, creates the banner view for its advert

@@ -1,8 +1,8 @@
 using System.Globalization;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// The interstitial controller: keeps one interstitial loaded ahead of need and shows it when

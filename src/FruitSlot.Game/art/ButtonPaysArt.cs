@@ -1,7 +1,7 @@
-using FruitSlot.Controls;
+using FruitSlot.Game.Controls;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The info button "ButtonPays", a round lamp with an "i" on its face and the key "P" engraved

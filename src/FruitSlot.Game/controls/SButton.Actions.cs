@@ -1,11 +1,12 @@
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 // What each role does when pressed and when its hold ends. The machine's rules (betting,
 // starting, taking, doubling, leaving, refilling) are operations of the controller and of the

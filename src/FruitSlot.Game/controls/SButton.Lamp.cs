@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 // The idle lamp and the cabinet blink.
 public partial class SButton

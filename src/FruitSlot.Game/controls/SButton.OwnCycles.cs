@@ -1,9 +1,9 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 // The buttons with cycles of their own: the auto-play toggle and the welcome and thank-you buttons.
 public partial class SButton

@@ -1,5 +1,5 @@
-using FruitSlot.Core;
-namespace FruitSlot.Controls;
+using FruitSlot.Game.Core;
+namespace FruitSlot.Game.Controls;
 
 // The press cycle of roles 0 to 3 and 5 to 18: press, hold, release.
 public partial class SButton

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// A lamp-lit button of the cabinet, of a dialog or of the language, welcome and thank-you

@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// The paytable the player can open over the reels: the info button "ButtonPays" toggles the

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// The quick-spin switch, the lamp button "ButtonQuick" (key Q): while it is on, the reels

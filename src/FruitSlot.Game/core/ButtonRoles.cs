@@ -1,4 +1,4 @@
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>
 /// The roles of the lamp buttons' script, by object name (the Role column of

@@ -1,7 +1,7 @@
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>
 /// Every pressable button, one row each: its object name, its button-script role (<see cref="ButtonRoles"/>) (or

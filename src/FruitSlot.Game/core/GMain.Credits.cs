@@ -1,8 +1,8 @@
 using System.Globalization;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // Credit storage. The store holds what the player owns: the credits plus the win meter, which
 // is the player's from the moment a win shows until a double-up guess is judged. Every change

@@ -1,11 +1,11 @@
-using FruitSlot.Platform;
-using FruitSlot.Controls;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
-using FruitSlot.Displays;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
+using FruitSlot.Game.Displays;
 using FruitSlot.Machine;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 public partial class GMain
 {

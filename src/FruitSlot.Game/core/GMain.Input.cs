@@ -1,7 +1,7 @@
-using FruitSlot.Controls;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // Pointer and key input: hit tests under the mouse and the touches, and the mapping of the
 // object hit (or the key pressed) onto a button switch. The button scripts do the rest.

@@ -1,11 +1,11 @@
-using FruitSlot.Controls;
-using FruitSlot.Displays;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Displays;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // The machine's rules as operations the buttons call: betting, starting a spin, taking a win,
 // entering the double-up, refilling and leaving. Together with the game cycle these are the

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 public partial class GMain
 {

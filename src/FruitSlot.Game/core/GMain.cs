@@ -1,8 +1,8 @@
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>
 /// The main controller of the cabinet. Its class-wide fields are the machine state that every

@@ -1,4 +1,4 @@
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>The states of the game cycle held in <see cref="GMain.GameStep"/>.</summary>
 public static class GameSteps

@@ -1,6 +1,6 @@
 using FruitSlot.Machine;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>
 /// The double-up round's decisions, apart from the scene: how many guesses the player may win,

@@ -1,8 +1,8 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>
 /// The double-up round, on the root of the "DubleUp" template. It runs the round's steps in

@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// An advertising provider: banner views and full-screen interstitial adverts for advert units

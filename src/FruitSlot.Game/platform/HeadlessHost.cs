@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// Runs the real scene and templates without a window: fixed frame time, an in-memory or

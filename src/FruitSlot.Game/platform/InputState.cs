@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// The pointer, touch and key state of one frame, filled by the host before the frame runs.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// A scene object: a named node with a quad, an optional collider, sound source and camera,

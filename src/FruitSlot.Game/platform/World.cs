@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// One running game: the scene's objects, the frame loop, and the services the scripts reach

@@ -1,8 +1,8 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Reels;
+namespace FruitSlot.Game.Reels;
 
 public partial class SRoll
 {

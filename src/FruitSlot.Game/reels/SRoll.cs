@@ -1,8 +1,8 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Reels;
+namespace FruitSlot.Game.Reels;
 
 /// <summary>
 /// One reel cell, "Roll0" to "Roll8". A cell shows one of nine strips and spins by scrolling

@@ -1,8 +1,8 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>
 /// Every object of the lobby template: the root, the two logos, the loading picture, the

@@ -1,7 +1,7 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Ads;

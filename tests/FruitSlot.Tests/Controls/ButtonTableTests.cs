@@ -1,6 +1,6 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -32,7 +32,7 @@ public class ButtonTableTests
     [Fact]
     public void The_lamps_print_the_hint_of_the_table()
     {
-        foreach (var lamp in FruitSlot.Art.ButtonArt.Buttons)
+        foreach (var lamp in FruitSlot.Game.Art.ButtonArt.Buttons)
             Assert.Equal(ButtonTable.HintOf(lamp.Key), lamp.KeyHint);
     }
 

@@ -1,7 +1,7 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Controls;
 

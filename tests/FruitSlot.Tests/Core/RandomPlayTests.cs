@@ -1,10 +1,10 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Core;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 

@@ -1,8 +1,10 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Registration;
+using FruitSlot.Game.Layout;
 
 namespace FruitSlot.Tests.Leaderboard;
 

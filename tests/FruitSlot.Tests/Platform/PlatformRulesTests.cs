@@ -1,5 +1,5 @@
 using System.Numerics;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Platform;
 
@@ -189,13 +189,13 @@ public class PlatformRulesTests
     {
         using (HeadlessHost.Start())
         {
-            FruitSlot.Core.GMain.Bet = 7;
-            FruitSlot.Core.GMain.Fin[3] = 8;
-            FruitSlot.Reels.SRoll.NoWinCount = 4;
+            FruitSlot.Game.Core.GMain.Bet = 7;
+            FruitSlot.Game.Core.GMain.Fin[3] = 8;
+            FruitSlot.Game.Reels.SRoll.NoWinCount = 4;
         }
         using var host = HeadlessHost.Start();
-        Assert.Equal(0, FruitSlot.Core.GMain.Bet);
-        Assert.Equal(3, FruitSlot.Core.GMain.Fin[3]);
-        Assert.Equal(0, FruitSlot.Reels.SRoll.NoWinCount);
+        Assert.Equal(0, FruitSlot.Game.Core.GMain.Bet);
+        Assert.Equal(3, FruitSlot.Game.Core.GMain.Fin[3]);
+        Assert.Equal(0, FruitSlot.Game.Reels.SRoll.NoWinCount);
     }
 }

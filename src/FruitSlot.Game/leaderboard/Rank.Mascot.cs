@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 // The loading mascot: "RankLoading" walks 40 units either side of its home and carries the
 // mascot "RankBobo", which steps through its four frames facing the way it walks.

@@ -1,6 +1,6 @@
 using System.Collections.ObjectModel;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// The country table: 252 rows whose index is the flag number that players store, send to the
@@ -30,7 +30,7 @@ public sealed class CountryTable
     public const int MinHeight = 79;
     public const int MaxHeight = 170;
 
-    public const string ResourceName = "registration/Countries.tsv";
+    public const string ResourceName = "leaderboard/Countries.tsv";
     public const string Header = "alpha2\talpha3\tthird\theight\tname_en\tname_zh";
     const int Fields = 6;
 

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Art;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>The country table as the registration screen and the leaderboard read it.</summary>
 public partial class RankInput
@@ -16,7 +16,7 @@ public partial class RankInput
     /// <summary>Sports-style third code of each row, "0" where it has none.</summary>
     public static IReadOnlyList<string> FlagCodeO => countries.CodeO;
     /// <summary>Height of each row's flag picture at a width of 200.</summary>
-    public static IReadOnlyList<int> FlagY => countries.Height;
+    public static IReadOnlyList<int> FlagHeight => countries.Height;
     public static IReadOnlyList<string> CountryNameE => countries.NameE;
     public static IReadOnlyList<string> CountryNameC => countries.NameC;
 

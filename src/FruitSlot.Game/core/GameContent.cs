@@ -1,10 +1,10 @@
 using System.Runtime.CompilerServices;
-using FruitSlot.Art;
-using FruitSlot.Audio;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Audio;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 
-namespace FruitSlot;
+namespace FruitSlot.Game.Core;
 
 /// <summary>
 /// The game this library carries, as content for the platform's world: the scene files under

@@ -1,6 +1,6 @@
-using static FruitSlot.Art.CabinetLayout;
+using static FruitSlot.Game.Layout.CabinetLayout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Layout;
 
 /// <summary>
 /// Where the lobby template places its objects (world units, y up). The backdrop draws the

@@ -1,9 +1,9 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Registration;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 // The message box (its panel, three text lines, OK and NO), the exit button, and the root's
 // hit test and keys that press them. The buttons are moved behind the backdrop while no

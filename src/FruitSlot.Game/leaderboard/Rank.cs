@@ -1,9 +1,10 @@
 using System.Numerics;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// The leaderboard screen, template "Rank": every object of it runs this script and takes its

@@ -1,9 +1,10 @@
-using FruitSlot.Core;
-using FruitSlot.Art;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 // The confirmation panel's Yes and No, the flag picker's pages, flag buttons and check mark.
 public partial class RankInputButton
@@ -92,7 +93,7 @@ public partial class RankInputButton
         int flag = FlagPic[Name - FirstFlagRole + PageButtons * NowFlagPage];
         SceneObject.Pictures = CountryTable.FlagPictures(flag);
         SceneObject.Picture = 0;
-        float ratio = RankInput.FlagY[flag] / 200f;
+        float ratio = RankInput.FlagHeight[flag] / 200f;
         float w = MathF.Min(box.X, box.Y / ratio);
         SceneObject.Scale = new(w, w * ratio);
     }

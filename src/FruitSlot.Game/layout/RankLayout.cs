@@ -1,4 +1,4 @@
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Layout;
 
 /// <summary>
 /// Where the leaderboard's parts lie in the world (576 x 1024, y up), shared by the template

@@ -1,6 +1,7 @@
-using FruitSlot.Ranking;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// The registration keyboard's rules, as pure functions of the screen state and the text typed

@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Controls;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// A character cell of the registration screen, "InputWord0" to "InputWord16": it shows the

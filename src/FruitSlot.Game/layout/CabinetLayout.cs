@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Layout;
 
 /// <summary>
 /// Where the cabinet's parts sit in the world (units, y up, origin bottom-left). The backdrop,

@@ -1,4 +1,4 @@
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Layout;
 
 /// <summary>
 /// Where the registration screen's parts lie in the world (576 x 1024, y up), shared by the

@@ -1,7 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 // The leaderboard's requests and their replies. A request is asked for by name and only the
 // reply to that request is taken, never another caller's (the periodic upload's, say); a

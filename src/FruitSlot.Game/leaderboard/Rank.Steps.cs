@@ -1,4 +1,4 @@
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// The leaderboard's screen state, which the registration screen and its keyboard follow and

@@ -1,8 +1,9 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 // The registration states of the leaderboard's flow, run by the screen's root: the nickname
 // check, the code lookup and the flag's registration. The requests go through the ranking

@@ -1,6 +1,7 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
+using FruitSlot.Machine;
 
-namespace FruitSlot.Machine;
+namespace FruitSlot.Game.Core;
 
 /// <summary>The game's own random numbers (<see cref="Rng"/>) as a range source, for the pure rules the scripts call.</summary>
 public sealed class GameRange : IRangeSource

@@ -1,11 +1,12 @@
-using FruitSlot.Ads;
-using FruitSlot.Art;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// The registration screen, template "RankInput": its backdrops, message and hint lines, the
@@ -248,11 +249,11 @@ public partial class RankInput : Behaviour
         }
         SceneObject.Pictures = CountryTable.FlagPictures(FlagNum);
         SceneObject.Picture = 0;
-        SceneObject.Scale = new(300, 1.5f * FlagHeight(FlagNum));
+        SceneObject.Scale = new(300, 1.5f * FlagHeightOf(FlagNum));
     }
 
     /// <summary>The height of a row's flag at a width of 200; the blank row's for a number outside the table.</summary>
-    static int FlagHeight(int row) => FlagY[(uint)row < CountryTable.Rows ? row : CountryTable.RowBlank];
+    static int FlagHeightOf(int row) => FlagHeight[(uint)row < CountryTable.Rows ? row : CountryTable.RowBlank];
 
     /// <summary>The frame behind the flag: its colour wanders channel by channel between 0 and 1.</summary>
     void Frame_Proc()
@@ -265,7 +266,7 @@ public partial class RankInput : Behaviour
         Wander(ref ColorG, ref Gsw, ColorGStep * k);
         Wander(ref ColorB, ref Bsw, ColorBStep * k);
         SceneObject.Color = new Rgba((byte)(ColorR * 255), (byte)(ColorG * 255), (byte)(ColorB * 255));
-        SceneObject.Scale = new(420, 1.5f * FlagHeight(FlagNum) + 120);
+        SceneObject.Scale = new(420, 1.5f * FlagHeightOf(FlagNum) + 120);
     }
 
     static void Wander(ref float c, ref int falling, float step)

@@ -1,8 +1,9 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 // The confirmation text, drawn by the root alone while the panel asks: the flag's codes and
 // its country's name (English, and Chinese below it on a Chinese screen, in Simplified

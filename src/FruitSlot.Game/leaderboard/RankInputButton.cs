@@ -1,7 +1,7 @@
-using FruitSlot.Art;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// Every key of the registration keyboard, the Yes and No buttons of the confirmation panel,

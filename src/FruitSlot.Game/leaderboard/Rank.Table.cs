@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using FruitSlot.Art;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Registration;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Ranking;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 // The lists: the two tabs, the page buttons, the scrolling overlay that turns a page one row
 // at a time, and the flags of the eleven lines. Line 0 shows the player's own row, lines 1
@@ -19,7 +20,7 @@ public partial class Rank
     public const int Still = 0, StartNext = 1, StartPrevious = 2, Settle = 3, MovingNext = 10, MovingPrevious = 20;
 
     /// <summary>The overlay's track (world y of its two ends), its speed, the travel per row step and the settle time.</summary>
-    public const float RollLowY = 52, RollHighY = 637, RollX = 288, RollFront = -17, RollSpeed = 900, RollStep = 65, SettleSeconds = 0.2f;
+    public const float RollLowY = 52, RollHighY = 637, RollX = 288, RollFront = -17, RollSpeed = 900, RollRowTravel = 65, SettleSeconds = 0.2f;
 
     /// <summary>0: the 30-day list is shown; 1: the all-time list.</summary>
     public static int Day30orAll;
@@ -123,8 +124,8 @@ public partial class Rank
                 float d = RollSpeed * Time.DeltaTime;
                 RollCount += d;
                 SceneObject.Position = p with { Y = MathF.Min(p.Y + d, RollHighY) };
-                if (RollCount < RollStep) break;
-                RollCount -= RollStep;
+                if (RollCount < RollRowTravel) break;
+                RollCount -= RollRowTravel;
                 if (++RollNum < RowsPerPage) break;
                 RankPage++;
                 RollNum = 0;
@@ -138,8 +139,8 @@ public partial class Rank
                 float d = RollSpeed * Time.DeltaTime;
                 RollCount += d;
                 SceneObject.Position = p with { Y = MathF.Max(p.Y - d, RollLowY) };
-                if (RollCount < RollStep) break;
-                RollCount -= RollStep;
+                if (RollCount < RollRowTravel) break;
+                RollCount -= RollRowTravel;
                 if (--RollNum > -RowsPerPage) break;
                 RankPage--;
                 RollNum = 0;
@@ -181,7 +182,7 @@ public partial class Rank
         SceneObject.Visible = true;
         SceneObject.Pictures = CountryTable.FlagPictures(n);
         SceneObject.Picture = 0;
-        float ratio = RankInput.FlagY[n] / 200f;
+        float ratio = RankInput.FlagHeight[n] / 200f;
         float w = MathF.Min(flagBox.X, flagBox.Y / ratio);
         SceneObject.Scale = new(w, w * ratio);
     }

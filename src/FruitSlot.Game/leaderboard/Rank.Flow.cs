@@ -1,9 +1,10 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Registration;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Ranking;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 // The root's flow: the wait for a working game server, the registration check, the hand-over
 // to the registration screen, the score upload and the two readings, and closing. Every

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using FruitSlot.Art;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Layout;
+using FruitSlot.Game.Ranking;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Leaderboard;
 
 // The table's texts, drawn by "RankBG02" in the GUI pass while the lists show, and the swipe
 // that turns the page. Positions follow the artwork at any window shape: the world is 1024

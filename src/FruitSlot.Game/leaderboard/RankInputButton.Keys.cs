@@ -1,8 +1,9 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Registration;
+namespace FruitSlot.Game.Leaderboard;
 
 // Presses: the pointer check under a fresh press, the physical keyboard, and the key check
 // that takes a press by the screen state.
