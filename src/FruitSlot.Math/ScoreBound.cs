@@ -1,7 +1,5 @@
 using System.Globalization;
-using FruitSlot.DoubleUp;
 using FruitSlot.Machine;
-using FruitSlot.Reels;
 
 namespace FruitSlot.Maths;
 
@@ -33,7 +31,7 @@ public sealed class ScoreBound
     public const double Chance = 1e-9;
 
     /// <summary>The shortest spin cycle in whole milliseconds, rounded down.</summary>
-    public static readonly long SpinMilliseconds = (long)Math.Floor(SRoll.ShortestSpinCycleSeconds * 1000);
+    public static readonly long SpinMilliseconds = (long)Math.Floor(SpinPace.ShortestCycleSeconds * 1000);
 
     /// <summary>The largest total bet: the stake of a spin under way when a score was read comes back with its pay.</summary>
     public static readonly long StakeUnderWay = Stakes.Total(Stakes.MaxBet, Stakes.MaxLines);
@@ -181,7 +179,7 @@ public sealed class ScoreBound
     static double LogMgf(double theta, PayDistribution pays, int lines, int bet)
     {
         int lineStake = Stakes.LineStake(bet), total = Stakes.Total(bet, lines);
-        ReadOnlySpan<int> grants = DoubleUpDeal.GrantTable;
+        ReadOnlySpan<int> grants = DoubleUpGrants.GrantTable;
         double result = double.NegativeInfinity;
         foreach (var (pay, p) in pays.Entries)
         {
@@ -193,7 +191,7 @@ public sealed class ScoreBound
                 // Each grant of the table is equally likely; the win caps it as the round does.
                 term = double.NegativeInfinity;
                 foreach (int g in grants)
-                    term = LogSum(term, theta * (Doubled(win, DoubleUpDeal.CapGrant(g, (int)Math.Min(win, int.MaxValue))) - total));
+                    term = LogSum(term, theta * (DoubleUpGrants.Doubled(win, DoubleUpGrants.CapGrant(g, (int)Math.Min(win, int.MaxValue))) - total));
                 term -= Math.Log(grants.Length);
             }
             result = LogSum(result, Math.Log(p) + term);
@@ -201,9 +199,6 @@ public sealed class ScoreBound
         return result;
     }
 
-    /// <summary>The meter after <paramref name="grant"/> won guesses: doubled each time, the fifth paying fifty times the spin's win.</summary>
-    public static long Doubled(long win, int grant) =>
-        grant > SDubleUp.FiftyFoldFrom ? win * SDubleUp.FiftyFold : win << grant;
 
     static double LogSum(double a, double b)
     {

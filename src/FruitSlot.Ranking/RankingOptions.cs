@@ -37,6 +37,12 @@ public sealed class RankingOptions
     /// <summary>Requests of any kind a client address may make per minute; 0 for no limit.</summary>
     public int RequestsPerMinute { get; set; } = 600;
 
+    /// <summary>
+    /// Hours of play offline that a registration's score is allowed from a refill: a higher
+    /// score still registers, held at the machine's bound for that much play.
+    /// </summary>
+    public double OfflineAllowanceHours { get; set; } = 24;
+
     /// <summary>The clock of the registration, update and 30-day window times.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -59,6 +65,8 @@ public sealed class RankingOptions
           --public-url URL               the base address the server list announces (default: the first listening address)
           --registrations-per-minute N   registrations per client address and minute (default 10; 0: no limit)
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
+          --offline-allowance-hours N    hours of play a registration's score may show from 10,000 (default 24);
+                                         a higher one registers held at the bound for that much play
           --version                      print the version and commit
           --help                         show this text
         """;
@@ -87,6 +95,7 @@ public sealed class RankingOptions
                 case "--public-url": o.PublicUrl = Value(); break;
                 case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
                 case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
+                case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
                 default: throw new OptionException($"unknown option {name} (see --help)");
             }
         }
@@ -105,6 +114,8 @@ public sealed class RankingOptions
             if (!IsHostPort(r)) throw new OptionException($"--redis-replica takes HOST:PORT, not \"{r}\"");
         if (Sqlite is { Length: 0 }) throw new OptionException("--sqlite needs a file name");
         if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
+        if (!(OfflineAllowanceHours >= 0 && OfflineAllowanceHours <= MaxAllowanceHours))
+            throw new OptionException($"--offline-allowance-hours takes 0 to {MaxAllowanceHours} hours");
         string[] urls = ListenUrls();
         if (urls.Length == 0) throw new OptionException("--urls names no address");
         foreach (string u in urls)
@@ -129,6 +140,11 @@ public sealed class RankingOptions
         int colon = text.LastIndexOf(':');
         return colon > 0 && int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and < 65536;
     }
+
+    const double MaxAllowanceHours = 24 * 366;
+
+    static double Hours(string name, string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) ? h : throw new OptionException($"{name} takes a number of hours, not \"{text}\"");
 
     static int Count(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new OptionException($"{name} takes a whole number, not \"{text}\"");

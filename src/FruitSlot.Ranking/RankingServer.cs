@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using FruitSlot.Maths;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -26,6 +27,11 @@ public sealed class RankingServer : IAsyncDisposable
     readonly RateLimits limits;
     readonly LineLoggerProvider logs;
     int stopped;
+
+    RankingRequests? Requests { get; set; }
+
+    /// <summary>Score uploads refused since the start, as too high for the time since the player's earlier scores.</summary>
+    public long RefusedUploads => Requests?.RefusedUploads ?? 0;
 
     /// <summary>The first address the service listens on, with the port it was given.</summary>
     public Uri Address { get; }
@@ -62,7 +68,8 @@ public sealed class RankingServer : IAsyncDisposable
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
-            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"));
+            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
+                new ScoreRules(ScoreBound.Machine, (long)Math.Round(options.OfflineAllowanceHours * 3_600_000)));
             app = Build(options, logs, limits, requests);
             string publicUrl = "";
             app.MapGet(ServerListPath, () => Results.Text(publicUrl, PlainText));
@@ -74,7 +81,7 @@ public sealed class RankingServer : IAsyncDisposable
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, store, index, limits, logs, address, publicUrl);
+            return new RankingServer(app, store, index, limits, logs, address, publicUrl) { Requests = requests };
         }
         catch
         {

@@ -22,15 +22,8 @@ public partial class SRoll : Behaviour
     /// <summary>The marker in <see cref="GMain.Fin"/>[0] while the running spin's outcome is not composed.</summary>
     public const int NotComposed = 100;
 
-    /// <summary>
-    /// The least game time from one spin's start to the next: quick spin on, bet max, Start
-    /// pressed in every frame (it stops every reel at once, and takes a win and starts again),
-    /// at any frame rate the clock allows. Measured by the spin cycle test, which holds the game
-    /// to it: 0.65 s at 60 frames a second, 0.417 s at 240, 0.400 s as the frame time goes to
-    /// nothing; this lies 10 ms under the last. The ranking service's score bound counts one
-    /// spin per this many seconds.
-    /// </summary>
-    public const double ShortestSpinCycleSeconds = 0.39;
+    /// <summary>The least time from one spin's start to the next, which these cells' timing must never undercut (the spin cycle test).</summary>
+    public const double ShortestSpinCycleSeconds = SpinPace.ShortestCycleSeconds;
 
     static ReelComposer? composer;
 

@@ -42,7 +42,7 @@ public class ScoreBoundTests(ParFiguresFixture par) : IClassFixture<ParFiguresFi
             previous = gain;
         }
         // One spin can reach the fifty-fold double-up of a win just below the cap.
-        Assert.True(bound.MaxGain(1) >= ScoreBound.Doubled(FruitSlot.DoubleUp.DoubleUpDeal.OneGuessStake - Stakes.LineStake(Stakes.MaxBet), 5) / 2);
+        Assert.True(bound.MaxGain(1) >= DoubleUpGrants.Doubled(DoubleUpGrants.OneGuessStake - Stakes.LineStake(Stakes.MaxBet), 5) / 2);
         // The mean gain of the best line count: one line at bet max returns 279 % of its stake.
         var one = par.Figures.For(1).Outcome;
         double meanPerSpin = (one.Return - 1) * Stakes.Total(Stakes.MaxBet, 1);
