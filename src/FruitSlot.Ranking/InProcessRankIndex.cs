@@ -176,4 +176,13 @@ sealed class InProcessRankIndex : IRankIndex
         recentGate.Dispose();
         return ValueTask.CompletedTask;
     }
+
+    public Task<long> CountAsync(CancellationToken ct)
+    {
+        allGate.EnterReadLock();
+        try { return Task.FromResult((long)all.Count); }
+        finally { allGate.ExitReadLock(); }
+    }
+
+    public Task PingAsync(CancellationToken ct) => Task.CompletedTask;
 }

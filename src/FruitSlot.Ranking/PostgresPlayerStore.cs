@@ -37,7 +37,7 @@ sealed class PostgresPlayerStore : IPlayerStore
     {
         NpgsqlConnectionStringBuilder settings;
         try { settings = new NpgsqlConnectionStringBuilder(connectionString); }
-        catch (ArgumentException e) { throw new OptionException("--postgres: " + e.Message); }
+        catch (ArgumentException e) { throw new OptionException("--postgres: " + Unreadable(e)); }
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
         // Every statement of the service finds its rows by a key, so one plan made once serves
         // every call. Left to choose, the server plans the batch uploads afresh at each call
@@ -73,6 +73,21 @@ sealed class PostgresPlayerStore : IPlayerStore
             await source.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Why a connection string cannot be read, without its text: a password may stand in it,
+    /// and a stray ";" in a password makes what follows look like a keyword of its own. Only a
+    /// keyword Npgsql knows is named.
+    /// </summary>
+    static string Unreadable(ArgumentException e)
+    {
+        var known = System.Text.RegularExpressions.Regex.Match(e.Message, @"^Couldn't set (.+?) \(Parameter");
+        if (!known.Success) return "the connection string is not a list of Keyword=Value separated by \";\" (check the quoting; it is not shown, as it may hold a password)";
+        string keyword = known.Groups[1].Value;
+        return new NpgsqlConnectionStringBuilder().ContainsKey(keyword)
+            ? $"the value of {keyword} in the connection string cannot be used"
+            : "the connection string has a keyword Npgsql does not know (not shown, as it may be part of a password)";
     }
 
     async Task MigrateAsync(string where, CancellationToken ct)

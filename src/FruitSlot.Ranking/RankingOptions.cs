@@ -8,7 +8,7 @@ namespace FruitSlot.Ranking.Service;
 /// make. Built from the command line by <see cref="Parse"/>, or set by a program that starts
 /// the service inside itself.
 /// </summary>
-public sealed class RankingOptions
+public sealed partial class RankingOptions
 {
     public const string DefaultUrl = "http://127.0.0.1:5180";
     public const string DefaultSqliteName = "ranking-service.sqlite";
@@ -43,6 +43,18 @@ public sealed class RankingOptions
     /// </summary>
     public double OfflineAllowanceHours { get; set; } = 24;
 
+    /// <summary>How long a stopping service (SIGTERM) gives the requests under way before it exits.</summary>
+    public int ShutdownSeconds { get; set; } = 10;
+
+    /// <summary>Where the Prometheus metrics are served (at /metrics), ";"-separated; none when null.</summary>
+    public string? MetricsUrls { get; set; }
+
+    /// <summary>Addresses or networks (ADDRESS/BITS) of proxies whose X-Forwarded-For and X-Forwarded-Proto are believed.</summary>
+    public List<string> TrustedProxies { get; } = [];
+
+    /// <summary>"text" (one line: time, level, category, message) or "json" (one object a line).</summary>
+    public string LogFormat { get; set; } = "text";
+
     /// <summary>The clock of the registration, update and 30-day window times.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -67,40 +79,75 @@ public sealed class RankingOptions
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
           --offline-allowance-hours N    hours of play a registration's score may show from 10,000 (default 24);
                                          a higher one registers held at the bound for that much play
+          --shutdown-seconds N           on SIGTERM, how long requests under way may take before the service exits (default 10)
+          --metrics-urls URL[;URL...]    serve Prometheus metrics at /metrics there (default: nowhere)
+          --trusted-proxy ADDRESS[/BITS] believe X-Forwarded-For and X-Forwarded-Proto from this proxy (repeatable)
+          --log-format text|json         log lines as text (default) or one JSON object each
+          --config FILE                  read options from this JSON file (default: appsettings.json beside the program, if there)
           --version                      print the version and commit
           --help                         show this text
+
+        Every option can also be given in the JSON file, as "redis": "cache:6379" (a list for a
+        repeatable option: "trusted-proxy": ["10.0.0.5"]), or in the environment, as
+        FRUITSLOT_RANKING_ and the option's name in capitals with "_" for "-"
+        (FRUITSLOT_RANKING_REDIS_REPLICA; a repeatable one as FRUITSLOT_RANKING_TRUSTED_PROXY__0,
+        __1, ...). The command line wins over the environment, the environment over the file.
+        Give secrets (the password in --postgres) in the file or the environment, never on the
+        command line, where every user of the machine can read them.
         """;
 
-    /// <summary>The options of a command line; throws <see cref="OptionException"/> with a one-line message.</summary>
-    public static RankingOptions Parse(IReadOnlyList<string> args)
+    /// <summary>The options of a command line alone; throws <see cref="OptionException"/> with a one-line message.</summary>
+    public static RankingOptions Parse(IReadOnlyList<string> args) => Apply(CommandLine(args));
+
+    static RankingOptions Apply(IReadOnlyList<GivenOption> given)
     {
         var o = new RankingOptions();
-        for (int i = 0; i < args.Count; i++)
+        foreach (var g in given)
         {
-            string name = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new OptionException($"{name} needs a value (see --help)");
-                return args[++i];
-            }
-            switch (name)
-            {
-                case "--help": case "-h": o.ShowHelp = true; break;
-                case "--version": o.ShowVersion = true; break;
-                case "--urls": o.Urls = Value(); break;
-                case "--sqlite": o.Sqlite = Value(); break;
-                case "--postgres": o.Postgres = Value(); break;
-                case "--redis": o.Redis = Value(); break;
-                case "--redis-replica": o.RedisReplicas.Add(Value()); break;
-                case "--public-url": o.PublicUrl = Value(); break;
-                case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
-                case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
-                case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
-                default: throw new OptionException($"unknown option {name} (see --help)");
-            }
+            try { o.Set(g); }
+            catch (OptionException e) when (g.Source is not null) { throw new OptionException($"{e.Message} (from {g.Source})"); }
         }
         o.Validate();
         return o;
+    }
+
+    /// <summary>
+    /// Sets one option, whichever source gave it (the command line, the environment, the
+    /// settings file): each option is one case here, and a case calls Value() for an option
+    /// that takes one. A switch (no value) from the file or the environment is given as true.
+    /// </summary>
+    void Set(GivenOption g)
+    {
+        var o = this;
+        string name = g.Name;
+        bool taken = false;
+        string Value()
+        {
+            taken = true;
+            return g.Value ?? throw new OptionException($"{name} needs a value (see --help)");
+        }
+        switch (name)
+        {
+            case "--help": case "-h": o.ShowHelp = true; break;
+            case "--version": o.ShowVersion = true; break;
+            case "--urls": o.Urls = Value(); break;
+            case "--sqlite": o.Sqlite = Value(); break;
+            case "--postgres": o.Postgres = Value(); break;
+            case "--redis": o.Redis = Value(); break;
+            case "--redis-replica": o.RedisReplicas.Add(Value()); break;
+            case "--public-url": o.PublicUrl = Value(); break;
+            case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
+            case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
+            case "--shutdown-seconds": o.ShutdownSeconds = Count(name, Value()); break;
+            case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
+            case "--metrics-urls": o.MetricsUrls = Value(); break;
+            case "--trusted-proxy": o.TrustedProxies.Add(Value()); break;
+            case "--log-format": o.LogFormat = Value(); break;
+            case "--config": Value(); break; // read before the others, by Load
+            default: throw new OptionException($"unknown option {name} (see --help)");
+        }
+        if (!taken && g.Value is not null && !(g.FromSettings && g.Value.Equals("true", StringComparison.OrdinalIgnoreCase)))
+            throw new OptionException(g.FromSettings ? $"{name} is a switch: give it as true or leave it out" : $"{name} takes no value (see --help)");
     }
 
     /// <summary>Checks the options together; throws <see cref="OptionException"/>.</summary>
@@ -116,12 +163,33 @@ public sealed class RankingOptions
         if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
         if (!(OfflineAllowanceHours >= 0 && OfflineAllowanceHours <= MaxAllowanceHours))
             throw new OptionException($"--offline-allowance-hours takes 0 to {MaxAllowanceHours} hours");
+        if (ShutdownSeconds < 0) throw new OptionException("--shutdown-seconds cannot be negative");
+        if (LogFormat is not ("text" or "json")) throw new OptionException($"--log-format takes text or json, not \"{LogFormat}\"");
+        foreach (string p in TrustedProxies)
+            if (!TryProxy(p, out _)) throw new OptionException($"--trusted-proxy takes an address or ADDRESS/BITS, not \"{p}\"");
+        foreach (string u in MetricsListenUrls())
+            if (!Uri.TryCreate(u, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                throw new OptionException($"--metrics-urls: \"{u}\" is not an http or https address");
         string[] urls = ListenUrls();
         if (urls.Length == 0) throw new OptionException("--urls names no address");
         foreach (string u in urls)
             if (!Uri.TryCreate(u, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 throw new OptionException($"--urls: \"{u}\" is not an http or https address");
         if (PublicUrl is not null) PublicUrl = BaseAddress(PublicUrl);
+    }
+
+    internal string[] MetricsListenUrls() => MetricsUrls?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
+
+    /// <summary>A trusted proxy as a network: a plain address is a network of that one address.</summary>
+    internal static bool TryProxy(string text, out System.Net.IPNetwork network)
+    {
+        if (System.Net.IPNetwork.TryParse(text, out network)) return true;
+        if (System.Net.IPAddress.TryParse(text, out var ip))
+        {
+            network = new System.Net.IPNetwork(ip, ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? 32 : 128);
+            return true;
+        }
+        return false;
     }
 
     internal string[] ListenUrls() => Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -32,6 +32,9 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     public const string UnknownRow = "-+250+Not registered+-|";
 
     readonly TopCache top = new(index, store);
+
+    /// <summary>Where refused uploads are counted, by reason; none when null.</summary>
+    public RankingMetrics? Metrics { get; init; }
     readonly StripedLock writes = new();
 
     public async Task<Answer> AnswerAsync(IFormCollection form, string client, CancellationToken ct)
@@ -98,15 +101,16 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     {
         string? sid = One(form, "SID"), scoreText = One(form, "score");
         if (sid is null || scoreText is null) return ServiceError;
-        if (Sid.Hash(sid) is not { } hash || !Score.TryParse(scoreText, out long score)) return Refused;
+        if (Sid.Hash(sid) is not { } hash) return RefusedScore("malformed_id");
+        if (!Score.TryParse(scoreText, out long score)) return RefusedScore("malformed_score");
         using (await writes.EnterAsync(hash, ct))
         {
             long now = Now();
-            if (await store.UpdateScoreAsync(hash, score, now, rules.Bound, ct) is not { } change) return Refused;
+            if (await store.UpdateScoreAsync(hash, score, now, rules.Bound, ct) is not { } change) return RefusedScore("unknown_id");
             if (change.Refused)
             {
                 LogRefusal(change.Before, score, now);
-                return Refused;
+                return RefusedScore("out_of_reach");
             }
             await index.MoveAsync(change, now);
         }
@@ -122,6 +126,12 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         refusalLogged[before.Id] = now;
         log.LogWarning("Refused the score {Score} of \"{Nickname}\": {Before} accepted {Elapsed:0.#} s before, more than the machine could have reached",
             score, before.Nickname, before.Score, Math.Max(0, now - before.UpdatedAt) / 1000.0);
+    }
+
+    string RefusedScore(string reason)
+    {
+        Metrics?.ScoreRefused(reason);
+        return Refused;
     }
 
     async Task<string> NicknameAsync(IFormCollection form, CancellationToken ct)

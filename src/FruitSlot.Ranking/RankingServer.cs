@@ -3,6 +3,7 @@ using System.Net;
 using FruitSlot.Maths;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Prometheus;
 
 namespace FruitSlot.Ranking.Service;
 
@@ -12,11 +13,12 @@ namespace FruitSlot.Ranking.Service;
 /// one inside itself (port 0 in <see cref="RankingOptions.Urls"/> takes a free port, and
 /// <see cref="Address"/> says which). Stop it with <see cref="DisposeAsync"/>.
 /// </summary>
-public sealed class RankingServer : IAsyncDisposable
+public sealed partial class RankingServer : IAsyncDisposable
 {
     public const string ServicePath = "/MorvelPhp/RankingWebDB.php";
     public const string ServerListPath = "/GameOrvane/GameIP.txt";
     public const string ProbePath = "/ChkTest.txt";
+    public const string HealthPath = "/healthz", ReadyPath = "/readyz", MetricsPath = "/metrics";
     public const int MaxBodyBytes = 4096;
     const int DrainBytes = 64 * 1024;
     const string PlainText = "text/plain; charset=utf-8";
@@ -26,6 +28,9 @@ public sealed class RankingServer : IAsyncDisposable
     readonly IRankIndex index;
     readonly RateLimits limits;
     readonly LineLoggerProvider logs;
+    readonly WebApplication? metricsApp;
+    readonly Health health;
+    readonly ILogger log;
     int stopped;
 
     RankingRequests? Requests { get; set; }
@@ -39,10 +44,15 @@ public sealed class RankingServer : IAsyncDisposable
     /// <summary>What the server list announces: scheme and host, no trailing slash.</summary>
     public string PublicUrl { get; }
 
-    RankingServer(WebApplication app, IPlayerStore store, IRankIndex index, RateLimits limits, LineLoggerProvider logs, Uri address, string publicUrl)
+    /// <summary>The first address the metrics are served on, or null without --metrics-urls.</summary>
+    public Uri? MetricsAddress { get; }
+
+    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, LineLoggerProvider logs, Health health,
+        Uri address, Uri? metricsAddress, string publicUrl)
     {
-        (this.app, this.store, this.index, this.limits, this.logs) = (app, store, index, limits, logs);
-        (Address, PublicUrl) = (address, publicUrl);
+        (this.app, this.metricsApp, this.store, this.index, this.limits, this.logs, this.health) = (app, metricsApp, store, index, limits, logs, health);
+        (Address, MetricsAddress, PublicUrl) = (address, metricsAddress, publicUrl);
+        log = logs.CreateLogger("FruitSlot.Ranking");
     }
 
     /// <summary>
@@ -53,38 +63,57 @@ public sealed class RankingServer : IAsyncDisposable
     public static async Task<RankingServer> StartAsync(RankingOptions options, CancellationToken ct = default)
     {
         options.Validate();
-        var logs = new LineLoggerProvider(options.Log);
+        var logs = new LineLoggerProvider(options.Log, json: options.LogFormat == "json");
         var log = logs.CreateLogger("FruitSlot.Ranking");
         log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        IPlayerStore store = await OpenStoreAsync(options, ct);
         IRankIndex? index = null;
-        WebApplication? app = null;
-        var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute);
+        var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
+        IPlayerStore store = new MeasuredPlayerStore(await OpenStoreAsync(options, ct), metrics);
+        WebApplication? app = null, metricsApp = null;
+        var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
         try
         {
-            index = await OpenIndexAsync(options, store, log, ct);
+            index = new MeasuredRankIndex(await OpenIndexAsync(options, store, log, ct), metrics);
             var clock = Stopwatch.StartNew();
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
             var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
-                new ScoreRules(ScoreBound.Machine, (long)Math.Round(options.OfflineAllowanceHours * 3_600_000)));
-            app = Build(options, logs, limits, requests);
+                new ScoreRules(ScoreBound.Machine, (long)Math.Round(options.OfflineAllowanceHours * 3_600_000))) { Metrics = metrics };
+            var health = new Health(store, index, log);
+            string[] metricsUrls = options.MetricsListenUrls();
+            // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
+            bool metricsOnPublic = metricsUrls.Length > 0 && metricsUrls.All(u => !u.EndsWith(":0", StringComparison.Ordinal) && options.ListenUrls().Contains(u, StringComparer.OrdinalIgnoreCase));
+            app = Build(options, options.ListenUrls(), logs);
+            Route(app, options, limits, requests, metrics, health, metricsOnPublic);
             string publicUrl = "";
             app.MapGet(ServerListPath, () => Results.Text(publicUrl, PlainText));
+            if (metricsUrls.Length > 0 && !metricsOnPublic)
+            {
+                metricsApp = Build(options, metricsUrls, logs);
+                metricsApp.MapMetrics(MetricsPath, metrics.Registry);
+            }
             await app.StartAsync(ct);
+            Uri? metricsAddress = null;
+            if (metricsApp is not null)
+            {
+                await metricsApp.StartAsync(ct);
+                metricsAddress = new Uri(Bound(metricsApp).First());
+                log.LogInformation("Metrics at {Url}", new Uri(metricsAddress, MetricsPath));
+            }
 
-            var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+            var bound = Bound(app);
             var address = new Uri(bound.First());
             publicUrl = options.PublicUrl ?? RankingOptions.BaseAddress(address.ToString());
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, store, index, limits, logs, address, publicUrl) { Requests = requests };
+            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
         }
         catch
         {
+            if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
             if (index is not null) await index.DisposeAsync();
             await store.DisposeAsync();
@@ -110,7 +139,9 @@ public sealed class RankingServer : IAsyncDisposable
     static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, ILogger log, CancellationToken ct) =>
         options.Redis is null ? new InProcessRankIndex() : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct);
 
-    static WebApplication Build(RankingOptions options, LineLoggerProvider logs, RateLimits limits, RankingRequests requests)
+    static ICollection<string> Bound(WebApplication app) => app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+
+    static WebApplication Build(RankingOptions options, string[] urls, LineLoggerProvider logs)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -125,23 +156,56 @@ public sealed class RankingServer : IAsyncDisposable
         // The framework's request lines carry query strings, where a careless client may put an id.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        builder.WebHost.UseUrls(options.ListenUrls());
+        builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(options.ShutdownSeconds));
+        builder.WebHost.UseUrls(urls);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = DrainBytes;
         });
-        var app = builder.Build();
+        return builder.Build();
+    }
 
+    /// <summary>The public address's pipeline: the proxies' headers, the health answers, the rate limits and metrics, then the requests.</summary>
+    static void Route(WebApplication app, RankingOptions options, RateLimits limits, RankingRequests requests, RankingMetrics metrics, Health health, bool withMetrics)
+    {
+        if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedHeaders(options.TrustedProxies));
+        app.MapGet(HealthPath, () => Results.Text("ok", PlainText));
+        app.MapGet(ReadyPath, async () => await health.NotReadyAsync() is { } why
+            ? Results.Text("not ready: " + why, PlainText, statusCode: StatusCodes.Status503ServiceUnavailable)
+            : Results.Text("ready", PlainText));
+        if (withMetrics) app.MapMetrics(MetricsPath, metrics.Registry);
         app.Use(async (ctx, next) =>
         {
+            string path = ctx.Request.Path.Value ?? "";
+            // A balancer's checks and a scraper are not players: they are neither limited nor counted as traffic.
+            if (path is HealthPath or ReadyPath || (withMetrics && path == MetricsPath)) { await next(ctx); return; }
+            health.RequestArrived();
+            using var _ = metrics.Request();
+            long started = Stopwatch.GetTimestamp();
             if (limits.TryRequest(Client(ctx)) is { } wait) await Refuse(ctx, limits.TooMany(wait));
             else await next(ctx);
+            Measure(ctx, metrics, started);
         });
         app.MapPost(ServicePath, (HttpContext ctx) => Serve(ctx, requests));
         app.MapGet(ProbePath, () => Results.Text("ok", PlainText));
-        return app;
     }
+
+    /// <summary>Counts an answered request by its name (from its form, when it was read) and its outcome.</summary>
+    static void Measure(HttpContext ctx, RankingMetrics metrics, long started)
+    {
+        if (ctx.Items[AnswerItem] is not Answer answer) return; // not a ranking request, or the client left
+        var form = ctx.Features.Get<Microsoft.AspNetCore.Http.Features.IFormFeature>()?.Form;
+        string name = form is null ? "none" : RankingMetrics.RequestName(form.TryGetValue("proc", out var proc) && proc.Count == 1 ? proc[0] : null);
+        metrics.Answer(name, answer.Status switch
+        {
+            StatusCodes.Status429TooManyRequests => RankingMetrics.TooMany,
+            StatusCodes.Status413PayloadTooLarge => RankingMetrics.TooLarge,
+            _ => answer.Text switch { RankingRequests.Refused => RankingMetrics.Cant, RankingRequests.ServiceError => RankingMetrics.DbError, _ => RankingMetrics.Answered },
+        }, started);
+    }
+
+    const string AnswerItem = "FruitSlot.Answer";
 
     /// <summary>
     /// The 4 KiB limit is on the body itself, after any chunked framing is taken off; the
@@ -220,6 +284,7 @@ public sealed class RankingServer : IAsyncDisposable
 
     static Task Write(HttpContext ctx, Answer answer)
     {
+        ctx.Items[AnswerItem] = answer;
         ctx.Response.StatusCode = answer.Status;
         ctx.Response.ContentType = PlainText;
         if (answer.RetryAfter is { } wait)
@@ -231,10 +296,16 @@ public sealed class RankingServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
-        try { await app.StopAsync(); }
+        health.Stopping();
+        try
+        {
+            await app.StopAsync();
+            if (metricsApp is not null) await metricsApp.StopAsync();
+        }
         finally
         {
             await app.DisposeAsync();
+            if (metricsApp is not null) await metricsApp.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();

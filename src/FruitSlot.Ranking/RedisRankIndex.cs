@@ -339,5 +339,9 @@ sealed class RedisRankIndex : IRankIndex
     static string Member(long reachedAt, long id) =>
         (TimeBase - reachedAt).ToString("D16", CultureInfo.InvariantCulture) + (long.MaxValue - id).ToString("D19", CultureInfo.InvariantCulture);
 
+    public async Task<long> CountAsync(CancellationToken ct) => await db.SortedSetLengthAsync(keys[0]);
+
+    public Task PingAsync(CancellationToken ct) => db.PingAsync();
+
     public async ValueTask DisposeAsync() => await redis.DisposeAsync();
 }
