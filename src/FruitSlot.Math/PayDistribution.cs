@@ -7,11 +7,17 @@ namespace FruitSlot.Maths;
 public sealed class PayDistribution
 {
     readonly SortedDictionary<int, double> byPay = [];
+    (int[] Pays, double[] Probabilities)? arrays;
 
     public void Add(int pay, double probability)
     {
-        if (probability != 0) byPay[pay] = byPay.GetValueOrDefault(pay) + probability;
+        if (probability == 0) return;
+        byPay[pay] = byPay.GetValueOrDefault(pay) + probability;
+        arrays = null;
     }
+
+    /// <summary>The pay values, smallest first, and their probabilities, as arrays (made once after the last change).</summary>
+    public (int[] Pays, double[] Probabilities) Arrays => arrays ??= ([.. byPay.Keys], [.. byPay.Values]);
 
     public void Add(PayDistribution d, double weight)
     {

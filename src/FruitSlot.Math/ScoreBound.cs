@@ -36,7 +36,7 @@ public sealed class ScoreBound
     /// <summary>The largest total bet: the stake of a spin under way when a score was read comes back with its pay.</summary>
     public static readonly long StakeUnderWay = Stakes.Total(Stakes.MaxBet, Stakes.MaxLines);
 
-    const int Thetas = 240;
+    const int Thetas = 96; // about 19 % apart: near its best θ the bound is flat, so a finer grid gains well under 1 %
     const double ThetaLow = 1e-10, ThetaHigh = 2e-3; // per credit
     const int ExactSpins = 1024; // spin counts in the table one by one, then in steps of 1/1024
     static readonly long MaxSpins = (long)(20 * 365.25 * 86400 * 1000 / SpinMilliseconds) + 1;
@@ -179,26 +179,40 @@ public sealed class ScoreBound
     static double LogMgf(double theta, PayDistribution pays, int lines, int bet)
     {
         int lineStake = Stakes.LineStake(bet), total = Stakes.Total(bet, lines);
-        ReadOnlySpan<int> grants = DoubleUpGrants.GrantTable;
-        double result = double.NegativeInfinity;
-        foreach (var (pay, p) in pays.Entries)
+        var (values, chances) = pays.Arrays;
+        // The largest exponent first, so that every term is at most 1 and the sum fits in doubles.
+        double top = double.NegativeInfinity;
+        foreach (int pay in values)
+            for (int g = 0; g < Grants.Length; g++)
+                if (Grants[g] > 0) top = Math.Max(top, theta * (Meter((long)pay * lineStake, g) - total));
+        double sum = 0;
+        for (int i = 0; i < values.Length; i++)
         {
-            long win = (long)pay * lineStake;
-            double term;
-            if (win == 0) term = -theta * total;
-            else
-            {
-                // Each grant of the table is equally likely; the win caps it as the round does.
-                term = double.NegativeInfinity;
-                foreach (int g in grants)
-                    term = LogSum(term, theta * (DoubleUpGrants.Doubled(win, DoubleUpGrants.CapGrant(g, (int)Math.Min(win, int.MaxValue))) - total));
-                term -= Math.Log(grants.Length);
-            }
-            result = LogSum(result, Math.Log(p) + term);
+            long win = (long)values[i] * lineStake;
+            double p = chances[i];
+            if (win == 0) { sum += p * Math.Exp(-theta * total - top); continue; }
+            // The grants' chances as the round draws them; the win caps the grant as the round does.
+            double term = 0;
+            for (int g = 0; g < Grants.Length; g++)
+                if (Grants[g] > 0) term += Grants[g] * Math.Exp(theta * (Meter(win, g) - total) - top);
+            sum += p * term;
         }
-        return result;
+        return top + Math.Log(sum);
     }
 
+    /// <summary>The chance of each grant, 0 to the most the table holds.</summary>
+    static readonly double[] Grants = GrantChances();
+
+    static double[] GrantChances()
+    {
+        ReadOnlySpan<int> table = DoubleUpGrants.GrantTable;
+        var chance = new double[DoubleUpGrants.MaxWins + 1];
+        foreach (int g in table) chance[g] += 1.0 / table.Length;
+        return chance;
+    }
+
+    /// <summary>The meter after a win's double-up taken at grant <paramref name="grant"/>, capped by the win.</summary>
+    static long Meter(long win, int grant) => DoubleUpGrants.Doubled(win, DoubleUpGrants.CapGrant(grant, (int)Math.Min(win, int.MaxValue)));
 
     static double LogSum(double a, double b)
     {

@@ -77,7 +77,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         long now = Now();
         // The score of a registration is checked as an upload from a refill over the offline
         // allowance; above it the name still registers, with the score held at the bound.
-        long ceiling = rules.Bound.Ceiling(Stakes.RefillCredits, rules.OfflineAllowanceMs);
+        long ceiling = (await rules.Bound).Ceiling(Stakes.RefillCredits, rules.OfflineAllowanceMs);
         long held = Math.Min(score, ceiling);
         var player = await store.RegisterAsync(nickname, Nickname.Key(nickname), hash, held, Flags.Blank, now, ct);
         if (player is not { } p) return Answer.Ok(Refused);
@@ -103,10 +103,11 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         if (sid is null || scoreText is null) return ServiceError;
         if (Sid.Hash(sid) is not { } hash) return RefusedScore("malformed_id");
         if (!Score.TryParse(scoreText, out long score)) return RefusedScore("malformed_score");
+        var bound = await rules.Bound;
         using (await writes.EnterAsync(hash, ct))
         {
             long now = Now();
-            if (await store.UpdateScoreAsync(hash, score, now, rules.Bound, ct) is not { } change) return RefusedScore("unknown_id");
+            if (await store.UpdateScoreAsync(hash, score, now, bound, ct) is not { } change) return RefusedScore("unknown_id");
             if (change.Refused)
             {
                 LogRefusal(change.Before, score, now);

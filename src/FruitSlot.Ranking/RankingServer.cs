@@ -80,7 +80,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
             var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
-                new ScoreRules(ScoreBound.Machine, (long)Math.Round(options.OfflineAllowanceHours * 3_600_000))) { Metrics = metrics };
+                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000))) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
             // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
