@@ -43,6 +43,12 @@ public sealed partial class RankingOptions
     /// <summary>Client connections one address may hold open; 0 for no limit; by default a sixteenth of <see cref="MaxConnections"/>.</summary>
     public int? ConnectionsPerAddress { get; set; }
 
+    /// <summary>
+    /// Hours of play offline that a registration's score is allowed from a refill: a higher
+    /// score still registers, held at the machine's bound for that much play.
+    /// </summary>
+    public double OfflineAllowanceHours { get; set; } = 24;
+
     /// <summary>How long a stopping service (SIGTERM) gives the requests under way before it exits.</summary>
     public int ShutdownSeconds { get; set; } = 10;
 
@@ -79,6 +85,8 @@ public sealed partial class RankingOptions
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
           --max-connections N            client connections open at once (default: from the open-file limit)
           --connections-per-address N    client connections one address may hold (default: a sixteenth of the above; 0: no limit)
+          --offline-allowance-hours N    hours of play a registration's score may show from 10,000 (default 24);
+                                         a higher one registers held at the bound for that much play
           --shutdown-seconds N           on SIGTERM, how long requests under way may take before the service exits (default 10)
           --metrics-urls URL[;URL...]    serve Prometheus metrics at /metrics there (default: nowhere)
           --trusted-proxy ADDRESS[/BITS] believe X-Forwarded-For and X-Forwarded-Proto from this proxy (repeatable)
@@ -141,6 +149,7 @@ public sealed partial class RankingOptions
             case "--max-connections": o.MaxConnections = Count(name, Value()); break;
             case "--connections-per-address": o.ConnectionsPerAddress = Count(name, Value()); break;
             case "--shutdown-seconds": o.ShutdownSeconds = Count(name, Value()); break;
+            case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
             case "--metrics-urls": o.MetricsUrls = Value(); break;
             case "--trusted-proxy": o.TrustedProxies.Add(Value()); break;
             case "--log-format": o.LogFormat = Value(); break;
@@ -163,6 +172,8 @@ public sealed partial class RankingOptions
         if (Sqlite is { Length: 0 }) throw new OptionException("--sqlite needs a file name");
         if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
         if (MaxConnections is < 1) throw new OptionException("--max-connections must be at least 1");
+        if (!(OfflineAllowanceHours >= 0 && OfflineAllowanceHours <= MaxAllowanceHours))
+            throw new OptionException($"--offline-allowance-hours takes 0 to {MaxAllowanceHours} hours");
         if (ShutdownSeconds < 0) throw new OptionException("--shutdown-seconds cannot be negative");
         if (LogFormat is not ("text" or "json")) throw new OptionException($"--log-format takes text or json, not \"{LogFormat}\"");
         foreach (string p in TrustedProxies)
@@ -208,6 +219,11 @@ public sealed partial class RankingOptions
         int colon = text.LastIndexOf(':');
         return colon > 0 && int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and < 65536;
     }
+
+    const double MaxAllowanceHours = 24 * 366;
+
+    static double Hours(string name, string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) ? h : throw new OptionException($"{name} takes a number of hours, not \"{text}\"");
 
     static int Count(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new OptionException($"{name} takes a whole number, not \"{text}\"");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using FruitSlot.Maths;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Connections;
@@ -30,13 +31,17 @@ public sealed partial class RankingServer : IAsyncDisposable
     readonly IPlayerStore store;
     readonly IRankIndex index;
     readonly RateLimits limits;
-    readonly RankingRequests requests;
     readonly ConnectionLimits connections;
     readonly LineLoggerProvider logs;
     readonly WebApplication? metricsApp;
     readonly Health health;
     readonly ILogger log;
     int stopped;
+
+    RankingRequests? Requests { get; set; }
+
+    /// <summary>Score uploads refused since the start, as too high for the time since the player's earlier scores.</summary>
+    public long RefusedUploads => Requests?.RefusedUploads ?? 0;
 
     /// <summary>The first address the service listens on, with the port it was given.</summary>
     public Uri Address { get; }
@@ -47,10 +52,10 @@ public sealed partial class RankingServer : IAsyncDisposable
     /// <summary>The first address the metrics are served on, or null without --metrics-urls.</summary>
     public Uri? MetricsAddress { get; }
 
-    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, RankingRequests requests, ConnectionLimits connections, LineLoggerProvider logs, Health health,
+    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, ConnectionLimits connections, LineLoggerProvider logs, Health health,
         Uri address, Uri? metricsAddress, string publicUrl)
     {
-        (this.app, this.metricsApp, this.store, this.index, this.limits, this.requests, this.connections, this.logs, this.health) = (app, metricsApp, store, index, limits, requests, connections, logs, health);
+        (this.app, this.metricsApp, this.store, this.index, this.limits, this.connections, this.logs, this.health) = (app, metricsApp, store, index, limits, connections, logs, health);
         (Address, MetricsAddress, PublicUrl) = (address, metricsAddress, publicUrl);
         log = logs.CreateLogger("FruitSlot.Ranking");
     }
@@ -84,7 +89,8 @@ public sealed partial class RankingServer : IAsyncDisposable
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
-            requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests")) { Metrics = metrics };
+            requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
+                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000))) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
             // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
@@ -115,7 +121,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
             log.LogInformation("At most {Total} client connections (open-file limit {Files}), {PerAddress} per address", connections.Total,
                 ConnectionLimits.OpenFileLimit()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", connections.PerAddress == 0 ? "any number" : connections.PerAddress);
-            return new RankingServer(app, metricsApp, store, index, limits, requests, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl);
+            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
         }
         catch
         {
@@ -330,7 +336,7 @@ public sealed partial class RankingServer : IAsyncDisposable
         {
             await app.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
-            await requests.DisposeAsync();
+            if (Requests is not null) await Requests.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();

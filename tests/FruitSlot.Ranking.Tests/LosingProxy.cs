@@ -6,9 +6,10 @@ namespace FruitSlot.Ranking.Tests;
 
 /// <summary>
 /// A TCP proxy on loopback between the service and its database that can lose one answer:
-/// once armed with a text, the next request that carries that text (a statement's SQL) is
-/// passed on, the database's answer to it is read and dropped, and both sides of that
-/// connection are closed, as a network that fails after the commit would. While it refuses,
+/// once armed with a text, the next request that carries that text (a statement's SQL) on a
+/// connection that has carried the other text given is passed on, the database's answer to it
+/// is read and dropped, and both sides of that connection are closed, as a network that fails
+/// after the commit would. While it refuses,
 /// new connections are closed at once, as a database that is away.
 /// </summary>
 public sealed class LosingProxy : IAsyncDisposable
@@ -17,7 +18,7 @@ public sealed class LosingProxy : IAsyncDisposable
     readonly IPEndPoint target;
     readonly CancellationTokenSource stop = new();
     readonly Task accepting;
-    byte[]? armed;
+    byte[]? armed, after;
     readonly TaskCompletionSource lost = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
@@ -35,8 +36,12 @@ public sealed class LosingProxy : IAsyncDisposable
         accepting = Task.Run(AcceptAsync);
     }
 
-    /// <summary>The next request carrying <paramref name="text"/> loses its answer.</summary>
-    public void LoseAnswerTo(string text) => Volatile.Write(ref armed, Encoding.UTF8.GetBytes(text));
+    /// <summary>The next request carrying <paramref name="text"/>, on a connection that has carried <paramref name="following"/>, loses its answer.</summary>
+    public void LoseAnswerTo(string text, string following)
+    {
+        after = Encoding.UTF8.GetBytes(following);
+        Volatile.Write(ref armed, Encoding.UTF8.GetBytes(text));
+    }
 
     async Task AcceptAsync()
     {
@@ -62,10 +67,12 @@ public sealed class LosingProxy : IAsyncDisposable
         async Task Upstream()
         {
             var buffer = new byte[64 * 1024];
+            bool seen = false;
             for (int n; (n = await up.ReadAsync(buffer, stop.Token)) > 0;)
             {
-                if (Volatile.Read(ref armed) is { } text && buffer.AsSpan(0, n).IndexOf(text) >= 0 && Interlocked.CompareExchange(ref armed, null, text) == text)
+                if (Volatile.Read(ref armed) is { } text && seen && buffer.AsSpan(0, n).IndexOf(text) >= 0 && Interlocked.CompareExchange(ref armed, null, text) == text)
                     doomed.TrySetResult();
+                seen |= after is { } marker && buffer.AsSpan(0, n).IndexOf(marker) >= 0;
                 await down.WriteAsync(buffer.AsMemory(0, n), stop.Token);
             }
         }

@@ -11,7 +11,8 @@ namespace FruitSlot.Ranking.Tests;
 [Backend(BackendKind.Postgres)]
 public sealed class LostAnswerTests(PostgresBackend backend) : IClassFixture<PostgresBackend>
 {
-    const string Batch = "UPDATE players p SET score";
+    // A batch of uploads is a transaction: the answer lost is the one to its commit.
+    const string Commit = "COMMIT", Batch = "UPDATE players p SET score";
 
     async Task<(Service Service, LosingProxy Proxy, string Direct)> StartAsync()
     {
@@ -32,7 +33,7 @@ public sealed class LostAnswerTests(PostgresBackend backend) : IClassFixture<Pos
         await using var _s = s;
         string xavier = await s.RegisterAsync("Ga Xavier", "200");
         await s.RegisterAsync("Bo Yvonne", "300");
-        proxy.LoseAnswerTo(Batch);
+        proxy.LoseAnswerTo(Commit, following: Batch);
         Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", xavier, "score", "400"));
         Assert.True(proxy.Lost.IsCompleted, "the proxy lost the answer to the upload");
         Assert.Equal("1+250+Ga Xavier+400|1+250+Ga Xavier+400|2+250+Bo Yvonne+300|", await s.AllTimeAsync(xavier));
@@ -48,11 +49,11 @@ public sealed class LostAnswerTests(PostgresBackend backend) : IClassFixture<Pos
         await using var _s = s;
         string xavier = await s.RegisterAsync("Ga Xavier", "200");
         await s.RegisterAsync("Bo Yvonne", "300");
-        proxy.LoseAnswerTo(Batch);
+        proxy.LoseAnswerTo(Commit, following: Batch);
         proxy.Refusing = true; // the writer's next try finds no database
         Assert.Equal("DB Error", await s.AskAsync("UpdateScore", "SID", xavier, "score", "400"));
         Assert.True(proxy.Lost.IsCompleted);
-        Assert.Equal(400L, await ScalarAsync(direct, "SELECT score FROM players WHERE nickname = 'Ga Xavier'"));
+        Assert.Equal((400L, 0L), (await ScalarAsync(direct, "SELECT score FROM players WHERE nickname = 'Ga Xavier'"), await ScalarAsync(direct, "SELECT refusals::bigint FROM players WHERE nickname = 'Ga Xavier'")));
         proxy.Refusing = false;
         // Once the database is back, the service reads the player again (a second at most) and
         // answers the database's ranks, as after any upload.
