@@ -130,7 +130,7 @@ public sealed partial class World : IDisposable
 
     // Template roots instantiated since the last frame's creation steps, and those whose
     // creation steps run in this frame.
-    List<SceneObject> awaitingStart = new(), startingRoots = new();
+    List<SceneObject> awaitingStart = new(16), startingRoots = new(16);
 
     /// <summary>
     /// A template instance is drawn only once its scripts' creation steps have run (the next
