@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using FruitSlot.Maths;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Prometheus;
@@ -32,6 +33,11 @@ public sealed partial class RankingServer : IAsyncDisposable
     readonly ILogger log;
     int stopped;
 
+    RankingRequests? Requests { get; set; }
+
+    /// <summary>Score uploads refused since the start, as too high for the time since the player's earlier scores.</summary>
+    public long RefusedUploads => Requests?.RefusedUploads ?? 0;
+
     /// <summary>The first address the service listens on, with the port it was given.</summary>
     public Uri Address { get; }
 
@@ -63,17 +69,19 @@ public sealed partial class RankingServer : IAsyncDisposable
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IRankIndex? index = null;
         var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
-        IPlayerStore store = new MeasuredPlayerStore(await OpenStoreAsync(options, ct), metrics);
+        var opened = await OpenStoreAsync(options, ct);
+        IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
         WebApplication? app = null, metricsApp = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
         try
         {
-            index = new MeasuredRankIndex(await OpenIndexAsync(options, store, log, ct), metrics);
+            index = new MeasuredRankIndex(await OpenIndexAsync(options, store, opened as IStoreRanks, log, ct), metrics);
             var clock = Stopwatch.StartNew();
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
-            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests")) { Metrics = metrics };
+            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
+                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000))) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
             // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
@@ -102,7 +110,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl);
+            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
         }
         catch
         {
@@ -129,8 +137,10 @@ public sealed partial class RankingServer : IAsyncDisposable
         return new CachedPlayerStore(store, CachedPlayerStore.DefaultCapacity);
     }
 
-    static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, ILogger log, CancellationToken ct) =>
-        options.Redis is null ? new InProcessRankIndex() : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct);
+    /// <summary>A shared index counts ranks in the database while it cannot be trusted (<paramref name="ranks"/>).</summary>
+    static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, IStoreRanks? ranks, ILogger log, CancellationToken ct) =>
+        options.Redis is null ? new InProcessRankIndex()
+            : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct, ranks, options.Clock);
 
     static ICollection<string> Bound(WebApplication app) => app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
 
