@@ -49,6 +49,12 @@ public sealed partial class RankingOptions
     /// </summary>
     public double OfflineAllowanceHours { get; set; } = 24;
 
+    /// <summary>A file of words no nickname may contain (one a line, "#" comments); with <see cref="BlocklistReplaces"/> instead of the built-in list, else beside it.</summary>
+    public string? Blocklist { get; set; }
+
+    /// <summary>--blocklist-mode replace: the file's words instead of the built-in list.</summary>
+    public bool BlocklistReplaces { get; set; }
+
     /// <summary>How long a stopping service (SIGTERM) gives the requests under way before it exits.</summary>
     public int ShutdownSeconds { get; set; } = 10;
 
@@ -87,6 +93,8 @@ public sealed partial class RankingOptions
           --connections-per-address N    client connections one address may hold (default: a sixteenth of the above; 0: no limit)
           --offline-allowance-hours N    hours of play a registration's score may show from 10,000 (default 24);
                                          a higher one registers held at the bound for that much play
+          --blocklist FILE               words no nickname may contain, one a line ("#" comments; "^word": only where a word begins)
+          --blocklist-mode extend|replace  the file's words beside the built-in list (default) or instead of it
           --shutdown-seconds N           on SIGTERM, how long requests under way may take before the service exits (default 10)
           --metrics-urls URL[;URL...]    serve Prometheus metrics at /metrics there (default: nowhere)
           --trusted-proxy ADDRESS[/BITS] believe X-Forwarded-For and X-Forwarded-Proto from this proxy (repeatable)
@@ -150,6 +158,15 @@ public sealed partial class RankingOptions
             case "--connections-per-address": o.ConnectionsPerAddress = Count(name, Value()); break;
             case "--shutdown-seconds": o.ShutdownSeconds = Count(name, Value()); break;
             case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
+            case "--blocklist": o.Blocklist = Value(); break;
+            case "--blocklist-mode":
+                o.BlocklistReplaces = Value() switch
+                {
+                    "replace" => true,
+                    "extend" => false,
+                    var v => throw new OptionException($"--blocklist-mode takes extend or replace, not \"{v}\""),
+                };
+                break;
             case "--metrics-urls": o.MetricsUrls = Value(); break;
             case "--trusted-proxy": o.TrustedProxies.Add(Value()); break;
             case "--log-format": o.LogFormat = Value(); break;
@@ -174,6 +191,8 @@ public sealed partial class RankingOptions
         if (MaxConnections is < 1) throw new OptionException("--max-connections must be at least 1");
         if (!(OfflineAllowanceHours >= 0 && OfflineAllowanceHours <= MaxAllowanceHours))
             throw new OptionException($"--offline-allowance-hours takes 0 to {MaxAllowanceHours} hours");
+        if (Blocklist is { Length: 0 }) throw new OptionException("--blocklist needs a file name");
+        if (BlocklistReplaces && Blocklist is null) throw new OptionException("--blocklist-mode replace needs --blocklist FILE");
         if (ShutdownSeconds < 0) throw new OptionException("--shutdown-seconds cannot be negative");
         if (LogFormat is not ("text" or "json")) throw new OptionException($"--log-format takes text or json, not \"{LogFormat}\"");
         foreach (string p in TrustedProxies)

@@ -12,7 +12,7 @@ namespace FruitSlot.Ranking.Service;
 /// their hash, the log never sees them. A score must be one the machine could have reached
 /// (<see cref="ScoreRules"/>): a higher upload is refused and changes nothing.
 /// </summary>
-sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log, ScoreRules rules) : IAsyncDisposable
+sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log, ScoreRules rules, Blocklist blocklist) : IAsyncDisposable
 {
     /// <summary>A player's refusals are logged at most once in this time.</summary>
     const long RefusalLogEveryMs = 3_600_000;
@@ -77,6 +77,12 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         if (nickname is null || scoreText is null) return Answer.Ok(ServiceError);
         if (limits.TryRegistration(client) is { } wait) return limits.TooMany(wait);
         if (!Nickname.IsValid(nickname) || !Score.TryParse(scoreText, out long score)) return Answer.Ok(Refused);
+        // A name with a blocked word is answered as a taken one: the game asks for another.
+        if (blocklist.Blocks(nickname))
+        {
+            log.LogInformation("Refused the nickname \"{Nickname}\": it holds a blocked word", nickname);
+            return Answer.Ok(Refused);
+        }
         string sid = Sid.New();
         byte[] hash = Sid.Hash(sid)!;
         long now = Now();

@@ -68,6 +68,7 @@ public sealed partial class RankingServer : IAsyncDisposable
     public static async Task<RankingServer> StartAsync(RankingOptions options, CancellationToken ct = default)
     {
         options.Validate();
+        var blocklist = Blocklist.Load(options.Blocklist, options.BlocklistReplaces);
         var logs = new LineLoggerProvider(options.Log, json: options.LogFormat == "json");
         var log = logs.CreateLogger("FruitSlot.Ranking");
         log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
@@ -90,7 +91,8 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
             requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
-                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000))) { Metrics = metrics };
+                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000)),
+                blocklist) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
             // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
