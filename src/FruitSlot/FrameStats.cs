@@ -1,4 +1,4 @@
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The figures of --stats. Over the last <see cref="Frames"/> frames of the loop (drawn or
