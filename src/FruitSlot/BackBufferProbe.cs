@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Finds out whether the window's back buffer still holds the frame presented last when the

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// What of a frame differs from the frame before it, from the quads each drew (object,

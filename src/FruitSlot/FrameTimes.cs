@@ -1,4 +1,4 @@
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>A histogram of frame times: counts in fixed steps, so adding one allocates nothing.</summary>
 public sealed class FrameTimes
