@@ -245,9 +245,12 @@ public sealed class DesktopHost
         // 1/60 s a frame and is paced to that, so that its game time keeps to the clock as a
         // player's does (the background baking and the ranking service keep up with it).
         long period = (long)(Stopwatch.Frequency / (screenshot ? 1 / FixedFrameTime : frameRate));
-        long frameStart = Stopwatch.GetTimestamp(), lastPresent = frameStart, lastInput = frameStart;
+        // The first frame starts at once.
+        long frameStart = Stopwatch.GetTimestamp() - period, lastPresent = frameStart, lastInput = frameStart;
         bool focused = Raylib.IsWindowFocused();
         bool? reportedKept = null;
+        var subPresent = new SubBufferPresent();
+        log.Write(LogLevel.Normal, subPresent.Available ? "Frames that change in a few places present only those" : "Frames are presented whole");
 
         while (!world.QuitRequested)
         {
@@ -272,9 +275,9 @@ public sealed class DesktopHost
             if (script.Failure != null) return 2;
             // Read after the script, so a scripted F11 toggles too.
             if (world.InputState.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (world.InputState.AnyEvent()) lastInput = frameStart;
             // The first frame, and the first after being minimised, would otherwise count the
             // start-up or the time away as game time.
-            if (world.InputState.AnyEvent()) lastInput = frameStart;
             float frameTime = screenshot || first || resumed ? FixedFrameTime : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
             bool wasResumed = resumed;
             resumed = false;
@@ -296,8 +299,9 @@ public sealed class DesktopHost
             bool nowFocused = Raylib.IsWindowFocused();
             bool represent = wasResumed || nowFocused != focused || Stopwatch.GetElapsedTime(lastPresent).TotalSeconds >= RepresentSeconds;
             focused = nowFocused;
-            // A window that does not keep its frame is drawn whole to be presented again.
-            bool again = (represent || capture) && !view.KeepsFrame;
+            // A window that does not keep its frame is drawn whole to be presented again, and so
+            // is one back from being minimised, whose buffers may have been let go meanwhile.
+            bool again = wasResumed || ((represent || capture) && !view.KeepsFrame);
             long planStart = Stopwatch.GetTimestamp();
             bool changed = view.Plan(renderer, whole: first || again || options.WholeFrames);
             long planEnd = Stopwatch.GetTimestamp();
@@ -320,7 +324,16 @@ public sealed class DesktopHost
                 drawnAt = sinceLaunch.ElapsedMilliseconds;
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 if (capture) result = Capture();
-                Raylib.EndDrawing();
+                // A frame that drew a few rectangles of a window that keeps its buffer presents
+                // just those, where the GL can: the rest of the window shows the same already.
+                if (changed && !capture && !represent && view.Layout == null && renderer.DrawnRects.Length > 0 && subPresent.Available)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SubBufferPresent.Flush();
+                    foreach (var (x, y, w, h) in renderer.DrawnRects) subPresent.Present(x, y, w, h);
+                    Raylib.PollInputEvents();
+                }
+                else Raylib.EndDrawing();
                 lastPresent = frameStart;
             }
             else Raylib.PollInputEvents();

@@ -253,6 +253,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Whether the frame planned last draws the whole target, rather than the rectangles that changed.</summary>
     public bool DrewWhole => Changed && drawWhole;
     bool drawWhole;
+    readonly (int X, int Y, int Width, int Height)[] drawnRects = new (int, int, int, int)[FrameChanges.MaxRects];
+    int drawnRectCount;
+
+    /// <summary>The rectangles the last <see cref="Render"/> drew, in pixels of the target counted from its bottom row (none when it drew the whole target).</summary>
+    public ReadOnlySpan<(int X, int Y, int Width, int Height)> DrawnRects => drawnRects.AsSpan(0, drawnRectCount);
+
     /// <summary>The rectangle being drawn, to count the pixels filled.</summary>
     float clipLeft, clipTop, clipRight, clipBottom;
 
@@ -264,6 +270,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Render()
     {
         int w = planW, h = planH;
+        drawnRectCount = 0;
         if (!Changed) return;
         changes.Commit();
         unloaded = false;
@@ -287,6 +294,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, ph - y1, x1 - x0, y1 - y0);
+            drawnRects[drawnRectCount++] = (x0, ph - y1, x1 - x0, y1 - y0);
             RenderPart(w, h, x0 / k, y0 / k, x1 / k, y1 / k);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
