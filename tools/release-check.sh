@@ -119,7 +119,7 @@ check_shot "package" /usr/games/fruitslot "$work/package-data"
 check_version /usr/bin/fruitslot-ranking "FruitSlot.Ranking $version"
 getent passwd fruitslot-ranking >/dev/null && pass "system user fruitslot-ranking" || fail "no system user"
 [ "$(stat -c %U /var/lib/fruitslot-ranking 2>/dev/null)" = fruitslot-ranking ] && pass "/var/lib/fruitslot-ranking belongs to it" || fail "/var/lib/fruitslot-ranking"
-[ "$(stat -c %a:%U:%G /etc/default/fruitslot-ranking 2>/dev/null)" = 640:root:fruitslot-ranking ] && pass "its options are readable by root and it alone" || fail "/etc/default/fruitslot-ranking is $(stat -c %a:%U:%G /etc/default/fruitslot-ranking)"
+[ "$(stat -c %a:%U:%G /etc/default/fruitslot-ranking 2>/dev/null)" = 600:root:root ] && pass "its options file is root's alone (systemd reads it)" || fail "/etc/default/fruitslot-ranking is $(stat -c %a:%U:%G /etc/default/fruitslot-ranking)"
 if command -v systemd-analyze >/dev/null; then
   if systemd-analyze verify /lib/systemd/system/fruitslot-ranking.service >"$work/verify.log" 2>&1; then pass "systemd-analyze verify"
   else fail "systemd-analyze verify"; cat "$work/verify.log"; fi
@@ -131,10 +131,13 @@ if [ -d /run/systemd/system ]; then
   register "$port"
   systemctl stop fruitslot-ranking.service
 else
-  # No systemd here: the unit's command as its user, with its options file as its environment.
+  # No systemd here: the unit's command as its user, with its options file as its environment
+  # and FRUITSLOT_RANKING_OPTIONS as its arguments, on a free port.
   port=$(free_port)
-  mapfile -t environment < <(grep -E '^FRUITSLOT_RANKING_[A-Z_0-9]+=' /etc/default/fruitslot-ranking | sed "s|127.0.0.1:5180|127.0.0.1:$port|")
-  runuser -u fruitslot-ranking -- env "${environment[@]}" /usr/bin/fruitslot-ranking >"$work/service-package.log" 2>&1 &
+  mapfile -t environment < <(set -a; . /etc/default/fruitslot-ranking; env | grep '^FRUITSLOT_RANKING_' | sed "s|127.0.0.1:5180|127.0.0.1:$port|")
+  options=$(set -a; . /etc/default/fruitslot-ranking; echo "${FRUITSLOT_RANKING_OPTIONS:-}" | sed "s|127.0.0.1:5180|127.0.0.1:$port|")
+  # shellcheck disable=SC2086
+  runuser -u fruitslot-ranking -- env "${environment[@]}" /usr/bin/fruitslot-ranking $options >"$work/service-package.log" 2>&1 &
   pid=$!
   if wait_http "http://127.0.0.1:$port/ChkTest.txt"; then pass "the service started as fruitslot-ranking (no systemd here)"; register "$port"
   else fail "the installed service did not answer"; cat "$work/service-package.log"; fi

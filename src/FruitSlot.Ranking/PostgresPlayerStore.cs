@@ -12,7 +12,7 @@ namespace FruitSlot.Ranking.Service;
 /// since a second one would not see the first one's writes in its ranks; services that share
 /// a Redis rank index hold it shared, so the two kinds cannot be mixed either.
 /// </summary>
-sealed class PostgresPlayerStore : IPlayerStore
+sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 {
     const long OwnerLock = 0x46727569_74534C74; // held while a service uses the database
     const long MigrationLock = 0x46727569_74534D67; // held while the schema is created or migrated

@@ -63,12 +63,13 @@ public sealed partial class RankingServer : IAsyncDisposable
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IRankIndex? index = null;
         var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
-        IPlayerStore store = new MeasuredPlayerStore(await OpenStoreAsync(options, ct), metrics);
+        var opened = await OpenStoreAsync(options, ct);
+        IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
         WebApplication? app = null, metricsApp = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
         try
         {
-            index = new MeasuredRankIndex(await OpenIndexAsync(options, store, log, ct), metrics);
+            index = new MeasuredRankIndex(await OpenIndexAsync(options, store, opened as IStoreRanks, log, ct), metrics);
             var clock = Stopwatch.StartNew();
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
@@ -129,8 +130,10 @@ public sealed partial class RankingServer : IAsyncDisposable
         return new CachedPlayerStore(store, CachedPlayerStore.DefaultCapacity);
     }
 
-    static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, ILogger log, CancellationToken ct) =>
-        options.Redis is null ? new InProcessRankIndex() : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct);
+    /// <summary>A shared index counts ranks in the database while it cannot be trusted (<paramref name="ranks"/>).</summary>
+    static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, IStoreRanks? ranks, ILogger log, CancellationToken ct) =>
+        options.Redis is null ? new InProcessRankIndex()
+            : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct, ranks, options.Clock);
 
     static ICollection<string> Bound(WebApplication app) => app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
 
