@@ -34,6 +34,10 @@ public sealed class CommandLineTests
     [InlineData("--urls ftp://127.0.0.1:21", "not an http or https address")]
     [InlineData("--public-url https://rank.example.org/path", "not a base address")]
     [InlineData("--public-url rank.example.org", "not a base address")]
+    [InlineData("--offline-allowance-hours -3", "number of hours")]
+    [InlineData("--offline-allowance-hours 100000", "0 to 8784 hours")]
+    [InlineData("--blocklist-mode replace", "needs --blocklist FILE")]
+    [InlineData("--blocklist words.txt --blocklist-mode all", "extend or replace")]
     public async Task A_bad_option_is_one_line_and_exit_code_2(string line, string message)
     {
         var output = new StringWriter();
@@ -51,7 +55,7 @@ public sealed class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, await Program.RunAsync(["--help"], output, TextWriter.Null, CancellationToken.None));
-        foreach (string option in new[] { "--urls", "--sqlite", "--postgres", "--redis", "--redis-replica", "--public-url", "--registrations-per-minute", "--requests-per-minute", "--help" })
+        foreach (string option in new[] { "--urls", "--sqlite", "--postgres", "--redis", "--redis-replica", "--public-url", "--registrations-per-minute", "--requests-per-minute", "--offline-allowance-hours", "--blocklist", "--blocklist-mode", "--help" })
             Assert.Contains(option, output.ToString());
     }
 

@@ -181,7 +181,7 @@ public partial class GMain
     {
         if (GameStep != GameSteps.WinShown) return false;
         GameStep = GameSteps.DoubleUpRequested;
-        if (NowIsAuto == 1) ButtonAutoSW = ButtonRoles.Pressed;
+        if (NowIsAuto == 1) ButtonAutoSW = ButtonTable.Pressed;
         return true;
     }
 
