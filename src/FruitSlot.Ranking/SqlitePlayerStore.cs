@@ -58,6 +58,20 @@ sealed class SqlitePlayerStore : IPlayerStore
         logPath = path + "-wal";
     }
 
+    /// <summary>Why a new file cannot be made in the folder, or null when one can.</summary>
+    static string? CannotWrite(string folder)
+    {
+        try
+        {
+            using (new FileStream(Path.Join(folder, $".write-test-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     public static SqlitePlayerStore Open(string path)
     {
         path = Path.GetFullPath(path);
@@ -68,8 +82,12 @@ sealed class SqlitePlayerStore : IPlayerStore
         {
             lockFile = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A lock that cannot be taken is held by another service only where a new file can
+            // be made beside it; else the folder is what is wrong (read-only, no permission).
+            if (CannotWrite(folder ?? ".") is { } why)
+                throw Schema.Unreadable(path, $"its folder cannot be written ({why})");
             throw Schema.Unreadable(path, "another ranking service is using it (its lock file " + path + ".lock is held)");
         }
         var store = new SqlitePlayerStore(path, lockFile);
