@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FruitSlot.Maths;
 
 namespace FruitSlot.Ranking.Service;
 
@@ -22,6 +23,13 @@ sealed class MeasuredPlayerStore(IPlayerStore store, RankingMetrics metrics) : I
         finally { metrics.Store("find", t); }
     }
 
+    public async Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct)
+    {
+        long t = Stopwatch.GetTimestamp();
+        try { return await store.ReloadAsync(sidHash, ct); }
+        finally { metrics.Store("find", t); }
+    }
+
     public async Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct)
     {
         long t = Stopwatch.GetTimestamp();
@@ -29,10 +37,10 @@ sealed class MeasuredPlayerStore(IPlayerStore store, RankingMetrics metrics) : I
         finally { metrics.Store("set_flag", t); }
     }
 
-    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
+    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct)
     {
         long t = Stopwatch.GetTimestamp();
-        try { return await store.UpdateScoreAsync(sidHash, score, now, ct); }
+        try { return await store.UpdateScoreAsync(sidHash, score, now, bound, ct); }
         finally { metrics.Store("update_score", t); }
     }
 

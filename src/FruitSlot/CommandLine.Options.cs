@@ -84,7 +84,13 @@ public sealed partial class CommandLine
             c.Spins = n;
         }) { Mode = RunMode.Simulate, Synopsis = "--simulate N [--lines L] [--bet B] [--seed S] [--threads T]" },
         new("--par", null, "print the exact return and hit frequency", OptionGroup.Tool, (_, _) => { })
-            { Mode = RunMode.Par, Synopsis = "--par [--lines L]" },
+            { Mode = RunMode.Par, Synopsis = "--par [--lines L] [--score-bound HOURS]" },
+        new("--score-bound", "HOURS", null, OptionGroup.Any, (c, v) =>
+        {
+            if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) || !(h >= 0) || h > 24 * 365.25 * 10)
+                throw new CommandLineException($"--score-bound needs a number of hours from 0 to 87660, not \"{v}\"");
+            c.ScoreBoundHours = h;
+        }),
         new("--lines", "L", null, OptionGroup.Any, (c, v) => c.Lines = Whole("--lines", v, 1, Stakes.MaxLines)),
         new("--bet", "B", null, OptionGroup.Any, (c, v) => c.Bet = Whole("--bet", v, 1, Stakes.MaxBet)),
         new("--threads", "T", null, OptionGroup.Any, (c, v) => c.Threads = Whole("--threads", v, 0, 1024)),

@@ -22,6 +22,9 @@ public partial class SRoll : Behaviour
     /// <summary>The marker in <see cref="GMain.Fin"/>[0] while the running spin's outcome is not composed.</summary>
     public const int NotComposed = 100;
 
+    /// <summary>The least time from one spin's start to the next, which these cells' timing must never undercut (the spin cycle test).</summary>
+    public const double ShortestSpinCycleSeconds = SpinPace.ShortestCycleSeconds;
+
     static ReelComposer? composer;
 
     /// <summary>Set for a spin that turns on an outcome already in <see cref="GMain.Fin"/> (a recalled spin): cell 0 composes none.</summary>
