@@ -8,6 +8,8 @@ namespace FruitSlot.RankingLoad;
 /// load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K]: adds the
 /// benchmark's players to a new database and writes K of their ids (spread over all N) to FILE.
 /// floor --urls URL: runs the floor endpoint until stopped.
+/// cluster --url URL --seconds S --rate R --accepted FILE --timeline FILE: the cluster test's steady load.
+/// check --postgres CONNECTION --accepted FILE: every accepted upload is in the database.
 /// </summary>
 static class Program
 {
@@ -27,8 +29,14 @@ static class Program
                 await using (var sids = new StreamWriter(named["--sids"]))
                     for (long k = 0; k < Math.Min(sample, players); k++) sids.WriteLine(BenchPlayers.Sid(k * players / Math.Min(sample, players)));
                 return 0;
+            case "cluster":
+                return await ClusterLoad.RunAsync(named["--url"], double.Parse(named["--seconds"], CultureInfo.InvariantCulture),
+                    int.Parse(named["--rate"], CultureInfo.InvariantCulture), named["--accepted"], named["--timeline"]);
+            case "check":
+                return await ClusterCheck.RunAsync(named["--postgres"], named["--accepted"]);
             default:
-                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL");
+                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL"
+                    + " | cluster --url URL --seconds S --rate R --accepted FILE --timeline FILE | check --postgres CONNECTION --accepted FILE");
                 return 2;
         }
     }
