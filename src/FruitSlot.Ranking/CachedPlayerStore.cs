@@ -1,3 +1,5 @@
+using FruitSlot.Maths;
+
 using System.Collections.Concurrent;
 
 namespace FruitSlot.Ranking.Service;
@@ -43,9 +45,9 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
         return row;
     }
 
-    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
+    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct)
     {
-        var change = await store.UpdateScoreAsync(sidHash, score, now, ct);
+        var change = await store.UpdateScoreAsync(sidHash, score, now, bound, ct);
         if (change is { } c) Put(HashKey.Of(sidHash), c.After);
         return change;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FruitSlot.Maths;
 
 namespace FruitSlot.Ranking.Service;
 
@@ -29,10 +30,10 @@ sealed class MeasuredPlayerStore(IPlayerStore store, RankingMetrics metrics) : I
         finally { metrics.Store("set_flag", t); }
     }
 
-    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
+    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct)
     {
         long t = Stopwatch.GetTimestamp();
-        try { return await store.UpdateScoreAsync(sidHash, score, now, ct); }
+        try { return await store.UpdateScoreAsync(sidHash, score, now, bound, ct); }
         finally { metrics.Store("update_score", t); }
     }
 

@@ -37,6 +37,12 @@ public sealed partial class RankingOptions
     /// <summary>Requests of any kind a client address may make per minute; 0 for no limit.</summary>
     public int RequestsPerMinute { get; set; } = 600;
 
+    /// <summary>
+    /// Hours of play offline that a registration's score is allowed from a refill: a higher
+    /// score still registers, held at the machine's bound for that much play.
+    /// </summary>
+    public double OfflineAllowanceHours { get; set; } = 24;
+
     /// <summary>How long a stopping service (SIGTERM) gives the requests under way before it exits.</summary>
     public int ShutdownSeconds { get; set; } = 10;
 
@@ -71,6 +77,8 @@ public sealed partial class RankingOptions
           --public-url URL               the base address the server list announces (default: the first listening address)
           --registrations-per-minute N   registrations per client address and minute (default 10; 0: no limit)
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
+          --offline-allowance-hours N    hours of play a registration's score may show from 10,000 (default 24);
+                                         a higher one registers held at the bound for that much play
           --shutdown-seconds N           on SIGTERM, how long requests under way may take before the service exits (default 10)
           --metrics-urls URL[;URL...]    serve Prometheus metrics at /metrics there (default: nowhere)
           --trusted-proxy ADDRESS[/BITS] believe X-Forwarded-For and X-Forwarded-Proto from this proxy (repeatable)
@@ -131,6 +139,7 @@ public sealed partial class RankingOptions
             case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
             case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
             case "--shutdown-seconds": o.ShutdownSeconds = Count(name, Value()); break;
+            case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
             case "--metrics-urls": o.MetricsUrls = Value(); break;
             case "--trusted-proxy": o.TrustedProxies.Add(Value()); break;
             case "--log-format": o.LogFormat = Value(); break;
@@ -152,6 +161,8 @@ public sealed partial class RankingOptions
             if (!IsHostPort(r)) throw new OptionException($"--redis-replica takes HOST:PORT, not \"{r}\"");
         if (Sqlite is { Length: 0 }) throw new OptionException("--sqlite needs a file name");
         if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
+        if (!(OfflineAllowanceHours >= 0 && OfflineAllowanceHours <= MaxAllowanceHours))
+            throw new OptionException($"--offline-allowance-hours takes 0 to {MaxAllowanceHours} hours");
         if (ShutdownSeconds < 0) throw new OptionException("--shutdown-seconds cannot be negative");
         if (LogFormat is not ("text" or "json")) throw new OptionException($"--log-format takes text or json, not \"{LogFormat}\"");
         foreach (string p in TrustedProxies)
@@ -197,6 +208,11 @@ public sealed partial class RankingOptions
         int colon = text.LastIndexOf(':');
         return colon > 0 && int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and < 65536;
     }
+
+    const double MaxAllowanceHours = 24 * 366;
+
+    static double Hours(string name, string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) ? h : throw new OptionException($"{name} takes a number of hours, not \"{text}\"");
 
     static int Count(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new OptionException($"{name} takes a whole number, not \"{text}\"");

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using FruitSlot.Machine;
+using FruitSlot.Maths;
 using Microsoft.Extensions.Primitives;
 
 namespace FruitSlot.Ranking.Service;
@@ -6,10 +9,22 @@ namespace FruitSlot.Ranking.Service;
 /// The six ranking requests. Each reply is plain text and never empty: "cant" refuses,
 /// "DB Error" reports a malformed request or a failure of the service, anything else is the
 /// answer. Registration ids travel only between the client and this class: the store sees
-/// their hash, the log never sees them.
+/// their hash, the log never sees them. A score must be one the machine could have reached
+/// (<see cref="ScoreRules"/>): a higher upload is refused and changes nothing.
 /// </summary>
-sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log)
+sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log, ScoreRules rules)
 {
+    /// <summary>A player's refusals are logged at most once in this time.</summary>
+    const long RefusalLogEveryMs = 3_600_000;
+    /// <summary>When the table of the players whose refusals were logged is cleared, so it cannot grow without end.</summary>
+    const int RefusalLogPlayers = 100_000;
+
+    readonly ConcurrentDictionary<long, long> refusalLogged = new();
+    long refusedUploads;
+
+    /// <summary>Score uploads refused since the start.</summary>
+    public long RefusedUploads => Interlocked.Read(ref refusedUploads);
+
     public const string TableName = "Fruit";
     public const string ServiceError = "DB Error", Refused = "cant", Accepted = "ok";
 
@@ -60,10 +75,15 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         string sid = Sid.New();
         byte[] hash = Sid.Hash(sid)!;
         long now = Now();
-        var player = await store.RegisterAsync(nickname, Nickname.Key(nickname), hash, score, Flags.Blank, now, ct);
+        // The score of a registration is checked as an upload from a refill over the offline
+        // allowance; above it the name still registers, with the score held at the bound.
+        long ceiling = (await rules.Bound).Ceiling(Stakes.RefillCredits, rules.OfflineAllowanceMs);
+        long held = Math.Min(score, ceiling);
+        var player = await store.RegisterAsync(nickname, Nickname.Key(nickname), hash, held, Flags.Blank, now, ct);
         if (player is not { } p) return Answer.Ok(Refused);
         await index.AddAsync(p, now, hash);
-        log.LogInformation("Registered player {Id} \"{Nickname}\"", p.Id, p.Nickname);
+        if (held < score) log.LogWarning("Registered player {Id} \"{Nickname}\" with score {Score} held at {Held}", p.Id, p.Nickname, score, held);
+        else log.LogInformation("Registered player {Id} \"{Nickname}\"", p.Id, p.Nickname);
         return Answer.Ok(sid);
     }
 
@@ -83,13 +103,30 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         if (sid is null || scoreText is null) return ServiceError;
         if (Sid.Hash(sid) is not { } hash) return RefusedScore("malformed_id");
         if (!Score.TryParse(scoreText, out long score)) return RefusedScore("malformed_score");
+        var bound = await rules.Bound;
         using (await writes.EnterAsync(hash, ct))
         {
             long now = Now();
-            if (await store.UpdateScoreAsync(hash, score, now, ct) is not { } change) return RefusedScore("unknown_id");
+            if (await store.UpdateScoreAsync(hash, score, now, bound, ct) is not { } change) return RefusedScore("unknown_id");
+            if (change.Refused)
+            {
+                LogRefusal(change.Before, score, now);
+                return RefusedScore("out_of_reach");
+            }
             await index.MoveAsync(change, now);
         }
         return Accepted;
+    }
+
+    /// <summary>Counts a refused upload and logs it, at most once per player and hour: the nickname, never the id.</summary>
+    void LogRefusal(PlayerRow before, long score, long now)
+    {
+        Interlocked.Increment(ref refusedUploads);
+        if (refusalLogged.TryGetValue(before.Id, out long at) && now - at < RefusalLogEveryMs && now >= at) return;
+        if (refusalLogged.Count >= RefusalLogPlayers) refusalLogged.Clear();
+        refusalLogged[before.Id] = now;
+        log.LogWarning("Refused the score {Score} of \"{Nickname}\": {Before} accepted {Elapsed:0.#} s before, more than the machine could have reached",
+            score, before.Nickname, before.Score, Math.Max(0, now - before.UpdatedAt) / 1000.0);
     }
 
     string RefusedScore(string reason)

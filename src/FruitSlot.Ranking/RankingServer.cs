@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using FruitSlot.Maths;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Prometheus;
@@ -31,6 +32,11 @@ public sealed partial class RankingServer : IAsyncDisposable
     readonly Health health;
     readonly ILogger log;
     int stopped;
+
+    RankingRequests? Requests { get; set; }
+
+    /// <summary>Score uploads refused since the start, as too high for the time since the player's earlier scores.</summary>
+    public long RefusedUploads => Requests?.RefusedUploads ?? 0;
 
     /// <summary>The first address the service listens on, with the port it was given.</summary>
     public Uri Address { get; }
@@ -74,7 +80,8 @@ public sealed partial class RankingServer : IAsyncDisposable
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
-            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests")) { Metrics = metrics };
+            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
+                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000))) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
             // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
@@ -103,7 +110,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl);
+            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
         }
         catch
         {

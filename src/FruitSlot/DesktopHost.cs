@@ -159,7 +159,13 @@ public sealed class DesktopHost
             using (world)
             {
                 try { return Loop(world, screenshot, dataDir); }
-                finally { ranking?.Stop(); }
+                finally
+                {
+                    // However the loop ended, the game ends: a spin already paid for is played out
+                    // and stored before the program goes.
+                    world.End();
+                    ranking?.Stop();
+                }
             }
         }
         finally

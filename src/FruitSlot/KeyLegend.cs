@@ -17,8 +17,8 @@ public static class KeyLegend
 {
     static readonly Rgba keyColour = new(0xFF, 0xC8, 0x50, 0xFF), wordColour = new(0xE8, 0xDC, 0xC8, 0xFF), headColour = new(0xA8, 0x98, 0x88, 0xFF);
 
-    /// <summary>The lobby's keys, for the margin beside it.</summary>
-    static readonly (string Name, string Legend)[] lobbyRows = { ("Space", "PLAY"), ("R", "RANKING"), ("Esc", "EXIT") };
+    /// <summary>The lobby's keys, for the margin beside it, from the button table.</summary>
+    static readonly (string Name, string Legend)[] lobbyRows = ButtonTable.LobbyLegend().Select(k => (KeyNames.Name(k.Key), k.Legend)).ToArray();
 
     const string Heading = "KEYS";
 

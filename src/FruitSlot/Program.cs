@@ -34,7 +34,7 @@ public static class Program
             case RunMode.Simulate:
                 return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? Stakes.MaxLines, options.Bet, options.Seed ?? 1, options.Threads), Console.Out);
             case RunMode.Par:
-                return MachineMath.Par(options.Lines, Console.Out);
+                return MachineMath.Par(options.Lines, Console.Out, options.ScoreBoundHours);
             case RunMode.ExportArt:
                 return AssetExport.Art(options.ExportDir!, Console.Out, Console.Error);
             case RunMode.ExportSounds:

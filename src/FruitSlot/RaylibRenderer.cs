@@ -432,10 +432,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
         l = MathF.Min(x0, x1); r = MathF.Max(x0, x1); t = MathF.Min(y0, y1); b = MathF.Max(y0, y1);
     }
 
+    readonly Quad[] unwrapped = new Quad[4];
+
     void DrawObject(in Quad q, PictureList list, int picture, int occluderCount, int w, int h, float pixelsPerUnit)
     {
-        var texture = TextureOf(list, picture);
         var shape = list.Shapes[picture]!;
+        // A texture cropped to its picture's content would repeat the crop, not the picture: a
+        // scrolled panel squeezed and copied beside itself. It is drawn in wrap-free pieces.
+        if (q.Repeat && !shape.IsWhole)
+        {
+            int pieces = q.Unwrap(unwrapped);
+            for (int k = 0; k < pieces; k++) DrawObject(unwrapped[k], list, picture, occluderCount, w, h, pixelsPerUnit);
+            if (pieces > 0) return;
+        }
+        var texture = TextureOf(list, picture);
         var bounds = shape.Bounds;
         if (q.Repeat != list.Repeat[picture])
         {

@@ -28,10 +28,10 @@ public sealed class RedisIndexLossTests(PostgresRedisBackend backend) : IClassFi
         await using var b = await Service.StartAsync(second, logB);
         Service[] services = [a, b];
 
-        // Fixed players hold the top places, whatever the movers upload; many more players below
+        // Fixed players hold the top places (scores a day of play can reach), whatever the movers upload; many more players below
         // them (written straight into the database) make the rebuild take a while.
         var fixedIds = new string[Fixed];
-        for (int i = 0; i < Fixed; i++) fixedIds[i] = await services[i % 2].RegisterAsync($"Fixed Player {i:D2}", (1_000_000_000_000 - i).ToString());
+        for (int i = 0; i < Fixed; i++) fixedIds[i] = await services[i % 2].RegisterAsync($"Fixed Player {i:D2}", (700_000_000 - i).ToString());
         var moverIds = new string[Movers];
         for (int i = 0; i < Movers; i++) moverIds[i] = await services[i % 2].RegisterAsync($"Mover Player {i:D2}", (10_000 + i).ToString());
         await using (var c = new Npgsql.NpgsqlConnection(options.Postgres))
@@ -62,8 +62,8 @@ public sealed class RedisIndexLossTests(PostgresRedisBackend backend) : IClassFi
                 {
                     int i = random.Next(Fixed);
                     string reply = random.Next(2) == 0 ? await s.AllTimeAsync(fixedIds[i]) : await s.RecentAsync(fixedIds[i]);
-                    string expected = $"{i + 1}+250+Fixed Player {i:D2}+{1_000_000_000_000 - i}|";
-                    if (!reply.StartsWith(expected) || !reply.Contains("|1+250+Fixed Player 00+1000000000000|2+250+Fixed Player 01+999999999999|"))
+                    string expected = $"{i + 1}+250+Fixed Player {i:D2}+{700_000_000 - i}|";
+                    if (!reply.StartsWith(expected) || !reply.Contains("|1+250+Fixed Player 00+700000000|2+250+Fixed Player 01+699999999|"))
                         wrong.Enqueue(reply.Length > 200 ? reply[..200] : reply);
                     Interlocked.Increment(ref reads);
                 }

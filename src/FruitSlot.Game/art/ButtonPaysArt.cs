@@ -1,5 +1,6 @@
 using FruitSlot.Game.Controls;
 using SkiaSharp;
+using FruitSlot.Game.Core;
 
 namespace FruitSlot.Game.Art;
 
@@ -13,7 +14,7 @@ static class ButtonPaysArt
 {
     internal const string Key = "ButtonPays";
     internal const int Width = 48, Height = 48;
-    internal const string KeyHint = SPaytable.KeyHint;
+    internal static readonly string KeyHint = ButtonTable.HintOf(SPaytable.ButtonName);
 
     static readonly SKColor Sky = new(0x28, 0xA8, 0xFF);
 

@@ -45,7 +45,7 @@ public partial class SButton
         }
         if (SW == Idle) SceneObject.Picture = FlashSW == 1 ? ScreenPictureLit : ScreenPictureOff;
 
-        if (Name == RoleWelcomeGo)
+        if (Name == ButtonTable.WelcomeGo)
         {
             if (SWelcome.SW == WelcomeReady)
             {
@@ -62,7 +62,7 @@ public partial class SButton
         if (!FrameTimer.OneShot(ref Count, ScreenHold)) return false;
         SceneObject.Picture = ScreenPictureOff;
         SW = Idle;
-        if (Name == RoleTksExit)
+        if (Name == ButtonTable.TksExit)
         {
             App.Quit();
             return false;

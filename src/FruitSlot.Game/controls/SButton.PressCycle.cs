@@ -10,7 +10,7 @@ public partial class SButton
         {
             case Pressed:
                 SceneObject.Picture = PicturePressed;
-                if (Name == RoleStart)
+                if (Name == ButtonTable.Start)
                 {
                     if (Start_Press()) break;
                 }
@@ -37,5 +37,5 @@ public partial class SButton
         Release_Action();
     }
 
-    float HoldTime() => Name == RoleNo ? NoHold : Hold;
+    float HoldTime() => Name == ButtonTable.No ? NoHold : Hold;
 }

@@ -31,11 +31,8 @@ public class SQuickSpin : Behaviour
 
     static void ResetClassState() { On = 0; ToggleRequested = 0; }
 
-    /// <summary>Called by the input for every tap or key press that reached an object name.</summary>
-    public static void Tapped(string name)
-    {
-        if (string.Equals(name, ButtonName, StringComparison.Ordinal)) ToggleRequested = 1;
-    }
+    /// <summary>A tap or key press of the button: a request its script serves.</summary>
+    public static void Toggle() => ToggleRequested = 1;
 
     public override void Start()
     {

@@ -20,10 +20,14 @@ public partial class GMain
         FitCamera();
 
         GameStep = GameSteps.Deal;
+        LoadSpinRecord();
         LoadCredits();
-        Bet = 0;
-        BetLine = 0;
-        TotalBet = 0;
+        if (GameStep != GameSteps.Recalled)
+        {
+            Bet = 0;
+            BetLine = 0;
+            TotalBet = 0;
+        }
 
         string language = Device.Language;
         Log.Debug(language);

@@ -82,6 +82,7 @@ public partial class GMain : Behaviour
         WinPaidCanToCredit = TakeScoreAndStart = NowIsAuto = 0;
         AllSameIcon = Total7 = DubleUpWinCount = 0;
         PaidStake = 0;
+        SpinRecorded = false;
         StakesTaken = StakesScored = 0;
 
         for (int i = 0; i < 9; i++) { Fin[i] = i; RollMaterialNum[i] = i; }

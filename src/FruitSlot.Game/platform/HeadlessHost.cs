@@ -113,6 +113,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Ends the game as the program does when it quits or its window is closed for good.</summary>
+    public void End() => World.End();
+
     public void Dispose() => World.Dispose();
 }
 

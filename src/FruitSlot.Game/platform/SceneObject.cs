@@ -98,6 +98,11 @@ public abstract class Behaviour
     public virtual void Start() { }
     public virtual void Update() { }
     public virtual void OnGUI(Gui gui) { }
+    /// <summary>
+    /// Runs once as the game ends (the program quits or its window is closed for good), after
+    /// the last frame; what it stores reaches the disk before the program ends.
+    /// </summary>
+    public virtual void OnApplicationQuit() { }
 
     /// <summary>Shorthand for the object's name, which gives most scripts their role.</summary>
     protected string ObjectName => SceneObject.Name;

@@ -396,6 +396,22 @@ public sealed partial class World : IDisposable
         for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
     }
 
+    bool ended;
+
+    /// <summary>
+    /// Ends the game: every live script's <see cref="Behaviour.OnApplicationQuit"/> runs once,
+    /// then the settings are written. The host calls it when the program quits or its window is
+    /// closed for good; a second call does nothing.
+    /// </summary>
+    public void End()
+    {
+        if (ended) return;
+        ended = true;
+        foreach (var b in live)
+            if (!b.SceneObject.IsDestroyed) b.OnApplicationQuit();
+        Settings.Flush();
+    }
+
     public void Dispose()
     {
         Settings.Flush();

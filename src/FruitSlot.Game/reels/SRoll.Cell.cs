@@ -73,7 +73,8 @@ public partial class SRoll
             }
             RollStep = RollSteps.Starting;
             AddAllStart = AddAllStop1 = AddAllStop = 0;
-            GMain.Fin[0] = NotComposed;
+            if (!outcomeGiven) GMain.Fin[0] = NotComposed;
+            outcomeGiven = false;
             audio.Clip = FruitRoll;
             audio.Loop = true;
             audio.Play();

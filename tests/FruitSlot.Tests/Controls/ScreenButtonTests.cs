@@ -19,7 +19,7 @@ public class ScreenButtonTests
         button.Name = name;
         root.FindInTree("ButtonNoMoneyYesCaption")!.Name = name + SCaption.Suffix;
         host.Step();
-        Assert.Equal(name == "ButtonWelcomeGo" ? SButton.RoleWelcomeGo : SButton.RoleTksExit, button.GetScript<SButton>()!.Name);
+        Assert.Equal(name == "ButtonWelcomeGo" ? ButtonTable.WelcomeGo : ButtonTable.TksExit, button.GetScript<SButton>()!.Name);
         return button;
     }
 

@@ -75,7 +75,7 @@ public class CommandLineTests
     [InlineData("--tap ButtonStart", "--tap needs NAME@SECONDS, not \"ButtonStart\"")]
     [InlineData("--tap @2", "--tap needs NAME@SECONDS")]
     [InlineData("--tap Button@", "--tap needs NAME@SECONDS")]
-    [InlineData("--key X@1", "--key: unknown key \"X\"")]
+    [InlineData("--key Tab@1", "--key: unknown key \"Tab\"")]
     [InlineData("--key Count@1", "--key: unknown key \"Count\"")]
     [InlineData("--key 0@1", "--key: unknown key \"0\"")]
     [InlineData("--simulate", "--simulate needs a value")]
@@ -112,7 +112,7 @@ public class CommandLineTests
     [InlineData("--simulate many")]
     [InlineData("--data-dir \u0001")]
     [InlineData("--tap NoSuchButton@1")]
-    [InlineData("--key X@1")]
+    [InlineData("--key Tab@1")]
     public void A_bad_option_is_one_line_on_standard_error_and_exit_code_2(string args)
     {
         var error = new StringWriter();
