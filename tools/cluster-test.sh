@@ -97,7 +97,7 @@ wait_for 120 ready 3
 # HAProxy from the deployment's configuration, with loopback addresses, in the foreground
 proxy_port=$(free_port)
 # (a lower maxconn: the proxy needs two descriptors a connection, and a test machine may allow fewer than production's)
-sed -e '/^    log \/dev\/log/d' -e 's/^    maxconn 20000$/    maxconn 4000/' -e '/^    user haproxy/d' -e '/^    group haproxy/d' -e '/^    daemon/d' \
+sed -e 's|^    log /dev/log local0$|    log stdout format raw local0|' -e 's/^    maxconn 20000$/    maxconn 4000/' -e '/^    user haproxy/d' -e '/^    group haproxy/d' -e '/^    daemon/d' \
     -e "s|^    bind :80\$|    bind 127.0.0.1:$proxy_port|" \
     -e "s|10\.0\.0\.11:5180|127.0.0.1:${port[1]}|" -e "s|10\.0\.0\.12:5180|127.0.0.1:${port[2]}|" -e "s|10\.0\.0\.13:5180|127.0.0.1:${port[3]}|" \
     "$here/deploy/haproxy.cfg" >"$work/haproxy.cfg"
@@ -162,7 +162,8 @@ load_end=$(now)
 cat "$work/load.log"
 check=0
 dotnet "$tool" check --postgres "$connection" --accepted "$work/accepted.txt" | tee "$work/check.log" || check=$?
-grep -h "Ranking reads come from\|Built the Redis rank index\|Stopped after" "$work"/service*.log | sed 's/^/  /' | tail -n 30
+grep -h "Ranking reads come from\|Built the Redis rank index\|Stopped after\|Not ready\|Ready again" "$work"/service*.log | sed 's/^/  /' | sort | tail -n 40
+echo "requests the proxy sent while no service was ready: $(grep -c ' ranking_services_unchecked/' "$work/haproxy.log" || true)"
 
 python3 - "$events" "$work/timeline.csv" "$load_start" "$load_end" "$check" "$work/check.log" <<'EOF'
 import sys
