@@ -161,7 +161,7 @@ wait "$load"
 load_end=$(now)
 cat "$work/load.log"
 check=0
-dotnet "$tool" check --postgres "$connection" --accepted "$work/accepted.txt" | tee "$work/check.log" || check=$?
+dotnet "$tool" cluster-check --postgres "$connection" --accepted "$work/accepted.txt" | tee "$work/check.log" || check=$?
 grep -h "Ranking reads come from\|Built the Redis rank index\|Stopped after\|Not ready\|Ready again" "$work"/service*.log | sed 's/^/  /' | sort | tail -n 40
 echo "requests the proxy sent while no service was ready: $(grep -c ' ranking_services_unchecked/' "$work/haproxy.log" || true)"
 

@@ -335,7 +335,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             lists[i] = null;
             var o = order[i];
-            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o))) continue;
+            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o)) || (world.StartsPending && world.AwaitsStart(o))) continue;
             var q = Quad.Of(o, ox, oy, sx, sy);
             if (q.Right <= 0 || q.Bottom <= 0 || q.Left >= w || q.Top >= h || Hidden(q.Left, q.Top, q.Right, q.Bottom, count)) continue;
             string key = o.Pictures!;

@@ -173,6 +173,23 @@ public abstract class RankingServiceSuite(IBackend backend)
     }
 
     [BackendFact]
+    public async Task A_name_with_a_blocked_word_is_answered_as_a_taken_one()
+    {
+        string file = Path.Join(Path.GetTempPath(), "blocklist-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "w1dget\n");
+        try
+        {
+            var (s, _, _) = await StartAsync(o => o.Blocklist = file);
+            await using var _s = s;
+            Assert.Equal("cant", await s.AskAsync("ChkNickname", "nickname", "Fuck Off 99", "score", "10000"));
+            Assert.Equal("cant", await s.AskAsync("ChkNickname", "nickname", "Widget Seller", "score", "10000"));
+            await s.RegisterAsync("Scunthorpe Fan", "10000");
+            Assert.Contains(s.Log, l => l.Contains("Refused the nickname \"Fuck Off 99\""));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [BackendFact]
     public async Task Malformed_requests_answer_DB_Error_and_no_reply_is_empty()
     {
         var (s, _, _) = await StartAsync();

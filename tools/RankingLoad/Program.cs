@@ -8,8 +8,10 @@ namespace FruitSlot.RankingLoad;
 /// load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K]: adds the
 /// benchmark's players to a new database and writes K of their ids (spread over all N) to FILE.
 /// floor --urls URL: runs the floor endpoint until stopped.
-/// cluster --url URL --seconds S --rate R --accepted FILE --timeline FILE: the cluster test's steady load.
-/// check --postgres CONNECTION --accepted FILE: every accepted upload is in the database.
+/// register, upload, check: the PostgreSQL stop test's client, see <see cref="RankCheck"/>.
+/// flood --port P --connections N --addresses A --seconds S [--pid PID]: see <see cref="ConnectionFlood"/>.
+/// cluster --url URL --seconds S --rate R --accepted FILE --timeline FILE: the cluster test's steady load, see <see cref="ClusterLoad"/>.
+/// cluster-check --postgres CONNECTION --accepted FILE: every upload the load saw accepted is in the database.
 /// </summary>
 static class Program
 {
@@ -22,6 +24,20 @@ static class Program
             case "floor":
                 await FloorServer.RunAsync(named.GetValueOrDefault("--urls", "http://127.0.0.1:5190"));
                 return 0;
+            case "flood":
+                return await ConnectionFlood.RunAsync(Int(named["--port"]), Int(named["--connections"]), Int(named.GetValueOrDefault("--addresses", "1")),
+                    Int(named.GetValueOrDefault("--seconds", "20")), named.TryGetValue("--pid", out string? pid) ? Int(pid) : null);
+            case "register":
+                return await RankCheck.RegisterAsync(named["--url"], Int(named["--players"]), named["--sids"]);
+            case "upload":
+                return await RankCheck.UploadAsync(named["--url"], named["--sids"], Int(named["--seconds"]));
+            case "check":
+                return await RankCheck.CheckAsync(named["--url"], named["--postgres"], named["--sids"]);
+            case "cluster":
+                return await ClusterLoad.RunAsync(named["--url"], double.Parse(named["--seconds"], CultureInfo.InvariantCulture),
+                    Int(named["--rate"]), named["--accepted"], named["--timeline"]);
+            case "cluster-check":
+                return await ClusterCheck.RunAsync(named["--postgres"], named["--accepted"]);
             case "load":
                 long players = long.Parse(named["--players"], CultureInfo.InvariantCulture);
                 int sample = int.Parse(named.GetValueOrDefault("--sample", "100000"), CultureInfo.InvariantCulture);
@@ -29,17 +45,13 @@ static class Program
                 await using (var sids = new StreamWriter(named["--sids"]))
                     for (long k = 0; k < Math.Min(sample, players); k++) sids.WriteLine(BenchPlayers.Sid(k * players / Math.Min(sample, players)));
                 return 0;
-            case "cluster":
-                return await ClusterLoad.RunAsync(named["--url"], double.Parse(named["--seconds"], CultureInfo.InvariantCulture),
-                    int.Parse(named["--rate"], CultureInfo.InvariantCulture), named["--accepted"], named["--timeline"]);
-            case "check":
-                return await ClusterCheck.RunAsync(named["--postgres"], named["--accepted"]);
             default:
-                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL"
-                    + " | cluster --url URL --seconds S --rate R --accepted FILE --timeline FILE | check --postgres CONNECTION --accepted FILE");
+                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL | flood --port P --connections N [--addresses A] [--seconds S] [--pid PID] | register|upload|check (see tools/pg-stop-test.sh) | cluster|cluster-check (see tools/cluster-test.sh)");
                 return 2;
         }
     }
+
+    static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 
     static async Task LoadAsync(string? sqlite, string? postgres, long players)
     {

@@ -26,8 +26,21 @@ public partial class Rank
     /// <summary>Whether state 50 asked the link supervisor for an upload (else the reply was taken as "OK").</summary>
     static bool uploadAsked;
 
-    /// <summary>The placeholder nickname of each row, made once.</summary>
-    static readonly string[] emptyNames = Enumerable.Range(0, RankingProtocol.Rows).Select(r => "    Empty " + r).ToArray();
+    /// <summary>The word of a row no player fills, by language entry (Chinese, English, Japanese).</summary>
+    static readonly string[] emptyWords = { "空位", "Empty", "空き" };
+
+    /// <summary>The placeholder nickname of each row, by language entry, made once; the Chinese also in Simplified characters.</summary>
+    static readonly string[][] emptyNames = emptyWords.Select(Numbered).ToArray();
+    static readonly string[] emptyNamesSimplified = Numbered(ChineseScript.ToSimplified(emptyWords[0]));
+
+    static string[] Numbered(string word) => Enumerable.Range(0, RankingProtocol.Rows).Select(r => "    " + word + " " + r).ToArray();
+
+    /// <summary>Row n's placeholder nickname in the display language.</summary>
+    public static string EmptyName(int row)
+    {
+        int entry = LanguageEntry.Of(GMain.ChineseOrEnglish);
+        return entry == 0 && ChineseScript.SimplifiedNow ? emptyNamesSimplified[row] : emptyNames[entry][row];
+    }
     public const string BlankFlagText = "250";
 
     static void ResetFlow()
@@ -228,7 +241,7 @@ public partial class Rank
         int at = row * RankingProtocol.Columns;
         table[at] = "";
         table[at + 1] = BlankFlagText;
-        table[at + 2] = emptyNames[row];
+        table[at + 2] = EmptyName(row);
         table[at + 3] = "";
     }
 

@@ -48,6 +48,8 @@ public sealed class SceneObject
     internal bool destroyRequested;
     /// <summary>Set on a template's root while pictures it shows are still being baked in the background.</summary>
     internal bool awaitsPictures;
+    /// <summary>Set on a template's root from its instantiation until its scripts' creation steps have run.</summary>
+    internal bool awaitsStart;
     internal int sceneOrder;
 
     public SceneObject(string name) => Name = name;

@@ -107,16 +107,16 @@ public sealed partial class World : IDisposable
     {
         if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
-        if (!bakeInBackground && !bakeOnInstantiate) return Build(def, null, template + "(Clone)");
+        if (!bakeInBackground && !bakeOnInstantiate) return AwaitStart(Build(def, null, template + "(Clone)"));
         var keys = new List<string>();
         PictureKeys(def, keys);
         if (!bakeInBackground)
         {
             Pictures.BakeAll(keys);
-            return Build(def, null, template + "(Clone)");
+            return AwaitStart(Build(def, null, template + "(Clone)"));
         }
         Pictures.Request(keys);
-        var root = Build(def, null, template + "(Clone)");
+        var root = AwaitStart(Build(def, null, template + "(Clone)"));
         if (!AllCurrent(keys))
         {
             // Shown whole once all its pictures are in, rather than piece by piece.
@@ -127,6 +127,33 @@ public sealed partial class World : IDisposable
     }
 
     readonly List<(SceneObject Root, List<string> Keys)> awaitingPictures = new();
+
+    // Template roots instantiated since the last frame's creation steps, and those whose
+    // creation steps run in this frame.
+    List<SceneObject> awaitingStart = new(16), startingRoots = new(16);
+
+    /// <summary>
+    /// A template instance is drawn only once its scripts' creation steps have run (the next
+    /// frame): before that its objects show what the template file gives them, not what their
+    /// scripts choose (the display language's picture, a state's picture).
+    /// </summary>
+    SceneObject AwaitStart(SceneObject root)
+    {
+        root.awaitsStart = true;
+        awaitingStart.Add(root);
+        return root;
+    }
+
+    /// <summary>Whether any template instance waits for its creation steps; a host checks <see cref="AwaitsStart"/> only then.</summary>
+    public bool StartsPending => awaitingStart.Count > 0;
+
+    /// <summary>Whether the object belongs to a template instance whose creation steps have not run yet: not to be drawn.</summary>
+    public bool AwaitsStart(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.awaitsStart) return true;
+        return false;
+    }
 
     /// <summary>Whether the object belongs to a template instance whose pictures are still being baked in the background.</summary>
     public bool AwaitsPictures(SceneObject o)
@@ -262,6 +289,7 @@ public sealed partial class World : IDisposable
             startingNow.Clear();
             startingNow.AddRange(pendingStart);
             pendingStart.Clear();
+            (startingRoots, awaitingStart) = (awaitingStart, startingRoots);
             foreach (var b in startingNow)
             {
                 if (b.SceneObject.IsDestroyed) continue;
@@ -270,6 +298,8 @@ public sealed partial class World : IDisposable
                 live.Add(b);
                 b.Start();
             }
+            foreach (var root in startingRoots) root.awaitsStart = false;
+            startingRoots.Clear();
 
             order.Clear();
             order.AddRange(live);

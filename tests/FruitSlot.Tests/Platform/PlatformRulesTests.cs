@@ -55,6 +55,34 @@ public class PlatformRulesTests
         Assert.Equal(new[] { "start", "update" }, probe.SpawnedProbe.Journal);
     }
 
+    /// <summary>
+    /// A template's objects are not drawn in the frame that instantiated them: their scripts
+    /// have not chosen their pictures yet (the registration screen's first frame showed the
+    /// template's first language group to every player). From the next frame they are.
+    /// </summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    [InlineData("ChineseSimplified")]
+    public void A_template_is_drawn_from_the_frame_its_creation_steps_ran(string language)
+    {
+        using var host = HeadlessHost.Start(new HeadlessOptions { Language = language });
+        host.Step();
+        foreach (var template in SceneContent.RequiredTemplates)
+        {
+            var root = host.World.Instantiate(template);
+            var tree = new List<SceneObject> { root };
+            for (int i = 0; i < tree.Count; i++) tree.AddRange(tree[i].Children);
+            Assert.True(host.World.StartsPending);
+            Assert.All(tree, o => Assert.True(host.World.AwaitsStart(o), $"{o.Name} of {template} is drawn before its creation step"));
+            host.Step();
+            Assert.All(tree, o => Assert.False(host.World.AwaitsStart(o), $"{o.Name} of {template} stays hidden after its creation step"));
+            host.World.Destroy(root);
+            host.Step();
+        }
+        Assert.False(host.World.StartsPending);
+    }
+
     [Fact]
     public void Destroyed_objects_leave_at_the_end_of_the_frame_with_their_children()
     {
