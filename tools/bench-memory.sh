@@ -71,7 +71,7 @@ for i in $(seq "$runs"); do
     || { echo "the game's run failed:"; cat "$work/game.out"; exit 1; }
   xvfb-run -a -s "-screen 0 1280x2200x24" /usr/bin/time -f "%M" -o "$work/floor.time" \
     dotnet "$floor" "$w" "$h" 150 >/dev/null
-  grep -h "Memory from" "$work/data/fruitslot.log" >"$work/memory.txt"
+  grep -h "Memory from" "$work/data/fruitslot.log" >"$work/memory.txt" || true
   python3 - "$work/memory.txt" "$first_start" "$tour_seconds" "$(cat "$work/game.time")" "$(cat "$work/floor.time")" <<'PY' | tee -a "$work/runs.txt"
 import re, sys
 lines, start, length, game_kib, floor_kib = open(sys.argv[1]).read().splitlines(), float(sys.argv[2]), float(sys.argv[3]), int(sys.argv[4]), int(sys.argv[5])
@@ -86,6 +86,9 @@ for l in lines:
     last = l
 floor = floor_kib / 1024
 held = re.search(r"textures held ([0-9.]+) MiB.*baked ([0-9.]+) MiB in all, ([0-9]+) lists evicted, ([0-9]+) baked again", last)
+if not held:  # a build whose --stats has no memory lines: the whole run's peak for both tours
+    first = second = game_kib / 1024
+    held = ["", "?", "?", "?", "?"]
 print(f"first tour {first:.0f} MiB, second tour {second:.0f} MiB, whole run {game_kib / 1024:.0f} MiB; bare window {floor:.0f} MiB; "
       f"ratio {max(first, second) / floor:.2f}x; at the end textures held {held[1]} MiB, baked {held[2]} MiB in all, {held[3]} evicted, {held[4]} baked again")
 PY

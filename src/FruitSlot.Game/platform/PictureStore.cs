@@ -39,6 +39,9 @@ public sealed partial class PictureStore : IDisposable
 
     public PictureStore(IPictureSource source) => this.source = source;
 
+    /// <summary>The most threads the background baker draws on at once.</summary>
+    public const int BackgroundThreads = 3;
+
     /// <summary>Where the pictures come from.</summary>
     public IPictureSource Source => source;
 
@@ -249,7 +252,9 @@ public sealed partial class PictureStore : IDisposable
                 }
                 inFlight.Add(key);
                 if (wanted) waiting.AddFirst((key, true));
-                else waiting.AddLast((key, false));
+                // A list baked again for a new scale replaces one held already, so the budget
+                // does not stop it; it still waits behind what is wanted now.
+                else waiting.AddLast((key, again));
                 added++;
             }
         }
@@ -289,8 +294,11 @@ public sealed partial class PictureStore : IDisposable
 
     void Work()
     {
-        // Half the cores: the frame thread and the rasteriser keep the rest.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = stop.Token };
+        // Half the cores, the frame thread and the rasteriser keep the rest; and at most
+        // BackgroundThreads, since every picture is drawn at the art's own resolution before it
+        // is brought down to the store's scale, so each thread holds up to a screen's worth of
+        // pixels at once.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, BackgroundThreads), CancellationToken = stop.Token };
         try
         {
             while (true)
