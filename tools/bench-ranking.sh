@@ -51,7 +51,9 @@ init = function(args)
 end
 request = function()
   local body = "dbtablename=Fruit&proc=" .. proc .. "&SID=" .. sids[math.random(#sids)]
-  if proc == "UpdateScore" then body = body .. "&score=" .. math.random(0, 1000000000) end
+  -- Scores up to a million: moves the score check lets through a moment after the last one
+  -- (higher jumps would be refused as out of the machine's reach, a different path).
+  if proc == "UpdateScore" then body = body .. "&score=" .. math.random(0, 1000000) end
   return wrk.format("POST", "/MorvelPhp/RankingWebDB.php", { ["Content-Type"] = "application/x-www-form-urlencoded" }, body)
 end
 LUA

@@ -8,6 +8,13 @@
 # frame, before that frame is drawn, so a win saved in that frame was never on screen). A win
 # on the meter is saved as part of the credits, so a kill during its count-up loses nothing.
 #
+# Every third run instead kills a spin while its reels turn: the stake is stored together with
+# the spin's outcome ("Credits saved: … spin BET LINES ICONS"), and the next start must play
+# that spin out and pay it. The spin's pay is learnt beforehand from a reference run of the
+# same seed on a copy of the data folder, left to settle; the next start (run at once, for the
+# check) must then store the killed credits plus that pay. A reference that dealt another spin
+# cannot be compared and is counted apart.
+#
 #   tools/kill-test.sh [RUNS] [MAX_SECONDS]
 #
 # Needs Xvfb (and Mesa) like the window test; takes about RUNS x MAX_SECONDS / 2 seconds. The
@@ -28,14 +35,101 @@ sleep 1
 
 stored() {
   python3 - "$data/settings.json" <<'EOF'
-import json, sys
+import json, os, sys
+if not os.path.exists(sys.argv[1]):
+    print("")   # killed before the first write
+    sys.exit()
 ints = json.load(open(sys.argv[1]))["ints"]
 print(ints.get("Credit1", 0) * 1_000_000_000 + ints.get("Credit0", 0))
 EOF
 }
 
+# The first settled save after a spin's record in a log: "OWNED WIN" (the win meter it showed, or 0).
+settled_after_spin() {
+  python3 - "$1" <<'EOF'
+import re, sys
+# The first settled save after a spin's record in a log, as "OWNED WIN" (the win meter it showed, or 0).
+seen = False
+for line in open(sys.argv[1], errors="replace"):
+    m = re.search(r"Credits saved: (\d+) \(credits \d+, win meter (\d+)(, spin ([0-9 ]+))?\)", line)
+    if not m:
+        continue
+    if m.group(3):
+        seen = True
+    elif seen:
+        print(m.group(1), m.group(2))
+        break
+EOF
+}
+spin_of() { sed -n 's/.*Credits saved: [0-9]* (.*, spin \([0-9 ]*\)).*/\1/p' "$1" | tail -n 1; }
+lines_in() { [[ -f "$1" ]] && wc -l < "$1" || echo 0; }
+
+spin_kills=0 spin_paid=0 spin_settled=0 spin_unmatched=0
+# mid_spin_run I: a reference run of a fresh seed learns its first spin's pay; the same seed is
+# then played on the shared folder and killed 0 to 6.5 s into that spin; the next start must
+# store the killed credits plus that pay.
+mid_spin_run() {
+  local i=$1 seed=$RANDOM keys=(--key Space@1 --key M@8 --key Space@8.5)
+  local ref pid waited extra
+  ref=$(mktemp -d)
+  cp "$data"/settings.json "$ref"/ 2>/dev/null || true
+  dotnet "$dll" --data-dir "$ref" --size 288x512 --seed "$seed" --no-ranking-service "${keys[@]}" >/dev/null 2>&1 &
+  pid=$!
+  waited=0
+  until [[ -n "$(settled_after_spin "$ref/fruitslot.log" 2>/dev/null)" ]] || (( waited >= 400 )); do sleep 0.1; waited=$((waited + 1)); done
+  kill -KILL "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
+  local ref_spin ref_pay
+  ref_spin=$(spin_of "$ref/fruitslot.log")
+  ref_pay=$(settled_after_spin "$ref/fruitslot.log" | cut -d' ' -f2)
+  rm -rf "$ref"
+
+  local game_log="$data/fruitslot.log" from
+  from=$(( $(lines_in "$game_log") + 1 ))
+  dotnet "$dll" --data-dir "$data" --size 288x512 --seed "$seed" --no-ranking-service "${keys[@]}" >/dev/null 2>&1 &
+  pid=$!
+  waited=0
+  until tail -n "+$from" "$game_log" 2>/dev/null | grep -q ", spin [0-9]" || (( waited >= 300 )); do sleep 0.1; waited=$((waited + 1)); done
+  extra=$(python3 -c "import random; print(f'{random.uniform(0, 6.5):.2f}')")
+  sleep "$extra"
+  kill -KILL "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
+  spin_kills=$((spin_kills + 1))
+  local stored_spin have
+  stored_spin=$(python3 -c "import json,sys; print(json.load(open(sys.argv[1]))['strings'].get('Spin',''))" "$data/settings.json")
+  have=$(stored)
+  if [[ -z "$stored_spin" ]]; then
+    spin_settled=$((spin_settled + 1))
+    printf 'run %2d: killed %s s into a spin, after it settled; stored %s\n' "$i" "$extra" "$have"
+    before=$have
+    return
+  fi
+  local comparable=1
+  [[ "$stored_spin" == "$ref_spin" && -n "$ref_pay" ]] || { comparable=0; spin_unmatched=$((spin_unmatched + 1)); }
+
+  # The next start: it must recall the spin, play it out and store the credits plus its pay.
+  from=$(( $(lines_in "$game_log") + 1 ))
+  dotnet "$dll" --data-dir "$data" --size 288x512 --no-ranking-service --key Space@1 >/dev/null 2>&1 &
+  pid=$!
+  waited=0
+  while tail -n "+$from" "$game_log" > "$data/next.log" 2>/dev/null; [[ -z "$(settled_after_spin "$data/next.log")" ]] && (( waited < 300 )); do
+    sleep 0.1; waited=$((waited + 1))
+  done
+  kill -KILL "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
+  local got verdict
+  got=$(settled_after_spin "$data/next.log" | cut -d' ' -f1)
+  if ! grep -q "The last run ended during a spin" "$data/next.log"; then verdict="FAIL: the next start did not recall it"
+  elif [[ -z "$got" ]]; then verdict="FAIL: the recalled spin never settled"
+  elif (( ! comparable )); then verdict="recalled and settled at $got (the reference dealt \"$ref_spin\": not compared)"
+  elif [[ "$got" == "$(( have + ref_pay ))" ]]; then verdict="ok: the next start paid it, $have + $ref_pay = $got"; spin_paid=$((spin_paid + 1))
+  else verdict="FAIL: the next start stored $got, not $have + $ref_pay"
+  fi
+  [[ "$verdict" == FAIL* ]] && failures=$((failures + 1))
+  printf 'run %2d: killed %s s into spin "%s", stored %s: %s\n' "$i" "$extra" "$stored_spin" "$have" "$verdict"
+  before=$(stored)
+}
+
 failures=0 in_win=0 last_hits=0 frame_hits=0 early=0 before=""
 for i in $(seq "$runs"); do
+  if (( i % 3 == 0 )); then mid_spin_run "$i"; continue; fi
   log="$data/run-$i.log"
   game_log="$data/fruitslot.log"
   from=$(( $( [[ -f "$game_log" ]] && wc -l < "$game_log" || echo 0 ) + 1 ))
@@ -74,5 +168,6 @@ for i in $(seq "$runs"); do
   printf 'run %2d: killed after %5s s, %3d saves, stored %s: %s\n' "$i" "$after" "$n" "$have" "$verdict"
 done
 
-echo "$runs kills: $last_hits held the last save, $frame_hits the one before (kill inside its frame), $early during start-up, $in_win with a win on the meter, $failures failed"
+echo "$runs kills: $last_hits held the last save, $frame_hits the one before (kill inside its frame), $early during start-up, $in_win with a win on the meter;" \
+  "$spin_kills mid-spin: $spin_paid paid at the next start as the reference spin paid, $spin_settled settled before the kill, $spin_unmatched not comparable; $failures failed"
 (( failures == 0 ))

@@ -12,6 +12,7 @@ internal sealed class ExactPaySums
     readonly Int128[] mass = new Int128[PaySums.Slots * OutcomeKind.Count];
     readonly Int128[] pay = new Int128[PaySums.Slots * OutcomeKind.Count];
     readonly Int128[] pay2 = new Int128[PaySums.Slots * OutcomeKind.Count];
+    readonly Dictionary<int, Int128> byPay = [];
 
     public void Add(PaySums s, long factor)
     {
@@ -23,7 +24,10 @@ internal sealed class ExactPaySums
             pay[i] += (Int128)s.Pay[i] * factor;
             pay2[i] += (Int128)s.Pay2[i] * factor;
         }
+        foreach (int at in s.PaysSeen) AddPay(at, (Int128)s.ByPay[at] * factor);
     }
+
+    void AddPay(int at, Int128 weight) => byPay[at] = byPay.GetValueOrDefault(at) + weight;
 
     public void Add(ExactPaySums s)
     {
@@ -34,6 +38,7 @@ internal sealed class ExactPaySums
             pay[i] += s.pay[i];
             pay2[i] += s.pay2[i];
         }
+        foreach (var (at, weight) in s.byPay) AddPay(at, weight);
     }
 
     /// <summary>Total weight of the grids for which the win test holds (class 1) or not (class 0) at <paramref name="lines"/> lines.</summary>
@@ -73,6 +78,37 @@ internal sealed class ExactPaySums
             into.Pay2Mass[kind] += (double)pay2[i] * scale / ((double)lines * lines);
         }
         into.Probability[OutcomeKind.NoWin] += ((double)total - paid) * scale;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the pays, in line stakes, of the grids of test class
+    /// <paramref name="cls"/> at <paramref name="lines"/> lines, drawn in proportion to their
+    /// weights, with total probability <paramref name="probability"/>; as <see cref="AddTo"/>.
+    /// </summary>
+    public void AddPaysTo(PayDistribution into, int lines, int cls, double probability)
+    {
+        Int128 total = Total(lines, cls);
+        if (total == 0 || probability == 0) return;
+        double scale = probability / (double)total;
+        Int128 paid = 0;
+        int from = PaySums.PayIndex(lines - 1, cls, 0);
+        for (int p = 1; p < PaySums.PayLimit; p++)
+        {
+            if (!byPay.TryGetValue(from + p, out Int128 weight)) continue;
+            paid += weight;
+            into.Add(p, (double)weight * scale);
+        }
+        into.Add(0, (double)(total - paid) * scale);
+    }
+
+    /// <summary>Adds the pays of both test classes, each in proportion to its weight.</summary>
+    public void AddAllPaysTo(PayDistribution into, int lines, double probability)
+    {
+        Int128 win = Total(lines, 1), all = win + Total(lines, 0);
+        if (all == 0) return;
+        double share = (double)win / (double)all;
+        AddPaysTo(into, lines, 1, probability * share);
+        AddPaysTo(into, lines, 0, probability * (1 - share));
     }
 
     /// <summary>Adds both test classes, each in proportion to its weight.</summary>

@@ -5,8 +5,11 @@ namespace FruitSlot.Maths;
 
 public static partial class MachineMath
 {
-    /// <summary>Prints the exact figures for one number of lines, or for every number when null; returns the exit code.</summary>
-    public static int Par(int? lines, TextWriter output)
+    /// <summary>
+    /// Prints the exact figures for one number of lines, or for every number when null, and
+    /// with <paramref name="scoreBoundHours"/> the score bound for that much play; returns the exit code.
+    /// </summary>
+    public static int Par(int? lines, TextWriter output, double? scoreBoundHours = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         if (lines is < 1 or > Stakes.MaxLines)
@@ -16,6 +19,7 @@ public static partial class MachineMath
         }
         ParFigures par = ComputePar();
         PrintPar(par, lines, output);
+        if (scoreBoundHours is { } hours) PrintScoreBound(par, hours, output);
         return 0;
     }
 
@@ -39,25 +43,11 @@ public static partial class MachineMath
     {
         var clock = Stopwatch.StartNew();
 
-        // Streak chain: from N a spin loses with (2/3) × P(r > N), else N returns to 0.
-        const int maxStreak = ReelComposer.StreakCapHigh - 1;
-        double mayLose = (ReelComposer.MayWinRange - 1) / (double)ReelComposer.MayWinRange;
-        var streak = new double[maxStreak + 1];
-        streak[0] = 1;
-        for (int n = 0; n < maxStreak; n++)
-        {
-            double forced = Math.Clamp(n - ReelComposer.StreakCapLow + 1, 0, ReelComposer.StreakCapHigh - ReelComposer.StreakCapLow)
-                / (double)(ReelComposer.StreakCapHigh - ReelComposer.StreakCapLow);
-            streak[n + 1] = streak[n] * mayLose * (1 - forced);
-        }
-        double sum = streak.Sum();
-        for (int n = 0; n <= maxStreak; n++) streak[n] /= sum;
+        double[] streak = StreakChain.Stationary();
 
         // Every spin that does not lose starts a streak of 0, so P(not losing) = streak[0].
-        double mayWin = 1 / (double)ReelComposer.MayWinRange;
         double pLosing = 1 - streak[0];
-        double pAllNine = mayWin * ReelComposer.AllNineBelow / ReelComposer.KindRange;
-        double pSevens = mayWin * (ReelComposer.SevensBelow - ReelComposer.AllNineBelow) / ReelComposer.KindRange;
+        double pAllNine = StreakChain.AllNine, pSevens = StreakChain.Sevens;
         double pWinning = streak[0] - pAllNine - pSevens;
 
         ExactPaySums losing = ParEnumeration.Losing();
@@ -81,28 +71,21 @@ public static partial class MachineMath
             var lose = new OutcomeDistribution();
             losing.AddTo(lose, k, 0, 1 - allWin);
             losing.AddTo(lose, k, 1, allWin);
+            var losePays = new PayDistribution();
+            losing.AddPaysTo(losePays, k, 0, 1 - allWin);
+            losing.AddPaysTo(losePays, k, 1, allWin);
 
             double w = winning.WinShare(k);
             double allFail = Math.Pow(1 - w, ReelComposer.MaxAttempts);
             var win = new OutcomeDistribution();
             winning.AddTo(win, k, 1, 1 - allFail);
             winning.AddTo(win, k, 0, allFail);
+            var winPays = new PayDistribution();
+            winning.AddPaysTo(winPays, k, 1, 1 - allFail);
+            winning.AddPaysTo(winPays, k, 0, allFail);
 
-            var sev = new OutcomeDistribution();
-            for (int i = 0, below = 0; i < sevens.Length; i++)
-            {
-                int bound = ReelComposer.SevensBounds[i];
-                sevens[i].AddAllTo(sev, k, (bound - below) / (double)ReelComposer.ClassRange);
-                below = bound;
-            }
-
-            var nine = new OutcomeDistribution();
-            for (int i = 0, below = 0; i < allNine.Length; i++)
-            {
-                int bound = ReelComposer.AllNineBounds[i];
-                allNine[i].AddAllTo(nine, k, (bound - below) / (double)ReelComposer.ClassRange);
-                below = bound;
-            }
+            var (sev, sevPays) = Classes(sevens, ReelComposer.SevensBounds, k);
+            var (nine, ninePays) = Classes(allNine, ReelComposer.AllNineBounds, k);
 
             var outcome = new OutcomeDistribution();
             outcome.Add(lose, pLosing);
@@ -113,6 +96,7 @@ public static partial class MachineMath
             {
                 Lines = k, LosingDrawWins = p, WinningDrawWins = w, Outcome = outcome,
                 LosingOutcome = lose, WinningOutcome = win, SevensOutcome = sev, AllNineOutcome = nine,
+                LosingPays = losePays, WinningPays = winPays, SevensPays = sevPays, AllNinePays = ninePays,
             };
         }
 
@@ -121,6 +105,34 @@ public static partial class MachineMath
             StreakShare = streak, Losing = pLosing, Winning = pWinning, Sevens = pSevens, AllNine = pAllNine,
             ByLines = byLines, Elapsed = clock.Elapsed, Threads = Environment.ProcessorCount,
         };
+    }
+
+    /// <summary>A composition made of classes drawn below each of <paramref name="bounds"/> out of the class range, at <paramref name="lines"/> lines.</summary>
+    static (OutcomeDistribution, PayDistribution) Classes(ExactPaySums[] classes, int[] bounds, int lines)
+    {
+        var outcome = new OutcomeDistribution();
+        var pays = new PayDistribution();
+        for (int i = 0, below = 0; i < classes.Length; i++)
+        {
+            double share = (bounds[i] - below) / (double)ReelComposer.ClassRange;
+            classes[i].AddAllTo(outcome, lines, share);
+            classes[i].AddAllPaysTo(pays, lines, share);
+            below = bounds[i];
+        }
+        return (outcome, pays);
+    }
+
+    /// <summary>The score bound for <paramref name="hours"/> of play from a refill, computed from these figures.</summary>
+    internal static void PrintScoreBound(ParFigures par, double hours, TextWriter output)
+    {
+        var bound = ScoreBound.From(par.ByLines.Select(CompositionPays.Of).ToArray());
+        long ms = (long)Math.Round(hours * 3_600_000);
+        long spins = ScoreBound.SpinsIn(ms);
+        long ceiling = bound.Ceiling(Stakes.RefillCredits, ms);
+        output.WriteLine();
+        Line(output, $"Score bound: {hours:0.###} hours of play are at most {spins:N0} spins (one per {ScoreBound.SpinMilliseconds} ms, and one under way).");
+        Line(output, $"  From {Stakes.RefillCredits:N0} credits no play reaches more than {ceiling:N0} with a chance of {ScoreBound.Chance:0E0} or more,");
+        Line(output, $"  at any lines and bet, every double-up taken at its grant; the ranking service refuses higher scores.");
     }
 
     internal static void PrintPar(ParFigures par, int? lines, TextWriter output)

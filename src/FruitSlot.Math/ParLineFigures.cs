@@ -19,4 +19,10 @@ public sealed class ParLineFigures
     public required OutcomeDistribution WinningOutcome { get; init; }
     public required OutcomeDistribution SevensOutcome { get; init; }
     public required OutcomeDistribution AllNineOutcome { get; init; }
+
+    /// <summary>The whole distribution of the pay of each composition, in line stakes.</summary>
+    public required PayDistribution LosingPays { get; init; }
+    public required PayDistribution WinningPays { get; init; }
+    public required PayDistribution SevensPays { get; init; }
+    public required PayDistribution AllNinePays { get; init; }
 }

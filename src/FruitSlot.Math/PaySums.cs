@@ -6,7 +6,9 @@ namespace FruitSlot.Maths;
 /// Weighted counts of enumerated grids for the exact figures, for every number of active lines
 /// and both answers of the win test: the weight of the grids (per kind of paying outcome), of
 /// their pay and of their squared pay, pays in line stakes. Non-paying grids enter only the
-/// totals. 64-bit sums for one work item; <see cref="ExactPaySums"/> gathers them exactly.
+/// totals. Beside the moments, the weight of each pay value (the whole distribution, which the
+/// ranking service's score bound needs). 64-bit sums for one work item; <see cref="ExactPaySums"/>
+/// gathers them exactly.
 /// </summary>
 internal sealed class PaySums
 {
@@ -18,6 +20,17 @@ internal sealed class PaySums
     public readonly long[] Mass = new long[Slots * OutcomeKind.Count];
     public readonly long[] Pay = new long[Slots * OutcomeKind.Count];
     public readonly long[] Pay2 = new long[Slots * OutcomeKind.Count];
+
+    /// <summary>Pays in line stakes stay below this: nine sevens on every line pay 500 total bets, 4,000 line stakes.</summary>
+    public const int PayLimit = 4096;
+
+    /// <summary>Weight of the paying grids by (lines − 1, test class) and pay, at <see cref="PayIndex"/>.</summary>
+    public readonly long[] ByPay = new long[Slots * PayLimit];
+
+    /// <summary>The entries of <see cref="ByPay"/> this work item made non-zero, so that gathering and clearing skip the rest.</summary>
+    public readonly List<int> PaysSeen = [];
+
+    public static int PayIndex(int lineIndex, int cls, int pay) => (lineIndex * Classes + cls) * PayLimit + pay;
 
     /// <summary>Index of (lines − 1, test class, kind); class 1 when the win test holds at that number of lines.</summary>
     public static int Index(int lineIndex, int winsFrom, int kind) =>
@@ -41,6 +54,10 @@ internal sealed class PaySums
             Mass[i] += weight;
             Pay[i] += weight * p;
             Pay2[i] += weight * p * p;
+            if (p >= PayLimit) throw new InvalidOperationException($"a pay of {p} line stakes is beyond the table of pays");
+            int at = PayIndex(k, winsFrom <= k + 1 ? 1 : 0, (int)p);
+            if (ByPay[at] == 0) PaysSeen.Add(at);
+            ByPay[at] += weight;
         }
     }
 
@@ -50,5 +67,7 @@ internal sealed class PaySums
         Array.Clear(Mass);
         Array.Clear(Pay);
         Array.Clear(Pay2);
+        foreach (int at in PaysSeen) ByPay[at] = 0;
+        PaysSeen.Clear();
     }
 }

@@ -1,3 +1,5 @@
+using FruitSlot.Maths;
+
 using System.Collections.Concurrent;
 
 namespace FruitSlot.Ranking.Service;
@@ -29,6 +31,14 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
         return found;
     }
 
+    public async Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct)
+    {
+        var found = await store.ReloadAsync(sidHash, ct);
+        if (found is { } row) Put(HashKey.Of(sidHash), row);
+        else rows.TryRemove(HashKey.Of(sidHash), out _);
+        return found;
+    }
+
     public async Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
     {
         var row = await store.RegisterAsync(nickname, nameKey, sidHash, score, flag, now, ct);
@@ -43,9 +53,9 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
         return row;
     }
 
-    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
+    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct)
     {
-        var change = await store.UpdateScoreAsync(sidHash, score, now, ct);
+        var change = await store.UpdateScoreAsync(sidHash, score, now, bound, ct);
         if (change is { } c) Put(HashKey.Of(sidHash), c.After);
         return change;
     }

@@ -1,3 +1,5 @@
+using FruitSlot.Maths;
+
 namespace FruitSlot.Ranking.Service;
 
 /// <summary>
@@ -20,11 +22,18 @@ interface IPlayerStore : IAsyncDisposable
 
     Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct);
 
+    /// <summary>The player as the database holds it now, past any copy kept in memory (which then takes this row).</summary>
+    Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct) => FindAsync(sidHash, ct);
+
     /// <summary>Sets the flag (counting it as a write of the player); the row after, or null for an unknown id.</summary>
     Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct);
 
-    /// <summary>Stores the score with the time; null for an unknown id.</summary>
-    Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct);
+    /// <summary>
+    /// Stores the score with the time when <paramref name="bound"/> lets it through from the
+    /// player's history, else counts a refusal and changes nothing else; checked and written in
+    /// one transaction. Null for an unknown id.
+    /// </summary>
+    Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct);
 
     /// <summary>Nickname and flag of each player id asked for that exists.</summary>
     Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct);

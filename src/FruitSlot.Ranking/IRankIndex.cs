@@ -42,4 +42,10 @@ interface IRankIndex : IAsyncDisposable
 
     /// <summary>Marks both lists' top places as changed (a flag was set).</summary>
     void Invalidate();
+
+    /// <summary>The players in the all-time list.</summary>
+    Task<long> CountAsync(CancellationToken ct);
+
+    /// <summary>Completes when the index can answer (a shared one: its server answered); throws otherwise.</summary>
+    Task PingAsync(CancellationToken ct);
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Threading.Channels;
+using FruitSlot.Maths;
 using Npgsql;
 using NpgsqlTypes;
 
@@ -12,7 +13,7 @@ namespace FruitSlot.Ranking.Service;
 /// since a second one would not see the first one's writes in its ranks; services that share
 /// a Redis rank index hold it shared, so the two kinds cannot be mixed either.
 /// </summary>
-sealed class PostgresPlayerStore : IPlayerStore
+sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 {
     const long OwnerLock = 0x46727569_74534C74; // held while a service uses the database
     const long MigrationLock = 0x46727569_74534D67; // held while the schema is created or migrated
@@ -36,7 +37,7 @@ sealed class PostgresPlayerStore : IPlayerStore
     {
         NpgsqlConnectionStringBuilder settings;
         try { settings = new NpgsqlConnectionStringBuilder(connectionString); }
-        catch (ArgumentException e) { throw new OptionException("--postgres: " + e.Message); }
+        catch (ArgumentException e) { throw new OptionException("--postgres: " + Unreadable(e)); }
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
         // Every statement of the service finds its rows by a key, so one plan made once serves
         // every call. Left to choose, the server plans the batch uploads afresh at each call
@@ -74,6 +75,21 @@ sealed class PostgresPlayerStore : IPlayerStore
         }
     }
 
+    /// <summary>
+    /// Why a connection string cannot be read, without its text: a password may stand in it,
+    /// and a stray ";" in a password makes what follows look like a keyword of its own. Only a
+    /// keyword Npgsql knows is named.
+    /// </summary>
+    static string Unreadable(ArgumentException e)
+    {
+        var known = System.Text.RegularExpressions.Regex.Match(e.Message, @"^Couldn't set (.+?) \(Parameter");
+        if (!known.Success) return "the connection string is not a list of Keyword=Value separated by \";\" (check the quoting; it is not shown, as it may hold a password)";
+        string keyword = known.Groups[1].Value;
+        return new NpgsqlConnectionStringBuilder().ContainsKey(keyword)
+            ? $"the value of {keyword} in the connection string cannot be used"
+            : "the connection string has a keyword Npgsql does not know (not shown, as it may be part of a password)";
+    }
+
     async Task MigrateAsync(string where, CancellationToken ct)
     {
         await using var c = await source.OpenConnectionAsync(ct);
@@ -100,26 +116,36 @@ sealed class PostgresPlayerStore : IPlayerStore
                 -- Room on each page, so that a score update stays on its page and adds to no index.
                 WITH (fillfactor = 80)
                 """, ct);
+            // The first version's tables; the steps below bring them up.
             await Execute(c, tx, "INSERT INTO schema_info (version, database_id) VALUES ($1, $2)", ct,
-                Schema.Version, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)));
+                1, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)));
         }
+        int version;
         await using (var read = new NpgsqlCommand("SELECT version, database_id FROM schema_info", c, tx))
         await using (var r = await read.ExecuteReaderAsync(ct))
         {
             if (!await r.ReadAsync(ct)) throw Schema.Unreadable(where, "its schema_info table is empty");
-            int version = r.GetInt32(0);
+            version = r.GetInt32(0);
             if (version > Schema.Version) throw Schema.TooNew(version, where);
-            // Version 1 is the first; later versions add their steps here, oldest first.
             DatabaseId = r.GetString(1);
         }
+        // Each later version's step, oldest first.
+        if (version < 2)
+            await Execute(c, tx, """
+                ALTER TABLE players ADD COLUMN reg_score bigint NOT NULL DEFAULT 0,
+                    ADD COLUMN low_score bigint NOT NULL DEFAULT 0, ADD COLUMN low_at bigint NOT NULL DEFAULT 0,
+                    ADD COLUMN refusals bigint NOT NULL DEFAULT 0;
+                UPDATE players SET reg_score = score, low_score = score, low_at = updated_at;
+                UPDATE schema_info SET version = 2;
+                """, ct);
         await tx.CommitAsync(ct);
     }
 
     public async Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
     {
         await using var cmd = source.CreateCommand("""
-            INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
-            VALUES ($1, $2, $3, $4, $5, $6, $6, $6, 0) ON CONFLICT DO NOTHING RETURNING id
+            INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version, reg_score, low_score, low_at)
+            VALUES ($1, $2, $3, $4, $5, $6, $6, $6, 0, $5, $5, $6) ON CONFLICT DO NOTHING RETURNING id
             """);
         Add(cmd, sidHash, nickname, nameKey, flag, score, now);
         object? id = await cmd.ExecuteScalarAsync(ct);
@@ -142,26 +168,29 @@ sealed class PostgresPlayerStore : IPlayerStore
         return await r.ReadAsync(ct) ? Row(r, 0) : null;
     }
 
-    // One statement for a batch of uploads of distinct players. The old row is read in the
-    // statement's snapshot and the new one is computed from the row as it is when it is written,
-    // so an upload racing another write of the same player (a flag, or another service sharing
-    // the database) still stores the right values; the old row returned is then the snapshot's.
-    // Only the in-process rank index reads the old row, and with that index this service is the
-    // only one writing scores, one upload of a player at a time, so the score, reach and update
-    // times it holds are the ones written over. The writers of one service never share a player;
-    // two services sharing the database that write the same two players in opposite orders at the
-    // same moment deadlock, the database ends one of the two statements, and that batch is tried
-    // again one upload at a time. $4 numbers the uploads, so that each answer finds its request;
-    // an unknown id gives no row.
-    const string UpdateSql = """
-        UPDATE players p SET score = old.new_score,
-            reached_at = CASE WHEN p.score = old.new_score THEN p.reached_at ELSE old.now END,
-            updated_at = old.now, version = p.version + 1
-        FROM (SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, u.i, u.score AS new_score, u.now
-              FROM unnest($1::bytea[], $2::bigint[], $3::bigint[], $4::integer[]) AS u(sid_hash, score, now, i)
-              JOIN players q ON q.sid_hash = u.sid_hash) old
-        WHERE p.id = old.id
-        RETURNING old.id, old.nickname, old.flag, old.score, old.reached_at, old.updated_at, old.version, old.i, p.flag, p.reached_at, p.version
+    // A batch of uploads of distinct players is one transaction of two statements. The first
+    // reads and locks the players' rows (in the order of their ids, so that two services sharing
+    // the database never wait for each other's locks in a circle); each upload is then checked
+    // against its player's history in this process, and the second statement writes what was
+    // decided: the new score and history, or one more refusal. A write of the same player by
+    // anyone else waits for the transaction's end, so the rows read are the ones written over.
+    // $2 numbers the uploads, so that each answer finds its request; an unknown id gives no row.
+    // An upload is written once: a row that already holds its score from its time on (locked, so
+    // as any write of it committed) is answered as it is and not written again. So a batch tried
+    // again after its answer was lost with the connection finds the uploads it had written; and
+    // an upload of the score a player already holds from then on would change nothing but the
+    // row's version anyway.
+    static readonly string LockSql = $"""
+        SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, {Schema.ScoreHistoryColumns}, u.i
+        FROM unnest($1::bytea[], $2::integer[]) AS u(sid_hash, i) JOIN players q ON q.sid_hash = u.sid_hash
+        ORDER BY q.id FOR UPDATE OF q
+        """;
+    const string WriteSql = """
+        UPDATE players p SET score = u.score, reached_at = u.reached_at, updated_at = u.updated_at, version = u.version,
+            low_score = u.low_score, low_at = u.low_at, refusals = p.refusals + u.refused
+        FROM unnest($1::bigint[], $2::bigint[], $3::bigint[], $4::bigint[], $5::bigint[], $6::bigint[], $7::bigint[], $8::integer[])
+            AS u(id, score, reached_at, updated_at, version, low_score, low_at, refused)
+        WHERE p.id = u.id
         """;
     const int UploadBatch = 256;
     // Each batch waits for its flush of the log: while one writer waits, the others run theirs.
@@ -177,9 +206,9 @@ sealed class PostgresPlayerStore : IPlayerStore
     /// A batch that fails is tried again one upload at a time, so one upload the database
     /// refuses does not take the others with it.
     /// </summary>
-    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct)
+    public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct)
     {
-        var pending = new PendingUpload(sidHash, score, now);
+        var pending = new PendingUpload(sidHash, score, now, bound);
         if (!uploads[sidHash[0] % UploadWriters].Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(PostgresPlayerStore), "the ranking database is closed");
         return await pending.Done.Task;
     }
@@ -242,41 +271,77 @@ sealed class PostgresPlayerStore : IPlayerStore
         if (connection is not null) await connection.DisposeAsync();
     }
 
-    /// <summary>Writes uploads of distinct players in one statement; the change of each, or null for an unknown id.</summary>
+    /// <summary>Checks and writes uploads of distinct players in one transaction; the change of each, or null for an unknown id.</summary>
     static async Task<ScoreChange?[]> WriteAsync(NpgsqlConnection connection, IReadOnlyList<PendingUpload> batch)
     {
         var hashes = new byte[batch.Count][];
-        var scores = new long[batch.Count];
-        var times = new long[batch.Count];
         var order = new int[batch.Count];
-        for (int i = 0; i < batch.Count; i++) (hashes[i], scores[i], times[i], order[i]) = (batch[i].SidHash, batch[i].Score, batch[i].Now, i);
+        for (int i = 0; i < batch.Count; i++) (hashes[i], order[i], batch[i].Written) = (batch[i].SidHash, i, false);
         var results = new ScoreChange?[batch.Count];
-        // One statement outside an explicit transaction is its own transaction: it is committed
-        // (and flushed) when the statement completes, or fails as a whole with an error.
-        await using var cmd = new NpgsqlCommand(UpdateSql, connection);
-        cmd.Parameters.Add(new NpgsqlParameter<byte[][]> { TypedValue = hashes });
-        cmd.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = scores });
-        cmd.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = times });
-        cmd.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = order });
-        await using (var r = await cmd.ExecuteReaderAsync())
+        await using var tx = await connection.BeginTransactionAsync();
+        await using (var read = new NpgsqlCommand(LockSql, connection, tx))
         {
+            read.Parameters.Add(new NpgsqlParameter<byte[][]> { TypedValue = hashes });
+            read.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = order });
+            await using var r = await read.ExecuteReaderAsync();
             while (await r.ReadAsync())
             {
                 var before = Row(r, 0);
-                int i = r.GetInt32(7);
-                results[i] = new ScoreChange(before, before with { Flag = r.GetInt32(8), Score = scores[i], ReachedAt = r.GetInt64(9), UpdatedAt = times[i], Version = r.GetInt64(10) });
+                int i = r.GetInt32(11);
+                var u = batch[i];
+                var history = new ScoreHistory(r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), before.Score, before.UpdatedAt);
+                if (before.Score == u.Score && before.UpdatedAt >= u.Now)
+                {
+                    results[i] = new ScoreChange(before, before);
+                    u.Written = true;
+                    continue;
+                }
+                if (!history.Allows(u.Bound, u.Score, u.Now))
+                {
+                    results[i] = new ScoreChange(before, before, Refused: true);
+                    u.Next = history;
+                    continue;
+                }
+                u.Next = history.After(u.Score, u.Now);
+                results[i] = new ScoreChange(before, before with
+                {
+                    Score = u.Score,
+                    ReachedAt = u.Score == before.Score ? before.ReachedAt : u.Next.LastAt,
+                    UpdatedAt = u.Next.LastAt,
+                    Version = before.Version + 1,
+                });
             }
-            // An error after the last row still reaches this call, so no answer is given for a statement that did not complete.
-            while (await r.NextResultAsync()) { }
         }
+        var found = Enumerable.Range(0, batch.Count).Where(i => results[i] is not null && !batch[i].Written).ToArray();
+        if (found.Length > 0)
+        {
+            await using var write = new NpgsqlCommand(WriteSql, connection, tx);
+            long[] Column(Func<int, long> value) => found.Select(value).ToArray();
+            write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => results[i]!.Value.After.Id) });
+            write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => results[i]!.Value.After.Score) });
+            write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => results[i]!.Value.After.ReachedAt) });
+            write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => results[i]!.Value.After.UpdatedAt) });
+            write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => results[i]!.Value.After.Version) });
+            write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => batch[i].Next.LowScore) });
+            write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => batch[i].Next.LowAt) });
+            write.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = found.Select(i => results[i]!.Value.Refused ? 1 : 0).ToArray() });
+            await write.ExecuteNonQueryAsync();
+        }
+        // An answer is given only once the transaction is committed (and flushed).
+        await tx.CommitAsync();
         return results;
     }
 
-    sealed class PendingUpload(byte[] sidHash, long score, long now)
+    sealed class PendingUpload(byte[] sidHash, long score, long now, ScoreBound bound)
     {
         public byte[] SidHash => sidHash;
         public long Score => score;
         public long Now => now;
+        public ScoreBound Bound => bound;
+        /// <summary>The player's history after this upload, as the batch decided it.</summary>
+        public ScoreHistory Next;
+        /// <summary>The row already held this upload when the batch read it.</summary>
+        public bool Written;
         public readonly TaskCompletionSource<ScoreChange?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
@@ -328,7 +393,7 @@ sealed class PostgresPlayerStore : IPlayerStore
     {
         await using var c = await source.OpenConnectionAsync(ct);
         await using var copy = await c.BeginBinaryImportAsync(
-            "COPY players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version) FROM STDIN (FORMAT BINARY)", ct);
+            "COPY players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version, reg_score, low_score, low_at) FROM STDIN (FORMAT BINARY)", ct);
         foreach (var p in players)
         {
             await copy.StartRowAsync(ct);
@@ -341,6 +406,9 @@ sealed class PostgresPlayerStore : IPlayerStore
             await copy.WriteAsync(p.Time, NpgsqlDbType.Bigint, ct);
             await copy.WriteAsync(p.Time, NpgsqlDbType.Bigint, ct);
             await copy.WriteAsync(0L, NpgsqlDbType.Bigint, ct);
+            await copy.WriteAsync(p.Score, NpgsqlDbType.Bigint, ct);
+            await copy.WriteAsync(p.Score, NpgsqlDbType.Bigint, ct);
+            await copy.WriteAsync(p.Time, NpgsqlDbType.Bigint, ct);
         }
         await copy.CompleteAsync(ct);
     }

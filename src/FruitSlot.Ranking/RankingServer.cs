@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Net;
+using FruitSlot.Maths;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Options;
+using Prometheus;
 
 namespace FruitSlot.Ranking.Service;
 
@@ -12,21 +16,32 @@ namespace FruitSlot.Ranking.Service;
 /// one inside itself (port 0 in <see cref="RankingOptions.Urls"/> takes a free port, and
 /// <see cref="Address"/> says which). Stop it with <see cref="DisposeAsync"/>.
 /// </summary>
-public sealed class RankingServer : IAsyncDisposable
+public sealed partial class RankingServer : IAsyncDisposable
 {
     public const string ServicePath = "/MorvelPhp/RankingWebDB.php";
     public const string ServerListPath = "/GameOrvane/GameIP.txt";
     public const string ProbePath = "/ChkTest.txt";
+    public const string HealthPath = "/healthz", ReadyPath = "/readyz", MetricsPath = "/metrics";
     public const int MaxBodyBytes = 4096;
     const int DrainBytes = 64 * 1024;
+    static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(15), HeadersWithin = TimeSpan.FromSeconds(10);
     const string PlainText = "text/plain; charset=utf-8";
 
     readonly WebApplication app;
     readonly IPlayerStore store;
     readonly IRankIndex index;
     readonly RateLimits limits;
+    readonly ConnectionLimits connections;
     readonly LineLoggerProvider logs;
+    readonly WebApplication? metricsApp;
+    readonly Health health;
+    readonly ILogger log;
     int stopped;
+
+    RankingRequests? Requests { get; set; }
+
+    /// <summary>Score uploads refused since the start, as too high for the time since the player's earlier scores.</summary>
+    public long RefusedUploads => Requests?.RefusedUploads ?? 0;
 
     /// <summary>The first address the service listens on, with the port it was given.</summary>
     public Uri Address { get; }
@@ -34,10 +49,15 @@ public sealed class RankingServer : IAsyncDisposable
     /// <summary>What the server list announces: scheme and host, no trailing slash.</summary>
     public string PublicUrl { get; }
 
-    RankingServer(WebApplication app, IPlayerStore store, IRankIndex index, RateLimits limits, LineLoggerProvider logs, Uri address, string publicUrl)
+    /// <summary>The first address the metrics are served on, or null without --metrics-urls.</summary>
+    public Uri? MetricsAddress { get; }
+
+    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, ConnectionLimits connections, LineLoggerProvider logs, Health health,
+        Uri address, Uri? metricsAddress, string publicUrl)
     {
-        (this.app, this.store, this.index, this.limits, this.logs) = (app, store, index, limits, logs);
-        (Address, PublicUrl) = (address, publicUrl);
+        (this.app, this.metricsApp, this.store, this.index, this.limits, this.connections, this.logs, this.health) = (app, metricsApp, store, index, limits, connections, logs, health);
+        (Address, MetricsAddress, PublicUrl) = (address, metricsAddress, publicUrl);
+        log = logs.CreateLogger("FruitSlot.Ranking");
     }
 
     /// <summary>
@@ -48,40 +68,72 @@ public sealed class RankingServer : IAsyncDisposable
     public static async Task<RankingServer> StartAsync(RankingOptions options, CancellationToken ct = default)
     {
         options.Validate();
-        var logs = new LineLoggerProvider(options.Log);
+        var blocklist = Blocklist.Load(options.Blocklist, options.BlocklistReplaces);
+        var logs = new LineLoggerProvider(options.Log, json: options.LogFormat == "json");
         var log = logs.CreateLogger("FruitSlot.Ranking");
+        log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        IPlayerStore store = await OpenStoreAsync(options, ct);
         IRankIndex? index = null;
-        WebApplication? app = null;
-        var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute);
+        var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
+        var opened = await OpenStoreAsync(options, ct);
+        IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
+        WebApplication? app = null, metricsApp = null;
+        RankingRequests? requests = null;
+        var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
+        int total = options.MaxConnections ?? ConnectionLimits.Descriptors(fallback: 10_000);
+        var connections = new ConnectionLimits(total, options.ConnectionsPerAddress ?? ConnectionLimits.DefaultPerAddress(total),
+            options.TrustedProxies.Select(p => RankingOptions.TryProxy(p, out var network) ? network : default).ToArray(), logs.CreateLogger("FruitSlot.Ranking.Connections"));
         try
         {
-            index = await OpenIndexAsync(options, store, log, ct);
+            index = new MeasuredRankIndex(await OpenIndexAsync(options, store, opened as IStoreRanks, log, ct), metrics);
             var clock = Stopwatch.StartNew();
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
-            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"));
-            app = Build(options, logs, limits, requests);
+            requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
+                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000)),
+                blocklist) { Metrics = metrics };
+            var health = new Health(store, index, log);
+            string[] metricsUrls = options.MetricsListenUrls();
+            // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
+            bool metricsOnPublic = metricsUrls.Length > 0 && metricsUrls.All(u => !u.EndsWith(":0", StringComparison.Ordinal) && options.ListenUrls().Contains(u, StringComparer.OrdinalIgnoreCase));
+            app = Build(options, options.ListenUrls(), logs, connections);
+            Route(app, options, limits, requests, metrics, health, metricsOnPublic);
             string publicUrl = "";
             app.MapGet(ServerListPath, () => Results.Text(publicUrl, PlainText));
+            if (metricsUrls.Length > 0 && !metricsOnPublic)
+            {
+                metricsApp = Build(options, metricsUrls, logs);
+                metricsApp.MapMetrics(MetricsPath, metrics.Registry);
+            }
             await app.StartAsync(ct);
+            Uri? metricsAddress = null;
+            if (metricsApp is not null)
+            {
+                await metricsApp.StartAsync(ct);
+                metricsAddress = new Uri(Bound(metricsApp).First());
+                log.LogInformation("Metrics at {Url}", new Uri(metricsAddress, MetricsPath));
+            }
 
-            var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+            var bound = Bound(app);
             var address = new Uri(bound.First());
             publicUrl = options.PublicUrl ?? RankingOptions.BaseAddress(address.ToString());
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, store, index, limits, logs, address, publicUrl);
+            log.LogInformation("At most {Total} client connections (open-file limit {Files}), {PerAddress} per address", connections.Total,
+                ConnectionLimits.OpenFileLimit()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", connections.PerAddress == 0 ? "any number" : connections.PerAddress);
+            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
         }
         catch
         {
+            if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
+            if (requests is not null) await requests.DisposeAsync();
             if (index is not null) await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
+            connections.Dispose();
             throw;
         }
     }
@@ -100,10 +152,15 @@ public sealed class RankingServer : IAsyncDisposable
         return new CachedPlayerStore(store, CachedPlayerStore.DefaultCapacity);
     }
 
-    static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, ILogger log, CancellationToken ct) =>
-        options.Redis is null ? new InProcessRankIndex() : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct);
+    /// <summary>A shared index counts ranks in the database while it cannot be trusted (<paramref name="ranks"/>).</summary>
+    static async Task<IRankIndex> OpenIndexAsync(RankingOptions options, IPlayerStore store, IStoreRanks? ranks, ILogger log, CancellationToken ct) =>
+        options.Redis is null ? new InProcessRankIndex()
+            : await RedisRankIndex.ConnectAsync(options.Redis, options.RedisReplicas, store.DatabaseId, log, ct, ranks, options.Clock);
 
-    static WebApplication Build(RankingOptions options, LineLoggerProvider logs, RateLimits limits, RankingRequests requests)
+    static ICollection<string> Bound(WebApplication app) => app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+
+    /// <summary>A Kestrel application on these addresses; with <paramref name="connections"/>, its client connections are held to those limits.</summary>
+    static WebApplication Build(RankingOptions options, string[] urls, LineLoggerProvider logs, ConnectionLimits? connections = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -118,55 +175,134 @@ public sealed class RankingServer : IAsyncDisposable
         // The framework's request lines carry query strings, where a careless client may put an id.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        builder.WebHost.UseUrls(options.ListenUrls());
+        builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(options.ShutdownSeconds));
+        builder.WebHost.UseUrls(urls);
+        if (connections is not null)
+            // Registered last, so Kestrel binds through it rather than the plain socket transport.
+            builder.Services.AddSingleton<IConnectionListenerFactory>(services => new AcceptGate(
+                new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
+                connections.Total, connections.Full));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            k.Limits.MaxRequestBodySize = DrainBytes;
+            // A game sends its few requests at once; a connection that sends nothing is not kept long.
+            k.Limits.KeepAliveTimeout = KeepAlive;
+            k.Limits.RequestHeadersTimeout = HeadersWithin;
+            if (connections is null) return;
+            k.Limits.MaxConcurrentConnections = connections.Total;
+            k.ConfigureEndpointDefaults(listen => listen.Use(connections.Guard));
         });
         var app = builder.Build();
-
-        app.Use(async (ctx, next) =>
-        {
-            if (limits.TryRequest(Client(ctx)) is { } wait) await Write(ctx, limits.TooMany(wait));
-            else await next(ctx);
-        });
-        app.MapPost(ServicePath, (HttpContext ctx) => Serve(ctx, requests));
-        app.MapGet(ProbePath, () => Results.Text("ok", PlainText));
+        if (connections is not null) app.Use(connections.Busy);
         return app;
     }
 
+    /// <summary>The public address's pipeline: the proxies' headers, the health answers, the rate limits and metrics, then the requests.</summary>
+    static void Route(WebApplication app, RankingOptions options, RateLimits limits, RankingRequests requests, RankingMetrics metrics, Health health, bool withMetrics)
+    {
+        if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedHeaders(options.TrustedProxies));
+        app.MapGet(HealthPath, () => Results.Text("ok", PlainText));
+        app.MapGet(ReadyPath, async () => await health.NotReadyAsync() is { } why
+            ? Results.Text("not ready: " + why, PlainText, statusCode: StatusCodes.Status503ServiceUnavailable)
+            : Results.Text("ready", PlainText));
+        if (withMetrics) app.MapMetrics(MetricsPath, metrics.Registry);
+        app.Use(async (ctx, next) =>
+        {
+            string path = ctx.Request.Path.Value ?? "";
+            // A balancer's checks and a scraper are not players: they are neither limited nor counted as traffic.
+            if (path is HealthPath or ReadyPath || (withMetrics && path == MetricsPath)) { await next(ctx); return; }
+            health.RequestArrived();
+            using var _ = metrics.Request();
+            long started = Stopwatch.GetTimestamp();
+            if (limits.TryRequest(Client(ctx)) is { } wait) await Refuse(ctx, limits.TooMany(wait));
+            else await next(ctx);
+            Measure(ctx, metrics, started);
+        });
+        app.MapPost(ServicePath, (HttpContext ctx) => Serve(ctx, requests));
+        app.MapGet(ProbePath, () => Results.Text("ok", PlainText));
+    }
+
+    /// <summary>Counts an answered request by its name (from its form, when it was read) and its outcome.</summary>
+    static void Measure(HttpContext ctx, RankingMetrics metrics, long started)
+    {
+        if (ctx.Items[AnswerItem] is not Answer answer) return; // not a ranking request, or the client left
+        var form = ctx.Features.Get<Microsoft.AspNetCore.Http.Features.IFormFeature>()?.Form;
+        string name = form is null ? "none" : RankingMetrics.RequestName(form.TryGetValue("proc", out var proc) && proc.Count == 1 ? proc[0] : null);
+        metrics.Answer(name, answer.Status switch
+        {
+            StatusCodes.Status429TooManyRequests => RankingMetrics.TooMany,
+            StatusCodes.Status413PayloadTooLarge => RankingMetrics.TooLarge,
+            _ => answer.Text switch { RankingRequests.Refused => RankingMetrics.Cant, RankingRequests.ServiceError => RankingMetrics.DbError, _ => RankingMetrics.Answered },
+        }, started);
+    }
+
+    const string AnswerItem = "FruitSlot.Answer";
+
+    /// <summary>
+    /// The 4 KiB limit is on the body itself, after any chunked framing is taken off; the
+    /// transfer may take up to <see cref="DrainBytes"/> on the wire (a body in small chunks
+    /// carries a few bytes of framing per chunk), which is Kestrel's limit.
+    /// </summary>
     static async Task Serve(HttpContext ctx, RankingRequests requests)
     {
-        if (ctx.Request.ContentLength is > MaxBodyBytes and var declared)
+        byte[] body = new byte[MaxBodyBytes + 1];
+        int length = 0;
+        if (ctx.Request.ContentLength is not > MaxBodyBytes)
         {
-            // A small excess is read and dropped, so the client is not cut off before it can read the refusal.
-            if (declared <= DrainBytes && ctx.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+            try
             {
-                limit.MaxRequestBodySize = DrainBytes;
-                try { await ctx.Request.Body.CopyToAsync(Stream.Null, ctx.RequestAborted); }
-                catch (Exception e) when (e is IOException or BadHttpRequestException or OperationCanceledException) { return; }
+                for (int n; length < body.Length && (n = await ctx.Request.Body.ReadAsync(body.AsMemory(length), ctx.RequestAborted)) > 0;) length += n;
             }
-            await Write(ctx, TooLarge);
+            catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+            {
+                await Refuse(ctx, TooLarge);
+                return;
+            }
+            catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
+            {
+                // A broken transfer (bad chunk framing, a client gone): whatever is left cannot be read.
+                if (!ctx.RequestAborted.IsCancellationRequested) await Refuse(ctx, Answer.Ok(RankingRequests.ServiceError));
+                return;
+            }
+        }
+        if (length > MaxBodyBytes || ctx.Request.ContentLength is > MaxBodyBytes)
+        {
+            await Refuse(ctx, TooLarge);
             return;
         }
         if (!ctx.Request.HasFormContentType) { await Write(ctx, Answer.Ok(RankingRequests.ServiceError)); return; }
+        ctx.Request.Body = new MemoryStream(body, 0, length, writable: false);
         IFormCollection form;
         try
         {
             form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         }
-        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            await Write(ctx, TooLarge);
-            return;
-        }
-        catch (Exception e) when (e is BadHttpRequestException or InvalidDataException or IOException)
-        {
-            if (!ctx.RequestAborted.IsCancellationRequested) await Write(ctx, Answer.Ok(RankingRequests.ServiceError));
+            await Write(ctx, Answer.Ok(RankingRequests.ServiceError));
             return;
         }
         await Write(ctx, await requests.AnswerAsync(form, Client(ctx), ctx.RequestAborted));
+    }
+
+    /// <summary>
+    /// A refusal given before the body was read. The rest of the body is read and dropped while
+    /// it fits in <see cref="DrainBytes"/>, so that the connection stays usable for the
+    /// client's next request; beyond that the answer says "Connection: close" and the
+    /// connection is closed after it, since the unread rest cannot be skipped.
+    /// </summary>
+    static async Task Refuse(HttpContext ctx, Answer answer)
+    {
+        bool drained = ctx.Request.ContentLength is not > DrainBytes;
+        if (drained)
+        {
+            try { await ctx.Request.Body.CopyToAsync(Stream.Null, ctx.RequestAborted); }
+            catch (Exception e) when (e is BadHttpRequestException or IOException) { drained = false; }
+            catch (OperationCanceledException) { return; }
+        }
+        if (!drained) ctx.Response.Headers.Connection = "close";
+        await Write(ctx, answer);
     }
 
     static readonly Answer TooLarge = new(StatusCodes.Status413PayloadTooLarge, "Request body too large");
@@ -180,6 +316,7 @@ public sealed class RankingServer : IAsyncDisposable
 
     static Task Write(HttpContext ctx, Answer answer)
     {
+        ctx.Items[AnswerItem] = answer;
         ctx.Response.StatusCode = answer.Status;
         ctx.Response.ContentType = PlainText;
         if (answer.RetryAfter is { } wait)
@@ -191,13 +328,21 @@ public sealed class RankingServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
-        try { await app.StopAsync(); }
+        health.Stopping();
+        try
+        {
+            await app.StopAsync();
+            if (metricsApp is not null) await metricsApp.StopAsync();
+        }
         finally
         {
             await app.DisposeAsync();
+            if (metricsApp is not null) await metricsApp.DisposeAsync();
+            if (Requests is not null) await Requests.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
+            connections.Dispose();
             logs.Dispose();
         }
     }

@@ -17,9 +17,18 @@ sealed class RateLimits : IAsyncDisposable
         registrations = Create(registrationsPerMinute);
     }
 
-    public TimeSpan? TryRequest(string client) => Try(requests, client);
+    /// <summary>Told of each refusal: the limit ("requests" or "registrations") and the client address.</summary>
+    public Action<string, string>? Refused { get; set; }
 
-    public TimeSpan? TryRegistration(string client) => Try(registrations, client);
+    public TimeSpan? TryRequest(string client) => Told(Try(requests, client), "requests", client);
+
+    public TimeSpan? TryRegistration(string client) => Told(Try(registrations, client), "registrations", client);
+
+    TimeSpan? Told(TimeSpan? wait, string limit, string client)
+    {
+        if (wait is not null) Refused?.Invoke(limit, client);
+        return wait;
+    }
 
     public Answer TooMany(TimeSpan wait) => new(StatusCodes.Status429TooManyRequests, "Too many requests; try again later", wait);
 

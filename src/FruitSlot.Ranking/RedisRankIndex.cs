@@ -14,43 +14,64 @@ namespace FruitSlot.Ranking.Service;
 /// no database. Keys are named after the database and the layout of the entries, so several
 /// databases can share one Redis, and an index built by a service that kept less is not used.
 /// Each change is one script, which Redis runs atomically.
+/// <para>
+/// Redis may lose the index (a restart without persistence), or keep one that lacks the last
+/// writes (a restart from its files, a write that failed): every ranking read checks the
+/// index's ready marker in the same round trip, the marker names the Redis run it was built
+/// in, and a watcher looks at it every second. Meanwhile the ranks are counted by the
+/// database (<see cref="IStoreRanks"/>), and one service rebuilds the index (see
+/// RedisRankIndex.Build.cs), so no read answers from a half-built index.
+/// </para>
 /// </summary>
-sealed class RedisRankIndex : IRankIndex
+sealed partial class RedisRankIndex : IRankIndex
 {
     const long TimeBase = 9_999_999_999_999_999;
     const int BatchSize = 10_000;
     const long ExpiryBatch = 1000;
-    static readonly TimeSpan BuildLease = TimeSpan.FromMinutes(10);
 
     // A player's entry in the members hash is "member|version|id hash" (the 32 bytes of the
     // registration id's hash last, as they are); the players hash, keyed by the id hash, holds
     // "member|version|updated|flag|score|nickname" (a nickname never holds "|").
-    const string MoveScript = """
-        local cur = redis.call('HGET', KEYS[4], ARGV[1])
-        local sid = ARGV[8]
-        if cur then
-          local sep = string.find(cur, '|', 1, true)
-          local sep2 = string.find(cur, '|', sep + 1, true)
-          if tonumber(string.sub(cur, sep + 1, sep2 - 1)) >= tonumber(ARGV[4]) then return 0 end
-          if sid == '' then sid = string.sub(cur, sep2 + 1) end
-          local m = string.sub(cur, 1, sep - 1)
-          -- An unchanged score keeps its member, which ZADD then finds in place.
-          if m ~= ARGV[3] then
-            redis.call('ZREM', KEYS[1], m)
-            redis.call('ZREM', KEYS[2], m)
+    // move(id, score, member, version, updated, cutoff, tail, sid): the player's write, unless a newer one is there.
+    const string MoveFunction = """
+        local function move(id, score, member, version, updated, cutoff, tail, sid)
+          local cur = redis.call('HGET', KEYS[4], id)
+          if cur then
+            local sep = string.find(cur, '|', 1, true)
+            local sep2 = string.find(cur, '|', sep + 1, true)
+            if tonumber(string.sub(cur, sep + 1, sep2 - 1)) >= tonumber(version) then return 0 end
+            if sid == '' then sid = string.sub(cur, sep2 + 1) end
+            local m = string.sub(cur, 1, sep - 1)
+            -- An unchanged score keeps its member, which ZADD then finds in place.
+            if m ~= member then
+              redis.call('ZREM', KEYS[1], m)
+              redis.call('ZREM', KEYS[2], m)
+            end
           end
+          redis.call('ZADD', KEYS[1], score, member)
+          if tonumber(updated) >= tonumber(cutoff) then
+            redis.call('ZADD', KEYS[2], score, member)
+            redis.call('ZADD', KEYS[3], updated, id)
+          else
+            redis.call('ZREM', KEYS[2], member)
+            redis.call('ZREM', KEYS[3], id)
+          end
+          redis.call('HSET', KEYS[4], id, member .. '|' .. version .. '|' .. sid)
+          if sid ~= '' then redis.call('HSET', KEYS[5], sid, member .. '|' .. version .. '|' .. updated .. '|' .. tail) end
+          return 1
         end
-        redis.call('ZADD', KEYS[1], ARGV[2], ARGV[3])
-        if tonumber(ARGV[5]) >= tonumber(ARGV[6]) then
-          redis.call('ZADD', KEYS[2], ARGV[2], ARGV[3])
-          redis.call('ZADD', KEYS[3], ARGV[5], ARGV[1])
-        else
-          redis.call('ZREM', KEYS[2], ARGV[3])
-          redis.call('ZREM', KEYS[3], ARGV[1])
+
+        """;
+
+    const string MoveScript = MoveFunction + "return move(ARGV[1], ARGV[2], ARGV[3], ARGV[4], ARGV[5], ARGV[6], ARGV[7], ARGV[8])";
+
+    // A rebuild's batch, each player as a write of its own: a write another service makes meanwhile is newer and stays.
+    const string BuildScript = MoveFunction + """
+        local n = 0
+        for i = 2, #ARGV, 7 do
+          n = n + move(ARGV[i], ARGV[i + 1], ARGV[i + 2], ARGV[i + 3], ARGV[i + 4], ARGV[1], ARGV[i + 5], ARGV[i + 6])
         end
-        redis.call('HSET', KEYS[4], ARGV[1], ARGV[3] .. '|' .. ARGV[4] .. '|' .. sid)
-        if sid ~= '' then redis.call('HSET', KEYS[5], sid, ARGV[3] .. '|' .. ARGV[4] .. '|' .. ARGV[5] .. '|' .. ARGV[7]) end
-        return 1
+        return n
         """;
 
     // A new flag (and the version of its write) into the player's entries, unless a newer write is there.
@@ -72,8 +93,10 @@ sealed class RedisRankIndex : IRankIndex
         return 1
         """;
 
-    // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places.
+    // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places;
+    // {-1} when the ready marker is not the one expected (ARGV[5]; '' expects none).
     const string ReadScript = """
+        if ARGV[5] ~= '' and redis.call('GET', KEYS[6]) ~= ARGV[5] then return {-1} end
         local evicted = 0
         local list = KEYS[1]
         if ARGV[1] == '1' then list = KEYS[2] end
@@ -98,9 +121,12 @@ sealed class RedisRankIndex : IRankIndex
 
     readonly ConnectionMultiplexer redis;
     readonly IDatabase db;
-    readonly RedisKey[] keys;
+    readonly RedisKey[] keys, readKeys;
     readonly RedisKey ready, building;
     readonly ILogger log;
+    readonly IServer primary;
+    readonly IStoreRanks? fallback;
+    readonly TimeProvider clock;
     readonly int readers; // the primary and its replicas
     long reads;
     long allGeneration, recentGeneration;
@@ -111,17 +137,21 @@ sealed class RedisRankIndex : IRankIndex
 
     public string Description { get; }
 
-    RedisRankIndex(ConnectionMultiplexer redis, string endpoint, int replicas, string databaseId, ILogger log)
+    RedisRankIndex(ConnectionMultiplexer redis, string endpoint, int replicas, string databaseId, ILogger log, IStoreRanks? fallback, TimeProvider clock)
     {
         readers = replicas + 1;
         this.redis = redis;
         this.log = log;
+        this.fallback = fallback;
+        this.clock = clock;
         db = redis.GetDatabase();
+        primary = redis.GetServer(endpoint);
         // "2": records with the update time, flag and nickname, and the ids' hashes beside them.
         string prefix = "fruitslot:" + databaseId + ":2:";
         keys = [prefix + "all", prefix + "recent", prefix + "updated", prefix + "members", prefix + "players"];
         ready = prefix + "ready";
         building = prefix + "building";
+        readKeys = [.. keys, ready];
         Description = "Redis rank index at " + endpoint + (replicas > 0 ? $" (ranks also read from {replicas} replica{(replicas > 1 ? "s" : "")})" : "");
     }
 
@@ -130,82 +160,24 @@ sealed class RedisRankIndex : IRankIndex
     /// the ranking reads (a read-only script) are shared between it and them, so that reads
     /// are not all run by one Redis thread; a replica trails the writes by its replication
     /// delay, so a read through it can miss an upload made a moment before (well under a
-    /// millisecond on one network).
+    /// millisecond on one network). Without <paramref name="fallback"/> (a test of the index
+    /// alone) the index is read as it is, never checked.
     /// </summary>
-    public static async Task<RedisRankIndex> ConnectAsync(string endpoint, IReadOnlyList<string> replicas, string databaseId, ILogger log, CancellationToken ct)
+    public static async Task<RedisRankIndex> ConnectAsync(string endpoint, IReadOnlyList<string> replicas, string databaseId, ILogger log, CancellationToken ct,
+        IStoreRanks? fallback = null, TimeProvider? clock = null)
     {
-        var config = new ConfigurationOptions { AbortOnConnectFail = true, ConnectTimeout = 5000, SyncTimeout = 5000, AsyncTimeout = 5000 };
+        // A command to a Redis that is down fails at once rather than waiting for it: the reads then go to the database.
+        // The client lets INFO (the server's run_id, which tells a restart) through only in its admin mode.
+        var config = new ConfigurationOptions
+        {
+            AbortOnConnectFail = true, ConnectTimeout = 5000, SyncTimeout = 5000, AsyncTimeout = 5000, BacklogPolicy = BacklogPolicy.FailFast, AllowAdmin = true,
+        };
         config.EndPoints.Add(endpoint);
         foreach (string r in replicas) config.EndPoints.Add(r);
         ConnectionMultiplexer redis;
         try { redis = await ConnectionMultiplexer.ConnectAsync(config); }
         catch (RedisConnectionException e) { throw new RedisException($"cannot reach Redis at {string.Join(", ", [endpoint, .. replicas])}: {e.Message}"); }
-        return new RedisRankIndex(redis, endpoint, replicas.Count, databaseId, log);
-    }
-
-    /// <summary>
-    /// Uses the sorted sets when another service has built them; otherwise one service builds
-    /// them from the database while the others wait for it.
-    /// </summary>
-    public async Task<long> LoadAsync(IPlayerStore store, long now, CancellationToken ct)
-    {
-        var deadline = DateTime.UtcNow + BuildLease;
-        while (!await db.KeyExistsAsync(ready))
-        {
-            if (await db.StringSetAsync(building, Environment.MachineName, BuildLease, When.NotExists))
-            {
-                try { await BuildAsync(store, now, ct); }
-                finally { await db.KeyDeleteAsync(building); }
-                break;
-            }
-            if (DateTime.UtcNow > deadline) throw new RedisException("another service has been building the Redis rank index for too long");
-            await Task.Delay(200, ct);
-        }
-        Invalidate();
-        return await db.SortedSetLengthAsync(keys[0]);
-    }
-
-    async Task BuildAsync(IPlayerStore store, long now, CancellationToken ct)
-    {
-        log.LogInformation("Building the Redis rank index from the database");
-        await db.KeyDeleteAsync(keys);
-        var all = new List<SortedSetEntry>(BatchSize);
-        var recent = new List<SortedSetEntry>(BatchSize);
-        var updated = new List<SortedSetEntry>(BatchSize);
-        var members = new List<HashEntry>(BatchSize);
-        var players = new List<HashEntry>(BatchSize);
-        var pending = new List<Task>();
-        async Task Flush()
-        {
-            pending.Add(db.SortedSetAddAsync(keys[0], all.ToArray()));
-            if (recent.Count > 0)
-            {
-                pending.Add(db.SortedSetAddAsync(keys[1], recent.ToArray()));
-                pending.Add(db.SortedSetAddAsync(keys[2], updated.ToArray()));
-            }
-            pending.Add(db.HashSetAsync(keys[3], members.ToArray()));
-            pending.Add(db.HashSetAsync(keys[4], players.ToArray()));
-            all.Clear(); recent.Clear(); updated.Clear(); members.Clear(); players.Clear();
-            // A few batches in flight keep Redis busy without queueing past the command time-out.
-            if (pending.Count >= 8) { await Task.WhenAll(pending); pending.Clear(); }
-        }
-        await foreach (var named in store.AllNamedAsync(ct))
-        {
-            var p = named.Entry;
-            string member = Member(p.ReachedAt, p.Id);
-            all.Add(new SortedSetEntry(member, p.Score));
-            if (RankWindow.Holds(p.UpdatedAt, now))
-            {
-                recent.Add(new SortedSetEntry(member, p.Score));
-                updated.Add(new SortedSetEntry(Id(p.Id), p.UpdatedAt));
-            }
-            members.Add(new HashEntry(Id(p.Id), MemberEntry(member, p.Version, named.SidHash)));
-            players.Add(new HashEntry(named.SidHash, member + "|" + Id(p.Version) + "|" + Id(p.UpdatedAt) + "|" + Tail(named.Flag, p.Score, named.Nickname)));
-            if (all.Count == BatchSize) await Flush();
-        }
-        if (all.Count > 0) await Flush();
-        await Task.WhenAll(pending);
-        await db.StringSetAsync(ready, "1");
+        return new RedisRankIndex(redis, endpoint, replicas.Count, databaseId, log, fallback, clock ?? TimeProvider.System);
     }
 
     public ValueTask AddAsync(PlayerRow player, long now, byte[]? sidHash = null) => MoveAsync(new ScoreChange(player, player), now, sidHash);
@@ -218,7 +190,7 @@ sealed class RedisRankIndex : IRankIndex
         if (RankWindow.Holds(p.UpdatedAt, now))
             for (long next = Interlocked.Read(ref nextExpiry), mine = p.UpdatedAt + RankWindow.Milliseconds; mine < next; next = Interlocked.Read(ref nextExpiry))
                 if (Interlocked.CompareExchange(ref nextExpiry, mine, next) == next) break;
-        await db.ScriptEvaluateAsync(MoveScript, keys,
+        await WriteAsync(MoveScript,
             [Id(p.Id), p.Score, Member(p.ReachedAt, p.Id), p.Version, p.UpdatedAt, RankWindow.Cutoff(now), Tail(p.Flag, p.Score, p.Nickname), sidHash ?? RedisValue.EmptyString]);
         // Asking Redis for the old and new ranks would cost it more than the rest of the change:
         // the scores against the last top places read tell as well, erring towards a rebuild.
@@ -229,7 +201,7 @@ sealed class RedisRankIndex : IRankIndex
 
     public async ValueTask FlagAsync(PlayerRow player)
     {
-        await db.ScriptEvaluateAsync(FlagScript, keys, [Id(player.Id), player.Version, player.Flag]);
+        await WriteAsync(FlagScript, [Id(player.Id), player.Version, player.Flag]);
         Invalidate();
     }
 
@@ -241,17 +213,27 @@ sealed class RedisRankIndex : IRankIndex
     /// </summary>
     public async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now)
     {
-        // Every Redis takes its share of the reads: the primary one in each round, the replicas the others.
-        if (readers > 1 && Interlocked.Increment(ref reads) % readers != 0)
+        // Null sends the caller to the database for the row, and PositionAsync then counts there too.
+        if (Expected is not { } expected) return null;
+        try
         {
-            // A replica that cannot answer (while it loads, say) is passed over for the primary.
-            try { return await StandingAsync(sidHash, recent, now, CommandFlags.DemandReplica); }
-            catch (RedisException) { }
+            // Every Redis takes its share of the reads: the primary one in each round, the replicas the others.
+            if (readers > 1 && Interlocked.Increment(ref reads) % readers != 0)
+            {
+                // A replica that cannot answer (while it loads, say) is passed over for the primary.
+                try { return await StandingAsync(sidHash, recent, now, CommandFlags.DemandReplica, expected); }
+                catch (RedisException) { }
+            }
+            return await StandingAsync(sidHash, recent, now, CommandFlags.DemandMaster, expected);
         }
-        return await StandingAsync(sidHash, recent, now, CommandFlags.DemandMaster);
+        catch (Exception e) when (fallback is not null && e is RedisException or TimeoutException)
+        {
+            Lost($"a ranking read failed ({e.GetType().Name})");
+            return null;
+        }
     }
 
-    async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now, CommandFlags server)
+    async ValueTask<Standing?> StandingAsync(byte[] sidHash, bool recent, long now, CommandFlags server, string expected)
     {
         RedisValue entry = await db.HashGetAsync(keys[4], sidHash, server);
         if (entry.IsNull) return null;
@@ -265,17 +247,35 @@ sealed class RedisRankIndex : IRankIndex
         long position = 0;
         if (!recent || RankWindow.Holds(updatedAt, now))
         {
+            // The marker is read after the rank, on the same server: still the expected one, it
+            // was not taken away before the rank was read, so the rank is of a finished index.
             var list = keys[recent ? 1 : 0];
-            position = await db.SortedSetRankAsync(list, member, Order.Descending, server) is { } rank
-                ? rank + 1
-                : 1 + await db.SortedSetLengthAsync(list, score, double.PositiveInfinity, Exclude.Start, server);
+            var batch = db.CreateBatch();
+            var rank = batch.SortedSetRankAsync(list, member, Order.Descending, server);
+            var marker = batch.StringGetAsync(ready, server);
+            batch.Execute();
+            if (await rank is { } r) position = r + 1;
+            else
+            {
+                batch = db.CreateBatch();
+                var higher = batch.SortedSetLengthAsync(list, score, double.PositiveInfinity, Exclude.Start, server);
+                marker = batch.StringGetAsync(ready, server);
+                batch.Execute();
+                position = 1 + await higher;
+            }
+            if (expected.Length > 0 && await marker != expected)
+            {
+                Lost("the rank index's ready marker changed");
+                return null;
+            }
         }
         return new Standing(row, position);
     }
 
     public async ValueTask<long> PositionAsync(bool recent, PlayerRow player, long now)
     {
-        var result = await ReadAsync(recent, Member(player.ReachedAt, player.Id), player.Score.ToString(CultureInfo.InvariantCulture), now);
+        if (await ReadAsync(recent, Member(player.ReachedAt, player.Id), player.Score.ToString(CultureInfo.InvariantCulture), now) is not { } result)
+            return await fallback!.PositionAsync(recent, player, now, CancellationToken.None);
         long rank = (long)result[1];
         // A player not yet in the set (a write still on its way) is placed after the higher scores.
         return rank >= 0 ? rank + 1 : -rank;
@@ -283,22 +283,43 @@ sealed class RedisRankIndex : IRankIndex
 
     public async ValueTask<TopEntry[]> TopAsync(bool recent, long now)
     {
-        var result = await ReadAsync(recent, "top", IRankIndex.TopCount.ToString(CultureInfo.InvariantCulture), now);
-        var flat = (RedisResult[])result[1]!;
-        var top = new TopEntry[flat.Length / 2];
-        for (int i = 0; i < top.Length; i++)
+        TopEntry[] top;
+        if (await ReadAsync(recent, "top", IRankIndex.TopCount.ToString(CultureInfo.InvariantCulture), now) is not { } result)
+            top = await fallback!.TopAsync(recent, now, IRankIndex.TopCount, CancellationToken.None);
+        else
         {
-            string member = (string)flat[2 * i]!;
-            top[i] = new TopEntry(long.MaxValue - long.Parse(member.AsSpan(16), CultureInfo.InvariantCulture), (long)(double)flat[2 * i + 1]);
+            var flat = (RedisResult[])result[1]!;
+            top = new TopEntry[flat.Length / 2];
+            for (int i = 0; i < top.Length; i++)
+            {
+                string member = (string)flat[2 * i]!;
+                top[i] = new TopEntry(long.MaxValue - long.Parse(member.AsSpan(16), CultureInfo.InvariantCulture), (long)(double)flat[2 * i + 1]);
+            }
         }
         Interlocked.Exchange(ref recent ? ref recentEdge : ref allEdge, top.Length < IRankIndex.TopCount ? long.MinValue : top[^1].Score);
         return top;
     }
 
-    async Task<RedisResult[]> ReadAsync(bool recent, string what, string argument, long now)
+    /// <summary>The read script's result; null when the index cannot be used now, and the database is to be asked.</summary>
+    async Task<RedisResult[]?> ReadAsync(bool recent, string what, string argument, long now)
     {
-        var result = (RedisResult[])(await db.ScriptEvaluateAsync(ReadScript, keys,
-            [recent ? "1" : "0", RankWindow.Cutoff(now), what, argument]))!;
+        if (Expected is not { } expected) return null;
+        RedisResult[] result;
+        try
+        {
+            result = (RedisResult[])(await db.ScriptEvaluateAsync(ReadScript, readKeys,
+                [recent ? "1" : "0", RankWindow.Cutoff(now), what, argument, expected]))!;
+        }
+        catch (Exception e) when (fallback is not null && e is RedisException or TimeoutException)
+        {
+            Lost($"a ranking read failed ({e.GetType().Name})");
+            return null;
+        }
+        if ((long)result[0] < 0)
+        {
+            Lost("the rank index's ready marker changed");
+            return null;
+        }
         if ((long)result[0] > 0) Interlocked.Increment(ref recentGeneration);
         return result;
     }
@@ -313,7 +334,12 @@ sealed class RedisRankIndex : IRankIndex
         RedisResult[] result;
         int round = 0;
         // Each script drops at most 1000, so that a mass expiry does not hold Redis up; a few rounds finish it.
-        do result = await ReadAsync(true, "expire", "", now);
+        do
+        {
+            // The database needs no expiry: its ranks read the window from the update times.
+            if (await ReadAsync(true, "expire", "", now) is not { } read) return;
+            result = read;
+        }
         while ((long)result[0] == ExpiryBatch && ++round < 100);
         long oldest = (long)(double)result[1];
         Interlocked.Exchange(ref nextExpiry, oldest < 0 ? long.MaxValue : oldest + RankWindow.Milliseconds);
@@ -339,5 +365,13 @@ sealed class RedisRankIndex : IRankIndex
     static string Member(long reachedAt, long id) =>
         (TimeBase - reachedAt).ToString("D16", CultureInfo.InvariantCulture) + (long.MaxValue - id).ToString("D19", CultureInfo.InvariantCulture);
 
-    public async ValueTask DisposeAsync() => await redis.DisposeAsync();
+    public async Task<long> CountAsync(CancellationToken ct) => await db.SortedSetLengthAsync(keys[0]);
+
+    public Task PingAsync(CancellationToken ct) => db.PingAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopWatchingAsync();
+        await redis.DisposeAsync();
+    }
 }

@@ -7,10 +7,18 @@ namespace FruitSlot.Ranking.Service;
 /// </summary>
 static class Schema
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     public static SchemaException TooNew(int found, string where) => new(
         $"the ranking database {where} has schema version {found}, newer than this program knows ({Version}); run a newer ranking service, or point this one at another database");
+
+    /// <summary>
+    /// Version 2 keeps what the score bound checks an upload against: the registration's score
+    /// (with registered_at), the lowest accepted score and when it was last held, and the
+    /// refused uploads counted. Players of version 1 are taken as registered with their
+    /// current score, which is also their lowest.
+    /// </summary>
+    public const string ScoreHistoryColumns = "reg_score, registered_at, low_score, low_at";
 
     public static SchemaException Unreadable(string where, string why) => new($"the ranking database {where} cannot be used: {why}");
 }

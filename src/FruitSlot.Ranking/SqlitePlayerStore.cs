@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Threading.Channels;
+using FruitSlot.Maths;
 using Microsoft.Data.Sqlite;
 
 namespace FruitSlot.Ranking.Service;
@@ -126,7 +127,7 @@ sealed class SqlitePlayerStore : IPlayerStore
                         version INTEGER NOT NULL);
                     """);
                 using var insert = Command(writer, tx, "INSERT INTO schema_info (version, database_id) VALUES ($v, $id)");
-                insert.Parameters.AddWithValue("$v", Schema.Version);
+                insert.Parameters.AddWithValue("$v", 1); // the first version's tables; the steps below bring them up
                 insert.Parameters.AddWithValue("$id", Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)));
                 insert.ExecuteNonQuery();
             }
@@ -136,8 +137,18 @@ sealed class SqlitePlayerStore : IPlayerStore
                 if (!r.Read()) throw Schema.Unreadable(path, "its schema_info table is empty");
                 int version = r.GetInt32(0);
                 if (version > Schema.Version) throw Schema.TooNew(version, path);
-                // Version 1 is the first; later versions add their steps here, oldest first.
                 DatabaseId = r.GetString(1);
+                r.Close();
+                // Each later version's step, oldest first.
+                if (version < 2)
+                    Execute(writer, tx, """
+                        ALTER TABLE players ADD COLUMN reg_score INTEGER NOT NULL DEFAULT 0;
+                        ALTER TABLE players ADD COLUMN low_score INTEGER NOT NULL DEFAULT 0;
+                        ALTER TABLE players ADD COLUMN low_at INTEGER NOT NULL DEFAULT 0;
+                        ALTER TABLE players ADD COLUMN refusals INTEGER NOT NULL DEFAULT 0;
+                        UPDATE players SET reg_score = score, low_score = score, low_at = updated_at;
+                        UPDATE schema_info SET version = 2;
+                        """);
             }
             tx.Commit();
         }
@@ -175,23 +186,34 @@ sealed class SqlitePlayerStore : IPlayerStore
             return r.Read() ? Row(r) : (PlayerRow?)null;
         });
 
-    public Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct) =>
+    public Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct) =>
         Write(tx =>
         {
             var find = writes.Find;
             find.Transaction = tx;
             find.Parameters["$h"].Value = sidHash;
             PlayerRow before;
+            ScoreHistory history;
             using (var r = find.ExecuteReader())
             {
                 if (!r.Read()) return (ScoreChange?)null;
                 before = Row(r);
+                history = new ScoreHistory(r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), before.Score, before.UpdatedAt);
             }
+            if (!history.Allows(bound, score, now))
+            {
+                var refuse = writes.Refuse;
+                refuse.Transaction = tx;
+                refuse.Parameters["$id"].Value = before.Id;
+                refuse.ExecuteNonQuery();
+                return new ScoreChange(before, before, Refused: true);
+            }
+            var next = history.After(score, now);
             var after = before with
             {
                 Score = score,
-                ReachedAt = score == before.Score ? before.ReachedAt : now,
-                UpdatedAt = now,
+                ReachedAt = score == before.Score ? before.ReachedAt : next.LastAt,
+                UpdatedAt = next.LastAt,
                 Version = before.Version + 1,
             };
             var update = writes.Update;
@@ -200,6 +222,8 @@ sealed class SqlitePlayerStore : IPlayerStore
             update.Parameters["$r"].Value = after.ReachedAt;
             update.Parameters["$u"].Value = after.UpdatedAt;
             update.Parameters["$v"].Value = after.Version;
+            update.Parameters["$l"].Value = next.LowScore;
+            update.Parameters["$la"].Value = next.LowAt;
             update.Parameters["$id"].Value = after.Id;
             update.ExecuteNonQuery();
             return new ScoreChange(before, after);
@@ -368,8 +392,8 @@ sealed class SqlitePlayerStore : IPlayerStore
         Write(tx =>
         {
             using var cmd = Command(writer, tx, """
-                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
-                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0)
+                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version, reg_score, low_score, low_at)
+                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0, $s, $s, $t)
                 """);
             var h = cmd.Parameters.Add("$h", SqliteType.Blob);
             var n = cmd.Parameters.Add("$n", SqliteType.Text);
@@ -465,17 +489,19 @@ sealed class SqlitePlayerStore : IPlayerStore
     /// <summary>The writer's statements, prepared once.</summary>
     sealed class WriterCommands : IDisposable
     {
-        public readonly SqliteCommand Register, SetFlag, Find, Update;
+        public readonly SqliteCommand Register, SetFlag, Find, Update, Refuse;
 
         public WriterCommands(SqliteConnection writer)
         {
             Register = Prepared(writer, """
-                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version)
-                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0) ON CONFLICT DO NOTHING RETURNING id
+                INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version, reg_score, low_score, low_at)
+                VALUES ($h, $n, $k, $f, $s, $t, $t, $t, 0, $s, $s, $t) ON CONFLICT DO NOTHING RETURNING id
                 """, "$h", "$n", "$k", "$f", "$s", "$t");
             SetFlag = Prepared(writer, $"UPDATE players SET flag = $f, version = version + 1 WHERE sid_hash = $h RETURNING {Columns}", "$f", "$h");
-            Find = Prepared(writer, $"SELECT {Columns} FROM players WHERE sid_hash = $h", "$h");
-            Update = Prepared(writer, "UPDATE players SET score = $s, reached_at = $r, updated_at = $u, version = $v WHERE id = $id", "$s", "$r", "$u", "$v", "$id");
+            Find = Prepared(writer, $"SELECT {Columns}, {Schema.ScoreHistoryColumns} FROM players WHERE sid_hash = $h", "$h");
+            Update = Prepared(writer, "UPDATE players SET score = $s, reached_at = $r, updated_at = $u, version = $v, low_score = $l, low_at = $la WHERE id = $id",
+                "$s", "$r", "$u", "$v", "$l", "$la", "$id");
+            Refuse = Prepared(writer, "UPDATE players SET refusals = refusals + 1 WHERE id = $id", "$id");
         }
 
         static SqliteCommand Prepared(SqliteConnection c, string sql, params string[] names)
@@ -487,7 +513,7 @@ sealed class SqlitePlayerStore : IPlayerStore
 
         public void Dispose()
         {
-            Register.Dispose(); SetFlag.Dispose(); Find.Dispose(); Update.Dispose();
+            Register.Dispose(); SetFlag.Dispose(); Find.Dispose(); Update.Dispose(); Refuse.Dispose();
         }
     }
 

@@ -1,8 +1,8 @@
-using FruitSlot.Art;
-using FruitSlot.Audio;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Audio;
 using SkiaSharp;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>Writes the baked pictures and the synthesised sounds to files, for looking at and listening to.</summary>
 public static class AssetExport

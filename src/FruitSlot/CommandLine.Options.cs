@@ -1,8 +1,9 @@
 using System.Globalization;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 // The option table and the key names. A new option is one row: its name, the name of its
 // value (null for a switch), its help (null to leave it to another row's synopsis), its
@@ -69,7 +70,7 @@ public sealed partial class CommandLine
         new("--ranking-server", "HOST[:PORT]", "take the leaderboard from a shared ranking service;\nremembered in the settings (\"own\": the game's own again)", OptionGroup.Play, (c, v) =>
         {
             if (v == OwnRankingService) c.RankingServer = "";
-            else if (FruitSlot.Ranking.ServerList.IsHost(v)) c.RankingServer = v;
+            else if (FruitSlot.Game.Ranking.ServerList.IsHost(v)) c.RankingServer = v;
             else throw new CommandLineException($"--ranking-server needs HOST or HOST:PORT, not \"{v}\"");
         }),
         new("--no-ranking-service", null, "start no ranking service of the game's own", OptionGroup.Play, (c, _) => c.NoRankingService = true),
@@ -83,40 +84,27 @@ public sealed partial class CommandLine
             c.Spins = n;
         }) { Mode = RunMode.Simulate, Synopsis = "--simulate N [--lines L] [--bet B] [--seed S] [--threads T]" },
         new("--par", null, "print the exact return and hit frequency", OptionGroup.Tool, (_, _) => { })
-            { Mode = RunMode.Par, Synopsis = "--par [--lines L]" },
+            { Mode = RunMode.Par, Synopsis = "--par [--lines L] [--score-bound HOURS]" },
+        new("--score-bound", "HOURS", null, OptionGroup.Any, (c, v) =>
+        {
+            if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) || !(h >= 0) || h > 24 * 365.25 * 10)
+                throw new CommandLineException($"--score-bound needs a number of hours from 0 to 87660, not \"{v}\"");
+            c.ScoreBoundHours = h;
+        }),
         new("--lines", "L", null, OptionGroup.Any, (c, v) => c.Lines = Whole("--lines", v, 1, Stakes.MaxLines)),
         new("--bet", "B", null, OptionGroup.Any, (c, v) => c.Bet = Whole("--bet", v, 1, Stakes.MaxBet)),
         new("--threads", "T", null, OptionGroup.Any, (c, v) => c.Threads = Whole("--threads", v, 0, 1024)),
+        new("--version", null, "print the version and commit", OptionGroup.Tool, (_, _) => { }) { Mode = RunMode.Version },
         new("--help", null, "this text (also -h)", OptionGroup.Tool, (c, _) => c.Mode = RunMode.Help),
     };
 
     /// <summary>
-    /// The keys by the names the README gives them, what each presses, and the word a key
-    /// legend beside the cabinet gives it (null for keys of other screens).
+    /// The keys by the names the help and the README give them, what each presses, and the
+    /// word a key legend beside the cabinet gives it (null for keys of other screens): the
+    /// buttons' keys from the button table, then the window's own.
     /// </summary>
-    internal static readonly (string Name, Key Key, string? Legend, string Meaning)[] KeyNames =
-    {
-        ("Space", Key.Space, "START", "Start (spin, stop all reels, take and spin again); Play in the lobby"),
-        ("Enter", Key.Enter, "TAKE", "Take the win; Play in the lobby"),
-        ("B", Key.B, "BET", "Bet per line"),
-        ("L", Key.L, "LINES", "Bet line"),
-        ("M", Key.M, "MAX BET", "Bet max"),
-        ("1", Key.D1, "STOP 1", "Stop reel 1"),
-        ("2", Key.D2, "STOP 2", "Stop reel 2"),
-        ("3", Key.D3, "STOP 3", "Stop reel 3"),
-        ("D", Key.D, "BIG / DOUBLE", "Double up / Big"),
-        ("S", Key.S, "SMALL", "Small"),
-        ("A", Key.A, "AUTO", "Auto play on/off"),
-        ("P", Key.P, "PAYTABLE", "Paytable on/off"),
-        ("Q", Key.Q, "QUICK SPIN", "Quick spin on/off (kept in the settings)"),
-        ("Esc", Key.Escape, "EXIT", "Exit (the cabinet's dialog; No in it; quits from the lobby)"),
-        ("Y", Key.Y, "YES", "Yes in a dialog"),
-        ("N", Key.N, "NO", "No in a dialog"),
-        ("R", Key.R, null, "Ranking in the lobby"),
-        ("F10", Key.F10, "MUSIC", "Music on/off"),
-        ("F11", Key.F11, "FULL SCREEN", "Full screen"),
-        ("C", Key.C, null, "Chinese on the language screen"),
-        ("E", Key.E, null, "English on the language screen"),
-        ("J", Key.J, null, "Japanese on the language screen"),
-    };
+    internal static readonly (string Name, Key Key, string? Legend, string Meaning)[] KeyNames = ButtonTable.KeyHelp()
+        .Select(k => (Game.Platform.KeyNames.Name(k.Key), k.Key, k.Legend, k.Help))
+        .Append(("F11", Key.F11, "FULL SCREEN", "Full screen"))
+        .ToArray();
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The program's options, parsed without touching the machine: <see cref="Parse"/> either
@@ -26,6 +26,8 @@ public sealed partial class CommandLine
     public string? ExportDir { get; private set; }
     public long Spins { get; private set; }
     public int? Lines { get; private set; }
+    /// <summary>--score-bound: the hours of play whose score bound --par prints.</summary>
+    public double? ScoreBoundHours { get; private set; }
     public int Bet { get; private set; } = 1;
     /// <summary>The seed of --seed; null when not given (play then seeds from the clock, --simulate from 1).</summary>
     public int? Seed { get; private set; }
@@ -118,6 +120,8 @@ public sealed partial class CommandLine
         if (ScreenshotFile != null && After == null) throw new CommandLineException("--screenshot needs --after SECONDS");
         if (seen.Contains("--lines") && Mode is not (RunMode.Simulate or RunMode.Par))
             throw new CommandLineException("--lines needs --simulate or --par");
+        if (seen.Contains("--score-bound") && Mode != RunMode.Par)
+            throw new CommandLineException("--score-bound needs --par");
         foreach (var option in new[] { "--bet", "--threads" })
             if (seen.Contains(option) && Mode != RunMode.Simulate)
                 throw new CommandLineException($"{option} needs --simulate");

@@ -1,4 +1,4 @@
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>Where the program keeps its settings and log when no --data-dir is given.</summary>
 public static class DataFolder

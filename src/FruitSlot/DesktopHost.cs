@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using FruitSlot.Art;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The window and the frame loop: a portrait, resizable window; each frame reads the input,
@@ -56,6 +56,7 @@ public sealed class DesktopHost
         }
 
         using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
+        log.Write(LogLevel.Normal, $"Fruit Slot {FruitSlot.Ranking.Service.BuildVersion.Of(typeof(DesktopHost).Assembly)}, .NET {Environment.Version} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             log.FileOnly("ERROR: " + noDisplay);
@@ -97,7 +98,7 @@ public sealed class DesktopHost
             try { SceneContent.Load(); }
             catch (SceneContentException) { }
         });
-        _ = Task.Run(FruitSlot.Art.ArtCatalog.WarmUp);
+        _ = Task.Run(FruitSlot.Game.Art.ArtCatalog.WarmUp);
         _ = Task.Run(ClassState.WarmUp);
         _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
         // The world needs no window, only the screen's size, so it is made and takes its first
@@ -158,7 +159,13 @@ public sealed class DesktopHost
             using (world)
             {
                 try { return Loop(world, screenshot, dataDir); }
-                finally { ranking?.Stop(); }
+                finally
+                {
+                    // However the loop ended, the game ends: a spin already paid for is played out
+                    // and stored before the program goes.
+                    world.End();
+                    ranking?.Stop();
+                }
             }
         }
         finally
@@ -201,9 +208,9 @@ public sealed class DesktopHost
     /// </summary>
     void SaveRankingServer(ISettings settings, string host)
     {
-        settings.SetString(FruitSlot.Ranking.WebDBConnect.Host1Key, host);
-        settings.SetString(FruitSlot.Ranking.WebDBConnect.Host2Key, "");
-        settings.DeleteKey(FruitSlot.Ranking.WebDBConnect.GameIPKey);
+        settings.SetString(FruitSlot.Game.Ranking.WebDBConnect.Host1Key, host);
+        settings.SetString(FruitSlot.Game.Ranking.WebDBConnect.Host2Key, "");
+        settings.DeleteKey(FruitSlot.Game.Ranking.WebDBConnect.GameIPKey);
         log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
     }
 
@@ -227,7 +234,7 @@ public sealed class DesktopHost
         while (!world.QuitRequested)
         {
             // The window's close button shows the thank-you screen first; closing again quits.
-            if (Raylib.WindowShouldClose() && !FruitSlot.Screens.SThankYou.OfferOnClose()) break;
+            if (Raylib.WindowShouldClose() && !FruitSlot.Game.Screens.SThankYou.OfferOnClose()) break;
             view.Follow(world);
 
             if (Raylib.IsWindowMinimized() && !screenshot)
@@ -305,7 +312,7 @@ public sealed class DesktopHost
     /// <summary>Whether every server-list host set names this computer (and at least one is set).</summary>
     static bool LoopbackOnly(ISettings settings)
     {
-        string host1 = settings.GetString(FruitSlot.Ranking.WebDBConnect.Host1Key), host2 = settings.GetString(FruitSlot.Ranking.WebDBConnect.Host2Key);
+        string host1 = settings.GetString(FruitSlot.Game.Ranking.WebDBConnect.Host1Key), host2 = settings.GetString(FruitSlot.Game.Ranking.WebDBConnect.Host2Key);
         bool any = host1.Trim().Length > 0 || host2.Trim().Length > 0;
         return any && (host1.Trim().Length == 0 || GameStart.IsLoopbackHost(host1)) && (host2.Trim().Length == 0 || GameStart.IsLoopbackHost(host2));
     }

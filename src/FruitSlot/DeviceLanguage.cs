@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The device language's name as the game reads it: "ChineseTraditional",

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Finds out, before raylib is asked for a window, whether there is a display to open one

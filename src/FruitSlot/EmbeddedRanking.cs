@@ -1,8 +1,9 @@
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Ranking.Service;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The ranking service the desktop program runs inside itself while the settings name no

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The characters the label font is built with: every character the bundled font has a

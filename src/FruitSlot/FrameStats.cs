@@ -1,4 +1,4 @@
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The figures of --stats over the last <see cref="Frames"/> frames: the process's CPU time

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Starts a game the way the desktop program does: the stored settings in the data folder,
@@ -45,7 +45,7 @@ public static class GameStart
             Http = new SocketsHttpHandler(),
             BakeOnInstantiate = false,
             BakeInBackground = true,
-            Adverts = advertsOn ? new FruitSlot.Ads.HouseAdverts() : new NoAdverts(),
+            Adverts = advertsOn ? new FruitSlot.Game.Ads.HouseAdverts() : new NoAdverts(),
         });
         world.Pictures.BudgetScreens = TextureBudgetScreens;
         FitCamera(world);

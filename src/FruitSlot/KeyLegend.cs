@@ -1,9 +1,9 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The keys printed large in the free part of a landscape window, two columns of "KEY word"
@@ -17,8 +17,8 @@ public static class KeyLegend
 {
     static readonly Rgba keyColour = new(0xFF, 0xC8, 0x50, 0xFF), wordColour = new(0xE8, 0xDC, 0xC8, 0xFF), headColour = new(0xA8, 0x98, 0x88, 0xFF);
 
-    /// <summary>The lobby's keys, for the margin beside it.</summary>
-    static readonly (string Name, string Legend)[] lobbyRows = { ("Space", "PLAY"), ("R", "RANKING"), ("Esc", "EXIT") };
+    /// <summary>The lobby's keys, for the margin beside it, from the button table.</summary>
+    static readonly (string Name, string Legend)[] lobbyRows = ButtonTable.LobbyLegend().Select(k => (KeyNames.Name(k.Key), k.Legend)).ToArray();
 
     const string Heading = "KEYS";
 

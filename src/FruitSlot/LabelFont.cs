@@ -1,8 +1,8 @@
 using System.Numerics;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The bundled font as a raylib glyph atlas, and the GUI pass's labels drawn with it. Glyphs

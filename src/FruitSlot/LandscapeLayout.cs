@@ -1,9 +1,9 @@
 using System.Numerics;
-using FruitSlot.Ads;
-using FruitSlot.Core;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The cabinet in a landscape window. Drawn whole, the upright cabinet would be a narrow

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>The textures of one picture list, and whether each is set to repeat.</summary>
 public sealed class PictureTextures

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using FruitSlot.Machine;
 using FruitSlot.Maths;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 public static class Program
 {
@@ -29,10 +29,13 @@ public static class Program
                 Console.Out.Write(CommandLine.Help(start, cabinet));
                 return 0;
             }
+            case RunMode.Version:
+                Console.Out.WriteLine("FruitSlot " + FruitSlot.Ranking.Service.BuildVersion.Of(typeof(Program).Assembly));
+                return 0;
             case RunMode.Simulate:
                 return MachineMath.Simulate(new SimulateOptions(options.Spins, options.Lines ?? Stakes.MaxLines, options.Bet, options.Seed ?? 1, options.Threads), Console.Out);
             case RunMode.Par:
-                return MachineMath.Par(options.Lines, Console.Out);
+                return MachineMath.Par(options.Lines, Console.Out, options.ScoreBoundHours);
             case RunMode.ExportArt:
                 return AssetExport.Art(options.ExportDir!, Console.Out, Console.Error);
             case RunMode.ExportSounds:

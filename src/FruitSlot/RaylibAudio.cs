@@ -1,7 +1,7 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The game's sound through one mono float stream at the clips' sample rate, topped up from

@@ -1,8 +1,8 @@
 using System.Numerics;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Fills the game's input from raylib once a frame: the left mouse button, the touches with
@@ -19,38 +19,17 @@ public sealed class RaylibInput
     readonly int[] ids = new int[InputState.MaxTouches];
     readonly Vector2[] positions = new Vector2[InputState.MaxTouches];
 
+    /// <summary>Each game key's raylib key, by name; a digit Dn is raylib's digit key of that name.</summary>
     static KeyboardKey[] BuildKeyMap()
     {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
         var map = new KeyboardKey[(int)Key.Count];
-        map[(int)Key.Space] = KeyboardKey.Space;
-        map[(int)Key.Enter] = KeyboardKey.Enter;
-        map[(int)Key.Escape] = KeyboardKey.Escape;
-        map[(int)Key.Backspace] = KeyboardKey.Backspace;
-        map[(int)Key.Left] = KeyboardKey.Left;
-        map[(int)Key.Right] = KeyboardKey.Right;
-        map[(int)Key.Up] = KeyboardKey.Up;
-        map[(int)Key.Down] = KeyboardKey.Down;
-        map[(int)Key.A] = KeyboardKey.A;
-        map[(int)Key.B] = KeyboardKey.B;
-        map[(int)Key.D] = KeyboardKey.D;
-        map[(int)Key.L] = KeyboardKey.L;
-        map[(int)Key.M] = KeyboardKey.M;
-        map[(int)Key.S] = KeyboardKey.S;
-        map[(int)Key.D1] = KeyboardKey.One;
-        map[(int)Key.D2] = KeyboardKey.Two;
-        map[(int)Key.D3] = KeyboardKey.Three;
-        map[(int)Key.F10] = KeyboardKey.F10;
-        map[(int)Key.F11] = KeyboardKey.F11;
-        map[(int)Key.Y] = KeyboardKey.Y;
-        map[(int)Key.N] = KeyboardKey.N;
-        map[(int)Key.C] = KeyboardKey.C;
-        map[(int)Key.E] = KeyboardKey.E;
-        map[(int)Key.P] = KeyboardKey.P;
-        map[(int)Key.R] = KeyboardKey.R;
-        map[(int)Key.Q] = KeyboardKey.Q;
-        map[(int)Key.J] = KeyboardKey.J;
-        map[(int)Key.PageUp] = KeyboardKey.PageUp;
-        map[(int)Key.PageDown] = KeyboardKey.PageDown;
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            string name = k.ToString();
+            if (name.Length == 2 && name[0] == 'D' && char.IsDigit(name[1])) name = digits[name[1] - '0'];
+            map[(int)k] = Enum.Parse<KeyboardKey>(name);
+        }
         return map;
     }
 

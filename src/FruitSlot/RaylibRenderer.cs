@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 using SkiaSharp;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Draws a world through raylib: picture lists as textures (premultiplied RGBA; sampled
@@ -335,7 +335,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             lists[i] = null;
             var o = order[i];
-            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o))) continue;
+            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o)) || (world.StartsPending && world.AwaitsStart(o))) continue;
             var q = Quad.Of(o, ox, oy, sx, sy);
             if (q.Right <= 0 || q.Bottom <= 0 || q.Left >= w || q.Top >= h || Hidden(q.Left, q.Top, q.Right, q.Bottom, count)) continue;
             string key = o.Pictures!;
@@ -432,10 +432,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
         l = MathF.Min(x0, x1); r = MathF.Max(x0, x1); t = MathF.Min(y0, y1); b = MathF.Max(y0, y1);
     }
 
+    readonly Quad[] unwrapped = new Quad[4];
+
     void DrawObject(in Quad q, PictureList list, int picture, int occluderCount, int w, int h, float pixelsPerUnit)
     {
-        var texture = TextureOf(list, picture);
         var shape = list.Shapes[picture]!;
+        // A texture cropped to its picture's content would repeat the crop, not the picture: a
+        // scrolled panel squeezed and copied beside itself. It is drawn in wrap-free pieces.
+        if (q.Repeat && !shape.IsWhole)
+        {
+            int pieces = q.Unwrap(unwrapped);
+            for (int k = 0; k < pieces; k++) DrawObject(unwrapped[k], list, picture, occluderCount, w, h, pixelsPerUnit);
+            if (pieces > 0) return;
+        }
+        var texture = TextureOf(list, picture);
         var bounds = shape.Bounds;
         if (q.Repeat != list.Repeat[picture])
         {

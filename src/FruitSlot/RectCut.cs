@@ -1,4 +1,4 @@
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// A rectangle less the parts of it that other rectangles hide (the opaque parts of nearer

@@ -1,4 +1,4 @@
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>A rectangle in drawing units (y downwards).</summary>
 public readonly record struct ScreenRect(float Left, float Top, float Right, float Bottom)

@@ -1,7 +1,7 @@
 using System.Globalization;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// Plays the --tap and --key presses: before the first frame that starts at or after a

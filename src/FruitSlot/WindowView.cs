@@ -1,10 +1,10 @@
 using System.Numerics;
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 using Raylib_cs;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// How the game's screen sits in the window. Normally the game's screen is the window (the

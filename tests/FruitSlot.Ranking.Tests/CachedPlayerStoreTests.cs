@@ -1,3 +1,4 @@
+using FruitSlot.Maths;
 using FruitSlot.Ranking.Service;
 
 namespace FruitSlot.Ranking.Tests;
@@ -12,7 +13,7 @@ public sealed class CachedPlayerStoreTests
         var cache = new CachedPlayerStore(slow, capacity: 10);
         byte[] hash = new byte[32];
         var read = cache.FindAsync(hash, CancellationToken.None);        // reads version 0 from the database...
-        var change = await cache.UpdateScoreAsync(hash, 900, 5, CancellationToken.None); // ...while an upload writes version 1
+        var change = await cache.UpdateScoreAsync(hash, 900, 5, ScoreBound.Machine, CancellationToken.None); // ...while an upload writes version 1
         slow.Release();
         Assert.Equal(0, (await read)!.Value.Version);
         Assert.Equal(change!.Value.After, await cache.FindAsync(hash, CancellationToken.None));
@@ -36,7 +37,7 @@ public sealed class CachedPlayerStoreTests
             return row;
         }
 
-        public Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, CancellationToken ct) =>
+        public Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct) =>
             Task.FromResult<ScoreChange?>(new ScoreChange(row, row with { Score = score, ReachedAt = now, UpdatedAt = now, Version = 1 }));
 
         public Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct) => throw new NotSupportedException();

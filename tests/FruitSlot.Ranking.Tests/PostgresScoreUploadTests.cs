@@ -1,3 +1,4 @@
+using FruitSlot.Maths;
 using FruitSlot.Ranking.Service;
 
 namespace FruitSlot.Ranking.Tests;
@@ -21,7 +22,7 @@ public sealed class PostgresScoreUploadTests(PostgresBackend backend) : ScoreUpl
             flag.Parameters.Add(new Npgsql.NpgsqlParameter { Value = hash });
             await flag.ExecuteNonQueryAsync();
         }
-        var upload = store.UpdateScoreAsync(hash, 500, 3000, CancellationToken.None);
+        var upload = store.UpdateScoreAsync(hash, 500, 3000, ScoreBound.Machine, CancellationToken.None);
         await using (var waiting = new Npgsql.NpgsqlCommand("SELECT count(*) FROM pg_stat_activity WHERE wait_event_type = 'Lock' AND datname = current_database()", other, tx))
             for (int i = 0; i < 500 && (long)(await waiting.ExecuteScalarAsync())! == 0; i++) await Task.Delay(10);
         await tx.CommitAsync();
@@ -41,7 +42,7 @@ public sealed class PostgresScoreUploadTests(PostgresBackend backend) : ScoreUpl
             hashes[i] = Sid.Hash(Sid.New())!;
             Assert.NotNull(await store.RegisterAsync($"Cut Off {i:D2}", $"cut off {i:d2}", hashes[i], 10, Flags.Blank, 1000, CancellationToken.None));
         }
-        await Task.WhenAll(hashes.Select(h => store.UpdateScoreAsync(h, 20, 2000, CancellationToken.None)));
+        await Task.WhenAll(hashes.Select(h => store.UpdateScoreAsync(h, 20, 2000, ScoreBound.Machine, CancellationToken.None)));
         // Every connection of the service but the one holding its lock, as an administrator or a restarted pooler would.
         await using (var admin = new Npgsql.NpgsqlConnection(options.Postgres))
         {
@@ -56,7 +57,7 @@ public sealed class PostgresScoreUploadTests(PostgresBackend backend) : ScoreUpl
         // One at a time, so that each writer meets its ended connection with a batch of one upload.
         foreach (var h in hashes)
         {
-            var change = (await store.UpdateScoreAsync(h, 30, 3000, CancellationToken.None))!.Value;
+            var change = (await store.UpdateScoreAsync(h, 30, 3000, ScoreBound.Machine, CancellationToken.None))!.Value;
             Assert.Equal((20L, 30L), (change.Before.Score, change.After.Score));
         }
     }

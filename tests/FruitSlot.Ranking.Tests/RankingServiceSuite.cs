@@ -1,5 +1,7 @@
 using System.Net;
 using System.Text;
+using System.Globalization;
+using FruitSlot.Maths;
 using FruitSlot.Ranking.Service;
 
 namespace FruitSlot.Ranking.Tests;
@@ -98,8 +100,10 @@ public abstract class RankingServiceSuite(IBackend backend)
             ("SetFlagNum", "Flag", "not an id", "35", "cant"),
             ("SetFlagNum", "Flag", sid, "35", "ok"),
             ("UpdateScore", "score", sid, "0", "ok"),
-            ("UpdateScore", "score", sid, "1E+15", "ok"),
-            ("UpdateScore", "score", sid, "1000000000000000", "ok"),
+            ("UpdateScore", "score", sid, "2E+4", "ok"),
+            // Well-formed, but more than any play reaches in the time since the last score.
+            ("UpdateScore", "score", sid, "1E+15", "cant"),
+            ("UpdateScore", "score", sid, "1000000000000000", "cant"),
             ("UpdateScore", "score", sid, "-1", "cant"),
             ("UpdateScore", "score", sid, "-0.5", "cant"),
             ("UpdateScore", "score", sid, "NaN", "cant"),
@@ -126,6 +130,63 @@ public abstract class RankingServiceSuite(IBackend backend)
         Assert.Equal("cant", await s.AskAsync("ChkSidName", "SID", ""));
         // The last accepted values: flag 35 and the whole part of 20000.9.
         Assert.Equal("1+35+Dana Flagg+20000|1+35+Dana Flagg+20000|", await s.AllTimeAsync(sid));
+    }
+
+    [BackendFact]
+    public async Task Scores_no_play_could_reach_are_refused_logged_once_an_hour_and_a_registration_is_held()
+    {
+        var (s, clock, _) = await StartAsync();
+        await using var _s = s;
+        var bound = ScoreBound.Machine;
+        string sid = await s.RegisterAsync("Honest Hanna", "10000");
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("cant", await s.AskAsync("UpdateScore", "SID", sid, "score", "1E+15"));
+        Assert.Equal("cant", await s.AskAsync("UpdateScore", "SID", sid, "score", "1E+15"));
+        Assert.Equal("1+250+Honest Hanna+10000|1+250+Honest Hanna+10000|", await s.AllTimeAsync(sid));
+        Assert.Equal(2, s.Server.RefusedUploads);
+        var refusals = s.Log.Where(l => l.Contains("Refused the score")).ToList();
+        Assert.Single(refusals);
+        Assert.Contains("\"Honest Hanna\"", refusals[0]);
+        Assert.Contains("1000000000000000", refusals[0]);
+        Assert.DoesNotContain(sid, string.Join("\n", s.Log));
+
+        // An hour on, the most the machine could reach passes, one credit more does not, and
+        // the refusal is logged again; a drop always passes.
+        clock.Advance(TimeSpan.FromHours(1));
+        long most = bound.Ceiling(10000, 3_601_000);
+        Assert.Equal("cant", await s.AskAsync("UpdateScore", "SID", sid, "score", (most + 1).ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", sid, "score", most.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(2, s.Log.Count(l => l.Contains("Refused the score")));
+        Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", sid, "score", "12"));
+        Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", sid, "score", "10000"));
+
+        // A clock set back an hour lets nothing of that hour through again.
+        clock.Advance(TimeSpan.FromHours(-1));
+        Assert.Equal("cant", await s.AskAsync("UpdateScore", "SID", sid, "score", bound.Ceiling(10000, 3_600_000).ToString(CultureInfo.InvariantCulture)));
+        clock.Advance(TimeSpan.FromHours(1));
+
+        // A registration above 24 hours of play registers, held at the bound.
+        string forger = await s.RegisterAsync("Forger Fred", "1E+12");
+        long held = bound.Ceiling(10000, 24 * 3_600_000L);
+        Assert.StartsWith($"1+250+Forger Fred+{held}|", await s.AllTimeAsync(forger));
+        Assert.Contains(s.Log, l => l.Contains("held at " + held));
+    }
+
+    [BackendFact]
+    public async Task A_name_with_a_blocked_word_is_answered_as_a_taken_one()
+    {
+        string file = Path.Join(Path.GetTempPath(), "blocklist-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "w1dget\n");
+        try
+        {
+            var (s, _, _) = await StartAsync(o => o.Blocklist = file);
+            await using var _s = s;
+            Assert.Equal("cant", await s.AskAsync("ChkNickname", "nickname", "Fuck Off 99", "score", "10000"));
+            Assert.Equal("cant", await s.AskAsync("ChkNickname", "nickname", "Widget Seller", "score", "10000"));
+            await s.RegisterAsync("Scunthorpe Fan", "10000");
+            Assert.Contains(s.Log, l => l.Contains("Refused the nickname \"Fuck Off 99\""));
+        }
+        finally { File.Delete(file); }
     }
 
     [BackendFact]

@@ -1,3 +1,4 @@
+using FruitSlot.Maths;
 using FruitSlot.Ranking.Service;
 
 namespace FruitSlot.Ranking.Tests;
@@ -37,7 +38,7 @@ public abstract class ScoreUploadSuite(IBackend backend)
             for (int p = 0; p < hashes.Length; p++)
             {
                 long score = 100 * round + p;
-                sent.Add((p, score, store.UpdateScoreAsync(hashes[p], score, 2000 + round, CancellationToken.None)));
+                sent.Add((p, score, store.UpdateScoreAsync(hashes[p], score, 2000 + round, ScoreBound.Machine, CancellationToken.None)));
             }
         await Task.WhenAll(sent.Select(s => s.Change));
         for (int p = 0; p < hashes.Length; p++)
@@ -59,8 +60,8 @@ public abstract class ScoreUploadSuite(IBackend backend)
         await using var store = await OpenAsync(options);
         var hashes = await RegisterAsync(store, 30);
         var unknown = Sid.Hash(Sid.New())!;
-        var uploads = hashes.Select((h, i) => store.UpdateScoreAsync(h, i == 7 ? 666 : 500 + i, 3000, CancellationToken.None))
-            .Append(store.UpdateScoreAsync(unknown, 1, 3000, CancellationToken.None)).ToArray();
+        var uploads = hashes.Select((h, i) => store.UpdateScoreAsync(h, i == 7 ? 666 : 500 + i, 3000, ScoreBound.Machine, CancellationToken.None))
+            .Append(store.UpdateScoreAsync(unknown, 1, 3000, ScoreBound.Machine, CancellationToken.None)).ToArray();
         await Assert.ThrowsAnyAsync<Exception>(() => uploads[7]);
         Assert.Null(await uploads[^1]);
         // Every answer first: the refused one can come while the uploads tried again after it

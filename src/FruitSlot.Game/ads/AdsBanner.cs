@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// The banner controller: initialises the provider, creates the banner view for its advert
@@ -94,7 +94,10 @@ public sealed class AdsBanner : Behaviour
         view.OnBannerAdLoaded += () => FrameHandOver.Run(frame, () =>
             Log.Debug("Banner view loaded an ad with response : " + view.GetResponseInfo()));
         view.OnBannerAdLoadFailed += error => FrameHandOver.Run(frame, e =>
-            Log.Error("Banner view failed to load an ad with error : " + e), error);
+        {
+            if (e.TurnedOff) Log.Debug("Banner view: none loads, " + e.Message);
+            else Log.Error("Banner view failed to load an ad with error : " + e);
+        }, error);
         view.OnAdPaid += value => FrameHandOver.Run(frame, v =>
             Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Banner view paid {0} {1}.", v.Value, v.CurrencyCode)), value);
         view.OnAdImpressionRecorded += () => FrameHandOver.Run(frame, static () => Log.Debug("Banner view recorded an impression."));

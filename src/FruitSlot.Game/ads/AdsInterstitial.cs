@@ -1,8 +1,8 @@
 using System.Globalization;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// The interstitial controller: keeps one interstitial loaded ahead of need and shows it when
@@ -95,7 +95,9 @@ public sealed class AdsInterstitial : Behaviour
         Loading = false;
         if (ad == null || error != null)
         {
-            Log.Error("interstitial ad failed to load an ad with error : " + (error?.Message ?? "no advert"));
+            // Adverts the player turned off are no fault: one plain line says why none shows.
+            if (error?.TurnedOff == true) Log.Debug("Interstitial ad: none loads, " + error.Message);
+            else Log.Error("interstitial ad failed to load an ad with error : " + (error?.Message ?? "no advert"));
             ad?.Destroy();
             return;
         }

@@ -1,4 +1,4 @@
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// Hands an advert provider's callback to the frame thread: run at once when it arrives there

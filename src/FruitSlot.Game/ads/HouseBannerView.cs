@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// A house banner: loading instantiates the "HouseBanner" strip (once per view), whose script

@@ -1,4 +1,4 @@
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// The features the house adverts promote, in the order the banner rotates them. The art

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>The advert mailbox: banner and interstitial requests for the advert controllers.</summary>
 public partial class SCallCS : Behaviour

@@ -1,8 +1,8 @@
 using System.Numerics;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// The house banner's strip ("HouseBanner" template): sits at the top of the screen at the

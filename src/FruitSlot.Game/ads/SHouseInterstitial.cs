@@ -1,8 +1,8 @@
 using System.Numerics;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ads;
+namespace FruitSlot.Game.Ads;
 
 /// <summary>
 /// A house interstitial on screen ("HouseInterstitial" template): a dark shade over the whole

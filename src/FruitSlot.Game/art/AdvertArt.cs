@@ -1,7 +1,7 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The house adverts' pictures, all baked only when first shown. "HouseBanner": the banner

@@ -1,4 +1,4 @@
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 public static partial class ArtCatalog
 {

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// Drawing helpers shared by the cabinet's pictures. Pictures are drawn in world units on a

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// A large picture drawn in horizontal bands at once, each band a canvas clipped to its rows of

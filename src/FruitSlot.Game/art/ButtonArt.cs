@@ -1,7 +1,7 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The lamp pictures of every button, keyed by the button's object name. Most lists hold

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// Draws a glossy pill-shaped arcade lamp button: gold rim, dark recess, a domed lamp face

@@ -1,7 +1,8 @@
-using FruitSlot.Controls;
+using FruitSlot.Game.Controls;
 using SkiaSharp;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The info button "ButtonPays", a round lamp with an "i" on its face and the key "P" engraved
@@ -13,7 +14,7 @@ static class ButtonPaysArt
 {
     internal const string Key = "ButtonPays";
     internal const int Width = 48, Height = 48;
-    internal const string KeyHint = SPaytable.KeyHint;
+    internal static readonly string KeyHint = ButtonTable.HintOf(SPaytable.ButtonName);
 
     static readonly SKColor Sky = new(0x28, 0xA8, 0xFF);
 

@@ -1,7 +1,7 @@
-using FruitSlot.Controls;
+using FruitSlot.Game.Controls;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The quick-spin button "ButtonQuick", a round lamp with two forward chevrons on its face and

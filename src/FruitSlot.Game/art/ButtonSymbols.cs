@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>Symbols drawn into lamp faces: the auto ring, the exit door, the music notes.</summary>
 static class ButtonSymbols

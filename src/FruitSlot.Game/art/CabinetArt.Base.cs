@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
-using static FruitSlot.Art.CabinetLayout;
+using static FruitSlot.Game.Layout.CabinetLayout;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 static partial class CabinetArt
 {

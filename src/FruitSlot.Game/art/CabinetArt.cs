@@ -1,7 +1,8 @@
 using SkiaSharp;
-using static FruitSlot.Art.CabinetLayout;
+using static FruitSlot.Game.Layout.CabinetLayout;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The cabinet's backdrop: the lacquered body with its gold trim, the LED marquee band, the

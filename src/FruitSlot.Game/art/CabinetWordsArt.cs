@@ -1,8 +1,9 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
-using static FruitSlot.Art.CabinetLayout;
+using static FruitSlot.Game.Layout.CabinetLayout;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The cabinet's words, one full-size overlay per language (0 Chinese Traditional, 1 English,

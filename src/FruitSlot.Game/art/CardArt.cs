@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The double-up playing cards, list "Poker": entry 0 the back, entry n (1 to 52) the face of

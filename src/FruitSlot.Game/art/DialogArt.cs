@@ -1,7 +1,7 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The dialogs' pictures. "ExitGameWindow", "NoMoneyWindow" and "ExitNoMoneyWindow": entries

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 static partial class DoubleUpArt
 {

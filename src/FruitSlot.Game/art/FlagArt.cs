@@ -1,8 +1,8 @@
-using FruitSlot.Registration;
+using FruitSlot.Game.Leaderboard;
 using SkiaSharp;
 using Svg.Skia;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The flag pictures: one per row of the country table, entry n the flag of row n. Each flag
@@ -10,7 +10,7 @@ namespace FruitSlot.Art;
 /// flags it shows (a page of the picker, a row of the leaderboard, the flag under
 /// confirmation) and the store frees them when no object shows them any more; rendering all
 /// of them would take seconds. The countries are rendered from the embedded flag-icons SVG
-/// files at the row's own proportions (width 200, height <see cref="RankInput.FlagY"/>);
+/// files at the row's own proportions (width 200, height <see cref="RankInput.FlagHeight"/>);
 /// the not-yet-chosen and the other row get a neutral picture of their own, and the blank
 /// row is transparent. The territories whose file in that set is only their sovereign's flag
 /// (<see cref="Borrowed"/>) get the neutral cloth with their own code on it instead, so that no
@@ -49,7 +49,7 @@ public static class FlagArt
     /// <summary>Row n's flag picture.</summary>
     public static SKBitmap Draw(int row)
     {
-        int h = (int)MathF.Round(PixelWidth * RankInput.FlagY[row] / 200f);
+        int h = (int)MathF.Round(PixelWidth * RankInput.FlagHeight[row] / 200f);
         if (row == CountryTable.RowBlank) return Transparent(4, 4);
         var bmp = Transparent(PixelWidth, h);
         using var c = new SKCanvas(bmp);

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>The four fruits: cherry, lemon, orange and plum, in the 100 x 100 design square.</summary>
 public static partial class IconArt

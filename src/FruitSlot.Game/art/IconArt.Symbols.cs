@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>The bell, the three bar icons and the red seven, in the 100 x 100 design square.</summary>
 public static partial class IconArt

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The nine reel icons as vector drawings: 0 cherry, 1 lemon, 2 orange, 3 bell, 4 plum,

@@ -1,7 +1,8 @@
 using SkiaSharp;
-using static FruitSlot.Art.CabinetLayout;
+using static FruitSlot.Game.Layout.CabinetLayout;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The maker's logo screen, "KestruneLogo": entry 0 the first picture, a dark screen with a

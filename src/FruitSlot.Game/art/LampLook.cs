@@ -1,4 +1,4 @@
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>The states a lamp button picture can show.</summary>
 internal enum LampLook

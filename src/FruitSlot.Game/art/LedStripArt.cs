@@ -1,7 +1,7 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The scrolling LED strip: "777 JACKPOT 777" in lit LED dots between two stars, one entry per

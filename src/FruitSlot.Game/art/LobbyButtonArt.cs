@@ -1,7 +1,8 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The lobby's three lamp buttons, in the cabinet's button style with the caption baked on:

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The maker's mark, Kestrune Games: a round gold-rimmed medallion holding a rune-like "K"

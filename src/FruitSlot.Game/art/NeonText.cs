@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>Words drawn as a lit neon tube: a wide soft bloom, a tight glow, the tube and its white-hot core.</summary>
 static class NeonText

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>The four sections of the paytable panel, laid out top to bottom.</summary>
 public static partial class PaytableArt

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The paytable panel, list "Paytable": entry 0 Chinese, 1 English, 2 Japanese; 520 x 560 units

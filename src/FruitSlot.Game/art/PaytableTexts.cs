@@ -1,6 +1,6 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>The words of the paytable panel in one language.</summary>
 sealed record PaytableTexts(

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>Flat pictures: the blank list the scene uses for objects that show nothing, and flat fills for the art that needs one.</summary>
 static class PlaceholderArt

@@ -1,8 +1,9 @@
-using FruitSlot.Ranking;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using SkiaSharp;
-using static FruitSlot.Ranking.RankLayout;
+using static FruitSlot.Game.Layout.RankLayout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 // The loading mascot: "RankBobo", a round orange with a leaf, big eyes and little boots, in
 // four walking frames facing right (0 to 3) and the same facing left (4 to 7); "RankLoading",

@@ -1,9 +1,10 @@
-using FruitSlot.Core;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using SkiaSharp;
-using static FruitSlot.Ranking.RankLayout;
+using static FruitSlot.Game.Layout.RankLayout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 // The message box: "BigBox", the lacquered panel; "RankBoxText01" to "RankBoxText03", its
 // three lines, ten pictures each (0 blank, then each message's line in each language, at the

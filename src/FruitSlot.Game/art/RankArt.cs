@@ -1,9 +1,11 @@
-using FruitSlot.Ranking;
-using FruitSlot.Core;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Core;
 using SkiaSharp;
-using static FruitSlot.Ranking.RankLayout;
+using static FruitSlot.Game.Layout.RankLayout;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The leaderboard's pictures, all baked when the screen opens (none at start-up).

@@ -1,7 +1,7 @@
 using FruitSlot.Machine;
 using SkiaSharp;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The nine reel strips, list "ReelStrips": entry s holds the nine icons of strip s in the

@@ -1,9 +1,10 @@
-using FruitSlot.Core;
-using FruitSlot.Registration;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Leaderboard;
 using SkiaSharp;
-using static FruitSlot.Art.RegistrationLayout;
+using static FruitSlot.Game.Layout.RegistrationLayout;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 // The registration screen's large pictures: the backdrop with its keyboard, the small letters,
 // the picker's bay and the confirmation panel.

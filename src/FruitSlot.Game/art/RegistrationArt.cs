@@ -1,8 +1,10 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
-using static FruitSlot.Art.RegistrationLayout;
+using static FruitSlot.Game.Layout.RegistrationLayout;
+using FruitSlot.Game.Layout;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The registration screen's pictures, baked when the screen opens (none at start-up).
@@ -121,7 +123,7 @@ static partial class RegistrationArt
                 c.DrawRoundRect(bar, 1.5f, 1.5f, fill);
                 return bmp;
             }
-            string text = Registration.KeyboardRules.NicknameStr[code];
+            string text = KeyboardRules.NicknameStr[code];
             if (text.Length == 0) return bmp;
             var (s, baseline) = ArtKit.Fit(text, CellH / 2 + 1, 30, CellW - 2);
             using (var glow = ArtKit.Fill(Amber.WithAlpha(0xA0)))

@@ -1,8 +1,9 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using SkiaSharp;
-using static FruitSlot.Art.CabinetLayout;
+using static FruitSlot.Game.Layout.CabinetLayout;
+using FruitSlot.Game.Layout;
 
-namespace FruitSlot.Art;
+namespace FruitSlot.Game.Art;
 
 /// <summary>
 /// The full-screen pictures of the language, welcome and thank-you screens and the rules.

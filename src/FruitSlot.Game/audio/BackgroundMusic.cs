@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>
 /// The background tune: eight bars of 4/4 in C major at 150 beats a minute (12.8 s), for a

@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>The sounds of the cabinet buttons: the click, entering the double-up game, and the exit / no-money alarm.</summary>
 internal static class ButtonSounds

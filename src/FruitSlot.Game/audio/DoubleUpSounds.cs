@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>The double-up game's verdicts: a guess won or lost.</summary>
 internal static class DoubleUpSounds

@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>
 /// The amplitude shape of one note, in seconds: a linear attack to full level, an exponential

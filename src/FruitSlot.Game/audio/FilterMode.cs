@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>Which output of the noise filter is heard.</summary>
 internal enum FilterMode

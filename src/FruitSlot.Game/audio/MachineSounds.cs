@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>The cabinet's mechanical sounds: the win counting into credits, the spinning reels and a reel stopping.</summary>
 internal static class MachineSounds

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 internal sealed partial class Mix
 {

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>
 /// A mono mixing buffer that notes are added into, turned into 16-bit PCM at the end. A

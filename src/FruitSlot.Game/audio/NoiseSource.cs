@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>A seeded white-noise generator (xorshift32): the same seed always gives the same noise.</summary>
 internal struct NoiseSource

@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>
 /// A burst of filtered white noise: level, envelope, filter mode, a cutoff that moves

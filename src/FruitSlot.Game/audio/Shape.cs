@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>The oscillator waveforms a <see cref="Voice"/> can play.</summary>
 internal enum Shape

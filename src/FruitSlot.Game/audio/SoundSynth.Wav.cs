@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 public static partial class SoundSynth
 {

@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>
 /// The game's sound clips, synthesised as mono 16-bit PCM at <see cref="SampleRate"/> Hz.

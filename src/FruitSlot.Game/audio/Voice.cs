@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>
 /// How a pitched note sounds: waveform, level, envelope, an optional exponential pitch glide

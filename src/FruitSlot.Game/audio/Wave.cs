@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>
 /// Single-cycle waveforms evaluated at a phase counted in cycles (0 to 1). The pulse and saw

@@ -1,4 +1,4 @@
-namespace FruitSlot.Audio;
+namespace FruitSlot.Game.Audio;
 
 /// <summary>The outcome sounds of a spin: a line win, no win, scattered sevens and the all-nine bonus.</summary>
 internal static class WinJingles

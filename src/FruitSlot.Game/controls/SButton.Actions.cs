@@ -1,11 +1,12 @@
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 // What each role does when pressed and when its hold ends. The machine's rules (betting,
 // starting, taking, doubling, leaving, refilling) are operations of the controller and of the
@@ -19,8 +20,8 @@ public partial class SButton
 
     SoundClip? PressSound() => Name switch
     {
-        RoleExit => FruitExit,
-        RoleBigDub => GMain.GameStep == GameSteps.WinShown || SDubleUp.AwaitsPlayOn ? FruitButton2 : FruitButton,
+        ButtonTable.Exit => FruitExit,
+        ButtonTable.BigDub => GMain.GameStep == GameSteps.WinShown || SDubleUp.AwaitsPlayOn ? FruitButton2 : FruitButton,
         _ => FruitButton,
     };
 
@@ -28,26 +29,26 @@ public partial class SButton
     {
         switch (Name)
         {
-            case RoleBet: GMain.BetUp(); break;
-            case RoleBetLine: GMain.LinesUp(); break;
-            case RoleBetMax: GMain.BetMax(); break;
-            case RoleYes:
-            case RoleNo:
+            case ButtonTable.Bet: GMain.BetUp(); break;
+            case ButtonTable.BetLine: GMain.LinesUp(); break;
+            case ButtonTable.BetMax: GMain.BetMax(); break;
+            case ButtonTable.Yes:
+            case ButtonTable.No:
                 GMain.ButtonYesCanP = 1;
                 GMain.ButtonNoCanP = 1;
                 break;
-            case RoleChinese:
-            case RoleEnglish:
-            case RoleJapanese:
+            case ButtonTable.Chinese:
+            case ButtonTable.English:
+            case ButtonTable.Japanese:
                 GMain.ButtonChineseCanP = 1;
                 GMain.ButtonEnglishCanP = 1;
                 GMain.ButtonJapaneseCanP = 1;
                 break;
-            case RoleNoMoneyYes:
+            case ButtonTable.NoMoneyYes:
                 GMain.ButtonNoMoneyYesCanP = 1;
                 break;
-            case RoleExitNoMoneyYes:
-            case RoleExitNoMoneyNo:
+            case ButtonTable.ExitNoMoneyYes:
+            case ButtonTable.ExitNoMoneyNo:
                 GMain.ButtonExitNoMoneyYesCanP = 1;
                 GMain.ButtonExitNoMoneyNoCanP = 1;
                 break;
@@ -71,47 +72,47 @@ public partial class SButton
     {
         switch (Name)
         {
-            case RoleExit: GMain.AskToLeave(); break;
+            case ButtonTable.Exit: GMain.AskToLeave(); break;
             // A stop released once the reels have come to rest (their last cells can settle
             // within the hold) stops nothing; written anyway, it would leave the reels waiting
             // for a stop that never comes, and no Start could spin them again.
-            case RoleStop1: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopLeft; break;
-            case RoleStop2: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopMiddle; break;
-            case RoleStop3: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopRight; break;
-            case RoleScore: GMain.TakeWin(); break;
-            case RoleBigDub:
+            case ButtonTable.Stop1: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopLeft; break;
+            case ButtonTable.Stop2: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopMiddle; break;
+            case ButtonTable.Stop3: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopRight; break;
+            case ButtonTable.Score: GMain.TakeWin(); break;
+            case ButtonTable.BigDub:
                 if (!GMain.TryEnterDoubleUp() && !SDubleUp.Guess(GuessBig)) SDubleUp.PlayOn();
                 break;
-            case RoleSmall: SDubleUp.Guess(GuessSmall); break;
-            case RoleYes:
+            case ButtonTable.Small: SDubleUp.Guess(GuessSmall); break;
+            case ButtonTable.Yes:
                 SExitGame.SW = CloseRequest;
                 // Leaving with enough credits also asks the ranking link to check for a score upload.
                 if (GMain.LeaveOrTopUp()) WebDBConnect.SW = 1;
                 break;
-            case RoleNo:
+            case ButtonTable.No:
                 SExitGame.SW = CloseRequest;
                 break;
-            case RoleChinese:
+            case ButtonTable.Chinese:
                 GMain.ChineseOrEnglish = 1;
                 SSelectBG.SW = CloseRequest;
                 break;
-            case RoleEnglish:
+            case ButtonTable.English:
                 GMain.ChineseOrEnglish = 2;
                 SSelectBG.SW = CloseRequest;
                 break;
-            case RoleJapanese:
+            case ButtonTable.Japanese:
                 GMain.ChineseOrEnglish = 3;
                 SSelectBG.SW = CloseRequest;
                 break;
-            case RoleNoMoneyYes:
+            case ButtonTable.NoMoneyYes:
                 SNoMoney.SW = CloseRequest;
                 GMain.Refill();
                 break;
-            case RoleExitNoMoneyYes:
+            case ButtonTable.ExitNoMoneyYes:
                 SExitNoMoney.SW = CloseRequest;
                 GMain.Refill();
                 break;
-            case RoleExitNoMoneyNo:
+            case ButtonTable.ExitNoMoneyNo:
                 SExitNoMoney.SW = CloseRequest;
                 GMain.BackToLobby();
                 break;

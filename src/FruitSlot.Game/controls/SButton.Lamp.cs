@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 // The idle lamp and the cabinet blink.
 public partial class SButton
@@ -11,7 +11,7 @@ public partial class SButton
     void IdleLamp()
     {
         int sw = SW;
-        if (ButtonTable.Guard(row) == 0 && sw == Idle && ExtraIdleCondition())
+        if (ButtonTable.Guard(Name) == 0 && sw == Idle && ExtraIdleCondition())
             SceneObject.Picture = BlinkSource() == 1 ? PictureLit : PictureOff;
         else if (sw == Idle)
             SceneObject.Picture = PictureOff;
@@ -20,15 +20,15 @@ public partial class SButton
     /// <summary>Stop buttons blink only while the reels turn; the exit button only while they rest.</summary>
     bool ExtraIdleCondition() => Name switch
     {
-        RoleStop1 or RoleStop2 or RoleStop3 => SRoll.RollStep > RollSteps.Starting,
-        RoleExit => SRoll.RollStep == RollSteps.AtRest,
+        ButtonTable.Stop1 or ButtonTable.Stop2 or ButtonTable.Stop3 => SRoll.RollStep > RollSteps.Starting,
+        ButtonTable.Exit => SRoll.RollStep == RollSteps.AtRest,
         _ => true,
     };
 
     int BlinkSource() => Name switch
     {
-        RoleYes or RoleNo => SExitGame.FlashSW,
-        RoleChinese or RoleEnglish or RoleJapanese => SSelectBG.FlashSW,
+        ButtonTable.Yes or ButtonTable.No => SExitGame.FlashSW,
+        ButtonTable.Chinese or ButtonTable.English or ButtonTable.Japanese => SSelectBG.FlashSW,
         _ => FlashSW,
     };
 

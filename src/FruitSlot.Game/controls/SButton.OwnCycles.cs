@@ -1,9 +1,9 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 // The buttons with cycles of their own: the auto-play toggle and the welcome and thank-you buttons.
 public partial class SButton
@@ -45,7 +45,7 @@ public partial class SButton
         }
         if (SW == Idle) SceneObject.Picture = FlashSW == 1 ? ScreenPictureLit : ScreenPictureOff;
 
-        if (Name == RoleWelcomeGo)
+        if (Name == ButtonTable.WelcomeGo)
         {
             if (SWelcome.SW == WelcomeReady)
             {
@@ -62,7 +62,7 @@ public partial class SButton
         if (!FrameTimer.OneShot(ref Count, ScreenHold)) return false;
         SceneObject.Picture = ScreenPictureOff;
         SW = Idle;
-        if (Name == RoleTksExit)
+        if (Name == ButtonTable.TksExit)
         {
             App.Quit();
             return false;

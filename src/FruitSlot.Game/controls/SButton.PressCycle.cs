@@ -1,5 +1,5 @@
-using FruitSlot.Core;
-namespace FruitSlot.Controls;
+using FruitSlot.Game.Core;
+namespace FruitSlot.Game.Controls;
 
 // The press cycle of roles 0 to 3 and 5 to 18: press, hold, release.
 public partial class SButton
@@ -10,7 +10,7 @@ public partial class SButton
         {
             case Pressed:
                 SceneObject.Picture = PicturePressed;
-                if (Name == RoleStart)
+                if (Name == ButtonTable.Start)
                 {
                     if (Start_Press()) break;
                 }
@@ -37,5 +37,5 @@ public partial class SButton
         Release_Action();
     }
 
-    float HoldTime() => Name == RoleNo ? NoHold : Hold;
+    float HoldTime() => Name == ButtonTable.No ? NoHold : Hold;
 }

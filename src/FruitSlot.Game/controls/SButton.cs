@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// A lamp-lit button of the cabinet, of a dialog or of the language, welcome and thank-you
@@ -12,26 +12,13 @@ namespace FruitSlot.Controls;
 /// </summary>
 public partial class SButton : Behaviour
 {
-    // Roles, by object name (the Role column of ButtonTable).
-    public const int RoleBet = ButtonRoles.Bet, RoleBetLine = ButtonRoles.BetLine, RoleBetMax = ButtonRoles.BetMax, RoleStart = ButtonRoles.Start;
-    public const int RoleAuto = ButtonRoles.Auto, RoleExit = ButtonRoles.Exit;
-    public const int RoleStop1 = ButtonRoles.Stop1, RoleStop2 = ButtonRoles.Stop2, RoleStop3 = ButtonRoles.Stop3;
-    public const int RoleScore = ButtonRoles.Score, RoleBigDub = ButtonRoles.BigDub, RoleSmall = ButtonRoles.Small;
-    public const int RoleYes = ButtonRoles.Yes, RoleNo = ButtonRoles.No, RoleChinese = ButtonRoles.Chinese, RoleEnglish = ButtonRoles.English,
-        RoleJapanese = ButtonRoles.Japanese;
-    public const int RoleNoMoneyYes = ButtonRoles.NoMoneyYes, RoleExitNoMoneyYes = ButtonRoles.ExitNoMoneyYes, RoleExitNoMoneyNo = ButtonRoles.ExitNoMoneyNo;
-    public const int RoleWelcomeGo = ButtonRoles.WelcomeGo, RoleTksExit = ButtonRoles.TksExit;
-
     // A button switch: idle, pressed by the input, showing the press.
-    public const int Idle = ButtonRoles.Idle, Pressed = ButtonRoles.Pressed, Holding = ButtonRoles.Holding;
+    public const int Idle = ButtonTable.Idle, Pressed = ButtonTable.Pressed, Holding = ButtonTable.Holding;
 
     // Lamp pictures of roles 0 to 18; the auto button adds AutoOn.
     public const int PictureOff = 0, PicturePressed = 1, PictureLit = 2, PictureAutoOn = 3;
     // Lamp pictures of the welcome and thank-you buttons.
     public const int ScreenPictureOff = 0, ScreenPictureLit = 1, ScreenPicturePressed = 2;
-
-    /// <summary>The object names of the roles, in role order, from <see cref="ButtonTable"/>.</summary>
-    public static string[] RoleNames => ButtonTable.RoleNames;
 
     const float Hold = 0.2f, NoHold = 0.3f, ScreenHold = 0.8f;
     /// <summary>Seconds per phase of the cabinet blink.</summary>
@@ -45,20 +32,18 @@ public partial class SButton : Behaviour
 
     static void ResetClassState() { FlashSW = 0; CountFlash = 0; }
 
-    /// <summary>The role number.</summary>
+    /// <summary>The role number (<see cref="ButtonTable"/>), which is also the button's row in <see cref="ButtonTable"/>.</summary>
     public int Name;
     /// <summary>Seconds held in the current press cycle.</summary>
     public float Count;
 
-    /// <summary>The role's row in <see cref="ButtonTable"/>: its switch and guard.</summary>
-    int row;
     SoundClip? FruitButton, FruitButton2, FruitExit;
     AudioSource? audio;
 
     public override void Start()
     {
-        Name = Math.Max(0, Array.IndexOf(RoleNames, ObjectName));
-        row = ButtonTable.IndexOf(RoleNames[Name]);
+        // A name outside the table keeps the first role.
+        Name = Math.Max(0, ButtonTable.IndexOf(ObjectName));
         audio = SceneObject.Audio;
         FruitButton = Scripts.SceneSound(SceneObject, "FruitButton");
         FruitButton2 = Scripts.SceneSound(SceneObject, "FruitButton2");
@@ -70,14 +55,14 @@ public partial class SButton : Behaviour
     {
         switch (Name)
         {
-            case RoleAuto:
+            case ButtonTable.Auto:
                 Auto_Proc();
                 break;
-            case RoleWelcomeGo:
-            case RoleTksExit:
+            case ButtonTable.WelcomeGo:
+            case ButtonTable.TksExit:
                 ScreenButton_Proc();
                 break;
-            case RoleExit:
+            case ButtonTable.Exit:
                 PressCycle_Proc();
                 CabinetBlink_Proc();
                 break;
@@ -87,7 +72,7 @@ public partial class SButton : Behaviour
         }
     }
 
-    ref int SW => ref ButtonTable.Switch(row);
+    ref int SW => ref ButtonTable.Switch(Name);
 
     void Play(SoundClip? clip) => Scripts.PlayOnce(audio, clip);
 }

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// The music button: toggles the background music and blinks between its two pictures in the

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// The caption laid over a button, an object named "&lt;button&gt;Caption": the picture in the

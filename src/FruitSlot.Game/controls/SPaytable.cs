@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// The paytable the player can open over the reels: the info button "ButtonPays" toggles the
@@ -14,9 +14,6 @@ public class SPaytable : Behaviour
 {
     public const string ButtonName = "ButtonPays";
     public const string PanelName = "Paytable";
-    /// <summary>The key that opens and closes the panel, and the hint printed on the button.</summary>
-    public const Platform.Key Key = Platform.Key.P;
-    public const string KeyHint = "P";
 
     /// <summary>Requests: none, open or close (from the button), close (from the panel).</summary>
     public const int Idle = 0, ToggleRequested = 1, CloseRequested = 2;
@@ -41,17 +38,18 @@ public class SPaytable : Behaviour
     static void ResetClassState() { SW = Idle; Open = 0; }
 
     /// <summary>
-    /// Called by the input for every tap or key press that reached an object name. The panel
-    /// opens only while the reels rest, so no spin runs unseen behind it.
+    /// A tap or key press of the button. The panel opens only while the reels rest, so no spin
+    /// runs unseen behind it.
     /// </summary>
+    public static void Toggle()
+    {
+        if (SW == Idle && (Open == 1 || SRoll.RollStep == RollSteps.AtRest)) SW = ToggleRequested;
+    }
+
+    /// <summary>Called by the input for every tap or key press that reached an object name: a tap on the open panel closes it.</summary>
     public static void Tapped(string name)
     {
-        if (SW != Idle) return;
-        if (string.Equals(name, ButtonName, StringComparison.Ordinal))
-        {
-            if (Open == 1 || SRoll.RollStep == RollSteps.AtRest) SW = ToggleRequested;
-        }
-        else if (Open == 1 && string.Equals(name, PanelName, StringComparison.Ordinal)) SW = CloseRequested;
+        if (SW == Idle && Open == 1 && string.Equals(name, PanelName, StringComparison.Ordinal)) SW = CloseRequested;
     }
 
     /// <summary>A game key or tap on a cabinet button while the panel is open closes it; the press goes on to its button.</summary>

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Controls;
+namespace FruitSlot.Game.Controls;
 
 /// <summary>
 /// The quick-spin switch, the lamp button "ButtonQuick" (key Q): while it is on, the reels
@@ -31,11 +31,8 @@ public class SQuickSpin : Behaviour
 
     static void ResetClassState() { On = 0; ToggleRequested = 0; }
 
-    /// <summary>Called by the input for every tap or key press that reached an object name.</summary>
-    public static void Tapped(string name)
-    {
-        if (string.Equals(name, ButtonName, StringComparison.Ordinal)) ToggleRequested = 1;
-    }
+    /// <summary>A tap or key press of the button: a request its script serves.</summary>
+    public static void Toggle() => ToggleRequested = 1;
 
     public override void Start()
     {

@@ -1,74 +1,103 @@
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>
-/// Every pressable button, one row each: its object name, its button-script role (<see cref="ButtonRoles"/>) (or
-/// <see cref="NoRole"/> for the music and lobby buttons, whose scripts are others), the
-/// keys that press it, the key hint printed on its lamp, and its switch and guard fields in the
-/// machine state. The input's name and key look-ups, the button script's roles and the lamps'
-/// printed hints are all read from here. Rows are addressed by index; the field accessors
-/// return the machine-state fields themselves, so a look-up allocates nothing.
+/// Every pressable button, one row each, in role order: a button's role is its row (the
+/// role constants below). A row gives the object name, the keys that press it
+/// (the first is printed on its lamp), whether it sits on the cabinet (a press then closes an
+/// open paytable) or in the lobby (pressable only while the lobby is idle), its switch and
+/// guard, the picture lists of its lamp and caption, and the words the desktop's --help and key
+/// legend give it. The input's name and key look-ups, the button scripts' roles, the lamps'
+/// printed hints, the desktop's key names and its help are all read from here. The field
+/// accessors return the fields themselves, so a look-up allocates nothing.
 /// </summary>
-public static class ButtonTable
+public static partial class ButtonTable
 {
-    /// <summary>A machine-state field, by reference.</summary>
-    public delegate ref int Field();
-
-    public sealed record Row(string Name, int Role, Key[] Keys, string Hint, Field Switch, Field? Guard, bool LobbyButton = false);
-
-    /// <summary>The role of the buttons that carry no button script of the shared kind.</summary>
-    public const int NoRole = -1;
-
-    public const int Start = 0, Bet = 1, BetLine = 2, BetMax = 3, Exit = 4;
-    public const int Stop1 = 5, Stop2 = 6, Stop3 = 7, Score = 8, BigDub = 9, Small = 10, Auto = 11;
+    // The roles, the one numbering of the buttons: a role is the button's row, and the lamp
+    // buttons' script keeps it as its Name. Roles 0 to 20 are the lamp buttons in their fixed
+    // order; the buttons added since follow.
+    public const int Bet = 0, BetLine = 1, BetMax = 2, Start = 3, Auto = 4, Exit = 5;
+    public const int Stop1 = 6, Stop2 = 7, Stop3 = 8, Score = 9, BigDub = 10, Small = 11;
     public const int Yes = 12, No = 13, Chinese = 14, English = 15;
     public const int NoMoneyYes = 16, ExitNoMoneyYes = 17, ExitNoMoneyNo = 18;
-    public const int WelcomeGo = 19, TksExit = 20, Music = 21;
-    public const int LobbyPlay = 22, LobbyRank = 23, LobbyExit = 24, Japanese = 25;
+    public const int WelcomeGo = 19, TksExit = 20, Japanese = 21;
+    public const int Music = 22, LobbyPlay = 23, LobbyRank = 24, LobbyExit = 25, Pays = 26, Quick = 27;
+
+    /// <summary>A button switch: idle, pressed by the input, then the owner's own values (a press on show).</summary>
+    public const int Idle = 0, Pressed = 1, Holding = 2;
+
+    /// <summary>A switch or guard field, by reference.</summary>
+    public delegate ref int Field();
+
+    /// <param name="Switch">The button switch; null for a button that keeps one of its own in the table (<see cref="Own"/>).</param>
+    /// <param name="Guard">The guard (1 inert, 0 pressable); null for a button that is always pressable (or, in the lobby, while the lobby is idle).</param>
+    /// <param name="Help">What a press does, for --help; null for a button whose key says it elsewhere.</param>
+    /// <param name="Legend">The English word of the key legend beside a landscape cabinet (or lobby); null for none.</param>
+    /// <param name="Caption">Whether a caption list "&lt;name&gt;Caption" is laid over the lamp.</param>
+    /// <param name="Tapped">For a button whose own script takes the tap (the paytable, quick spin): the request it posts.</param>
+    public sealed record Row(int Role, string Name, Key[] Keys, Field? Switch, Field? Guard,
+        string? Help = null, string? Legend = null, bool OnCabinet = false, bool InLobby = false, bool Caption = true,
+        Action? Tapped = null)
+    {
+        /// <summary>The key hint printed on the lamp: the first key's name.</summary>
+        public string Hint => KeyNames.Hint(Keys[0]);
+        /// <summary>The lamp's picture list.</summary>
+        public string Lamp => Name;
+        /// <summary>The caption's picture list, or null.</summary>
+        public string? CaptionList => Caption ? Name + SCaption.Suffix : null;
+    }
+
+    /// <summary>Switches of the buttons that are not in the machine state (those added to the cabinet since), by role.</summary>
+    static readonly int[] own = new int[64];
+
+    static Field Own(int role) => () => ref own[role];
+
+    static void ResetClassState() => Array.Clear(own);
 
     public static readonly Row[] Rows =
     {
-        new("ButtonStart", ButtonRoles.Start, [Key.Space], "SPACE", () => ref GMain.ButtonStartSW, () => ref GMain.ButtonStartCanP),
-        new("ButtonBet", ButtonRoles.Bet, [Key.B], "B", () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP),
-        new("ButtonBetLine", ButtonRoles.BetLine, [Key.L], "L", () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP),
-        new("ButtonBetMax", ButtonRoles.BetMax, [Key.M], "M", () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP),
-        new("ButtonExit", ButtonRoles.Exit, [Key.Escape], "ESC", () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP),
-        new("ButtonStop1", ButtonRoles.Stop1, [Key.D1], "1", () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP),
-        new("ButtonStop2", ButtonRoles.Stop2, [Key.D2], "2", () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP),
-        new("ButtonStop3", ButtonRoles.Stop3, [Key.D3], "3", () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP),
-        new("ButtonScore", ButtonRoles.Score, [Key.Enter], "ENTER", () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP),
-        new("ButtonBigDub", ButtonRoles.BigDub, [Key.D], "D", () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP),
-        new("ButtonSmall", ButtonRoles.Small, [Key.S], "S", () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP),
-        new("ButtonAuto", ButtonRoles.Auto, [Key.A], "A", () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP),
+        new(Bet, "ButtonBet", [Key.B], () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP, "Bet per line", "BET", OnCabinet: true),
+        new(BetLine, "ButtonBetLine", [Key.L], () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP, "Bet line", "LINES", OnCabinet: true),
+        new(BetMax, "ButtonBetMax", [Key.M], () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP, "Bet max", "MAX BET", OnCabinet: true),
+        new(Start, "ButtonStart", [Key.Space], () => ref GMain.ButtonStartSW, () => ref GMain.ButtonStartCanP,
+            "Start (spin, stop all reels, take and spin again)", "START", OnCabinet: true),
+        new(Auto, "ButtonAuto", [Key.A], () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP, "Auto play on/off", "AUTO", OnCabinet: true),
+        new(Exit, "ButtonExit", [Key.Escape], () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP, "Exit (the cabinet's dialog)", "EXIT", OnCabinet: true),
+        new(Stop1, "ButtonStop1", [Key.D1], () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP, "Stop reel 1", "STOP 1", OnCabinet: true),
+        new(Stop2, "ButtonStop2", [Key.D2], () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP, "Stop reel 2", "STOP 2", OnCabinet: true),
+        new(Stop3, "ButtonStop3", [Key.D3], () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP, "Stop reel 3", "STOP 3", OnCabinet: true),
+        new(Score, "ButtonScore", [Key.Enter], () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP, "Take the win", "TAKE", OnCabinet: true),
+        new(BigDub, "ButtonBigDub", [Key.D], () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP, "Double up / Big", "BIG / DOUBLE", OnCabinet: true),
+        new(Small, "ButtonSmall", [Key.S], () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP, "Small", "SMALL", OnCabinet: true),
+        new(Yes, "ButtonYes", [Key.Y], () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP, "Yes in a dialog", "YES"),
         // Esc also answers No, so the key that opened the exit dialog closes it again.
-        new("ButtonYes", ButtonRoles.Yes, [Key.Y], "Y", () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP),
-        new("ButtonNo", ButtonRoles.No, [Key.N, Key.Escape], "N", () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP),
-        new("ButtonChinese", ButtonRoles.Chinese, [Key.C], "C", () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP),
-        new("ButtonEnglish", ButtonRoles.English, [Key.E], "E", () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP),
-        new("ButtonNoMoneyYes", ButtonRoles.NoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP),
-        new("ButtonExitNoMoneyYes", ButtonRoles.ExitNoMoneyYes, [Key.Y], "Y", () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP),
-        new("ButtonExitNoMoneyNo", ButtonRoles.ExitNoMoneyNo, [Key.N], "N", () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP),
-        new("ButtonWelcomeGo", ButtonRoles.WelcomeGo, [Key.Space], "SPACE", () => ref GMain.ButtonWelcomeGoSW, null),
-        new("ButtonTksExit", ButtonRoles.TksExit, [Key.Enter], "ENTER", () => ref GMain.ButtonTksExitSW, null),
-        new("ButtonMusic", NoRole, [Key.F10], "F10", () => ref GMain.ButtonMusicSW, null),
-        new("ButtonLobbyPlay", NoRole, [Key.Space, Key.Enter], "SPACE", () => ref GMain.ButtonLobbyPlaySW, null, LobbyButton: true),
-        new("ButtonLobbyRank", NoRole, [Key.R], "R", () => ref GMain.ButtonLobbyRankSW, null, LobbyButton: true),
-        new("ButtonLobbyExit", NoRole, [Key.Escape], "ESC", () => ref GMain.ButtonLobbyExitSW, null, LobbyButton: true),
+        new(No, "ButtonNo", [Key.N, Key.Escape], () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP, "No in a dialog", "NO"),
+        new(Chinese, "ButtonChinese", [Key.C], () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP, "Chinese on the language screen"),
+        new(English, "ButtonEnglish", [Key.E], () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP, "English on the language screen"),
+        new(NoMoneyYes, "ButtonNoMoneyYes", [Key.Y], () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP),
+        new(ExitNoMoneyYes, "ButtonExitNoMoneyYes", [Key.Y], () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP),
+        new(ExitNoMoneyNo, "ButtonExitNoMoneyNo", [Key.N], () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP),
+        new(WelcomeGo, "ButtonWelcomeGo", [Key.Space], () => ref GMain.ButtonWelcomeGoSW, null),
+        new(TksExit, "ButtonTksExit", [Key.Enter], () => ref GMain.ButtonTksExitSW, null),
         // The language screen's third choice, after the Chinese and English buttons.
-        new("ButtonJapanese", ButtonRoles.Japanese, [Key.J], "J", () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP),
+        new(Japanese, "ButtonJapanese", [Key.J], () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP, "Japanese on the language screen"),
+        new(Music, "ButtonMusic", [Key.F10], () => ref GMain.ButtonMusicSW, null, "Music on/off", "MUSIC", Caption: false),
+        new(LobbyPlay, "ButtonLobbyPlay", [Key.Space, Key.Enter], () => ref GMain.ButtonLobbyPlaySW, null, "Play in the lobby", "PLAY", InLobby: true, Caption: false),
+        new(LobbyRank, "ButtonLobbyRank", [Key.R], () => ref GMain.ButtonLobbyRankSW, null, "Ranking in the lobby", "RANKING", InLobby: true, Caption: false),
+        new(LobbyExit, "ButtonLobbyExit", [Key.Escape], () => ref GMain.ButtonLobbyExitSW, null, "Quit from the lobby", "EXIT", InLobby: true, Caption: false),
+        new(Pays, SPaytable.ButtonName, [Key.P], null, null, "Paytable on/off", "PAYTABLE", Caption: false, Tapped: SPaytable.Toggle),
+        new(Quick, SQuickSpin.ButtonName, [Key.Q], null, null, "Quick spin on/off (kept in the settings)", "QUICK SPIN", Caption: false, Tapped: SQuickSpin.Toggle),
     };
 
     public static readonly int Count = Rows.Length;
 
-    /// <summary>The object names, in table order.</summary>
+    /// <summary>The object names, in role order.</summary>
     public static readonly string[] Names = Rows.Select(r => r.Name).ToArray();
 
-    /// <summary>The object names of the button-script roles, in role order.</summary>
-    public static readonly string[] RoleNames = Rows.Where(r => r.Role != NoRole).OrderBy(r => r.Role).Select(r => r.Name).ToArray();
-
-    /// <summary>The row of an object name (exact, case-sensitive), or -1.</summary>
+    /// <summary>The role (row) of an object name (exact, case-sensitive), or -1.</summary>
     public static int IndexOf(string name)
     {
         for (int row = 0; row < Count; row++)
@@ -76,18 +105,25 @@ public static class ButtonTable
         return -1;
     }
 
+    /// <summary>The row of an object name; a name outside the table is a mistake in the code that asks.</summary>
+    public static Row Of(string name) =>
+        IndexOf(name) is var row and >= 0 ? Rows[row] : throw new ArgumentException($"no button \"{name}\"", nameof(name));
+
     /// <summary>The key hint printed on a button's lamp.</summary>
-    public static string HintOf(string name) =>
-        IndexOf(name) is var row and >= 0 ? Rows[row].Hint : throw new ArgumentException($"no button \"{name}\"", nameof(name));
+    public static string HintOf(string name) => Of(name).Hint;
 
-    /// <summary>The row's switch field.</summary>
-    public static ref int Switch(int row) => ref Rows[row].Switch();
+    /// <summary>Whether the row has a switch (all but the buttons whose own script takes the tap).</summary>
+    public static bool HasSwitch(int row) => Rows[row].Switch != null;
 
-    /// <summary>Whether the row has a guard field (rows 0 to 18 and the Japanese button do).</summary>
+    /// <summary>The row's switch field; only for rows with <see cref="HasSwitch"/>.</summary>
+    public static ref int Switch(int row) =>
+        ref (Rows[row].Switch ?? throw new ArgumentOutOfRangeException(nameof(row), row, "this button has no switch"))();
+
+    /// <summary>Whether the row has a guard field.</summary>
     public static bool HasGuard(int row) => Rows[row].Guard != null;
 
-    /// <summary>Whether the row is one of the cabinet's own play buttons (Start to Auto).</summary>
-    public static bool OnCabinet(int row) => row >= Start && row <= Auto;
+    /// <summary>Whether the row is one of the cabinet's own buttons, whose press closes an open paytable.</summary>
+    public static bool OnCabinet(int row) => Rows[row].OnCabinet;
 
     /// <summary>The row's guard field (1 inert, 0 pressable); only for rows with <see cref="HasGuard"/>.</summary>
     public static ref int Guard(int row) =>
@@ -95,20 +131,49 @@ public static class ButtonTable
 
     /// <summary>
     /// Whether the row may be pressed now: its guard is 0; the lobby rows only while the lobby
-    /// is idle; the welcome, thank-you and music rows always.
+    /// is idle; the rows without a guard always.
     /// </summary>
     public static bool Pressable(int row)
     {
         var r = Rows[row];
         if (r.Guard != null) return r.Guard() == 0;
-        if (r.LobbyButton) return SLobby.SW == 0;
+        if (r.InLobby) return SLobby.SW == 0;
         return true;
     }
 
-    /// <summary>A press: sets the switch to 1 when it is idle and the row is pressable.</summary>
+    /// <summary>
+    /// A press: sets the switch to 1 when it is idle and the row is pressable; a button whose
+    /// own script takes the tap gets its request.
+    /// </summary>
     public static void Press(int row)
     {
+        var r = Rows[row];
+        if (r.Tapped != null) { r.Tapped(); return; }
         ref int sw = ref Switch(row);
-        if (sw == 0 && Pressable(row)) sw = 1;
+        if (sw == Idle && Pressable(row)) sw = Pressed;
     }
+
+    /// <summary>
+    /// Each key the buttons take, in the order the table first names it, with what it does (the
+    /// help of its rows, joined) and the word of the cabinet's key legend (its first row's
+    /// outside the lobby; null for none).
+    /// </summary>
+    public static (Key Key, string Help, string? Legend)[] KeyHelp()
+    {
+        var keys = new List<Key>();
+        foreach (var row in Rows)
+            foreach (var key in row.Keys)
+                if (!keys.Contains(key)) keys.Add(key);
+        return keys.Select(key =>
+        {
+            var rows = Rows.Where(r => r.Keys.Contains(key)).ToArray();
+            string help = string.Join("; ", rows.Where(r => r.Help != null).Select(r => r.Help));
+            string? legend = rows.FirstOrDefault(r => !r.InLobby && r.Legend != null)?.Legend;
+            return (key, help, legend);
+        }).Where(k => k.help.Length > 0).ToArray();
+    }
+
+    /// <summary>The lobby's keys and their legend words.</summary>
+    public static (Key Key, string Legend)[] LobbyLegend() =>
+        Rows.Where(r => r.InLobby && r.Legend != null).Select(r => (r.Keys[0], r.Legend!)).ToArray();
 }

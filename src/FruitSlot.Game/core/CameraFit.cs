@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>The camera fit that keeps the 576-unit-wide world across narrow screens; the rule is the camera's (<see cref="Camera.FitHalfHeight"/>).</summary>
 public static class CameraFit

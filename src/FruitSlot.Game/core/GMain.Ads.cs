@@ -1,7 +1,7 @@
-using FruitSlot.Ads;
-using FruitSlot.Platform;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 public partial class GMain
 {

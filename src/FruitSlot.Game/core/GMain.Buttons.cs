@@ -1,4 +1,4 @@
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // Button switches (0 idle, 1 pressed, then the owner's values) and guards (1 inert, 0 pressable).
 public partial class GMain

@@ -1,14 +1,15 @@
 using System.Globalization;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // Credit storage. The store holds what the player owns: the credits plus the win meter, which
-// is the player's from the moment a win shows until a double-up guess is judged. Every change
-// of that sum is saved in the frame it happens (the stake, a shown win, a judged guess, a
-// refill), and the frame loop commits the store at the end of every frame, so a window closed
-// or a process killed at any moment finds the last value the player owned.
+// is the player's from the moment a win shows until a double-up guess is judged, and beside
+// them the spin the stake bought until it is settled (GMain.SpinRecall.cs). Every change of
+// that sum is saved in the frame it happens (the stake with its spin's outcome, a shown win, a
+// judged guess, a refill), and the frame loop commits the store at the end of every frame, so a
+// process killed at any moment finds the last value the player owned and the spin it paid for.
 public partial class GMain
 {
     /// <summary>Every start of the game guarantees at least this stake.</summary>
@@ -53,7 +54,9 @@ public partial class GMain
             Credits0 = (int)Math.Min(c0, int.MaxValue);
             Credits1 = (int)Math.Min(c1, int.MaxValue);
             Credits = c1 * Billion + c0;
-            if (Credits < MinimumCredits) Credits = MinimumCredits;
+            // A recalled spin continues the last run: its stake is already out of these credits,
+            // and its pay is still to come, so they are no new start's stake to top up.
+            if (Credits < MinimumCredits && !SpinRecorded) Credits = MinimumCredits;
         }
         else if (ReadKey("Credit", problems, out long v))
         {
@@ -120,7 +123,10 @@ public partial class GMain
         }
         Prefs.SetInt("Credit0", Credits0);
         Prefs.SetInt("Credit1", Credits1);
+        SaveSpinRecord();
         // Says what the store now holds, so a run that ends at any moment can be checked against it.
-        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Credits saved: {owned:0} (credits {Credits:0}, win meter {WinPaid})"));
+        Log.Debug(SpinRecorded
+            ? string.Create(CultureInfo.InvariantCulture, $"Credits saved: {owned:0} (credits {Credits:0}, win meter {WinPaid}, spin {Prefs.GetString(SpinKey)})")
+            : string.Create(CultureInfo.InvariantCulture, $"Credits saved: {owned:0} (credits {Credits:0}, win meter {WinPaid})"));
     }
 }

@@ -1,11 +1,11 @@
-using FruitSlot.Platform;
-using FruitSlot.Controls;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
-using FruitSlot.Displays;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
+using FruitSlot.Game.Displays;
 using FruitSlot.Machine;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 public partial class GMain
 {
@@ -69,11 +69,16 @@ public partial class GMain
                 ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
                 ButtonStop1CanP = ButtonStop2CanP = ButtonStop3CanP = 0;
                 SWord.WordSW = WordCodes.GoodLuck;
-                SaveCredits();
+                RecordSpin_Proc();
                 GameStep = GameSteps.ReelsTurning;
                 break;
 
+            case GameSteps.Recalled:
+                Recalled_Proc();
+                break;
+
             case GameSteps.ReelsTurning:
+                RecordSpin_Proc();
                 if (SRoll.RollStep == 0) Evaluate_Proc();
                 break;
 
@@ -87,6 +92,7 @@ public partial class GMain
                 // The win is the player's from the moment it shows, so it is stored now; the
                 // count-up only moves it from the meter into the credits.
                 WinPaid = CapWin(FinWinPaidTotal);
+                SpinSettled();
                 SaveCredits();
                 SWord.WordSW = WordCodes.AnnounceWin;
                 GameStep = GameSteps.WinShown;
@@ -227,6 +233,8 @@ public partial class GMain
         else
         {
             GameStep = GameSteps.GameOver;
+            SpinSettled();
+            SaveCredits();
             PlayOnce(FruitNoLine);
         }
     }

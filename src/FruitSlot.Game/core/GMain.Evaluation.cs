@@ -1,7 +1,7 @@
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 public partial class GMain
 {

@@ -1,7 +1,7 @@
-using FruitSlot.Controls;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // Pointer and key input: hit tests under the mouse and the touches, and the mapping of the
 // object hit (or the key pressed) onto a button switch. The button scripts do the rest.
@@ -11,14 +11,12 @@ public partial class GMain
     public string hitGameObjectName = "";
 
     /// <summary>
-    /// Each key and the button it presses, from the keys of <see cref="ButtonTable"/> and the
-    /// paytable's key. A key listed twice presses each of its buttons that is on screen; buttons
-    /// of screens and dialogs exist only while those are up.
+    /// Each key and the button it presses, from the keys of <see cref="ButtonTable"/>. A key
+    /// listed twice presses each of its buttons that is on screen; buttons of screens and
+    /// dialogs exist only while those are up.
     /// </summary>
     static readonly (Key Key, string Button)[] KeyButtons = ButtonTable.Rows
         .SelectMany(row => row.Keys.Select(key => (key, row.Name)))
-        .Append((SPaytable.Key, SPaytable.ButtonName))
-        .Append((Key.Q, SQuickSpin.ButtonName))
         .ToArray();
 
     /// <summary>A fresh mouse press: hit test and, on a hit, the button look-up.</summary>
@@ -66,9 +64,9 @@ public partial class GMain
     void ChkButton() => PressByName(hitGameObjectName);
 
     /// <summary>
-    /// Sets the switch of every table row with that exact name, when the switch is idle and the
-    /// row is pressable; the paytable's objects have a request of their own. A press of a
-    /// cabinet button also closes an open paytable, so nothing plays unseen behind it.
+    /// Presses the table row with that exact name (<see cref="ButtonTable.Press"/>); a tap on
+    /// the open paytable closes it. A press of a cabinet button also closes an open paytable,
+    /// so nothing plays unseen behind it.
     /// </summary>
     static void PressByName(string name)
     {
@@ -79,7 +77,6 @@ public partial class GMain
             ButtonTable.Press(row);
         }
         SPaytable.Tapped(name);
-        SQuickSpin.Tapped(name);
     }
 
     /// <summary>

@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 public partial class GMain
 {

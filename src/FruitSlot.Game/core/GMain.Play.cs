@@ -1,11 +1,11 @@
-using FruitSlot.Controls;
-using FruitSlot.Displays;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Displays;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 // The machine's rules as operations the buttons call: betting, starting a spin, taking a win,
 // entering the double-up, refilling and leaving. Together with the game cycle these are the
@@ -121,7 +121,8 @@ public partial class GMain
 
     /// <summary>
     /// Start: begins a spin when the cycle is ready, a bet is placed, the credits cover it and
-    /// nothing covers the cabinet, taking the stake and storing it at once; else stops turning
+    /// nothing covers the cabinet, taking the stake (stored with the spin's outcome once the
+    /// reels have composed it, GMain.SpinRecall.cs); else stops turning
     /// reels; else takes a shown win into the credits and asks for the next spin. A spin never
     /// starts without its stake, so <see cref="PaidStake"/> is always the stake it is scored at.
     /// </summary>
@@ -132,7 +133,6 @@ public partial class GMain
             Credits -= TotalBet;
             PaidStake = TotalBet;
             StakesTaken += TotalBet;
-            SaveCredits();
             SRoll.RollStep = RollSteps.StartRequested;
             GameStep = GameSteps.SpinStarted;
             return StartSpun;
@@ -181,7 +181,7 @@ public partial class GMain
     {
         if (GameStep != GameSteps.WinShown) return false;
         GameStep = GameSteps.DoubleUpRequested;
-        if (NowIsAuto == 1) ButtonAutoSW = ButtonRoles.Pressed;
+        if (NowIsAuto == 1) ButtonAutoSW = ButtonTable.Pressed;
         return true;
     }
 

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 public partial class GMain
 {
@@ -20,10 +20,14 @@ public partial class GMain
         FitCamera();
 
         GameStep = GameSteps.Deal;
+        LoadSpinRecord();
         LoadCredits();
-        Bet = 0;
-        BetLine = 0;
-        TotalBet = 0;
+        if (GameStep != GameSteps.Recalled)
+        {
+            Bet = 0;
+            BetLine = 0;
+            TotalBet = 0;
+        }
 
         string language = Device.Language;
         Log.Debug(language);

@@ -1,8 +1,8 @@
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>
 /// The main controller of the cabinet. Its class-wide fields are the machine state that every
@@ -82,6 +82,7 @@ public partial class GMain : Behaviour
         WinPaidCanToCredit = TakeScoreAndStart = NowIsAuto = 0;
         AllSameIcon = Total7 = DubleUpWinCount = 0;
         PaidStake = 0;
+        SpinRecorded = false;
         StakesTaken = StakesScored = 0;
 
         for (int i = 0; i < 9; i++) { Fin[i] = i; RollMaterialNum[i] = i; }

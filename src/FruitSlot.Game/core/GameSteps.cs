@@ -1,4 +1,4 @@
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>The states of the game cycle held in <see cref="GMain.GameStep"/>.</summary>
 public static class GameSteps
@@ -7,6 +7,8 @@ public static class GameSteps
     public const int Deal = 0;
     /// <summary>Ready: bets may change, a spin may start.</summary>
     public const int Ready = 10;
+    /// <summary>A spin the last run left unsettled waits for the cabinet to come into view, then turns on its stored outcome.</summary>
+    public const int Recalled = 105;
     public const int SpinStarted = 100;
     public const int ReelsTurning = 110;
     public const int WinFound = 120;

@@ -1,4 +1,4 @@
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>
 /// Which entry of a per-language picture list shows a display language. Lists hold their

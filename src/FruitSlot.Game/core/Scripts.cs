@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>What the scene scripts do alike: close their own object, play a clip once, take a sound the scene gave them.</summary>
 public static class Scripts

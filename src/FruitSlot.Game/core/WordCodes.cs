@@ -1,4 +1,4 @@
-namespace FruitSlot.Core;
+namespace FruitSlot.Game.Core;
 
 /// <summary>The word lamp's message codes as the game cycle and the buttons write them.</summary>
 public static class WordCodes

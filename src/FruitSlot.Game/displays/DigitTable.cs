@@ -1,4 +1,4 @@
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>
 /// The digit codes of a meter, lowest position first: 0 blank (a leading zero), 1 to 9 that

@@ -1,6 +1,6 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>A digit of the credits meter: 13 positions over the double <see cref="GMain.Credits"/>; blinks on an unpayable bet.</summary>
 public sealed class SCreditsNum : SDigitMeter

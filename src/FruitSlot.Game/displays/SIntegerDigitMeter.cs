@@ -1,4 +1,4 @@
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>A digit meter over an integer field: digits by integer remainder and division.</summary>
 public abstract class SIntegerDigitMeter : SDigitMeter

@@ -1,7 +1,7 @@
 using System.Numerics;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>The LED strip that scrolls leftwards across the top of the cabinet and starts over at the right.</summary>
 public sealed class SLEDword : Behaviour

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>
 /// A picture with one entry per display language: entry 0 Chinese, 1 English, 2 Japanese.

@@ -1,8 +1,8 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>
 /// The notice "progress not saved": while the stored settings fail to reach the disk, a small

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>The marker beside the credits meter that shows while the credits reach ten digits.</summary>
 public sealed class SSmallNum : Behaviour

@@ -1,6 +1,6 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>A digit of the total bet meter: 4 positions over <see cref="GMain.TotalBet"/>; blinks on an unpayable bet.</summary>
 public sealed class STotalBetNum : SIntegerDigitMeter

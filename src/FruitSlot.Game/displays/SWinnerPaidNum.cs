@@ -1,6 +1,6 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>A digit of the win meter: 9 positions over <see cref="GMain.WinPaid"/>.</summary>
 public sealed class SWinnerPaidNum : SIntegerDigitMeter

@@ -1,6 +1,6 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>A digit of the double-up base win meter: 9 positions over <see cref="GMain.Winx50"/>.</summary>
 public sealed class SWinx50Num : SIntegerDigitMeter

@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
-namespace FruitSlot.Displays;
+namespace FruitSlot.Game.Displays;
 
 /// <summary>
 /// The word lamp. Turns the code in <see cref="WordSW"/> (<see cref="WordCodes"/>) into

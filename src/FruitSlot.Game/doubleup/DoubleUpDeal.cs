@@ -1,6 +1,6 @@
 using FruitSlot.Machine;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>
 /// The double-up round's decisions, apart from the scene: how many guesses the player may win,
@@ -20,12 +20,10 @@ public static class DoubleUpDeal
     public const int Positions = 10, Current = 4, NewestHistory = 5, OldestHistory = 9;
 
     /// <summary>Win meters from which the grant is capped to one won guess, and to none.</summary>
-    public const int OneGuessStake = 10_000, NoGuessStake = 20_000;
+    public const int OneGuessStake = DoubleUpGrants.OneGuessStake, NoGuessStake = DoubleUpGrants.NoGuessStake;
 
-    /// <summary>
-    /// The grants the round draws from, uniformly: 0 in 8 of 23, 1 in 5, 2 in 4, 3 in 3, 4 in 2, 5 in 1.
-    /// </summary>
-    public static ReadOnlySpan<int> GrantTable => [0, 0, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 2, 2, 2, 2, 3, 3, 3, 4, 4, 5];
+    /// <summary>The grants the round draws from (<see cref="DoubleUpGrants.GrantTable"/>).</summary>
+    public static ReadOnlySpan<int> GrantTable => DoubleUpGrants.GrantTable;
 
     /// <summary>
     /// The set-up of a round: the upcoming and current cards turn face down, the grant is drawn
@@ -52,13 +50,8 @@ public static class DoubleUpDeal
         return grant;
     }
 
-    /// <summary>A big win meter limits the guesses the player may win: to one from 10,000, to none from 20,000.</summary>
-    public static int CapGrant(int grant, int winPaid)
-    {
-        if (winPaid >= OneGuessStake && grant > 0) grant = 1;
-        if (winPaid >= NoGuessStake && grant > 0) grant = 0;
-        return grant;
-    }
+    /// <summary>A big win meter limits the guesses the player may win (<see cref="DoubleUpGrants.CapGrant"/>).</summary>
+    public static int CapGrant(int grant, int winPaid) => DoubleUpGrants.CapGrant(grant, winPaid);
 
     /// <summary>
     /// The position of a peek card drawn at <paramref name="p"/> (0 to 3). A card at p becomes the

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>
 /// The big-or-small prompt. Four pictures per language: the question in two looks that

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>The ladder of the five guesses: picture n lights the first n rungs, for n guesses won.</summary>
 public sealed class SDubleGirl : Behaviour

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>
 /// The label inviting the player to take the win: two looks per language. It alternates its

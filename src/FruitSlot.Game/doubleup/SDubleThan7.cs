@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>The label saying a seven wins either guess: one picture per language, shown while the guess is awaited.</summary>
 public sealed class SDubleThan7 : Behaviour

@@ -1,8 +1,8 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.DoubleUp;
+namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>
 /// The double-up round, on the root of the "DubleUp" template. It runs the round's steps in
@@ -36,7 +36,7 @@ public partial class SDubleUp : Behaviour
     public const int AwaitScore = 61;
 
     /// <summary>Won guesses that end the round, and the win count from which a win pays 50 times the spin.</summary>
-    public const int MaxWins = 5, FiftyFoldFrom = 4;
+    public const int MaxWins = DoubleUpGrants.MaxWins, FiftyFoldFrom = DoubleUpGrants.FiftyFoldFrom;
     /// <summary>Seconds of the pause after a won guess and of the loss on show.</summary>
     const float WonPauseSeconds = 0.2f, LossSeconds = 2.5f;
 
@@ -170,7 +170,7 @@ public partial class SDubleUp : Behaviour
         SDubleWinLose.SW = DoubleUpDeal.IsSeven(card) ? ShownSevenWin : ShownWin;
         if (WinCount >= FiftyFoldFrom)
         {
-            GMain.WinPaid = GMain.CapWin(GMain.Winx50 * 50L);
+            GMain.WinPaid = GMain.CapWin(GMain.Winx50 * (long)DoubleUpGrants.FiftyFold);
             Play(Fruit5Win);
         }
         else

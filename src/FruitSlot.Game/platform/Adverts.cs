@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// An advertising provider: banner views and full-screen interstitial adverts for advert units
@@ -73,7 +73,13 @@ public sealed class AdRequest
 public sealed class AdError
 {
     public string Message { get; }
-    public AdError(string message) => Message = message;
+    /// <summary>True when no advert loads because the player turned adverts off: no fault.</summary>
+    public bool TurnedOff { get; }
+    public AdError(string message, bool turnedOff = false)
+    {
+        Message = message;
+        TurnedOff = turnedOff;
+    }
     public override string ToString() => Message;
 }
 
@@ -101,7 +107,7 @@ public sealed class NoAdverts : IAdverts
     public IBannerView CreateBannerView(string adUnitId, AdPosition position) => new NoBanner();
 
     public void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> onComplete) =>
-        Later(() => onComplete(null, new AdError(ErrorText)));
+        Later(() => onComplete(null, new AdError(ErrorText, turnedOff: true)));
 
     static void Later(Action a) => World.Current.SyncContext.Post(static s => ((Action)s!)(), a);
 
@@ -115,7 +121,7 @@ public sealed class NoAdverts : IAdverts
         public event Action? OnAdFullScreenContentOpened { add { } remove { } }
         public event Action? OnAdFullScreenContentClosed { add { } remove { } }
 
-        public void LoadAd(AdRequest request) => Later(() => OnBannerAdLoadFailed?.Invoke(new AdError(ErrorText)));
+        public void LoadAd(AdRequest request) => Later(() => OnBannerAdLoadFailed?.Invoke(new AdError(ErrorText, turnedOff: true)));
         public void Show() { }
         public void Hide() { }
         public void Destroy() { }

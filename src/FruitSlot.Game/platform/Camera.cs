@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// An orthographic camera looking towards growing depth. It sits at its object's position;

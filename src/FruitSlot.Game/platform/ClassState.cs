@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// Returns every class-wide field of the game to its initial value. A class with class-wide

@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>The scene of the running game: templates, destruction, look-up, camera, resources.</summary>
 public static class Scene

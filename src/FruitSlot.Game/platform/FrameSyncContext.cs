@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// Resumes <c>async</c> continuations on the frame thread: posts from any thread are queued

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// Runs the real scene and templates without a window: fixed frame time, an in-memory or
@@ -112,6 +112,9 @@ public sealed class HeadlessHost : IDisposable
         foreach (char ch in text) World.InputState.AddTyped(ch);
         Step();
     }
+
+    /// <summary>Ends the game as the program does when it quits or its window is closed for good.</summary>
+    public void End() => World.End();
 
     public void Dispose() => World.Dispose();
 }

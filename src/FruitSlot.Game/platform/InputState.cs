@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// The pointer, touch and key state of one frame, filled by the host before the frame runs.
@@ -85,7 +85,11 @@ public static class Input
     public static char Typed(int index) => World.Current.InputState.Typed(index);
 }
 
-/// <summary>The keys the game reads. The backends map their own key codes onto these.</summary>
+/// <summary>
+/// The keys the game reads: every letter, digit and function key, so a new button can take
+/// any of them. The backends map their own key codes onto these by name (the digits Dn onto
+/// their own digit keys); <see cref="KeyNames"/> gives the names players read.
+/// </summary>
 public enum Key
 {
     None, Space, Enter, Escape, Backspace,
@@ -95,6 +99,9 @@ public enum Key
     F10, F11,
     Y, N, C, E, P, R, Q, J,
     PageUp, PageDown,
+    F, G, H, I, K, O, T, U, V, W, X, Z,
+    D0, D4, D5, D6, D7, D8, D9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F12,
     Count,
 }
 

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// Where a picture has content, so a renderer fills only that: the picture is cut into tiles

@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>A material colour, 8 bits a channel. White leaves a picture as it was baked.</summary>
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)

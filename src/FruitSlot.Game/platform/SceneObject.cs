@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// A scene object: a named node with a quad, an optional collider, sound source and camera,
@@ -48,6 +48,8 @@ public sealed class SceneObject
     internal bool destroyRequested;
     /// <summary>Set on a template's root while pictures it shows are still being baked in the background.</summary>
     internal bool awaitsPictures;
+    /// <summary>Set on a template's root from its instantiation until its scripts' creation steps have run.</summary>
+    internal bool awaitsStart;
     internal int sceneOrder;
 
     public SceneObject(string name) => Name = name;
@@ -98,6 +100,11 @@ public abstract class Behaviour
     public virtual void Start() { }
     public virtual void Update() { }
     public virtual void OnGUI(Gui gui) { }
+    /// <summary>
+    /// Runs once as the game ends (the program quits or its window is closed for good), after
+    /// the last frame; what it stores reaches the disk before the program ends.
+    /// </summary>
+    public virtual void OnApplicationQuit() { }
 
     /// <summary>Shorthand for the object's name, which gives most scripts their role.</summary>
     protected string ObjectName => SceneObject.Name;

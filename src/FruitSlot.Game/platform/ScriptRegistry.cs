@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>Every scene script class of the game, by class name, as the scene files name them.</summary>
 public static class ScriptRegistry

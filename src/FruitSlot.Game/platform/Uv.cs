@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// The scene's texture convention: a quad point (s, t), both 0–1 with t upwards, samples the

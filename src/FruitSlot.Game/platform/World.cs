@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// One running game: the scene's objects, the frame loop, and the services the scripts reach
@@ -107,16 +107,16 @@ public sealed partial class World : IDisposable
     {
         if (!Content.Templates.TryGetValue(template, out var def))
             throw new InvalidOperationException($"unknown template \"{template}\"");
-        if (!bakeInBackground && !bakeOnInstantiate) return Build(def, null, template + "(Clone)");
+        if (!bakeInBackground && !bakeOnInstantiate) return AwaitStart(Build(def, null, template + "(Clone)"));
         var keys = new List<string>();
         PictureKeys(def, keys);
         if (!bakeInBackground)
         {
             Pictures.BakeAll(keys);
-            return Build(def, null, template + "(Clone)");
+            return AwaitStart(Build(def, null, template + "(Clone)"));
         }
         Pictures.Request(keys);
-        var root = Build(def, null, template + "(Clone)");
+        var root = AwaitStart(Build(def, null, template + "(Clone)"));
         if (!AllCurrent(keys))
         {
             // Shown whole once all its pictures are in, rather than piece by piece.
@@ -127,6 +127,33 @@ public sealed partial class World : IDisposable
     }
 
     readonly List<(SceneObject Root, List<string> Keys)> awaitingPictures = new();
+
+    // Template roots instantiated since the last frame's creation steps, and those whose
+    // creation steps run in this frame.
+    List<SceneObject> awaitingStart = new(16), startingRoots = new(16);
+
+    /// <summary>
+    /// A template instance is drawn only once its scripts' creation steps have run (the next
+    /// frame): before that its objects show what the template file gives them, not what their
+    /// scripts choose (the display language's picture, a state's picture).
+    /// </summary>
+    SceneObject AwaitStart(SceneObject root)
+    {
+        root.awaitsStart = true;
+        awaitingStart.Add(root);
+        return root;
+    }
+
+    /// <summary>Whether any template instance waits for its creation steps; a host checks <see cref="AwaitsStart"/> only then.</summary>
+    public bool StartsPending => awaitingStart.Count > 0;
+
+    /// <summary>Whether the object belongs to a template instance whose creation steps have not run yet: not to be drawn.</summary>
+    public bool AwaitsStart(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.awaitsStart) return true;
+        return false;
+    }
 
     /// <summary>Whether the object belongs to a template instance whose pictures are still being baked in the background.</summary>
     public bool AwaitsPictures(SceneObject o)
@@ -262,6 +289,7 @@ public sealed partial class World : IDisposable
             startingNow.Clear();
             startingNow.AddRange(pendingStart);
             pendingStart.Clear();
+            (startingRoots, awaitingStart) = (awaitingStart, startingRoots);
             foreach (var b in startingNow)
             {
                 if (b.SceneObject.IsDestroyed) continue;
@@ -270,6 +298,8 @@ public sealed partial class World : IDisposable
                 live.Add(b);
                 b.Start();
             }
+            foreach (var root in startingRoots) root.awaitsStart = false;
+            startingRoots.Clear();
 
             order.Clear();
             order.AddRange(live);
@@ -395,6 +425,22 @@ public sealed partial class World : IDisposable
         buffer.Clear();
         foreach (var o in objects) o.Audio?.MixInto(buffer);
         for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
+    }
+
+    bool ended;
+
+    /// <summary>
+    /// Ends the game: every live script's <see cref="Behaviour.OnApplicationQuit"/> runs once,
+    /// then the settings are written. The host calls it when the program quits or its window is
+    /// closed for good; a second call does nothing.
+    /// </summary>
+    public void End()
+    {
+        if (ended) return;
+        ended = true;
+        foreach (var b in live)
+            if (!b.SceneObject.IsDestroyed) b.OnApplicationQuit();
+        Settings.Flush();
     }
 
     public void Dispose()

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// What a host gives a new game: the device, the store, the log, the network, and the content

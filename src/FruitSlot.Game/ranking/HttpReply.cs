@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// One HTTP exchange with its reply read off the frame thread and bounded: success with the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// Text that came from outside the game (replies, server lists, error texts) as the log may

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// The ranking service's wire format, free of any scene or network: the request names, the

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// The text of a reply body: decoded by its byte-order mark, else by the character set the

@@ -1,4 +1,4 @@
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// The server list: where it is published and what a usable answer looks like. Pure text

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// Server discovery and the two probes, as background operations that resume on the frame

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// The link supervisor: finds the game server (discovery), checks that it answers (probe),

@@ -1,8 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Registration;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Leaderboard;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// The six ranking requests. Each posts a form and publishes its reply in

@@ -1,6 +1,6 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Ranking;
+namespace FruitSlot.Game.Ranking;
 
 /// <summary>
 /// The ranking client and link supervisor: one instance lives in the cabinet for the whole

@@ -1,4 +1,4 @@
-namespace FruitSlot.Reels;
+namespace FruitSlot.Game.Reels;
 
 /// <summary>The phases of the reel set held in <see cref="SRoll.RollStep"/>.</summary>
 public static class RollSteps

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Reels;
+namespace FruitSlot.Game.Reels;
 
 /// <summary>
 /// A win box over one cell ("LineBox00(Clone)" … "LineBox08(Clone)"): blinks with the

@@ -1,8 +1,8 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Reels;
+namespace FruitSlot.Game.Reels;
 
 public partial class SRoll
 {
@@ -73,7 +73,8 @@ public partial class SRoll
             }
             RollStep = RollSteps.Starting;
             AddAllStart = AddAllStop1 = AddAllStop = 0;
-            GMain.Fin[0] = NotComposed;
+            if (!outcomeGiven) GMain.Fin[0] = NotComposed;
+            outcomeGiven = false;
             audio.Clip = FruitRoll;
             audio.Loop = true;
             audio.Play();

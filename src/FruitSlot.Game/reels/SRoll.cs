@@ -1,8 +1,8 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Reels;
+namespace FruitSlot.Game.Reels;
 
 /// <summary>
 /// One reel cell, "Roll0" to "Roll8". A cell shows one of nine strips and spins by scrolling
@@ -22,13 +22,27 @@ public partial class SRoll : Behaviour
     /// <summary>The marker in <see cref="GMain.Fin"/>[0] while the running spin's outcome is not composed.</summary>
     public const int NotComposed = 100;
 
+    /// <summary>The least time from one spin's start to the next, which these cells' timing must never undercut (the spin cycle test).</summary>
+    public const double ShortestSpinCycleSeconds = SpinPace.ShortestCycleSeconds;
+
     static ReelComposer? composer;
+
+    /// <summary>Set for a spin that turns on an outcome already in <see cref="GMain.Fin"/> (a recalled spin): cell 0 composes none.</summary>
+    static bool outcomeGiven;
+
+    /// <summary>Starts the reels on the outcome <see cref="GMain.Fin"/> holds, as a Start press starts them on a new one.</summary>
+    public static void StartOnGivenOutcome()
+    {
+        outcomeGiven = true;
+        RollStep = RollSteps.StartRequested;
+    }
 
     static void ResetClassState()
     {
         RollStep = RollSteps.AtRest;
         AddAllStart = AddAllStop1 = AddAllStop = 0;
         NoWinCount = 0;
+        outcomeGiven = false;
         ReelTable.RollStopY.CopyTo(RollStopY);
         composer = null;
     }

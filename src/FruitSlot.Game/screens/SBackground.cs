@@ -1,8 +1,8 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>
 /// The cabinet background and the background music. It waits for a display language, then

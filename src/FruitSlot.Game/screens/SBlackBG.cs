@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>The short black screen the leaderboard leaves behind: half a second, then it removes itself.</summary>
 public sealed class SBlackBG : Behaviour

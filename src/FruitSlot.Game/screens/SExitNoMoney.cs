@@ -1,6 +1,6 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>The exit-without-money dialog's root.</summary>
 public partial class SExitNoMoney : SDialogRoot

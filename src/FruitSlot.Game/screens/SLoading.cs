@@ -1,8 +1,8 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>
 /// The welcome screen's loading picture: blinks while the welcome shows (0.15 s a phase),

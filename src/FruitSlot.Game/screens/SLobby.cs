@@ -1,8 +1,8 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>
 /// Every object of the lobby template: the root, the two logos, the loading picture, the
@@ -154,11 +154,11 @@ public partial class SLobby : Behaviour
     {
         // Play and leaderboard both move the lobby state: of two pressed in one frame only the
         // first to run acts, so the other cannot undo the hand-over and strand the cover in front.
-        if (sw == ButtonRoles.Pressed && Name != RoleExit && SW != Idle) sw = ButtonRoles.Idle;
-        if (sw == ButtonRoles.Pressed)
+        if (sw == ButtonTable.Pressed && Name != RoleExit && SW != Idle) sw = ButtonTable.Idle;
+        if (sw == ButtonTable.Pressed)
         {
             SceneObject.Picture = ButtonPicture(PicturePressed);
-            sw = ButtonRoles.Holding;
+            sw = ButtonTable.Holding;
             Count = 0;
             PlayClick();
             if (Name == RolePlay) SW = PlayPressed;
@@ -168,12 +168,12 @@ public partial class SLobby : Behaviour
                 GMain.NetWorkSW = Device.NetworkReachable ? 1 : 0;
             }
         }
-        if (sw == ButtonRoles.Holding)
+        if (sw == ButtonTable.Holding)
         {
             if (FrameTimer.OneShot(ref Count, ButtonHold))
             {
                 SceneObject.Picture = ButtonPicture(PictureNormal);
-                sw = ButtonRoles.Idle;
+                sw = ButtonTable.Idle;
                 switch (Name)
                 {
                     case RolePlay:
@@ -190,7 +190,7 @@ public partial class SLobby : Behaviour
                 }
             }
         }
-        if (sw == ButtonRoles.Idle && SW == Idle)
+        if (sw == ButtonTable.Idle && SW == Idle)
             SceneObject.Picture = ButtonPicture(SButton.FlashSW == 1 ? PictureLit : PictureNormal);
     }
 

@@ -1,6 +1,6 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>The no-money dialog's root; while it is up the game cycle opens no second one.</summary>
 public partial class SNoMoney : SDialogRoot

@@ -1,9 +1,9 @@
 using System.Numerics;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Screens;
+namespace FruitSlot.Game.Screens;
 
 /// <summary>
 /// The rules screen and its opener. "ButtonRules", a tab under the paytable, shows while the

@@ -1,7 +1,7 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Ads;
@@ -221,12 +221,13 @@ public class AdvertControlTests
     }
 
     [Fact]
-    public void With_adverts_off_every_load_fails_with_the_reason_and_nothing_covers_the_game()
+    public void With_adverts_off_every_load_says_why_none_shows_with_no_error_and_nothing_covers_the_game()
     {
         using var host = AdvertHost.PastLobby(new NoAdverts());
         host.Step();
-        Assert.Contains("ERROR: Banner view failed to load an ad with error : " + NoAdverts.ErrorText, host.Log);
-        Assert.Contains("ERROR: interstitial ad failed to load an ad with error : " + NoAdverts.ErrorText, host.Log);
+        Assert.Contains("Banner view: none loads, " + NoAdverts.ErrorText, host.Log);
+        Assert.Contains("Interstitial ad: none loads, " + NoAdverts.ErrorText, host.Log);
+        Assert.DoesNotContain(host.Log, l => l.StartsWith("ERROR:", StringComparison.Ordinal));
         GMain.CanShowAdPageSec = 0;
         GMain.CoolDownAdvertRequest();
         host.Step();

@@ -1,5 +1,5 @@
-using FruitSlot.Ads;
-using FruitSlot.Platform;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Ads;
 

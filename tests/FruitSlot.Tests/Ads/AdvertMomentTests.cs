@@ -1,9 +1,10 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
-using FruitSlot.Screens;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Screens;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Ads;

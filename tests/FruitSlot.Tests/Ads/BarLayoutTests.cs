@@ -1,5 +1,5 @@
-using FruitSlot.Ads;
-using FruitSlot.Platform;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Platform;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Ads;
@@ -55,7 +55,7 @@ public class BarLayoutTests
         using var host = HeadlessHost.Start(new HeadlessOptions { Adverts = new NoAdverts(), ScreenWidth = width, ScreenHeight = height });
         host.Step();
         host.Step();
-        Assert.Equal(FruitSlot.Core.CameraFit.HalfHeight(width, height) ?? 512f, host.World.MainCamera.HalfHeight);
+        Assert.Equal(FruitSlot.Game.Core.CameraFit.HalfHeight(width, height) ?? 512f, host.World.MainCamera.HalfHeight);
         Assert.Equal(512f, host.World.MainCamera.SceneObject.Position.Y);
         Assert.False(host.Object("BlackForAD").Visible);
     }

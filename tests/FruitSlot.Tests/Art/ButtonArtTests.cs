@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using FruitSlot.Art;
+using FruitSlot.Game.Art;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -80,8 +80,8 @@ public class ButtonArtTests(ITestOutputHelper output)
         var pics = ArtCatalog.Bake(ButtonPaysArt.Key);
         Assert.Equal(2, pics.Length);
         foreach (var p in pics) AssertPicture(p, 48, 48);
-        var closed = pics[FruitSlot.Controls.SPaytable.PictureClosed];
-        var open = pics[FruitSlot.Controls.SPaytable.PictureOpen];
+        var closed = pics[FruitSlot.Game.Controls.SPaytable.PictureClosed];
+        var open = pics[FruitSlot.Game.Controls.SPaytable.PictureOpen];
         Assert.True(MeanLuminance(open) > MeanLuminance(closed) + 10, "the open picture should be lit");
 
         // The stem of the "i" runs down the face's middle; beside it lies bare glaze.

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using FruitSlot.Art;
+using FruitSlot.Game.Art;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Art;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using FruitSlot.Art;
+using FruitSlot.Game.Art;
 using SkiaSharp;
 using Xunit.Abstractions;
+using FruitSlot.Game.Layout;
 
 namespace FruitSlot.Tests.Art;
 

@@ -1,5 +1,6 @@
-using FruitSlot.Art;
+using FruitSlot.Game.Art;
 using SkiaSharp;
+using FruitSlot.Game.Layout;
 
 namespace FruitSlot.Tests.Art;
 

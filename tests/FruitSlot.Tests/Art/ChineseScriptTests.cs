@@ -1,6 +1,6 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Art;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using FruitSlot.Art;
-using FruitSlot.Registration;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Leaderboard;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -34,7 +34,7 @@ public class FlagArtTests(ITestOutputHelper output)
                 continue;
             }
             Assert.Equal(FlagArt.PixelWidth, f.Width);
-            Assert.Equal((int)MathF.Round(FlagArt.PixelWidth * RankInput.FlagY[n] / 200f), f.Height);
+            Assert.Equal((int)MathF.Round(FlagArt.PixelWidth * RankInput.FlagHeight[n] / 200f), f.Height);
             // Nepal's is the one flag that is not a rectangle.
             if (RankInput.FlagCode2[n] != "NP")
                 Assert.True(Opaque(f) > f.Width * f.Height * 0.98, $"row {n} ({RankInput.FlagCode2[n]}) leaves holes in its flag");

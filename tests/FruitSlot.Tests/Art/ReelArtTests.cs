@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using FruitSlot.Art;
+using FruitSlot.Game.Art;
 using FruitSlot.Machine;
 using SkiaSharp;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
 using SkiaSharp;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Art;
 

@@ -1,4 +1,4 @@
-using FruitSlot.Art;
+using FruitSlot.Game.Art;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Art;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-using FruitSlot.Audio;
+using FruitSlot.Game.Audio;
 using Xunit.Abstractions;
 
 namespace FruitSlot.Tests.Audio;

@@ -1,4 +1,4 @@
-using FruitSlot.Core;
+using FruitSlot.Game.Core;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -31,7 +31,7 @@ public class AllocationTests
         {
             for (int i = 0; i < n; i++)
             {
-                host.AddTouch(0, FruitSlot.Platform.TouchPhase.Stationary, at.X, at.Y);
+                host.AddTouch(0, FruitSlot.Game.Platform.TouchPhase.Stationary, at.X, at.Y);
                 host.Step();
             }
         }
@@ -50,7 +50,7 @@ public class AllocationTests
         {
             for (int i = 0; i < 10; i++)
             {
-                if (i % 2 == 0) host.PressKey(FruitSlot.Platform.Key.B);
+                if (i % 2 == 0) host.PressKey(FruitSlot.Game.Platform.Key.B);
                 else host.Tap("ButtonBet");
                 host.RunFor(0.5);
             }

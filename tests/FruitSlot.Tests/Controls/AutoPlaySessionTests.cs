@@ -1,6 +1,6 @@
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -37,9 +37,9 @@ public class AutoPlaySessionTests
 
         Assert.True(Run(() => spins == 200, 200 * 20));
         GMain.NowIsAuto = 0;    // auto-play off; a win still on show is taken by hand
-        Assert.True(Run(() => GMain.GameStep is GameSteps.Ready or GameSteps.WinShown && FruitSlot.Reels.SRoll.RollStep == 0, 30));
+        Assert.True(Run(() => GMain.GameStep is GameSteps.Ready or GameSteps.WinShown && FruitSlot.Game.Reels.SRoll.RollStep == 0, 30));
         if (GMain.GameStep == GameSteps.WinShown) { GMain.ButtonScoreSW = 1; }
-        Assert.True(Run(() => GMain.GameStep == GameSteps.Ready && GMain.WinPaidCanToCredit == 0 && GMain.WinPaid == 0 && FruitSlot.Reels.SRoll.RollStep == 0, 30));
+        Assert.True(Run(() => GMain.GameStep == GameSteps.Ready && GMain.WinPaidCanToCredit == 0 && GMain.WinPaid == 0 && FruitSlot.Game.Reels.SRoll.RollStep == 0, 30));
         host.Step();
         Assert.Equal(200, spins);
 

@@ -1,6 +1,6 @@
 using FruitSlot.Machine;
-using FruitSlot.Core;
-using FruitSlot.Displays;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
 
 namespace FruitSlot.Tests.Controls;
 

@@ -1,6 +1,6 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -24,15 +24,15 @@ public class ButtonTableTests
     {
         foreach (var row in ButtonTable.Rows)
             Assert.Contains(KeyOf(row.Hint), row.Keys);
-        Assert.Equal(Enumerable.Range(0, SButton.RoleJapanese + 1),
-            ButtonTable.Rows.Where(r => r.Role != ButtonTable.NoRole).Select(r => r.Role).Order());
+        // One numbering: a button's role is its row.
+        Assert.Equal(Enumerable.Range(0, ButtonTable.Count), ButtonTable.Rows.Select(r => r.Role));
         Assert.Equal(ButtonTable.Count, ButtonTable.Names.Distinct().Count());
     }
 
     [Fact]
     public void The_lamps_print_the_hint_of_the_table()
     {
-        foreach (var lamp in FruitSlot.Art.ButtonArt.Buttons)
+        foreach (var lamp in FruitSlot.Game.Art.ButtonArt.Buttons)
             Assert.Equal(ButtonTable.HintOf(lamp.Key), lamp.KeyHint);
     }
 
@@ -56,7 +56,7 @@ public class ButtonTableTests
     public void The_key_printed_on_the_info_button_opens_the_paytable()
     {
         using var host = Cabinet.Ready();
-        host.PressKey(KeyOf(SPaytable.KeyHint));
+        host.PressKey(KeyOf(ButtonTable.HintOf(SPaytable.ButtonName)));
         host.Step();
         Assert.Equal(1, SPaytable.Open);
     }

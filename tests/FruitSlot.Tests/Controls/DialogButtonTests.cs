@@ -1,9 +1,10 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Screens;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Controls;
 

@@ -1,7 +1,7 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -192,11 +192,14 @@ public class InputMappingTests
     public void Every_row_of_the_button_table_has_its_own_switch()
     {
         using var host = Cabinet.Ready();
-        for (int row = 0; row < ButtonTable.Count; row++)
+        // The paytable's and quick spin's buttons have none: their own scripts take the tap.
+        var rows = Enumerable.Range(0, ButtonTable.Count).Where(ButtonTable.HasSwitch).ToArray();
+        Assert.Equal(ButtonTable.Count - 2, rows.Length);
+        foreach (int row in rows)
         {
             Cabinet.AllGuards(0);
             ButtonTable.Switch(row) = 7;
-            for (int other = 0; other < ButtonTable.Count; other++)
+            foreach (int other in rows)
                 Assert.Equal(other == row ? 7 : 0, ButtonTable.Switch(other));
             ButtonTable.Switch(row) = 0;
         }

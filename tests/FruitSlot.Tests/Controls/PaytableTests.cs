@@ -1,5 +1,5 @@
-using FruitSlot.Controls;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -52,7 +52,7 @@ public class PaytableTests
         host.Step();
         Assert.False(host.Object("Paytable").Visible);
         host.Press("ButtonBet");
-        Assert.Equal(1, FruitSlot.Core.GMain.Bet);
+        Assert.Equal(1, FruitSlot.Game.Core.GMain.Bet);
     }
 
     /// <summary>The cabinet keys a player presses while the paytable is open.</summary>
@@ -73,7 +73,7 @@ public class PaytableTests
         for (int i = 0; i < 120; i++)
         {
             host.Step();
-            Assert.False(SPaytable.Open == 1 && FruitSlot.Reels.SRoll.RollStep != FruitSlot.Reels.RollSteps.AtRest, "the reels turn behind the paytable");
+            Assert.False(SPaytable.Open == 1 && FruitSlot.Game.Reels.SRoll.RollStep != FruitSlot.Game.Reels.RollSteps.AtRest, "the reels turn behind the paytable");
         }
         Assert.Equal(0, SPaytable.Open);
         Assert.False(host.Object(SPaytable.PanelName).Visible);
@@ -90,16 +90,16 @@ public class PaytableTests
         host.PressKey(Key.P);
         host.Step();
         Assert.Equal(0, SPaytable.Open);
-        Assert.True(host.RunUntil(() => FruitSlot.Core.GMain.GameStep == FruitSlot.Core.GameSteps.Ready, 20));
-        if (FruitSlot.Core.GMain.WinPaid > 0) Assert.True(host.RunUntil(() => FruitSlot.Core.GMain.GameStep == FruitSlot.Core.GameSteps.Ready, 20));
+        Assert.True(host.RunUntil(() => FruitSlot.Game.Core.GMain.GameStep == FruitSlot.Game.Core.GameSteps.Ready, 20));
+        if (FruitSlot.Game.Core.GMain.WinPaid > 0) Assert.True(host.RunUntil(() => FruitSlot.Game.Core.GMain.GameStep == FruitSlot.Game.Core.GameSteps.Ready, 20));
 
         host.PressKey(Key.P);
         host.Step();
         Assert.Equal(1, SPaytable.Open);
-        FruitSlot.Core.GMain.NowIsAuto = 1;
-        double credits = FruitSlot.Core.GMain.Credits;
+        FruitSlot.Game.Core.GMain.NowIsAuto = 1;
+        double credits = FruitSlot.Game.Core.GMain.Credits;
         host.RunFor(3);
-        Assert.Equal(FruitSlot.Reels.RollSteps.AtRest, FruitSlot.Reels.SRoll.RollStep);
-        Assert.Equal(credits, FruitSlot.Core.GMain.Credits);
+        Assert.Equal(FruitSlot.Game.Reels.RollSteps.AtRest, FruitSlot.Game.Reels.SRoll.RollStep);
+        Assert.Equal(credits, FruitSlot.Game.Core.GMain.Credits);
     }
 }

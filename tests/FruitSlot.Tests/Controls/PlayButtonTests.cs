@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.DoubleUp;
-using FruitSlot.Reels;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.DoubleUp;
+using FruitSlot.Game.Reels;
 
 namespace FruitSlot.Tests.Controls;
 

@@ -1,6 +1,6 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -45,7 +45,7 @@ public class RandomPlayTests
             spun = host.RunUntil(() => GMain.GameStep == GameSteps.ReelsTurning, 0.5);
         }
         string open = string.Join(",", host.World.Objects.Where(o => o.Name.EndsWith("(Clone)")).Select(o => o.Name));
-        Assert.True(spun, $"no spin could be started again (game step {GMain.GameStep}, quick spin {SQuickSpin.On}, credits {GMain.Credits}, total bet {GMain.TotalBet}, start guard {GMain.ButtonStartCanP}, roll step {FruitSlot.Reels.SRoll.RollStep}, paytable {SPaytable.Open}, open: {open}, lobby {FruitSlot.Screens.SLobby.SW})");
+        Assert.True(spun, $"no spin could be started again (game step {GMain.GameStep}, quick spin {SQuickSpin.On}, credits {GMain.Credits}, total bet {GMain.TotalBet}, start guard {GMain.ButtonStartCanP}, roll step {FruitSlot.Game.Reels.SRoll.RollStep}, paytable {SPaytable.Open}, open: {open}, lobby {FruitSlot.Game.Screens.SLobby.SW})");
     }
 }
 
@@ -68,11 +68,11 @@ public class DeadEndTests
         {
             Assert.True(host.RunUntil(() => GMain.GameStep is GameSteps.Ready or GameSteps.WinShown, 5));
             host.RunFor(0.5);
-            Assert.Equal(FruitSlot.Reels.RollSteps.AtRest, FruitSlot.Reels.SRoll.RollStep);
+            Assert.Equal(FruitSlot.Game.Reels.RollSteps.AtRest, FruitSlot.Game.Reels.SRoll.RollStep);
             if (GMain.GameStep == GameSteps.WinShown) { host.PressKey(Key.Enter); host.RunUntil(() => GMain.GameStep == GameSteps.Ready, 10); }
             host.RunFor(0.5);
             host.PressKey(Key.Space);
-            Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.ReelsTurning, 1), $"no new spin: game step {GMain.GameStep}, roll step {FruitSlot.Reels.SRoll.RollStep}");
+            Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.ReelsTurning, 1), $"no new spin: game step {GMain.GameStep}, roll step {FruitSlot.Game.Reels.SRoll.RollStep}");
         }
     }
 
@@ -87,9 +87,9 @@ public class DeadEndTests
         host.RunFor(0.3);
         host.PressKey(Key.Space);
         int last = -1;
-        for (int frame = 0; frame < 600 && FruitSlot.Reels.SRoll.RollStep != FruitSlot.Reels.RollSteps.AtRest || frame < 5; frame++)
+        for (int frame = 0; frame < 600 && FruitSlot.Game.Reels.SRoll.RollStep != FruitSlot.Game.Reels.RollSteps.AtRest || frame < 5; frame++)
         {
-            if (GMain.ButtonStop3CanP == 0 && FruitSlot.Reels.SRoll.RollStep > FruitSlot.Reels.RollSteps.Starting) last = frame;
+            if (GMain.ButtonStop3CanP == 0 && FruitSlot.Game.Reels.SRoll.RollStep > FruitSlot.Game.Reels.RollSteps.Starting) last = frame;
             if (frame == pressAt) GMain.ButtonStop3SW = 1;
             host.Step();
         }
@@ -112,8 +112,8 @@ public class DeadEndTests
         host.RunFor(0.5);
         host.PressKey(Key.N);
         Assert.True(host.RunUntil(() => host.Find("Lobby(Clone)") != null, 2), "no lobby after declining");
-        Assert.True(host.RunUntil(() => FruitSlot.Screens.SLobby.SW == 13, 10), "the lobby does not uncover");
-        Assert.True(host.RunUntil(() => FruitSlot.Screens.SLobby.SW == 0, 10), "the lobby does not settle");
+        Assert.True(host.RunUntil(() => FruitSlot.Game.Screens.SLobby.SW == 13, 10), "the lobby does not uncover");
+        Assert.True(host.RunUntil(() => FruitSlot.Game.Screens.SLobby.SW == 0, 10), "the lobby does not settle");
         host.RunFor(0.5);
         host.PressKey(Key.Space);
         Assert.True(host.RunUntil(() => host.Find("Lobby(Clone)") == null, 10), "Play does not leave the lobby");

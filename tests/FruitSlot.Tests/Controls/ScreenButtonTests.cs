@@ -1,8 +1,8 @@
-using FruitSlot.Ads;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Controls;
 
@@ -19,7 +19,7 @@ public class ScreenButtonTests
         button.Name = name;
         root.FindInTree("ButtonNoMoneyYesCaption")!.Name = name + SCaption.Suffix;
         host.Step();
-        Assert.Equal(name == "ButtonWelcomeGo" ? SButton.RoleWelcomeGo : SButton.RoleTksExit, button.GetScript<SButton>()!.Name);
+        Assert.Equal(name == "ButtonWelcomeGo" ? ButtonTable.WelcomeGo : ButtonTable.TksExit, button.GetScript<SButton>()!.Name);
         return button;
     }
 

@@ -1,6 +1,6 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 using FruitSlot.Tests.DoubleUp;
 
 namespace FruitSlot.Tests.Core;
@@ -107,5 +107,5 @@ public class CreditCeilingTests
     [InlineData(1e15, "1000000000000000")]
     [InlineData(9_007_199_254_740_992d, "9007199254740992")]
     public void Whole_credits_are_sent_to_the_ranking_as_an_integer(double credits, string text) =>
-        Assert.Equal(text, FruitSlot.Ranking.RankingProtocol.CreditsText(credits));
+        Assert.Equal(text, FruitSlot.Game.Ranking.RankingProtocol.CreditsText(credits));
 }

@@ -1,9 +1,9 @@
 using FruitSlot.Machine;
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Core;
 

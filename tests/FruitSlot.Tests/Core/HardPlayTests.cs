@@ -1,8 +1,8 @@
 using FruitSlot.Machine;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 using FruitSlot.Tests.Controls;
 using FruitSlot.Tests.DoubleUp;
 

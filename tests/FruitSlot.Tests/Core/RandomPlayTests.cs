@@ -1,17 +1,20 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
 using FruitSlot.Machine;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
-using FruitSlot.Screens;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Core;
 
 /// <summary>
 /// Half an hour of random keys and taps over the cabinet, the dialogs, the lobby and the
-/// double-up, with the scripts' order shuffled every frame. After every frame the machine must
-/// be sound; at the end a player must be able to bring it back to take a bet and spin.
+/// double-up, with the scripts' order shuffled every frame, and now and then the window closed
+/// (through the thank-you screen) or the process killed mid-spin, mid-win or mid-double-up and
+/// the game started again on the same store. After every frame the machine must be sound; after
+/// every restart the credits must be what the player owned, with a killed spin paid once it has
+/// played out; at the end a player must be able to bring it back to take a bet and spin.
 /// </summary>
 public class RandomPlayTests
 {
@@ -38,14 +41,18 @@ public class RandomPlayTests
     [InlineData(41)]
     public void Random_play_never_breaks_the_machine_and_it_can_always_be_brought_back(int seed)
     {
-        using var host = HeadlessHost.Start(new HeadlessOptions { Seed = seed, ShuffleScriptOrder = true, FrameTime = FrameTime });
+        var store = new MemorySettings();
+        var host = HeadlessHost.Start(Options(seed, store));
         var random = new Random(seed);
         var checker = new Checker(host);
         host.Step();
         checker.Check("start-up");
+        double played = 0;
+        int restarts = 0;
 
-        while (host.Time < PlaySeconds)
+        while (played + host.Time < PlaySeconds)
         {
+            if (random.Next(150) == 0 && Restart(ref host, store, random, checker, ref played)) restarts++;
             string action = RandomInput(host, random);
             int idle = random.Next(10) < 6 ? random.Next(1, 30) : 1;
             for (int i = 0; i < idle; i++)
@@ -57,7 +64,78 @@ public class RandomPlayTests
 
         BringBack(host, checker);
         Assert.True(checker.Spins > 20, $"only {checker.Spins} spins in half an hour: the input hardly played");
+        Assert.True(restarts > 5, $"only {restarts} restarts mid-play");
+        host.Dispose();
     }
+
+    static HeadlessOptions Options(int seed, MemorySettings store) =>
+        new() { Seed = seed, ShuffleScriptOrder = true, FrameTime = FrameTime, Settings = store };
+
+    /// <summary>
+    /// While a spin turns, a win shows or a double-up runs: closes the window and presses the
+    /// thank-you screen's quit key, or kills the game, and starts the next game on the same
+    /// store. The next start must find what the player owned; a killed spin must pay, once
+    /// played out, what it was composed to pay. False when the game is in no such moment.
+    /// </summary>
+    static bool Restart(ref HeadlessHost game, MemorySettings store, Random random, Checker checker, ref double played)
+    {
+        var host = game;
+        bool midSpin = GMain.GameStep is GameSteps.SpinStarted or GameSteps.ReelsTurning;
+        if (!midSpin && GMain.GameStep is not (GameSteps.WinShown or GameSteps.CountUp or GameSteps.DoubleUpRunning)) return false;
+        string moment = midSpin ? "mid-spin" : GMain.GameStep == GameSteps.DoubleUpRunning ? "mid-double-up" : "mid-win";
+        bool kill = random.Next(2) == 0;
+        // What the player owns now, and what the turning spin will pay on top once composed.
+        double ownedBefore = GMain.OwnedCredits, winBefore = GMain.WinPaid;
+        bool composed = !midSpin || (SRoll.RollStep >= RollSteps.Starting && GMain.Fin[0] != SRoll.NotComposed);
+        int spinPay = midSpin && composed ? GMain.CapWin(WinEvaluator.Evaluate(GMain.Fin, GMain.Bet, GMain.BetLine, new int[10], new int[9], out _, out _)) : 0;
+        if (!kill)
+        {
+            Assert.True(SThankYou.OfferOnClose());
+            Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2), "the thanks never showed");
+            host.Step();
+            host.PressKey(Key.Enter);
+            Assert.True(host.RunUntil(() => host.Quit, 2), $"the thank-you screen's Enter did not quit ({moment})");
+            host.End();
+            // A guess already made when the window closed is still judged: the meter doubles or goes.
+            double after = Stored(store);
+            bool guessJudged = moment == "mid-double-up" && (after == ownedBefore - winBefore || after == ownedBefore + winBefore);
+            Assert.True(!composed || after == ownedBefore + spinPay || guessJudged,
+                $"quit {moment}: stored {Stored(store)}, owned {ownedBefore} before the close and the spin pays {spinPay}");
+        }
+        double stored = Stored(store);
+        string spin = store.GetString(GMain.SpinKey);
+        Assert.True(kill || spin.Length == 0, $"the game ended {moment} and left a spin in the store");
+        int pay = 0;
+        if (spin.Length > 0)
+        {
+            var fin = new int[9];
+            Assert.True(GMain.TryParseSpin(spin, out int bet, out int lines, fin, out _));
+            pay = WinEvaluator.Evaluate(fin, bet, lines, new int[10], new int[9], out _, out _);
+        }
+        string at = $"after {(kill ? "a kill" : "a quit")} {moment} at {played + host.Time:0.00} s (stored {stored}, spin \"{spin}\")";
+
+        played += host.Time;
+        host.Dispose();
+        host = game = HeadlessHost.Start(Options(random.Next(), store));
+        checker.Host = host;
+        host.Step();
+        if (spin.Length == 0)
+        {
+            Assert.True(GMain.Credits == Math.Max(stored, GMain.MinimumCredits), $"next start has {GMain.Credits} credits {at}");
+        }
+        else
+        {
+            Assert.True(GMain.Credits == stored && GMain.GameStep == GameSteps.Recalled, $"next start has {GMain.Credits} credits in step {GMain.GameStep} {at}");
+            Assert.True(host.RunUntil(() => SLobby.SW == SLobby.Idle, 10));
+            host.PressKey(Key.Space);
+            Assert.True(host.RunUntil(() => GMain.GameStep is GameSteps.WinShown or GameSteps.Ready, 30), $"the recalled spin never settled {at}");
+            Assert.True(GMain.OwnedCredits == stored + GMain.CapWin(pay) || GMain.OwnedCredits == GMain.MaxCredits, $"the recalled spin left {GMain.OwnedCredits} credits {at}");
+        }
+        checker.Check($"the start {at}");
+        return true;
+    }
+
+    static double Stored(ISettings s) => s.GetInt("Credit1") * 1e9 + s.GetInt("Credit0");
 
     /// <summary>Puts one random input into the next frame: a key, two keys at once, or a tap on a live target.</summary>
     static string RandomInput(HeadlessHost host, Random random)
@@ -149,6 +227,7 @@ public class RandomPlayTests
     /// <summary>The checks after every frame.</summary>
     sealed class Checker(HeadlessHost host)
     {
+        public HeadlessHost Host { get => host; set => host = value; }
         public int Spins;
         long lastTaken;
 
@@ -161,7 +240,7 @@ public class RandomPlayTests
             Assert.InRange(GMain.BetLine, 0, Stakes.MaxLines);
             Assert.True(GMain.TotalBet == Stakes.Total(GMain.Bet, GMain.BetLine), $"total bet {GMain.TotalBet} for {GMain.Bet} x {GMain.BetLine} {at}");
 
-            bool spinning = GMain.GameStep is GameSteps.SpinStarted or GameSteps.ReelsTurning;
+            bool spinning = GMain.GameStep is GameSteps.SpinStarted or GameSteps.ReelsTurning or GameSteps.Recalled;
             Assert.True(SRoll.RollStep == RollSteps.AtRest || spinning, $"reels turn (phase {SRoll.RollStep}) in game step {GMain.GameStep} {at}");
             if (spinning)
             {
@@ -171,8 +250,11 @@ public class RandomPlayTests
             Assert.True(GMain.StakesTaken == GMain.StakesScored + (spinning ? GMain.PaidStake : 0),
                 $"stakes taken {GMain.StakesTaken}, scored {GMain.StakesScored} {at}");
 
-            double stored = host.Settings.GetInt("Credit1") * 1e9 + host.Settings.GetInt("Credit0");
-            Assert.True(stored == GMain.OwnedCredits, $"stored {stored}, owned {GMain.OwnedCredits} {at}");
+            // The stake reaches the store with the spin's outcome, a frame or so after the press.
+            double stored = Stored(host.Settings);
+            double unstoredStake = spinning && !GMain.SpinRecorded ? GMain.PaidStake : 0;
+            Assert.True(stored == GMain.OwnedCredits + unstoredStake, $"stored {stored}, owned {GMain.OwnedCredits} {at}");
+            Assert.True(GMain.SpinRecorded == host.Settings.HasKey(GMain.SpinKey), $"spin recorded {GMain.SpinRecorded}, stored \"{host.Settings.GetString(GMain.SpinKey)}\" {at}");
 
             foreach (var screen in Screens)
             {

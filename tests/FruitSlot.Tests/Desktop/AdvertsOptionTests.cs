@@ -1,6 +1,5 @@
-using FruitSlot.Ads;
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 

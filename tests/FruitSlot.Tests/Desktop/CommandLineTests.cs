@@ -1,5 +1,4 @@
 using System.Globalization;
-using FruitSlot.Desktop;
 
 namespace FruitSlot.Tests.Desktop;
 
@@ -48,6 +47,7 @@ public class CommandLineTests
     [InlineData("--help", "Help")]
     [InlineData("--size 100x100 --help", "Help")]
     [InlineData("-h", "Help")]
+    [InlineData("--version", "Version")]
     [InlineData("--key Esc@9 --key escape@10 --key F11@11 --key Enter@12", "Play key=Escape@9 key=Escape@10 key=F11@11 key=Enter@12")]
     public void Accepts(string args, string expected)
     {
@@ -75,7 +75,7 @@ public class CommandLineTests
     [InlineData("--tap ButtonStart", "--tap needs NAME@SECONDS, not \"ButtonStart\"")]
     [InlineData("--tap @2", "--tap needs NAME@SECONDS")]
     [InlineData("--tap Button@", "--tap needs NAME@SECONDS")]
-    [InlineData("--key X@1", "--key: unknown key \"X\"")]
+    [InlineData("--key Tab@1", "--key: unknown key \"Tab\"")]
     [InlineData("--key Count@1", "--key: unknown key \"Count\"")]
     [InlineData("--key 0@1", "--key: unknown key \"0\"")]
     [InlineData("--simulate", "--simulate needs a value")]
@@ -93,6 +93,8 @@ public class CommandLineTests
     [InlineData("--export-art a --export-sounds b", "--export-sounds cannot be combined with --export-art")]
     [InlineData("--size 100x100 --export-art a", "--size cannot be combined with --export-art")]
     [InlineData("--par=3", "--par takes no value")]
+    [InlineData("--version --size 100x100", "--size cannot be combined with --version")]
+    [InlineData("--version --par", "--par cannot be combined with --version")]
     [InlineData("--data-dir \u0001", "--data-dir needs a value")]
     [InlineData("--screenshot \u0001 --after 1", "--screenshot needs a value")]
     [InlineData("--export-art \u0001", "--export-art needs a value")]
@@ -110,7 +112,7 @@ public class CommandLineTests
     [InlineData("--simulate many")]
     [InlineData("--data-dir \u0001")]
     [InlineData("--tap NoSuchButton@1")]
-    [InlineData("--key X@1")]
+    [InlineData("--key Tab@1")]
     public void A_bad_option_is_one_line_on_standard_error_and_exit_code_2(string args)
     {
         var error = new StringWriter();

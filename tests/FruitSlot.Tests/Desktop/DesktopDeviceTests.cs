@@ -1,5 +1,4 @@
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 
@@ -47,7 +46,7 @@ public class DesktopDeviceTests
     [InlineData(450, 1000, 640f)]
     public void Camera_fit_keeps_the_world_width_on_narrow_screens(int w, int h, float expected)
     {
-        Assert.Equal(expected, FruitSlot.Core.CameraFit.HalfHeight(w, h) ?? 512f);
+        Assert.Equal(expected, FruitSlot.Game.Core.CameraFit.HalfHeight(w, h) ?? 512f);
     }
 
     [Fact]

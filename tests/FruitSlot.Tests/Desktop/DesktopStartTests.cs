@@ -1,5 +1,5 @@
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
+using FruitSlot.Ranking.Service;
 
 namespace FruitSlot.Tests.Desktop;
 
@@ -28,6 +28,20 @@ public sealed class DesktopStartTests : IDisposable
             Assert.Contains(tool, line);
         Assert.Equal("", r.Stdout);
         Assert.Contains("no display was found", File.ReadAllText(GameStart.LogPath(dir)));
+        // A log sent with a report tells which release wrote it.
+        Assert.StartsWith($"Fruit Slot {BuildVersion.Of(typeof(CommandLine).Assembly)}, .NET ", File.ReadLines(GameStart.LogPath(dir)).First()[24..]);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_commit_the_build_carries()
+    {
+        var r = DesktopProcess.Run(new[] { "--version" });
+
+        Assert.Equal(0, r.Code);
+        Assert.Equal("", r.Stderr);
+        string line = r.Stdout.TrimEnd('\n', '\r');
+        Assert.Equal("FruitSlot " + BuildVersion.Of(typeof(CommandLine).Assembly), line);
+        Assert.Matches(@"^FruitSlot \d+\.\d+\.\d+\S* \(commit ([0-9a-f]{12}|unknown)\)$", line);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using FruitSlot.Desktop;
 
 namespace FruitSlot.Tests.Desktop;
 

@@ -1,6 +1,5 @@
-using FruitSlot.Core;
-using FruitSlot.Art;
-using FruitSlot.Desktop;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Art;
 
 namespace FruitSlot.Tests.Desktop;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using FruitSlot.Core;
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 
@@ -86,7 +85,7 @@ public class LandscapeLayoutTests
     {
         var l = LandscapeLayout.For(w, h, bannerStrip: true)!;
         Assert.NotNull(l);
-        using var host = HeadlessHost.Start(new HeadlessOptions { Adverts = new FruitSlot.Ads.HouseAdverts(), ScreenWidth = l.ScreenWidth, ScreenHeight = l.ScreenHeight });
+        using var host = HeadlessHost.Start(new HeadlessOptions { Adverts = new FruitSlot.Game.Ads.HouseAdverts(), ScreenWidth = l.ScreenWidth, ScreenHeight = l.ScreenHeight });
         host.RunFor(0.5);
         var world = host.World;
 

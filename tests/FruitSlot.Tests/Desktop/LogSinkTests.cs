@@ -1,5 +1,4 @@
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 
@@ -54,5 +53,51 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.EndsWith(" first", lines[0]);
         Assert.EndsWith(" ERROR: second", lines[1]);
+    }
+
+    /// <summary>The lines of the rotated files, oldest first, then the current file's, without their times.</summary>
+    static List<string> LinesOldestFirst(ConsoleFileLogSink sink)
+    {
+        var files = Enumerable.Range(1, sink.KeptFiles).Reverse().Select(sink.RotatedPath).Append(sink.Path);
+        return files.Where(File.Exists).SelectMany(File.ReadAllLines).Select(l => l[24..]).ToList();
+    }
+
+    [Fact]
+    public void The_log_rotates_at_its_size_and_keeps_the_newest_lines_in_order()
+    {
+        string path = Path.Combine(dir, "fruitslot.log");
+        const int max = 1000;
+        var sink = new ConsoleFileLogSink(path, TextWriter.Null, maxBytes: max, keptFiles: 3);
+        int written = 0;
+        for (; written < 500; written++) sink.Write(LogLevel.Normal, $"line {written:D4} of a long run");
+        sink.Dispose();
+
+        Assert.False(File.Exists(sink.RotatedPath(4)));
+        foreach (var f in new[] { sink.RotatedPath(1), sink.RotatedPath(2), sink.RotatedPath(3) })
+            Assert.InRange(new FileInfo(f).Length, max, max + 64);   // a file is cut after the line that reaches the size
+        Assert.InRange(new FileInfo(path).Length, 0, max - 1);
+
+        // No line lost or repeated between the files kept: they end with the last line written.
+        var kept = LinesOldestFirst(sink);
+        var expected = Enumerable.Range(written - kept.Count, kept.Count).Select(n => $"line {n:D4} of a long run");
+        Assert.Equal(expected, kept);
+        Assert.True(kept.Count > 3 * max / 40, $"only {kept.Count} lines kept");
+    }
+
+    [Fact]
+    public void A_log_found_full_at_start_is_rotated_before_the_first_line_and_the_old_rotations_move_up()
+    {
+        string path = Path.Combine(dir, "fruitslot.log");
+        File.WriteAllText(path, new string('x', 2000) + "\n");
+        File.WriteAllText(path + ".1", "older\n");
+        File.WriteAllText(path + ".2", "oldest\n");
+
+        using (var sink = new ConsoleFileLogSink(path, TextWriter.Null, maxBytes: 2000, keptFiles: 2))
+            sink.Write(LogLevel.Normal, "first line of this run");
+
+        Assert.EndsWith(" first line of this run", Assert.Single(File.ReadAllLines(path)));
+        Assert.StartsWith("xxx", File.ReadAllText(path + ".1"));
+        Assert.Equal("older\n", File.ReadAllText(path + ".2"));
+        Assert.False(File.Exists(path + ".3"));   // "oldest" was the third old file of two kept
     }
 }

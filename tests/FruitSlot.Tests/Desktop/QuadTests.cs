@@ -1,6 +1,5 @@
 using System.Numerics;
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 
@@ -34,6 +33,52 @@ public class QuadTests
         Assert.Equal(tTop, q.TTop, 4);
         Assert.Equal(tBottom, q.TBottom, 4);
         Assert.Equal(repeat, q.Repeat);
+    }
+
+    /// <summary>
+    /// A scrolled panel (the rules) or a turned reel crosses the picture's edge: its pieces must
+    /// cover the quad exactly, each sample inside the picture, and every screen point must
+    /// sample the same place of the picture as the repeating quad does.
+    /// </summary>
+    [Theory]
+    // offset u, v; tiling u, v; pieces
+    [InlineData(0f, 0.5f, 1f, 1f, 2)]
+    [InlineData(0f, 0.9f, 1f, 0.3125f, 2)]      // the rules panel of "BONUSES" late in its loop
+    [InlineData(0f, 0.5f, 1f, 0.25f, 1)]        // inside the picture: no repeat, nothing to cut
+    [InlineData(0.75f, 0.9f, 0.5f, 0.5f, 4)]
+    [InlineData(0.25f, 0f, 1f, 1f, 2)]
+    [InlineData(0f, 0.999f, 1f, 1f, 2)]
+    public void A_quad_past_the_pictures_edge_is_cut_into_pieces_that_sample_the_same_places(float ou, float ov, float tu, float tv, int expected)
+    {
+        var q = Quad.Of(Object(new Vector2(ou, ov), new Vector2(tu, tv)), 0, 0, 1, 1);
+        Span<Quad> pieces = stackalloc Quad[4];
+        int n = q.Unwrap(pieces);
+        if (!q.Repeat) { Assert.Equal(0, n); return; }
+        Assert.Equal(expected, n);
+        float area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = pieces[i];
+            Assert.False(p.Repeat);
+            Assert.InRange(MathF.Min(p.U0, p.U1), -1e-4f, 1 + 1e-4f);
+            Assert.InRange(MathF.Max(p.U0, p.U1), -1e-4f, 1 + 1e-4f);
+            Assert.InRange(MathF.Min(p.TTop, p.TBottom), -1e-4f, 1 + 1e-4f);
+            Assert.InRange(MathF.Max(p.TTop, p.TBottom), -1e-4f, 1 + 1e-4f);
+            area += (p.Right - p.Left) * (p.Bottom - p.Top);
+            // Sample points inside the piece: the same picture place as through the whole quad.
+            for (float fx = 0.1f; fx < 1; fx += 0.2f)
+                for (float fy = 0.1f; fy < 1; fy += 0.2f)
+                {
+                    float x = p.Left + fx * (p.Right - p.Left), y = p.Top + fy * (p.Bottom - p.Top);
+                    float u = p.U0 + (x - p.Left) / (p.Right - p.Left) * (p.U1 - p.U0);
+                    float t = p.TTop + (y - p.Top) / (p.Bottom - p.Top) * (p.TBottom - p.TTop);
+                    float uq = q.U0 + (x - q.Left) / (q.Right - q.Left) * (q.U1 - q.U0);
+                    float tq = q.TTop + (y - q.Top) / (q.Bottom - q.Top) * (q.TBottom - q.TTop);
+                    Assert.Equal(Uv.Wrap(uq), Uv.Wrap(u), 3);
+                    Assert.Equal(Uv.Wrap(tq), Uv.Wrap(t), 3);
+                }
+        }
+        Assert.Equal((q.Right - q.Left) * (q.Bottom - q.Top), area, 2);
     }
 
     [Fact]

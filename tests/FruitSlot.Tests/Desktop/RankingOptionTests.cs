@@ -1,5 +1,4 @@
 using System.Text.Json;
-using FruitSlot.Desktop;
 
 namespace FruitSlot.Tests.Desktop;
 

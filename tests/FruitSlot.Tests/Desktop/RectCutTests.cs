@@ -1,4 +1,3 @@
-using FruitSlot.Desktop;
 
 namespace FruitSlot.Tests.Desktop;
 

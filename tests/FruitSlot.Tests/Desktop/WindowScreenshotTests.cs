@@ -1,5 +1,4 @@
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -74,7 +73,7 @@ public class WindowScreenshotTests
             Assert.Equal(720, bitmap.Height);
 
             var layout = LandscapeLayout.For(1280, 720)!;
-            using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = layout.ScreenWidth, ScreenHeight = layout.ScreenHeight, Adverts = new FruitSlot.Ads.HouseAdverts() });
+            using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = layout.ScreenWidth, ScreenHeight = layout.ScreenHeight, Adverts = new FruitSlot.Game.Ads.HouseAdverts() });
             host.Step();
             var start = host.Find("ButtonStart")!;
             var (sx, sy) = host.World.MainCamera.WorldToScreen(start.Position.X - start.Scale.X * 0.3f, start.Position.Y, layout.ScreenWidth, layout.ScreenHeight);
@@ -96,7 +95,7 @@ public class WindowScreenshotTests
     /// </summary>
     static (int X, int Y) PlayLampPixel()
     {
-        using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = Width, ScreenHeight = Height, Adverts = new FruitSlot.Ads.HouseAdverts() });
+        using var host = HeadlessHost.Start(new HeadlessOptions { ScreenWidth = Width, ScreenHeight = Height, Adverts = new FruitSlot.Game.Ads.HouseAdverts() });
         host.Step();
         var play = host.Find("ButtonLobbyPlay") ?? throw new InvalidOperationException("the lobby has no play button");
         var (x, y) = host.World.MainCamera.WorldToScreen(play.Position.X - play.Scale.X * 0.3f, play.Position.Y, Width, Height);

@@ -1,7 +1,6 @@
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Desktop;
 
@@ -14,7 +13,7 @@ public class WindowViewTests
     [Fact]
     public void The_rules_and_the_interstitial_advert_are_shown_whole_and_the_cabinet_in_two_parts()
     {
-        using var host = StartedGame.PastLobby(new HeadlessOptions { Adverts = new FruitSlot.Ads.HouseAdverts() });
+        using var host = StartedGame.PastLobby(new HeadlessOptions { Adverts = new FruitSlot.Game.Ads.HouseAdverts() });
         host.RunFor(0.5);
         Assert.False(WindowView.CoveredByFullScreen(host.World), "the bare cabinet counts as a full-screen page");
 

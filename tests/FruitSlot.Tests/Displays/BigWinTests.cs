@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
 namespace FruitSlot.Tests.Displays;
 
@@ -50,7 +50,7 @@ public class BigWinTests
         Assert.Equal(0, SBigWin.Showing);
         Assert.False(host.Find("BigWin")!.Visible);
         Assert.Equal(GameSteps.WinShown, GMain.GameStep);
-        Assert.NotEqual(0, FruitSlot.Displays.SWord.WordSW);
+        Assert.NotEqual(0, FruitSlot.Game.Displays.SWord.WordSW);
     }
 
     [Fact]

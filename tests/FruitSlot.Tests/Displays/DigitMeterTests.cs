@@ -1,6 +1,6 @@
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Displays;
 

@@ -1,7 +1,7 @@
 using System.Text;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Displays;
 

@@ -1,5 +1,5 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Displays;
 

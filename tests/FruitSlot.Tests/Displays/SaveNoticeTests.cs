@@ -1,7 +1,7 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Displays;

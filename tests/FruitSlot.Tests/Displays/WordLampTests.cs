@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Tests.Displays;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
 
 namespace FruitSlot.Tests.DoubleUp;
 

@@ -1,4 +1,4 @@
-using FruitSlot.DoubleUp;
+using FruitSlot.Game.DoubleUp;
 using FruitSlot.Maths;
 using FruitSlot.Tests.Machine;
 

@@ -1,6 +1,6 @@
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
-using FruitSlot.Platform;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.DoubleUp;
 

@@ -1,5 +1,5 @@
-using FruitSlot.DoubleUp;
-using FruitSlot.Platform;
+using FruitSlot.Game.DoubleUp;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.DoubleUp;
 

@@ -1,7 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
-using FruitSlot.Platform;
-using FruitSlot.Reels;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 
 namespace FruitSlot.Tests.DoubleUp;
 

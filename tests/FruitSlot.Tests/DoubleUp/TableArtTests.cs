@@ -1,6 +1,6 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.DoubleUp;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.DoubleUp;

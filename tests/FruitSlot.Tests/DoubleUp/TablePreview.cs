@@ -1,4 +1,4 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.DoubleUp;
@@ -10,7 +10,7 @@ namespace FruitSlot.Tests.DoubleUp;
 /// </summary>
 static class TablePreview
 {
-    const int Px = FruitSlot.Art.ArtKit.PixelsPerUnit;
+    const int Px = FruitSlot.Game.Art.ArtKit.PixelsPerUnit;
 
     public static void Write(HeadlessHost host, string path, float bottom = 320, float top = 820)
     {

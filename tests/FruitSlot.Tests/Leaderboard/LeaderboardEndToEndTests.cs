@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Ranking.Service;
-using FruitSlot.Registration;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Registration;
 
 namespace FruitSlot.Tests.Leaderboard;

@@ -1,8 +1,9 @@
-using FruitSlot.Ads;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Registration;
 
 namespace FruitSlot.Tests.Leaderboard;
@@ -132,7 +133,7 @@ public class LeaderboardFlowTests
         Assert.Equal(FlagArt(japan), host.Find("RankCountry0")!.Pictures);
     }
 
-    static string FlagArt(int n) => FruitSlot.Art.FlagArt.Key(n);
+    static string FlagArt(int n) => FruitSlot.Game.Art.FlagArt.Key(n);
 
     public static TheoryData<string, string> Failures()
     {

@@ -1,6 +1,7 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Registration;
 
 namespace FruitSlot.Tests.Leaderboard;

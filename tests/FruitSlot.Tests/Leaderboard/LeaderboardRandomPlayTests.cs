@@ -1,6 +1,7 @@
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Registration;
 
 namespace FruitSlot.Tests.Leaderboard;

@@ -1,8 +1,10 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Registration;
+using FruitSlot.Game.Layout;
 
 namespace FruitSlot.Tests.Leaderboard;
 
@@ -148,6 +150,24 @@ public class LeaderboardTableTests
         Assert.Equal(FlagArt.Key(35), Flag(1));
         foreach (int line in new[] { 0, 2, 3, 4, 5, 10 }) Assert.Equal(FlagArt.Key(250), Flag(line));
         Assert.True(host.Find("RankCountry1")!.Visible);
+    }
+
+    [Theory]
+    [InlineData("English", "    Empty 5")]
+    [InlineData("Japanese", "    空き 5")]
+    [InlineData("ChineseTraditional", "    空位 5")]
+    [InlineData("ChineseSimplified", "    空位 5")]
+    public void An_empty_row_reads_in_the_display_language_with_letters_the_font_has(string language, string fifth)
+    {
+        var service = new FakeRankingService();
+        service.Script("ReadRankData30D", "77+35+Fruit Lover+500|1+35+Ann Tee One+900|");
+        string sid = service.Register(Fan, 35, 500);
+        using var host = LeaderboardGame.Start(service, LeaderboardGame.Registered(Fan, sid), language: language, credits: 500);
+        host.OpenLeaderboard();
+        host.Reach(Rank.Lists);
+        host.Step();
+        Assert.Equal(fifth, host.Lines()[5].Name);
+        Assert.Equal("", FruitSlot.Game.Art.ArtText.MissingGlyphs(fifth));
     }
 
     [Theory]

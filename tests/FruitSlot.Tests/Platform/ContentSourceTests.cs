@@ -1,4 +1,4 @@
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Platform;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Platform;
 
@@ -53,6 +53,34 @@ public class PlatformRulesTests
         Assert.Equal(2, probe.SpawnedProbe.StartFrame);
         Assert.Equal(new Vector3(11, 22, 33), probe.SpawnedProbe.PositionSeenAtStart);
         Assert.Equal(new[] { "start", "update" }, probe.SpawnedProbe.Journal);
+    }
+
+    /// <summary>
+    /// A template's objects are not drawn in the frame that instantiated them: their scripts
+    /// have not chosen their pictures yet (the registration screen's first frame showed the
+    /// template's first language group to every player). From the next frame they are.
+    /// </summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    [InlineData("ChineseSimplified")]
+    public void A_template_is_drawn_from_the_frame_its_creation_steps_ran(string language)
+    {
+        using var host = HeadlessHost.Start(new HeadlessOptions { Language = language });
+        host.Step();
+        foreach (var template in SceneContent.RequiredTemplates)
+        {
+            var root = host.World.Instantiate(template);
+            var tree = new List<SceneObject> { root };
+            for (int i = 0; i < tree.Count; i++) tree.AddRange(tree[i].Children);
+            Assert.True(host.World.StartsPending);
+            Assert.All(tree, o => Assert.True(host.World.AwaitsStart(o), $"{o.Name} of {template} is drawn before its creation step"));
+            host.Step();
+            Assert.All(tree, o => Assert.False(host.World.AwaitsStart(o), $"{o.Name} of {template} stays hidden after its creation step"));
+            host.World.Destroy(root);
+            host.Step();
+        }
+        Assert.False(host.World.StartsPending);
     }
 
     [Fact]
@@ -189,13 +217,13 @@ public class PlatformRulesTests
     {
         using (HeadlessHost.Start())
         {
-            FruitSlot.Core.GMain.Bet = 7;
-            FruitSlot.Core.GMain.Fin[3] = 8;
-            FruitSlot.Reels.SRoll.NoWinCount = 4;
+            FruitSlot.Game.Core.GMain.Bet = 7;
+            FruitSlot.Game.Core.GMain.Fin[3] = 8;
+            FruitSlot.Game.Reels.SRoll.NoWinCount = 4;
         }
         using var host = HeadlessHost.Start();
-        Assert.Equal(0, FruitSlot.Core.GMain.Bet);
-        Assert.Equal(3, FruitSlot.Core.GMain.Fin[3]);
-        Assert.Equal(0, FruitSlot.Reels.SRoll.NoWinCount);
+        Assert.Equal(0, FruitSlot.Game.Core.GMain.Bet);
+        Assert.Equal(3, FruitSlot.Game.Core.GMain.Fin[3]);
+        Assert.Equal(0, FruitSlot.Game.Reels.SRoll.NoWinCount);
     }
 }

@@ -1,7 +1,8 @@
 using System.Net;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Controls;
 using static FruitSlot.Tests.Ranking.ScriptedServers;
 
@@ -52,12 +53,12 @@ public class LinkSupervisorTests
     [Fact]
     public void A_stored_address_that_answers_is_probed_at_start_up_and_no_discovery_runs()
     {
-        var net = new ScriptedServers().Answer(Probe(Game), "");
-        using var host = Start(net, Settings(storedGameIP: Game));
+        var net = new ScriptedServers().Answer(Probe(GameServer), "");
+        using var host = Start(net, Settings(storedGameIP: GameServer));
         var states = Advance(host, net, 1);
         Assert.Equal(new[] { WebDBConnect.ProbingStored, WebDBConnect.Idle }, states.Take(2));
         Assert.Equal((1, 1, 1, 0), Link());
-        Assert.Equal(new[] { Probe(Game) }, net.Asked);
+        Assert.Equal(new[] { Probe(GameServer) }, net.Asked);
         Assert.Contains("Game server Web Found w4... ==><==", host.Log);
         Assert.Empty(Errors(host));
     }
@@ -69,15 +70,15 @@ public class LinkSupervisorTests
             .Status(ListUrls[0], HttpStatusCode.InternalServerError)
             .Answer(ListUrls[2], "<html>moved</html>")
             .Answer(ListUrls[3], " http://game.example/\r\n")
-            .Answer(Probe(Game), "ok");
+            .Answer(Probe(GameServer), "ok");
         var settings = Settings();
         using var host = Start(net, settings);
         var states = Advance(host, net, 1);
 
         Assert.Equal(new[] { WebDBConnect.AwaitingDiscovery, WebDBConnect.AwaitingProbe, WebDBConnect.Idle }, states);
-        Assert.Equal([.. ListUrls, Probe(Game)], net.Asked);
+        Assert.Equal([.. ListUrls, Probe(GameServer)], net.Asked);
         Assert.Equal((1, 1, 1, 0), Link());
-        Assert.Equal((Game, Game), (GMain.GameIP, settings.GetString("GameIP")));
+        Assert.Equal((GameServer, GameServer), (GMain.GameIP, settings.GetString("GameIP")));
         Assert.Equal(new[]
         {
             "ERROR: https Orvane Error .. HTTP/1.1 500 Internal Server Error",
@@ -94,18 +95,18 @@ public class LinkSupervisorTests
     [InlineData("status 404", " Error .. HTTP/1.1 404 Not Found")]
     public void When_every_list_entry_fails_the_known_address_stays_and_the_link_is_down(string kind, string error)
     {
-        var net = new ScriptedServers().Silent(Probe(Game));
+        var net = new ScriptedServers().Silent(Probe(GameServer));
         foreach (var url in ListUrls)
         {
             if (kind == "not an address") net.Answer(url, "ftp://game.example");
             else if (kind == "1 MB") net.Answer(url, () => ScriptedHttpHandler.Unsized(1 << 20));
             else net.Status(url, HttpStatusCode.NotFound);
         }
-        var settings = Settings(storedGameIP: Game);
+        var settings = Settings(storedGameIP: GameServer);
         using var host = Start(net, settings);
         Advance(host, net, 17);
         Assert.Equal((1, 2, 2, 0), Link());
-        Assert.Equal((Game, Game), (GMain.GameIP, settings.GetString("GameIP")));
+        Assert.Equal((GameServer, GameServer), (GMain.GameIP, settings.GetString("GameIP")));
         Assert.Equal(5, Errors(host).Length);   // the probe's time-out and each entry
         Assert.Equal(4, Errors(host).Count(l => l.EndsWith(error, StringComparison.Ordinal)));
     }
@@ -116,10 +117,10 @@ public class LinkSupervisorTests
     public void A_silent_stored_address_is_given_up_after_15_seconds_and_discovery_follows(bool listedAgain)
     {
         var net = new ScriptedServers()
-            .Silent(Probe(Game))
-            .Answer(ListUrls[0], listedAgain ? Game : OtherGame)
+            .Silent(Probe(GameServer))
+            .Answer(ListUrls[0], listedAgain ? GameServer : OtherGame)
             .Answer(Probe(OtherGame), "");
-        using var host = Start(net, Settings(storedGameIP: Game));
+        using var host = Start(net, Settings(storedGameIP: GameServer));
         Advance(host, net, 14.5);
         Assert.Equal((WebDBConnect.ProbingStored, 1), (WebDBConnect.SW, net.Asked.Length));
 
@@ -130,12 +131,12 @@ public class LinkSupervisorTests
         {
             // The same address failed a moment ago: no second probe.
             Assert.Equal((1, 1, 2, 0), Link());
-            Assert.Equal(new[] { Probe(Game), ListUrls[0] }, net.Asked);
+            Assert.Equal(new[] { Probe(GameServer), ListUrls[0] }, net.Asked);
         }
         else
         {
             Assert.Equal((1, 1, 1, 0), Link());
-            Assert.Equal(new[] { Probe(Game), ListUrls[0], Probe(OtherGame) }, net.Asked);
+            Assert.Equal(new[] { Probe(GameServer), ListUrls[0], Probe(OtherGame) }, net.Asked);
             Assert.Equal(OtherGame, GMain.GameIP);
         }
         Assert.Equal(new[] { "ERROR: DB server Error .. no answer from http://game.example/ChkTest.txt within 15 s" }, Errors(host));
@@ -147,8 +148,8 @@ public class LinkSupervisorTests
     [Fact]
     public void Offline_at_start_up_nothing_is_sent_and_no_discovery_runs_later_by_itself()
     {
-        var net = new ScriptedServers().Answer(Probe(Game), "");
-        using var host = Start(net, Settings(storedGameIP: Game, sid: Sid), online: false);
+        var net = new ScriptedServers().Answer(Probe(GameServer), "");
+        using var host = Start(net, Settings(storedGameIP: GameServer, sid: Sid), online: false);
         Advance(host, net, 5);
         Assert.Equal((0, 0, 0, 0), Link());
         host.World.NetworkReachable = true;
@@ -164,8 +165,8 @@ public class LinkSupervisorTests
     /// <summary>A registered player on a game server that answers, past start-up.</summary>
     static HeadlessHost Registered(ScriptedServers net, Func<HttpResponseMessage> upload)
     {
-        net.Answer(Probe(Game), "").Answer(Service(Game), upload);
-        var host = Start(net, Settings(storedGameIP: Game, sid: Sid));
+        net.Answer(Probe(GameServer), "").Answer(Service(GameServer), upload);
+        var host = Start(net, Settings(storedGameIP: GameServer, sid: Sid));
         Advance(host, net, 1);
         Assert.Equal((1, 1, 1, 0), Link());
         GMain.Credits = 20000;
@@ -173,7 +174,7 @@ public class LinkSupervisorTests
     }
 
     static string[] Uploads(ScriptedServers net) =>
-        net.Http.Requests.Where(r => r.Uri.OriginalString == Service(Game)).Select(r => r.BodyText).ToArray();
+        net.Http.Requests.Where(r => r.Uri.OriginalString == Service(GameServer)).Select(r => r.BodyText).ToArray();
 
     [Fact]
     public void The_score_is_uploaded_every_300_seconds_when_it_changed()
@@ -206,7 +207,7 @@ public class LinkSupervisorTests
     {
         var net = new ScriptedServers();
         using var host = Registered(net, () => ScriptedHttpHandler.Reply("ok"));
-        net.Silent(Probe(Game));
+        net.Silent(Probe(GameServer));
         Advance(host, net, 298);
         WebDBConnect.OldGameIP = "";
         WebDBConnect.SW = WebDBConnect.AwaitingDiscovery;   // as the leaderboard asks for a fresh probe
@@ -247,13 +248,13 @@ public class LinkSupervisorTests
         using var host = Registered(net, () => ScriptedHttpHandler.Reply("ok"));
         switch (kind)
         {
-            case "refused": net.Refuse(Service(Game)); break;
-            case "status 500": net.Status(Service(Game), HttpStatusCode.InternalServerError); break;
-            case "cant": net.Answer(Service(Game), "cant"); break;
-            case "silent": net.Silent(Service(Game)); break;
+            case "refused": net.Refuse(Service(GameServer)); break;
+            case "status 500": net.Status(Service(GameServer), HttpStatusCode.InternalServerError); break;
+            case "cant": net.Answer(Service(GameServer), "cant"); break;
+            case "silent": net.Silent(Service(GameServer)); break;
         }
         Advance(host, net, 299.5);   // the check is due at 300 s of game time
-        Assert.Equal(1, net.Count(Service(Game)));
+        Assert.Equal(1, net.Count(Service(GameServer)));
         if (kind != "cant")
         {
             Advance(host, net, 14);
@@ -266,18 +267,18 @@ public class LinkSupervisorTests
         // Refused or failed, the upload is tried again at the next check.
         Assert.Equal(kind == "cant" ? 0 : 1, Errors(host).Length);
         Advance(host, net, 300);
-        Assert.Equal(2, net.Count(Service(Game)));
+        Assert.Equal(2, net.Count(Service(GameServer)));
     }
 
     [Fact]
     public void Leaving_the_machine_during_a_probe_keeps_the_probe_and_uploads_once_the_link_is_idle()
     {
         var net = new ScriptedServers()
-            .Silent(Probe(Game))
+            .Silent(Probe(GameServer))
             .Answer(ListUrls[0], OtherGame)
             .Answer(Probe(OtherGame), "")
             .Answer(Service(OtherGame), "ok");
-        using var host = StartedGame.PastLobby(new HeadlessOptions { Http = net.Http, Settings = Settings(storedGameIP: Game, sid: Sid), FrameTime = FrameTime });
+        using var host = StartedGame.PastLobby(new HeadlessOptions { Http = net.Http, Settings = Settings(storedGameIP: GameServer, sid: Sid), FrameTime = FrameTime });
         GMain.Credits = 20000;
         host.Press("ButtonExit");
         host.Press("ButtonYes");
@@ -285,7 +286,7 @@ public class LinkSupervisorTests
         Assert.Equal(WebDBConnect.ProbingStored, WebDBConnect.SW);   // the probe goes on
 
         Assert.True(AdvanceUntil(host, net, () => net.Count(Service(OtherGame)) == 1, 20));
-        Assert.Equal(new[] { Probe(Game), ListUrls[0], Probe(OtherGame), Service(OtherGame) }, net.Asked);
+        Assert.Equal(new[] { Probe(GameServer), ListUrls[0], Probe(OtherGame), Service(OtherGame) }, net.Asked);
         Assert.EndsWith("&score=20000", net.Http.Requests[^1].BodyText);
         Advance(host, net, 0.5);
         Assert.Equal((1, 1, 1, 0), Link());
@@ -304,7 +305,7 @@ public class LinkSupervisorTests
     public void A_faulty_server_never_holds_the_game_nor_costs_credits_and_each_failure_is_one_line(string kind, int failures)
     {
         var net = new ScriptedServers();
-        foreach (var url in ListUrls.Append(Probe(Game)).Append(Service(Game)))
+        foreach (var url in ListUrls.Append(Probe(GameServer)).Append(Service(GameServer)))
         {
             switch (kind)
             {
@@ -313,7 +314,7 @@ public class LinkSupervisorTests
                 default: net.Answer(url, () => ScriptedHttpHandler.Unsized(1 << 20)); break;
             }
         }
-        var settings = Settings(storedGameIP: Game, sid: Sid);
+        var settings = Settings(storedGameIP: GameServer, sid: Sid);
         using var host = StartedGame.PastLobby(new HeadlessOptions { Http = net.Http, Settings = settings, FrameTime = FrameTime });
         GMain.Credits = 20000;
         GMain.SaveCredits();
@@ -348,7 +349,7 @@ public class LinkSupervisorTests
     public void Hosts_the_program_supplies_serve_while_the_settings_name_none()
     {
         const string local = "127.0.0.1:5999", list = "http://" + local + ListPath;   // this machine: http only
-        var net = new ScriptedServers().Answer(list, Game).Answer(Probe(Game), "");
+        var net = new ScriptedServers().Answer(list, GameServer).Answer(Probe(GameServer), "");
         using var host = Start(net, new MemorySettings());
         Advance(host, net, 1);
         Assert.Equal((1, 2, 0, 0), Link());
@@ -357,15 +358,15 @@ public class LinkSupervisorTests
 
         WebDBConnect.UseServerList(local, "");
         Advance(host, net, 1);
-        Assert.Equal(new[] { list, Probe(Game) }, net.Asked);
+        Assert.Equal(new[] { list, Probe(GameServer) }, net.Asked);
         Assert.Equal((1, 1, 1, 0), Link());
 
         // Hosts in the settings win over the program's.
-        var net2 = new ScriptedServers().Answer(ListUrls[0], Game).Answer(Probe(Game), "");
+        var net2 = new ScriptedServers().Answer(ListUrls[0], GameServer).Answer(Probe(GameServer), "");
         using var host2 = Start(net2, Settings());
         WebDBConnect.UseServerList(local, "");
         Advance(host2, net2, 1);
-        Assert.Equal(new[] { ListUrls[0], Probe(Game), ListUrls[0], Probe(Game) }, net2.Asked);
+        Assert.Equal(new[] { ListUrls[0], Probe(GameServer), ListUrls[0], Probe(GameServer) }, net2.Asked);
         Assert.Equal((1, 1, 1, 0), Link());
     }
 }

@@ -1,4 +1,5 @@
-using FruitSlot.Ranking;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Tests.Ranking;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using FruitSlot.Ranking;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Tests.Ranking;
 

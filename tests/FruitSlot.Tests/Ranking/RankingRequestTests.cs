@@ -1,9 +1,10 @@
 using System.Net;
 using System.Text;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Tests.Ranking;
 

@@ -1,5 +1,5 @@
 using System.Net;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Tests.Ranking;
 
@@ -10,7 +10,7 @@ namespace FruitSlot.Tests.Ranking;
 sealed class ScriptedServers
 {
     public const string Host1 = "list1.example", Host2 = "list2.example:8080";
-    public const string Game = "http://game.example", OtherGame = "https://game2.example";
+    public const string GameServer = "http://game.example", OtherGame = "https://game2.example";
     public const string ListPath = "/GameOrvane/GameIP.txt";
 
     public static readonly string[] ListUrls =

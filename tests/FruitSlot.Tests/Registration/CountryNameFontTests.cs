@@ -1,5 +1,5 @@
-using FruitSlot.Art;
-using FruitSlot.Registration;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Tests.Registration;
 

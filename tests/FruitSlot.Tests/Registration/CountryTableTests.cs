@@ -1,4 +1,4 @@
-using FruitSlot.Registration;
+using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Tests.Registration;
 
@@ -64,14 +64,14 @@ public class CountryTableTests
     {
         Assert.Equal(
             (code2, code3, codeO, height, nameE, nameC),
-            (RankInput.FlagCode2[row], RankInput.FlagCode3[row], RankInput.FlagCodeO[row], RankInput.FlagY[row],
+            (RankInput.FlagCode2[row], RankInput.FlagCode3[row], RankInput.FlagCodeO[row], RankInput.FlagHeight[row],
              RankInput.CountryNameE[row], RankInput.CountryNameC[row]));
     }
 
     [Fact]
     public void Every_column_has_252_rows_keyed_in_the_published_order()
     {
-        foreach (var n in new[] { RankInput.FlagCode3.Count, RankInput.FlagCodeO.Count, RankInput.FlagY.Count,
+        foreach (var n in new[] { RankInput.FlagCode3.Count, RankInput.FlagCodeO.Count, RankInput.FlagHeight.Count,
                                   RankInput.CountryNameE.Count, RankInput.CountryNameC.Count })
             Assert.Equal(CountryTable.Rows, n);
         Assert.Equal(RowKeys, string.Join(" ", RankInput.FlagCode2));
@@ -91,7 +91,7 @@ public class CountryTableTests
     {
         var height = HeightGroups.SelectMany(g => g.Codes.Split(' ').Select(c => (c, g.Height))).ToDictionary(p => p.c, p => p.Height);
         var expected = Keys.Select(k => $"{k}={height.GetValueOrDefault(k, 133)}");
-        Assert.Equal(string.Join(" ", expected), string.Join(" ", Keys.Select((k, i) => $"{k}={RankInput.FlagY[i]}")));
+        Assert.Equal(string.Join(" ", expected), string.Join(" ", Keys.Select((k, i) => $"{k}={RankInput.FlagHeight[i]}")));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
-using FruitSlot.Art;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Tests.Registration;
 

@@ -1,8 +1,9 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
-using static FruitSlot.Registration.KeyboardRules;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
+using static FruitSlot.Game.Leaderboard.KeyboardRules;
 
 namespace FruitSlot.Tests.Registration;
 

@@ -1,10 +1,11 @@
 using System.Net;
-using FruitSlot.Ads;
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Ranking;
 
 namespace FruitSlot.Tests.Registration;
@@ -170,8 +171,8 @@ public class RegistrationFlowTests
         Assert.Equal(RankInput.FlagFront, host.Depth("Flag200"));
         Assert.Equal(RankInput.FrameFront, host.Depth("FlagBG"));
         Assert.Equal(RankInput.QuestionFront, host.Depth("RankInputTxt2"));
-        Assert.Equal(FruitSlot.Art.FlagArt.Key(row), host.Find("Flag200")!.Pictures);
-        Assert.Equal(1.5f * RankInput.FlagY[row], host.Find("Flag200")!.Scale.Y);
+        Assert.Equal(FruitSlot.Game.Art.FlagArt.Key(row), host.Find("Flag200")!.Pictures);
+        Assert.Equal(1.5f * RankInput.FlagHeight[row], host.Find("Flag200")!.Scale.Y);
     }
 
     [Theory]

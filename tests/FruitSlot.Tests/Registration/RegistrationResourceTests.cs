@@ -1,8 +1,9 @@
-using FruitSlot.Art;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Tests.Ranking;
 
 namespace FruitSlot.Tests.Registration;

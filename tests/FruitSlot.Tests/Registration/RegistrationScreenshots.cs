@@ -1,7 +1,8 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Ranking;
-using FruitSlot.Registration;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Ranking;
+using FruitSlot.Game.Leaderboard;
+using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Tests.Registration;
 
@@ -45,5 +46,5 @@ public class RegistrationScreenshots
         }
     }
 
-    static int SButtonFlash() => FruitSlot.Controls.SButton.FlashSW;
+    static int SButtonFlash() => FruitSlot.Game.Controls.SButton.FlashSW;
 }

@@ -1,6 +1,5 @@
-using FruitSlot.Art;
-using FruitSlot.Desktop;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Registration;

@@ -1,6 +1,6 @@
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Screens;

@@ -1,9 +1,9 @@
-using FruitSlot.Art;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Displays;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Displays;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Screens;

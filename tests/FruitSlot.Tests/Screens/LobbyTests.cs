@@ -1,10 +1,11 @@
-using FruitSlot.Ads;
-using FruitSlot.Art;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Tests.Controls;
+using FruitSlot.Game.Layout;
 
 namespace FruitSlot.Tests.Screens;
 
@@ -160,7 +161,7 @@ public class LobbyTests
         if (host.Find("Rank(Clone)") != null)
         {
             // The leaderboard opened over the lobby (here it finds no server): its notice's OK closes it.
-            Assert.True(host.RunUntil(() => FruitSlot.Ranking.Rank.TextSW != 0, 30));
+            Assert.True(host.RunUntil(() => FruitSlot.Game.Leaderboard.Rank.TextSW != 0, 30));
             host.Step();
             Assert.True(host.Tap("ButtonRankOK"));
             host.RunFor(0.5);

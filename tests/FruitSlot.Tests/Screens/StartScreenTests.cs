@@ -1,8 +1,8 @@
-using FruitSlot.Ads;
-using FruitSlot.Controls;
-using FruitSlot.Core;
-using FruitSlot.Platform;
-using FruitSlot.Screens;
+using FruitSlot.Game.Ads;
+using FruitSlot.Game.Controls;
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Screens;

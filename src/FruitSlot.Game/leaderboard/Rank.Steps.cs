@@ -1,0 +1,31 @@
+namespace FruitSlot.Game.Leaderboard;
+
+/// <summary>
+/// The leaderboard's screen state, which the registration screen and its keyboard follow and
+/// move on in the registration states, and the message box request they share.
+/// </summary>
+public partial class Rank
+{
+    // Screen states of the opening: link checks, the mascot's walk, the registration check.
+    public const int Closed = 0, WaitLink = 1, OfflineNotice = 2, WaitRediscovery = 5, LinkFailed = 12, CheckLink = 13;
+    public const int WaitProbe = 14, WaitMascot = 15, ProbeFailed = 16, CheckRegistration = 25, WaitSidName = 26;
+
+    // Screen states of the registration (see the registration screen for who moves each on).
+    public const int NicknameEntry = 31, NicknameCheck = 32, NicknameWait = 320, NicknameRefused = 33, NicknameAccepted = 34;
+    public const int CountryEntry = 35, CodeLookup = 36, CodeNotFound = 37;
+    public const int FlagConfirm = 40, FlagSend = 41, FlagWait = 42;
+
+    // Screen states of the upload, the two readings and the lists.
+    public const int Upload = 50, WaitUpload = 501, Wait30D = 51, WaitAllD = 511, ShowTable = 52, Lists = 53, LeaveQuestion = 54;
+    public const int ServiceError = 20, Close = 100, CloseWithAdvert = 101;
+
+    // Message box texts.
+    public const int NoText = 0, OfflineText = 1, ServiceErrorText = 2, LeaveText = 3;
+
+    /// <summary>The screen state.</summary>
+    public static int SW;
+    /// <summary>The message box text: 0 none, 1 offline notice, 2 service error notice, 3 leave question.</summary>
+    public static int TextSW;
+    /// <summary>The country code typed or picked on the registration screen.</summary>
+    public static string CountryCode = "";
+}

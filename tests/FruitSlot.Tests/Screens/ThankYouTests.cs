@@ -1,0 +1,113 @@
+using FruitSlot.Game.Core;
+using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
+using FruitSlot.Tests.Controls;
+
+namespace FruitSlot.Tests.Screens;
+
+/// <summary>
+/// The thank-you screen's quit key and button work whenever the screen shows them, whatever
+/// the player pressed or tapped while it was still dark, and over whatever the window closed on.
+/// </summary>
+public class ThankYouTests
+{
+    const double Frame = 1.0 / 60;
+
+    /// <summary>Every key the game reads, and taps, at moments of the dark first second.</summary>
+    public static TheoryData<string, double> EarlyInputs()
+    {
+        var data = new TheoryData<string, double>();
+        foreach (var key in Enum.GetValues<Key>())
+            if (key is not (Key.None or Key.Count)) data.Add(key.ToString(), 0.5);
+        foreach (double at in new[] { 0.0, 0.2, 0.98, 1.0 }) data.Add("Enter", at);
+        data.Add("tap the screen", 0.3);
+        data.Add("tap the quit button", 0.6);
+        data.Add("Enter held", 0.3);
+        data.Add("Enter Enter Space", 0.4);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EarlyInputs))]
+    public void Quit_answers_its_first_press_after_any_input_in_the_dark_second(string input, double at)
+    {
+        foreach (bool byKey in new[] { true, false })
+        {
+            using var host = StartedGame.PastLobby(new HeadlessOptions { Language = "Japanese" });
+            Assert.True(SThankYou.OfferOnClose());
+            host.RunFor(at);
+            Early(host, input);
+            Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
+            host.RunFor(2);
+            Assert.False(host.Quit, $"{input} at {at} s quit on its own");
+            if (byKey) host.PressKey(Key.Enter);
+            else Assert.True(host.Tap("ButtonTksExit"), "the quit button is covered");
+            Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"{(byKey ? "Enter" : "a tap")} did nothing after {input} at {at} s");
+        }
+    }
+
+    static void Early(HeadlessHost host, string input)
+    {
+        switch (input)
+        {
+            case "tap the screen":
+                host.MouseAt(20, 20, down: true);
+                host.Step();
+                break;
+            case "tap the quit button":
+                host.Tap("ButtonTksExit");
+                break;
+            case "Enter held":
+                for (int i = 0; i < 20; i++)
+                {
+                    host.World.InputState.SetKey(Key.Enter, isPressed: i == 0, isHeld: true);
+                    host.Step();
+                }
+                host.World.InputState.SetKey(Key.Enter, isPressed: false, isHeld: false);
+                break;
+            case "Enter Enter Space":
+                host.PressKey(Key.Enter);
+                host.PressKey(Key.Enter);
+                host.PressKey(Key.Space);
+                break;
+            default:
+                host.PressKey(Enum.Parse<Key>(input));
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("lobby")]
+    [InlineData("spin")]
+    [InlineData("exit dialog")]
+    [InlineData("paytable")]
+    public void Quit_works_over_whatever_the_window_closed_on(string over)
+    {
+        using var host = over == "lobby" ? HeadlessHost.Start() : StartedGame.PastLobby();
+        host.Step();
+        switch (over)
+        {
+            case "spin":
+                GMain.BetMax();
+                host.PressKey(Key.Space);
+                break;
+            case "exit dialog":
+                host.PressKey(Key.Escape);
+                host.RunFor(0.5);
+                break;
+            case "paytable":
+                host.PressKey(Key.P);
+                host.RunFor(0.5);
+                break;
+        }
+        Assert.True(SThankYou.OfferOnClose());
+        host.RunFor(0.5);
+        host.PressKey(Key.Escape);
+        host.PressKey(Key.Space);
+        Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
+        host.Step();
+        Assert.False(host.Quit, $"a key in the dark second quit over the {over}");
+        host.PressKey(Key.Enter);
+        Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"Enter did nothing over the {over}");
+    }
+}
