@@ -1,7 +1,7 @@
 using System.Globalization;
-using FruitSlot.Platform;
+using FruitSlot.Game.Platform;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The memory figures of --stats: a thread of its own reads the process's resident memory

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace FruitSlot.Desktop;
+namespace FruitSlot;
 
 /// <summary>
 /// The C library's allocator, set for a program that makes and frees many picture-sized blocks

@@ -1,4 +1,4 @@
-namespace FruitSlot.Platform;
+namespace FruitSlot.Game.Platform;
 
 /// <summary>
 /// What the store keeps over a session. A drawing host gives it a <see cref="Budget"/> and calls

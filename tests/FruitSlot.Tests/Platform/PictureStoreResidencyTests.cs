@@ -1,5 +1,5 @@
-using FruitSlot.Art;
-using FruitSlot.Platform;
+using FruitSlot.Game.Art;
+using FruitSlot.Game.Platform;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Platform;
