@@ -63,6 +63,20 @@ sealed class SqlitePlayerStore : IPlayerStore
         logPath = path + "-wal";
     }
 
+    /// <summary>Why a new file cannot be made in the folder, or null when one can.</summary>
+    static string? CannotWrite(string folder)
+    {
+        try
+        {
+            using (new FileStream(Path.Join(folder, $".write-test-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>
     /// Opens the file (made when missing) by its real path, with symbolic links resolved, so that
     /// SQLite's log and the lock file lie beside the file itself whatever path named it. One
@@ -83,27 +97,34 @@ sealed class SqlitePlayerStore : IPlayerStore
             // An empty file is a new database to SQLite. (A file there is not opened: that would lock it.)
             if (!File.Exists(path)) new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose();
             path = RealPath(path);
+            folder = Path.GetDirectoryName(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (CannotWrite(Path.GetDirectoryName(path) ?? ".") is { } why)
+                throw Schema.Unreadable(path, $"its folder cannot be written ({why})");
             throw Schema.Unreadable(path, e.Message);
         }
         try
         {
             lockFile = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A lock that cannot be taken is held by another service only where a new file can
+            // be made beside it; else the folder is what is wrong (read-only, no permission).
+            if (CannotWrite(folder ?? ".") is { } why)
+                throw Schema.Unreadable(path, $"its folder cannot be written ({why})");
             throw Schema.Unreadable(path, "another ranking service is using it (its lock file " + path + ".lock is held)");
         }
         try
         {
             fileLock = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lockFile.Dispose();
-            throw Schema.Unreadable(path, "another ranking service is using it (by another path to the same file)");
+            throw Schema.Unreadable(path, e is UnauthorizedAccessException ? e.Message : "another ranking service is using it (by another path to the same file)");
         }
         var store = new SqlitePlayerStore(path, lockFile, fileLock);
         try
