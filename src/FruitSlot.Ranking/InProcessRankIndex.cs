@@ -63,6 +63,22 @@ sealed class InProcessRankIndex : IRankIndex
         return ValueTask.CompletedTask;
     }
 
+    public ValueTask RemoveAsync(PlayerRow player, byte[] sidHash)
+    {
+        var entry = RankEntry.Of(player);
+        allGate.EnterWriteLock();
+        try { all.Remove(Key(entry), out _, out _); }
+        finally { allGate.ExitWriteLock(); }
+        recentGate.EnterWriteLock();
+        try
+        {
+            if (recent.Remove(Key(entry), out _, out _)) expiry.Remove(ExpiryKey(entry), out _);
+        }
+        finally { recentGate.ExitWriteLock(); }
+        Invalidate();
+        return ValueTask.CompletedTask;
+    }
+
     /// <summary>Takes the player's old standing out (when there is one) and puts the new one in, in each tree.</summary>
     void Place(RankEntry? before, RankEntry after, long now)
     {

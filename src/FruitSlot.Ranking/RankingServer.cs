@@ -64,6 +64,7 @@ public sealed partial class RankingServer : IAsyncDisposable
     {
         options.Validate();
         var blocklist = Blocklist.Load(options.Blocklist, options.BlocklistReplaces);
+        byte[]? adminToken = AdminTokenHash(options);
         var logs = new LineLoggerProvider(options.Log, json: options.LogFormat == "json");
         var log = logs.CreateLogger("FruitSlot.Ranking");
         log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
@@ -72,7 +73,7 @@ public sealed partial class RankingServer : IAsyncDisposable
         var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
         var opened = await OpenStoreAsync(options, ct);
         IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
-        WebApplication? app = null, metricsApp = null;
+        WebApplication? app = null, metricsApp = null, adminApp = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
         try
         {
@@ -105,6 +106,14 @@ public sealed partial class RankingServer : IAsyncDisposable
                 metricsAddress = new Uri(Bound(metricsApp).First());
                 log.LogInformation("Metrics at {Url}", new Uri(metricsAddress, MetricsPath));
             }
+            Uri? adminAddress = null;
+            if (adminToken is not null)
+            {
+                adminApp = BuildAdmin(options, logs, adminToken, new AdminRequests(store, index, options.Clock, logs.CreateLogger("FruitSlot.Ranking.Admin")));
+                await adminApp.StartAsync(ct);
+                adminAddress = new Uri(Bound(adminApp).First());
+                log.LogInformation("Admin endpoint at {Url}", new Uri(adminAddress, AdminPath));
+            }
 
             var bound = Bound(app);
             var address = new Uri(bound.First());
@@ -112,10 +121,12 @@ public sealed partial class RankingServer : IAsyncDisposable
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
+            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl)
+                { Requests = requests, AdminApp = adminApp, AdminAddress = adminAddress };
         }
         catch
         {
+            if (adminApp is not null) await adminApp.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
             if (index is not null) await index.DisposeAsync();
@@ -306,11 +317,13 @@ public sealed partial class RankingServer : IAsyncDisposable
         {
             await app.StopAsync();
             if (metricsApp is not null) await metricsApp.StopAsync();
+            if (AdminApp is not null) await AdminApp.StopAsync();
         }
         finally
         {
             await app.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
+            if (AdminApp is not null) await AdminApp.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
