@@ -7,9 +7,10 @@ namespace FruitSlot.Ranking.Service;
 /// The operator's commands on a running service: each finds the player by name, changes the
 /// store and then the rank index (which services sharing the database share too), and writes
 /// the action to the audit table and the log. Replies are JSON; a player not found is 404, an
-/// action that changes nothing (banning a banned player) 409.
+/// action that changes nothing (banning a banned player) 409. A change takes the player's write
+/// lock, as an upload does, so that an upload under way cannot put a banned player back.
 /// </summary>
-sealed class AdminRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, ILogger log)
+sealed class AdminRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, ILogger log, StripedLock writes)
 {
     public const int MaxTop = 1000;
 
@@ -46,6 +47,7 @@ sealed class AdminRequests(IPlayerStore store, IRankIndex index, TimeProvider cl
     async Task<Reply> ChangeAsync(string nickname, string address, string action, int status, CancellationToken ct)
     {
         if (await store.FindByNameAsync(Nickname.Key(nickname), ct) is not { } rec) return NotFound(nickname);
+        using var held = await writes.EnterAsync(rec.SidHash, ct);
         var before = rec.Row;
         if (before.Status == status) return new(StatusCodes.Status409Conflict, Error($"\"{before.Nickname}\" is {PlayerStatus.Name(status)} already"));
         if (action == "unban" && before.Status != PlayerStatus.Banned) return new(StatusCodes.Status409Conflict, Error($"\"{before.Nickname}\" is not banned"));
@@ -61,6 +63,7 @@ sealed class AdminRequests(IPlayerStore store, IRankIndex index, TimeProvider cl
     public async Task<Reply> DeleteAsync(string nickname, string address, CancellationToken ct)
     {
         if (await store.FindByNameAsync(Nickname.Key(nickname), ct) is not { } rec) return NotFound(nickname);
+        using var held = await writes.EnterAsync(rec.SidHash, ct);
         if (!await store.DeleteAsync(rec.SidHash, rec.Row.Nickname, ct)) return NotFound(nickname);
         await index.RemoveAsync(rec.Row, rec.SidHash);
         // The audit keeps that a player was deleted, and by whom, but not who the player was.

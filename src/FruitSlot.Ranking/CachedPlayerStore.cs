@@ -31,6 +31,14 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
         return found;
     }
 
+    public async Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct)
+    {
+        var found = await store.ReloadAsync(sidHash, ct);
+        if (found is { } row) Put(HashKey.Of(sidHash), row);
+        else rows.TryRemove(HashKey.Of(sidHash), out _);
+        return found;
+    }
+
     public async Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
     {
         var row = await store.RegisterAsync(nickname, nameKey, sidHash, score, flag, now, ct);

@@ -22,6 +22,9 @@ interface IPlayerStore : IAsyncDisposable
 
     Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct);
 
+    /// <summary>The player as the database holds it now, past any copy kept in memory (which then takes this row).</summary>
+    Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct) => FindAsync(sidHash, ct);
+
     /// <summary>Sets the flag (counting it as a write of the player); the row after, or null for an unknown id.</summary>
     Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct);
 

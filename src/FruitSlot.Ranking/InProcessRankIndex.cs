@@ -4,7 +4,11 @@ namespace FruitSlot.Ranking.Service;
 /// The rank index of a single service: three trees in this process's memory, rebuilt from
 /// the store at start and changed with every accepted write. The recent tree holds the
 /// players inside the 30-day window; the expiry tree orders them by update time so that the
-/// ones leaving the window are dropped as the clock passes them.
+/// ones leaving the window are dropped as the clock passes them. Beside the trees it keeps,
+/// for each player id, the row the trees hold, so that a change takes out what the index has
+/// rather than what the database said was there before (after a write whose answer was lost,
+/// the two differ), and a row no newer than the one held (by its version) changes nothing.
+/// Changes of one player are not concurrent: the caller holds the player's write lock.
 /// </summary>
 sealed class InProcessRankIndex : IRankIndex
 {
@@ -12,6 +16,7 @@ sealed class InProcessRankIndex : IRankIndex
     // never waits for the other list's half of a write.
     readonly ReaderWriterLockSlim allGate = new(LockRecursionPolicy.NoRecursion), recentGate = new(LockRecursionPolicy.NoRecursion);
     readonly OrderStatisticTree all = new(), recent = new(), expiry = new();
+    readonly HeldRows held = new(); // under allGate
     long allGeneration, recentGeneration;
 
     public string Description => "in-process rank index";
@@ -38,7 +43,12 @@ sealed class InProcessRankIndex : IRankIndex
         Array.Sort(expiryKeys, reached);
 
         allGate.EnterWriteLock();
-        try { all.Build(standing, default); }
+        try
+        {
+            all.Build(standing, default);
+            held.Clear();
+            foreach (var p in players) held.Slot(p.Id) = p;
+        }
         finally { allGate.ExitWriteLock(); }
         recentGate.EnterWriteLock();
         try
@@ -53,39 +63,58 @@ sealed class InProcessRankIndex : IRankIndex
 
     public ValueTask AddAsync(PlayerRow player, long now, byte[]? sidHash = null)
     {
-        Place(null, RankEntry.Of(player), now);
+        Place(RankEntry.Of(player), now);
         return ValueTask.CompletedTask;
     }
 
+    /// <summary>Moves the player to <see cref="ScoreChange.After"/>; the row before is the one this index holds.</summary>
     public ValueTask MoveAsync(ScoreChange change, long now)
     {
-        Place(RankEntry.Of(change.Before), RankEntry.Of(change.After), now);
+        Place(RankEntry.Of(change.After), now);
         return ValueTask.CompletedTask;
     }
 
+    /// <summary>Takes out the standing held here for the player's id, if any.</summary>
     public ValueTask RemoveAsync(PlayerRow player, byte[] sidHash)
     {
-        var entry = RankEntry.Of(player);
+        RankEntry gone;
         allGate.EnterWriteLock();
-        try { all.Remove(Key(entry), out _, out _); }
-        finally { allGate.ExitWriteLock(); }
-        recentGate.EnterWriteLock();
         try
         {
-            if (recent.Remove(Key(entry), out _, out _)) expiry.Remove(ExpiryKey(entry), out _);
+            ref var slot = ref held.Slot(player.Id);
+            gone = slot;
+            if (gone.Id == player.Id)
+            {
+                slot = default;
+                all.Remove(Key(gone), out _, out _);
+            }
         }
-        finally { recentGate.ExitWriteLock(); }
+        finally { allGate.ExitWriteLock(); }
+        if (gone.Id == player.Id)
+        {
+            recentGate.EnterWriteLock();
+            try
+            {
+                if (recent.Remove(Key(gone), out _, out _)) expiry.Remove(ExpiryKey(gone), out _);
+            }
+            finally { recentGate.ExitWriteLock(); }
+        }
         Invalidate();
         return ValueTask.CompletedTask;
     }
 
-    /// <summary>Takes the player's old standing out (when there is one) and puts the new one in, in each tree.</summary>
-    void Place(RankEntry? before, RankEntry after, long now)
+    /// <summary>Takes the player's standing held here out (when there is one) and puts the new one in, in each tree.</summary>
+    void Place(RankEntry after, long now)
     {
         var key = Key(after);
+        RankEntry? before;
         allGate.EnterWriteLock();
         try
         {
+            ref var slot = ref held.Slot(after.Id);
+            if (slot.Id == after.Id && slot.Version >= after.Version) return;
+            before = slot.Id == after.Id ? slot : null;
+            slot = after;
             if (before is { } b && all.Remove(Key(b), out _, out int was) && was < IRankIndex.TopCount) Interlocked.Increment(ref allGeneration);
             if (all.Add(key) < IRankIndex.TopCount) Interlocked.Increment(ref allGeneration);
         }

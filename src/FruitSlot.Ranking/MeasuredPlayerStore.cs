@@ -23,6 +23,13 @@ sealed class MeasuredPlayerStore(IPlayerStore store, RankingMetrics metrics) : I
         finally { metrics.Store("find", t); }
     }
 
+    public async Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct)
+    {
+        long t = Stopwatch.GetTimestamp();
+        try { return await store.ReloadAsync(sidHash, ct); }
+        finally { metrics.Store("find", t); }
+    }
+
     public async Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct)
     {
         long t = Stopwatch.GetTimestamp();

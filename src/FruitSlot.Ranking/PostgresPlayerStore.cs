@@ -182,6 +182,11 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     // decided: the new score and history, or one more refusal. A write of the same player by
     // anyone else waits for the transaction's end, so the rows read are the ones written over.
     // $2 numbers the uploads, so that each answer finds its request; an unknown id gives no row.
+    // An upload is written once: a row that already holds its score from its time on (locked, so
+    // as any write of it committed) is answered as it is and not written again. So a batch tried
+    // again after its answer was lost with the connection finds the uploads it had written; and
+    // an upload of the score a player already holds from then on would change nothing but the
+    // row's version anyway.
     static readonly string LockSql = $"""
         SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, q.status, {Schema.ScoreHistoryColumns}, u.i
         FROM unnest($1::bytea[], $2::integer[]) AS u(sid_hash, i) JOIN players q ON q.sid_hash = u.sid_hash
@@ -278,7 +283,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     {
         var hashes = new byte[batch.Count][];
         var order = new int[batch.Count];
-        for (int i = 0; i < batch.Count; i++) (hashes[i], order[i]) = (batch[i].SidHash, i);
+        for (int i = 0; i < batch.Count; i++) (hashes[i], order[i], batch[i].Written) = (batch[i].SidHash, i, false);
         var results = new ScoreChange?[batch.Count];
         await using var tx = await connection.BeginTransactionAsync();
         await using (var read = new NpgsqlCommand(LockSql, connection, tx))
@@ -293,6 +298,12 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
                 var u = batch[i];
                 var history = new ScoreHistory(r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), before.Score, before.UpdatedAt);
                 // A player taken off the lists uploads nothing, and it is no refusal of the bound.
+                if (before.Status == PlayerStatus.Active && before.Score == u.Score && before.UpdatedAt >= u.Now)
+                {
+                    results[i] = new ScoreChange(before, before);
+                    u.Written = true;
+                    continue;
+                }
                 if (before.Status != PlayerStatus.Active || !history.Allows(u.Bound, u.Score, u.Now))
                 {
                     results[i] = new ScoreChange(before, before, Refused: true);
@@ -309,7 +320,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
                 });
             }
         }
-        var found = Enumerable.Range(0, batch.Count).Where(i => results[i] is not null).ToArray();
+        var found = Enumerable.Range(0, batch.Count).Where(i => results[i] is not null && !batch[i].Written).ToArray();
         if (found.Length > 0)
         {
             await using var write = new NpgsqlCommand(WriteSql, connection, tx);
@@ -337,6 +348,8 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
         public ScoreBound Bound => bound;
         /// <summary>The player's history after this upload, as the batch decided it.</summary>
         public ScoreHistory Next;
+        /// <summary>The row already held this upload when the batch read it.</summary>
+        public bool Written;
         public readonly TaskCompletionSource<ScoreChange?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 

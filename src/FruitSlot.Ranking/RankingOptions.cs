@@ -37,6 +37,12 @@ public sealed partial class RankingOptions
     /// <summary>Requests of any kind a client address may make per minute; 0 for no limit.</summary>
     public int RequestsPerMinute { get; set; } = 600;
 
+    /// <summary>Client connections open at once; by default the process's open-file limit less what the service needs for itself.</summary>
+    public int? MaxConnections { get; set; }
+
+    /// <summary>Client connections one address may hold open; 0 for no limit; by default a sixteenth of <see cref="MaxConnections"/>.</summary>
+    public int? ConnectionsPerAddress { get; set; }
+
     /// <summary>
     /// Hours of play offline that a registration's score is allowed from a refill: a higher
     /// score still registers, held at the machine's bound for that much play.
@@ -94,6 +100,8 @@ public sealed partial class RankingOptions
           --public-url URL               the base address the server list announces (default: the first listening address)
           --registrations-per-minute N   registrations per client address and minute (default 10; 0: no limit)
           --requests-per-minute N        requests per client address and minute (default 600; 0: no limit)
+          --max-connections N            client connections open at once (default: from the open-file limit)
+          --connections-per-address N    client connections one address may hold (default: a sixteenth of the above; 0: no limit)
           --offline-allowance-hours N    hours of play a registration's score may show from 10,000 (default 24);
                                          a higher one registers held at the bound for that much play
           --admin-urls URL[;URL...]      open the operator's endpoint there (default: none); see "admin" below
@@ -166,6 +174,8 @@ public sealed partial class RankingOptions
             case "--public-url": o.PublicUrl = Value(); break;
             case "--registrations-per-minute": o.RegistrationsPerMinute = Count(name, Value()); break;
             case "--requests-per-minute": o.RequestsPerMinute = Count(name, Value()); break;
+            case "--max-connections": o.MaxConnections = Count(name, Value()); break;
+            case "--connections-per-address": o.ConnectionsPerAddress = Count(name, Value()); break;
             case "--shutdown-seconds": o.ShutdownSeconds = Count(name, Value()); break;
             case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
             case "--blocklist": o.Blocklist = Value(); break;
@@ -200,6 +210,7 @@ public sealed partial class RankingOptions
             if (!IsHostPort(r)) throw new OptionException($"--redis-replica takes HOST:PORT, not \"{r}\"");
         if (Sqlite is { Length: 0 }) throw new OptionException("--sqlite needs a file name");
         if (RegistrationsPerMinute < 0 || RequestsPerMinute < 0) throw new OptionException("a rate limit cannot be negative");
+        if (MaxConnections is < 1) throw new OptionException("--max-connections must be at least 1");
         if (!(OfflineAllowanceHours >= 0 && OfflineAllowanceHours <= MaxAllowanceHours))
             throw new OptionException($"--offline-allowance-hours takes 0 to {MaxAllowanceHours} hours");
         foreach (string u in AdminListenUrls())

@@ -12,7 +12,7 @@ namespace FruitSlot.Ranking.Service;
 /// their hash, the log never sees them. A score must be one the machine could have reached
 /// (<see cref="ScoreRules"/>): a higher upload is refused and changes nothing.
 /// </summary>
-sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log, ScoreRules rules, Blocklist blocklist)
+sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider clock, RateLimits limits, ILogger log, ScoreRules rules, Blocklist blocklist) : IAsyncDisposable
 {
     /// <summary>A player's refusals are logged at most once in this time.</summary>
     const long RefusalLogEveryMs = 3_600_000;
@@ -35,7 +35,12 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
 
     /// <summary>Where refused uploads are counted, by reason; none when null.</summary>
     public RankingMetrics? Metrics { get; init; }
-    readonly StripedLock writes = new();
+    // Uploads and the repair of the index after a failed one take the player's write lock.
+    readonly IndexRepair repair = new(store, index, clock, log);
+    StripedLock writes => repair.Writes;
+
+    /// <summary>Players to be read again from the database after an upload failed (<see cref="IndexRepair"/>).</summary>
+    internal IndexRepair Repair => repair;
 
     public async Task<Answer> AnswerAsync(IFormCollection form, string client, CancellationToken ct)
     {
@@ -113,7 +118,17 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         using (await writes.EnterAsync(hash, ct))
         {
             long now = Now();
-            if (await store.UpdateScoreAsync(hash, score, now, bound, ct) is not { } change) return RefusedScore("unknown_id");
+            ScoreChange? written;
+            try { written = await store.UpdateScoreAsync(hash, score, now, bound, ct); }
+            catch
+            {
+                // The upload may have reached the database all the same (its answer lost with
+                // the connection): the index and the row in memory follow the database's row
+                // once it can be read. (A shared index that missed a write has its own repair.)
+                repair.Add(hash);
+                throw;
+            }
+            if (written is not { } change) return RefusedScore("unknown_id");
             if (change.Refused && change.Before.Status != PlayerStatus.Active) return RefusedScore("not_ranked");
             if (change.Refused)
             {
@@ -175,4 +190,6 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     /// <summary>A field sent exactly once; a missing or repeated field is malformed.</summary>
     static string? One(IFormCollection form, string name) =>
         form.TryGetValue(name, out StringValues v) && v.Count == 1 ? v[0] : null;
+
+    public ValueTask DisposeAsync() => repair.DisposeAsync();
 }

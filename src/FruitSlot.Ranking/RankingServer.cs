@@ -3,6 +3,9 @@ using System.Net;
 using FruitSlot.Maths;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Options;
 using Prometheus;
 
 namespace FruitSlot.Ranking.Service;
@@ -21,12 +24,14 @@ public sealed partial class RankingServer : IAsyncDisposable
     public const string HealthPath = "/healthz", ReadyPath = "/readyz", MetricsPath = "/metrics";
     public const int MaxBodyBytes = 4096;
     const int DrainBytes = 64 * 1024;
+    static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(15), HeadersWithin = TimeSpan.FromSeconds(10);
     const string PlainText = "text/plain; charset=utf-8";
 
     readonly WebApplication app;
     readonly IPlayerStore store;
     readonly IRankIndex index;
     readonly RateLimits limits;
+    readonly ConnectionLimits connections;
     readonly LineLoggerProvider logs;
     readonly WebApplication? metricsApp;
     readonly Health health;
@@ -47,10 +52,10 @@ public sealed partial class RankingServer : IAsyncDisposable
     /// <summary>The first address the metrics are served on, or null without --metrics-urls.</summary>
     public Uri? MetricsAddress { get; }
 
-    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, LineLoggerProvider logs, Health health,
+    RankingServer(WebApplication app, WebApplication? metricsApp, IPlayerStore store, IRankIndex index, RateLimits limits, ConnectionLimits connections, LineLoggerProvider logs, Health health,
         Uri address, Uri? metricsAddress, string publicUrl)
     {
-        (this.app, this.metricsApp, this.store, this.index, this.limits, this.logs, this.health) = (app, metricsApp, store, index, limits, logs, health);
+        (this.app, this.metricsApp, this.store, this.index, this.limits, this.connections, this.logs, this.health) = (app, metricsApp, store, index, limits, connections, logs, health);
         (Address, MetricsAddress, PublicUrl) = (address, metricsAddress, publicUrl);
         log = logs.CreateLogger("FruitSlot.Ranking");
     }
@@ -74,7 +79,11 @@ public sealed partial class RankingServer : IAsyncDisposable
         var opened = await OpenStoreAsync(options, ct);
         IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
         WebApplication? app = null, metricsApp = null, adminApp = null;
+        RankingRequests? requests = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
+        int total = options.MaxConnections ?? ConnectionLimits.Descriptors(fallback: 10_000);
+        var connections = new ConnectionLimits(total, options.ConnectionsPerAddress ?? ConnectionLimits.DefaultPerAddress(total),
+            options.TrustedProxies.Select(p => RankingOptions.TryProxy(p, out var network) ? network : default).ToArray(), logs.CreateLogger("FruitSlot.Ranking.Connections"));
         try
         {
             index = new MeasuredRankIndex(await OpenIndexAsync(options, store, opened as IStoreRanks, log, ct), metrics);
@@ -82,14 +91,14 @@ public sealed partial class RankingServer : IAsyncDisposable
             long players = await index.LoadAsync(store, now, ct);
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
-            var requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
+            requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
                 new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000)),
                 blocklist) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
             // Metrics go on the public address only when the operator names that address for them (a free port, 0, is never the same).
             bool metricsOnPublic = metricsUrls.Length > 0 && metricsUrls.All(u => !u.EndsWith(":0", StringComparison.Ordinal) && options.ListenUrls().Contains(u, StringComparer.OrdinalIgnoreCase));
-            app = Build(options, options.ListenUrls(), logs);
+            app = Build(options, options.ListenUrls(), logs, connections);
             Route(app, options, limits, requests, metrics, health, metricsOnPublic);
             string publicUrl = "";
             app.MapGet(ServerListPath, () => Results.Text(publicUrl, PlainText));
@@ -109,7 +118,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             Uri? adminAddress = null;
             if (adminToken is not null)
             {
-                adminApp = BuildAdmin(options, logs, adminToken, new AdminRequests(store, index, options.Clock, logs.CreateLogger("FruitSlot.Ranking.Admin")));
+                adminApp = BuildAdmin(options, logs, adminToken, new AdminRequests(store, index, options.Clock, logs.CreateLogger("FruitSlot.Ranking.Admin"), requests.Repair.Writes));
                 await adminApp.StartAsync(ct);
                 adminAddress = new Uri(Bound(adminApp).First());
                 log.LogInformation("Admin endpoint at {Url}", new Uri(adminAddress, AdminPath));
@@ -121,7 +130,9 @@ public sealed partial class RankingServer : IAsyncDisposable
             if (options.PublicUrl is null && IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)))
                 log.LogWarning("The server list announces {Url}, which clients cannot reach; set --public-url", publicUrl);
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
-            return new RankingServer(app, metricsApp, store, index, limits, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl)
+            log.LogInformation("At most {Total} client connections (open-file limit {Files}), {PerAddress} per address", connections.Total,
+                ConnectionLimits.OpenFileLimit()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", connections.PerAddress == 0 ? "any number" : connections.PerAddress);
+            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl)
                 { Requests = requests, AdminApp = adminApp, AdminAddress = adminAddress };
         }
         catch
@@ -129,9 +140,11 @@ public sealed partial class RankingServer : IAsyncDisposable
             if (adminApp is not null) await adminApp.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
+            if (requests is not null) await requests.DisposeAsync();
             if (index is not null) await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
+            connections.Dispose();
             throw;
         }
     }
@@ -157,7 +170,8 @@ public sealed partial class RankingServer : IAsyncDisposable
 
     static ICollection<string> Bound(WebApplication app) => app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
 
-    static WebApplication Build(RankingOptions options, string[] urls, LineLoggerProvider logs)
+    /// <summary>A Kestrel application on these addresses; with <paramref name="connections"/>, its client connections are held to those limits.</summary>
+    static WebApplication Build(RankingOptions options, string[] urls, LineLoggerProvider logs, ConnectionLimits? connections = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -174,12 +188,25 @@ public sealed partial class RankingServer : IAsyncDisposable
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(options.ShutdownSeconds));
         builder.WebHost.UseUrls(urls);
+        if (connections is not null)
+            // Registered last, so Kestrel binds through it rather than the plain socket transport.
+            builder.Services.AddSingleton<IConnectionListenerFactory>(services => new AcceptGate(
+                new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
+                connections.Total, connections.Full));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = DrainBytes;
+            // A game sends its few requests at once; a connection that sends nothing is not kept long.
+            k.Limits.KeepAliveTimeout = KeepAlive;
+            k.Limits.RequestHeadersTimeout = HeadersWithin;
+            if (connections is null) return;
+            k.Limits.MaxConcurrentConnections = connections.Total;
+            k.ConfigureEndpointDefaults(listen => listen.Use(connections.Guard));
         });
-        return builder.Build();
+        var app = builder.Build();
+        if (connections is not null) app.Use(connections.Busy);
+        return app;
     }
 
     /// <summary>The public address's pipeline: the proxies' headers, the health answers, the rate limits and metrics, then the requests.</summary>
@@ -324,9 +351,11 @@ public sealed partial class RankingServer : IAsyncDisposable
             await app.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (AdminApp is not null) await AdminApp.DisposeAsync();
+            if (Requests is not null) await Requests.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();
             await limits.DisposeAsync();
+            connections.Dispose();
             logs.Dispose();
         }
     }

@@ -9,7 +9,9 @@ public sealed class CommandLineTests
     public void Options_set_what_they_name()
     {
         var o = RankingOptions.Parse(["--urls", "http://127.0.0.1:7000;http://[::1]:7000", "--postgres", "Host=db;Database=rank", "--redis", "cache:6379",
-            "--redis-replica", "copy1:6379", "--redis-replica", "copy2:6380", "--public-url", "https://rank.example.org/", "--registrations-per-minute", "3", "--requests-per-minute", "0"]);
+            "--redis-replica", "copy1:6379", "--redis-replica", "copy2:6380", "--public-url", "https://rank.example.org/", "--registrations-per-minute", "3", "--requests-per-minute", "0",
+            "--max-connections", "5000", "--connections-per-address", "0"]);
+        Assert.Equal((5000, 0), (o.MaxConnections, o.ConnectionsPerAddress));
         Assert.Equal(["http://127.0.0.1:7000", "http://[::1]:7000"], o.ListenUrls());
         Assert.Equal(("Host=db;Database=rank", "cache:6379", "https://rank.example.org", 3, 0),
             (o.Postgres, o.Redis, o.PublicUrl, o.RegistrationsPerMinute, o.RequestsPerMinute));
@@ -32,6 +34,8 @@ public sealed class CommandLineTests
     [InlineData("--requests-per-minute many", "whole number")]
     [InlineData("--registrations-per-minute -1", "whole number")]
     [InlineData("--urls ftp://127.0.0.1:21", "not an http or https address")]
+    [InlineData("--max-connections 0", "--max-connections must be at least 1")]
+    [InlineData("--connections-per-address -5", "whole number")]
     [InlineData("--public-url https://rank.example.org/path", "not a base address")]
     [InlineData("--public-url rank.example.org", "not a base address")]
     [InlineData("--offline-allowance-hours -3", "number of hours")]
@@ -55,7 +59,7 @@ public sealed class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Equal(0, await Program.RunAsync(["--help"], output, TextWriter.Null, CancellationToken.None));
-        foreach (string option in new[] { "--urls", "--sqlite", "--postgres", "--redis", "--redis-replica", "--public-url", "--registrations-per-minute", "--requests-per-minute", "--offline-allowance-hours", "--blocklist", "--blocklist-mode", "--help" })
+        foreach (string option in new[] { "--urls", "--sqlite", "--postgres", "--redis", "--redis-replica", "--public-url", "--registrations-per-minute", "--requests-per-minute", "--max-connections", "--connections-per-address", "--offline-allowance-hours", "--blocklist", "--blocklist-mode", "--help" })
             Assert.Contains(option, output.ToString());
     }
 

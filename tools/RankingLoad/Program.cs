@@ -8,6 +8,8 @@ namespace FruitSlot.RankingLoad;
 /// load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K]: adds the
 /// benchmark's players to a new database and writes K of their ids (spread over all N) to FILE.
 /// floor --urls URL: runs the floor endpoint until stopped.
+/// register, upload, check: the PostgreSQL stop test's client, see <see cref="RankCheck"/>.
+/// flood --port P --connections N --addresses A --seconds S [--pid PID]: see <see cref="ConnectionFlood"/>.
 /// </summary>
 static class Program
 {
@@ -20,6 +22,15 @@ static class Program
             case "floor":
                 await FloorServer.RunAsync(named.GetValueOrDefault("--urls", "http://127.0.0.1:5190"));
                 return 0;
+            case "flood":
+                return await ConnectionFlood.RunAsync(Int(named["--port"]), Int(named["--connections"]), Int(named.GetValueOrDefault("--addresses", "1")),
+                    Int(named.GetValueOrDefault("--seconds", "20")), named.TryGetValue("--pid", out string? pid) ? Int(pid) : null);
+            case "register":
+                return await RankCheck.RegisterAsync(named["--url"], Int(named["--players"]), named["--sids"]);
+            case "upload":
+                return await RankCheck.UploadAsync(named["--url"], named["--sids"], Int(named["--seconds"]));
+            case "check":
+                return await RankCheck.CheckAsync(named["--url"], named["--postgres"], named["--sids"]);
             case "load":
                 long players = long.Parse(named["--players"], CultureInfo.InvariantCulture);
                 int sample = int.Parse(named.GetValueOrDefault("--sample", "100000"), CultureInfo.InvariantCulture);
@@ -28,10 +39,12 @@ static class Program
                     for (long k = 0; k < Math.Min(sample, players); k++) sids.WriteLine(BenchPlayers.Sid(k * players / Math.Min(sample, players)));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL");
+                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL | flood --port P --connections N [--addresses A] [--seconds S] [--pid PID] | register|upload|check (see tools/pg-stop-test.sh)");
                 return 2;
         }
     }
+
+    static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 
     static async Task LoadAsync(string? sqlite, string? postgres, long players)
     {
