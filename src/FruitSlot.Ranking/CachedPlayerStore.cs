@@ -21,6 +21,7 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
     public int Capacity => capacity;
     public string Description => store.Description;
     public string DatabaseId => store.DatabaseId;
+    public string? Refusal => store.Refusal;
 
     public async Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct)
     {

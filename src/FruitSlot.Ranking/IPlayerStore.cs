@@ -22,6 +22,9 @@ interface IPlayerStore : IAsyncDisposable
 
     Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct);
 
+    /// <summary>Why the service must not answer from this store now (it lost its hold on the database), or null.</summary>
+    string? Refusal => null;
+
     /// <summary>The player as the database holds it now, past any copy kept in memory (which then takes this row).</summary>
     Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct) => FindAsync(sidHash, ct);
 

@@ -8,6 +8,7 @@ sealed class MeasuredPlayerStore(IPlayerStore store, RankingMetrics metrics) : I
 {
     public string Description => store.Description;
     public string DatabaseId => store.DatabaseId;
+    public string? Refusal => store.Refusal;
 
     public async Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
     {

@@ -15,12 +15,12 @@ namespace FruitSlot.Ranking.Service;
 /// </summary>
 sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 {
-    const long OwnerLock = 0x46727569_74534C74; // held while a service uses the database
+    internal const long OwnerLock = 0x46727569_74534C74; // held while a service uses the database
     const long MigrationLock = 0x46727569_74534D67; // held while the schema is created or migrated
     const string Columns = "id, nickname, flag, score, reached_at, updated_at, version";
 
     readonly NpgsqlDataSource source;
-    readonly NpgsqlConnection owner;
+    NpgsqlConnection owner; // holds the service's lock on the database; replaced by KeepOwnerAsync
     readonly Channel<PendingUpload>[] uploads = Enumerable.Range(0, UploadWriters)
         .Select(_ => Channel.CreateUnbounded<PendingUpload>(new UnboundedChannelOptions { SingleReader = true })).ToArray();
     Task[] uploadLoops = [];
@@ -28,12 +28,13 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     public string Description { get; }
     public string DatabaseId { get; private set; } = "";
 
-    PostgresPlayerStore(NpgsqlDataSource source, NpgsqlConnection owner, string description)
+    PostgresPlayerStore(NpgsqlDataSource source, NpgsqlConnection owner, string description, bool shared, ILogger? log)
     {
-        (this.source, this.owner, Description) = (source, owner, description);
+        (this.source, this.owner, Description, this.shared, this.log) = (source, owner, description, shared, log);
     }
 
-    public static async Task<PostgresPlayerStore> OpenAsync(string connectionString, bool shared, CancellationToken ct)
+    /// <summary>Opens the database and takes the service's lock on it; <paramref name="log"/> is told when the lock is lost and taken again.</summary>
+    public static async Task<PostgresPlayerStore> OpenAsync(string connectionString, bool shared, CancellationToken ct, ILogger? log = null)
     {
         NpgsqlConnectionStringBuilder settings;
         try { settings = new NpgsqlConnectionStringBuilder(connectionString); }
@@ -54,17 +55,14 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
         try
         {
             owner = await source.OpenConnectionAsync(ct);
-            await using (var take = new NpgsqlCommand(shared ? "SELECT pg_try_advisory_lock_shared($1)" : "SELECT pg_try_advisory_lock($1)", owner))
-            {
-                take.Parameters.AddWithValue(OwnerLock);
-                if (!(bool)(await take.ExecuteScalarAsync(ct))!)
-                    throw Schema.Unreadable(where, shared
-                        ? "a ranking service with its own in-process rank index is using it; services that share a Redis index cannot join it"
-                        : "another ranking service is using it; several services on one database need a shared rank index (--redis)");
-            }
-            var store = new PostgresPlayerStore(source, owner, "PostgreSQL " + where);
+            if (!await TakeLockAsync(owner, shared, ct))
+                throw Schema.Unreadable(where, shared
+                    ? "a ranking service with its own in-process rank index is using it; services that share a Redis index cannot join it"
+                    : "another ranking service is using it; several services on one database need a shared rank index (--redis)");
+            var store = new PostgresPlayerStore(source, owner, "PostgreSQL " + where, shared, log);
             await store.MigrateAsync(where, ct);
             store.uploadLoops = store.uploads.Select(queue => Task.Run(() => store.UploadLoop(queue.Reader))).ToArray();
+            store.ownerLoop = Task.Run(store.OwnerLoop);
             return store;
         }
         catch
@@ -143,6 +141,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 
     public async Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
     {
+        EnsureOwner();
         await using var cmd = source.CreateCommand("""
             INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version, reg_score, low_score, low_at)
             VALUES ($1, $2, $3, $4, $5, $6, $6, $6, 0, $5, $5, $6) ON CONFLICT DO NOTHING RETURNING id
@@ -154,6 +153,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 
     public async Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct)
     {
+        EnsureOwner();
         await using var cmd = source.CreateCommand($"SELECT {Columns} FROM players WHERE sid_hash = $1");
         Add(cmd, sidHash);
         await using var r = await cmd.ExecuteReaderAsync(ct);
@@ -162,6 +162,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 
     public async Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct)
     {
+        EnsureOwner();
         await using var cmd = source.CreateCommand($"UPDATE players SET flag = $2, version = version + 1 WHERE sid_hash = $1 RETURNING {Columns}");
         Add(cmd, sidHash, flag);
         await using var r = await cmd.ExecuteReaderAsync(ct);
@@ -228,9 +229,15 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
             {
                 if (connection is not { State: System.Data.ConnectionState.Open })
                 {
-                    if (connection is not null) await connection.DisposeAsync();
+                    if (connection is not null)
+                    {
+                        await connection.DisposeAsync();
+                        // A connection that ended may mean the database restarted, which ends the lock's too.
+                        await KeepOwnerAsync();
+                    }
                     connection = await source.OpenConnectionAsync();
                 }
+                EnsureOwner();
                 try { return await WriteAsync(connection, writes); }
                 // A connection the server or the network ended since the last batch is no fault
                 // of these uploads: they are tried once more, on a new connection.
@@ -438,6 +445,8 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     {
         foreach (var queue in uploads) queue.Writer.TryComplete();
         await Task.WhenAll(uploadLoops);
+        closing.Cancel();
+        await ownerLoop;
         await owner.DisposeAsync();
         await source.DisposeAsync();
     }

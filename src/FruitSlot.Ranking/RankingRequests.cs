@@ -45,6 +45,8 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     public async Task<Answer> AnswerAsync(IFormCollection form, string client, CancellationToken ct)
     {
         if (One(form, "dbtablename") != TableName) return Answer.Ok(ServiceError);
+        // Without its hold on the database the index and the rows in memory may be stale: no answer from them (the store logs why).
+        if (store.Refusal is not null) return Answer.Ok(ServiceError);
         string? proc = One(form, "proc");
         try
         {

@@ -75,7 +75,7 @@ public sealed partial class RankingServer : IAsyncDisposable
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IRankIndex? index = null;
         var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
-        var opened = await OpenStoreAsync(options, ct);
+        var opened = await OpenStoreAsync(options, log, ct);
         IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
         WebApplication? app = null, metricsApp = null;
         RankingRequests? requests = null;
@@ -143,11 +143,11 @@ public sealed partial class RankingServer : IAsyncDisposable
     /// cannot: a player's upload through one and the ranking read through another follow
     /// each other at once, and the read must show the upload.
     /// </summary>
-    static async Task<IPlayerStore> OpenStoreAsync(RankingOptions options, CancellationToken ct)
+    static async Task<IPlayerStore> OpenStoreAsync(RankingOptions options, ILogger log, CancellationToken ct)
     {
-        if (options.Redis is not null) return await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: true, ct);
+        if (options.Redis is not null) return await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: true, ct, log);
         IPlayerStore store = options.Postgres is not null
-            ? await PostgresPlayerStore.OpenAsync(options.Postgres, shared: false, ct)
+            ? await PostgresPlayerStore.OpenAsync(options.Postgres, shared: false, ct, log)
             : SqlitePlayerStore.Open(options.Sqlite ?? RankingOptions.DefaultSqlitePath());
         return new CachedPlayerStore(store, CachedPlayerStore.DefaultCapacity);
     }

@@ -226,9 +226,9 @@ sealed partial class RedisRankIndex : IRankIndex
             }
             return await StandingAsync(sidHash, recent, now, CommandFlags.DemandMaster, expected);
         }
-        catch (Exception e) when (fallback is not null && e is RedisException or TimeoutException)
+        catch (Exception e) when (fallback is not null && e is not OperationCanceledException)
         {
-            Lost($"a ranking read failed ({e.GetType().Name})");
+            Lost($"a ranking read failed ({Kind(e)})");
             return null;
         }
     }
@@ -310,9 +310,9 @@ sealed partial class RedisRankIndex : IRankIndex
             result = (RedisResult[])(await db.ScriptEvaluateAsync(ReadScript, readKeys,
                 [recent ? "1" : "0", RankWindow.Cutoff(now), what, argument, expected]))!;
         }
-        catch (Exception e) when (fallback is not null && e is RedisException or TimeoutException)
+        catch (Exception e) when (fallback is not null && e is not OperationCanceledException)
         {
-            Lost($"a ranking read failed ({e.GetType().Name})");
+            Lost($"a ranking read failed ({Kind(e)})");
             return null;
         }
         if ((long)result[0] < 0)
@@ -367,7 +367,8 @@ sealed partial class RedisRankIndex : IRankIndex
 
     public async Task<long> CountAsync(CancellationToken ct) => await db.SortedSetLengthAsync(keys[0]);
 
-    public Task PingAsync(CancellationToken ct) => db.PingAsync();
+    /// <summary>The Redis that takes the writes must answer; a replica answering alone is not enough.</summary>
+    public Task PingAsync(CancellationToken ct) => db.PingAsync(CommandFlags.DemandMaster);
 
     public async ValueTask DisposeAsync()
     {

@@ -232,6 +232,7 @@ public sealed class DesktopHost
         using var view = new WindowView();
         var script = new ScriptedInputPlayer(options.Script, log);
         var stats = options.Stats ? new FrameStats() : null;
+        using var memory = options.Stats ? new MemoryStats(world, renderer, log) : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 
