@@ -23,6 +23,10 @@ sealed class RankingMetrics
 
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
 
+    // The library's process-wide registry would otherwise listen to every meter and event
+    // counter of the process (the framework's per-request ones too), though nothing reads it.
+    static RankingMetrics() => Metrics.SuppressDefaultMetrics();
+
     public RankingMetrics(Func<CancellationToken, Task<long>> countPlayers)
     {
         var f = Metrics.WithCustomRegistry(Registry);

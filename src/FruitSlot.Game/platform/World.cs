@@ -314,6 +314,7 @@ public sealed partial class World : IDisposable
                 if (order[i].wantsGui) order[i].OnGUI(Gui);
 
             if (pendingDestroy.Count > 0) RemoveDestroyed();
+            Pictures.Trim(objects, TimeSinceStart);
             Settings.Commit();
         }
         finally
