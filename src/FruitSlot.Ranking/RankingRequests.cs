@@ -132,6 +132,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
                 throw;
             }
             if (written is not { } change) return RefusedScore("unknown_id");
+            if (change.Refused && change.Before.Status != PlayerStatus.Active) return RefusedScore("not_ranked");
             if (change.Refused)
             {
                 LogRefusal(change.Before, score, now);
@@ -163,7 +164,8 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     {
         string? sid = One(form, "SID");
         if (sid is null) return ServiceError;
-        return Sid.Hash(sid) is { } hash && await store.FindAsync(hash, ct) is { } p ? p.Nickname : Refused;
+        // A player whose name the operator reset is no longer registered: the game asks for a new name.
+        return Sid.Hash(sid) is { } hash && await store.FindAsync(hash, ct) is { Status: not PlayerStatus.NameReset } p ? p.Nickname : Refused;
     }
 
     async Task<string> RankingAsync(IFormCollection form, bool recent, CancellationToken ct)
@@ -176,6 +178,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         if (Sid.Hash(sid) is not { } hash) own = UnknownRow;
         else if (await index.StandingAsync(hash, recent, now) is { } found) own = Row(found.Player, found.Position);
         else if (await store.FindAsync(hash, ct) is not { } p) own = UnknownRow;
+        else if (p.Status != PlayerStatus.Active) own = Row(p, 0); // in no list: no rank, no score
         else own = Row(p, recent && !RankWindow.Holds(p.UpdatedAt, now) ? 0 : await index.PositionAsync(recent, p, now));
         return own + await top.GetAsync(recent, now, ct);
     }

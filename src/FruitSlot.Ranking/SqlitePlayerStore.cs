@@ -20,7 +20,8 @@ namespace FruitSlot.Ranking.Service;
 sealed class SqlitePlayerStore : IPlayerStore
 {
     const int NameBatch = 50;
-    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version";
+    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version, status";
+    const string RecordColumns = Columns + ", sid_hash, registered_at, reg_score, low_score, low_at, refusals";
 
     readonly string connectionString;
     readonly FileStream lockFile;
@@ -206,6 +207,12 @@ sealed class SqlitePlayerStore : IPlayerStore
                         UPDATE players SET reg_score = score, low_score = score, low_at = updated_at;
                         UPDATE schema_info SET version = 2;
                         """);
+                if (version < Schema.AdminVersion)
+                    Execute(writer, tx, """
+                        ALTER TABLE players ADD COLUMN status INTEGER NOT NULL DEFAULT 0;
+                        CREATE TABLE admin_audit (id INTEGER PRIMARY KEY, at INTEGER NOT NULL, action TEXT NOT NULL, nickname TEXT NOT NULL, address TEXT NOT NULL);
+                        UPDATE schema_info SET version = 3;
+                        """);
             }
             tx.Commit();
         }
@@ -255,8 +262,10 @@ sealed class SqlitePlayerStore : IPlayerStore
             {
                 if (!r.Read()) return (ScoreChange?)null;
                 before = Row(r);
-                history = new ScoreHistory(r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), before.Score, before.UpdatedAt);
+                history = new ScoreHistory(r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), before.Score, before.UpdatedAt);
             }
+            // A player taken off the lists uploads nothing, and it is no refusal of the bound.
+            if (before.Status != PlayerStatus.Active) return new ScoreChange(before, before, Refused: true);
             if (!history.Allows(bound, score, now))
             {
                 var refuse = writes.Refuse;
@@ -458,7 +467,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         await Task.Yield();
         using var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version FROM players");
+        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version FROM players WHERE status = 0");
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
@@ -472,7 +481,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         await Task.Yield();
         using var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players");
+        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players WHERE status = 0");
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
@@ -508,7 +517,92 @@ sealed class SqlitePlayerStore : IPlayerStore
     Reader Rent() => readers.TryTake(out var r) ? r : new Reader(connectionString);
 
     static PlayerRow Row(SqliteDataReader r) =>
-        new(r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6));
+        new(r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6), r.GetInt32(7));
+
+    static AdminRecord Record(SqliteDataReader r) =>
+        new(Row(r), (byte[])r.GetValue(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), r.GetInt64(12), r.GetInt64(13));
+
+    // The operator's commands are rare: their reads take a connection of their own, their
+    // writes go through the writer like every other write.
+
+    public async Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct)
+    {
+        var found = await ReadRecordsAsync($"SELECT {RecordColumns} FROM players WHERE name_key = $k", c => c.Parameters.AddWithValue("$k", nameKey));
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    public async Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct) =>
+        await ReadRecordsAsync($"SELECT {RecordColumns} FROM players WHERE status = 0 AND updated_at >= $t ORDER BY score DESC, reached_at, id LIMIT $n", c =>
+        {
+            c.Parameters.AddWithValue("$t", since ?? long.MinValue);
+            c.Parameters.AddWithValue("$n", count);
+        });
+
+    async Task<List<AdminRecord>> ReadRecordsAsync(string sql, Action<SqliteCommand> parameters)
+    {
+        await Task.Yield();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        Execute(connection, "PRAGMA busy_timeout=5000;");
+        using var cmd = Command(connection, null, sql);
+        parameters(cmd);
+        using var r = cmd.ExecuteReader();
+        var records = new List<AdminRecord>();
+        while (r.Read()) records.Add(Record(r));
+        return records;
+    }
+
+    public Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct) =>
+        Write(tx =>
+        {
+            // A reset frees the name: the key becomes one no name can have ("#" and the id).
+            using var cmd = Command(writer, tx, $"""
+                UPDATE players SET status = $s, version = version + 1, name_key = CASE WHEN $s = {PlayerStatus.NameReset} THEN '#' || id ELSE name_key END
+                WHERE sid_hash = $h RETURNING {Columns}
+                """);
+            cmd.Parameters.AddWithValue("$s", status);
+            cmd.Parameters.AddWithValue("$h", sidHash);
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? Row(r) : (PlayerRow?)null;
+        });
+
+    public Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct) =>
+        Write(tx =>
+        {
+            using var delete = Command(writer, tx, "DELETE FROM players WHERE sid_hash = $h");
+            delete.Parameters.AddWithValue("$h", sidHash);
+            if (delete.ExecuteNonQuery() == 0) return false;
+            using var forget = Command(writer, tx, "UPDATE admin_audit SET nickname = '' WHERE nickname = $n");
+            forget.Parameters.AddWithValue("$n", nickname);
+            forget.ExecuteNonQuery();
+            return true;
+        });
+
+    public Task AuditAsync(AuditEntry entry, CancellationToken ct) =>
+        Write(tx =>
+        {
+            using var cmd = Command(writer, tx, "INSERT INTO admin_audit (at, action, nickname, address) VALUES ($t, $a, $n, $d)");
+            cmd.Parameters.AddWithValue("$t", entry.At);
+            cmd.Parameters.AddWithValue("$a", entry.Action);
+            cmd.Parameters.AddWithValue("$n", entry.Nickname);
+            cmd.Parameters.AddWithValue("$d", entry.Address);
+            cmd.ExecuteNonQuery();
+            return true;
+        });
+
+    public async Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct)
+    {
+        await Task.Yield();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        Execute(connection, "PRAGMA busy_timeout=5000;");
+        using var cmd = Command(connection, null, "SELECT at, action, nickname, address FROM admin_audit WHERE nickname = $n ORDER BY id");
+        cmd.Parameters.AddWithValue("$n", nickname);
+        using var r = cmd.ExecuteReader();
+        var entries = new List<AuditEntry>();
+        while (r.Read()) entries.Add(new AuditEntry(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3)));
+        return entries;
+    }
 
     static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql)
     {
