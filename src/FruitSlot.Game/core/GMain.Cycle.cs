@@ -121,8 +121,9 @@ public partial class GMain
                 ButtonExitCanP = 0;
                 if (Credits < TotalBet)
                 {
+                    // Auto-play stops here; the lamp says why rather than only asking for a bet.
+                    SWord.WordSW = NowIsAuto == 1 ? WordCodes.CreditsLow : WordCodes.PlaceBet;
                     NowIsAuto = 0;
-                    SWord.WordSW = WordCodes.PlaceBet;
                 }
                 else SWord.WordSW = WordCodes.PressStart;
                 GameStep = GameSteps.Ready;
