@@ -17,7 +17,8 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 {
     internal const long OwnerLock = 0x46727569_74534C74; // held while a service uses the database
     const long MigrationLock = 0x46727569_74534D67; // held while the schema is created or migrated
-    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version";
+    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version, status";
+    const string RecordColumns = Columns + ", sid_hash, registered_at, reg_score, low_score, low_at, refusals";
 
     readonly NpgsqlDataSource source;
     NpgsqlConnection owner; // holds the service's lock on the database; replaced by KeepOwnerAsync
@@ -136,6 +137,12 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
                 UPDATE players SET reg_score = score, low_score = score, low_at = updated_at;
                 UPDATE schema_info SET version = 2;
                 """, ct);
+        if (version < Schema.AdminVersion)
+            await Execute(c, tx, """
+                ALTER TABLE players ADD COLUMN status integer NOT NULL DEFAULT 0;
+                CREATE TABLE admin_audit (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, at bigint NOT NULL, action text NOT NULL, nickname text NOT NULL, address text NOT NULL);
+                UPDATE schema_info SET version = 3;
+                """, ct);
         await tx.CommitAsync(ct);
     }
 
@@ -182,7 +189,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     // an upload of the score a player already holds from then on would change nothing but the
     // row's version anyway.
     static readonly string LockSql = $"""
-        SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, {Schema.ScoreHistoryColumns}, u.i
+        SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, q.status, {Schema.ScoreHistoryColumns}, u.i
         FROM unnest($1::bytea[], $2::integer[]) AS u(sid_hash, i) JOIN players q ON q.sid_hash = u.sid_hash
         ORDER BY q.id FOR UPDATE OF q
         """;
@@ -294,16 +301,17 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
             while (await r.ReadAsync())
             {
                 var before = Row(r, 0);
-                int i = r.GetInt32(11);
+                int i = r.GetInt32(12);
                 var u = batch[i];
-                var history = new ScoreHistory(r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), before.Score, before.UpdatedAt);
-                if (before.Score == u.Score && before.UpdatedAt >= u.Now)
+                var history = new ScoreHistory(r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), before.Score, before.UpdatedAt);
+                // A player taken off the lists uploads nothing, and it is no refusal of the bound.
+                if (before.Status == PlayerStatus.Active && before.Score == u.Score && before.UpdatedAt >= u.Now)
                 {
                     results[i] = new ScoreChange(before, before);
                     u.Written = true;
                     continue;
                 }
-                if (!history.Allows(u.Bound, u.Score, u.Now))
+                if (before.Status != PlayerStatus.Active || !history.Allows(u.Bound, u.Score, u.Now))
                 {
                     results[i] = new ScoreChange(before, before, Refused: true);
                     u.Next = history;
@@ -331,7 +339,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
             write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => results[i]!.Value.After.Version) });
             write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => batch[i].Next.LowScore) });
             write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => batch[i].Next.LowAt) });
-            write.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = found.Select(i => results[i]!.Value.Refused ? 1 : 0).ToArray() });
+            write.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = found.Select(i => results[i]!.Value is { Refused: true, Before.Status: PlayerStatus.Active } ? 1 : 0).ToArray() });
             await write.ExecuteNonQueryAsync();
         }
         // An answer is given only once the transaction is committed (and flushed).
@@ -366,7 +374,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     public async IAsyncEnumerable<RankEntry> AllAsync([EnumeratorCancellation] CancellationToken ct)
     {
         await using var c = await source.OpenConnectionAsync(ct);
-        await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version) TO STDOUT (FORMAT BINARY)", ct);
+        await using var copy = await c.BeginBinaryExportAsync("COPY (SELECT id, score, reached_at, updated_at, version FROM players WHERE status = 0) TO STDOUT (FORMAT BINARY)", ct);
         while (await copy.StartRowAsync(ct) != -1) yield return await ReadEntryAsync(copy, ct);
     }
 
@@ -384,7 +392,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     public async IAsyncEnumerable<NamedEntry> AllNamedAsync([EnumeratorCancellation] CancellationToken ct)
     {
         await using var c = await source.OpenConnectionAsync(ct);
-        await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version, sid_hash, nickname, flag) TO STDOUT (FORMAT BINARY)", ct);
+        await using var copy = await c.BeginBinaryExportAsync("COPY (SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players WHERE status = 0) TO STDOUT (FORMAT BINARY)", ct);
         while (await copy.StartRowAsync(ct) != -1)
         {
             var entry = await ReadEntryAsync(copy, ct);
@@ -421,7 +429,69 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     }
 
     static PlayerRow Row(NpgsqlDataReader r, int at) =>
-        new(r.GetInt64(at), r.GetString(at + 1), r.GetInt32(at + 2), r.GetInt64(at + 3), r.GetInt64(at + 4), r.GetInt64(at + 5), r.GetInt64(at + 6));
+        new(r.GetInt64(at), r.GetString(at + 1), r.GetInt32(at + 2), r.GetInt64(at + 3), r.GetInt64(at + 4), r.GetInt64(at + 5), r.GetInt64(at + 6), r.GetInt32(at + 7));
+
+    static AdminRecord Record(NpgsqlDataReader r) =>
+        new(Row(r, 0), (byte[])r.GetValue(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), r.GetInt64(12), r.GetInt64(13));
+
+    public async Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand($"SELECT {RecordColumns} FROM players WHERE name_key = $1");
+        Add(cmd, nameKey);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? Record(r) : null;
+    }
+
+    public async Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand($"SELECT {RecordColumns} FROM players WHERE status = 0 AND updated_at >= $1 ORDER BY score DESC, reached_at, id LIMIT $2");
+        Add(cmd, since ?? long.MinValue, count);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var records = new List<AdminRecord>();
+        while (await r.ReadAsync(ct)) records.Add(Record(r));
+        return records;
+    }
+
+    public async Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct)
+    {
+        // A reset frees the name: the key becomes one no name can have ("#" and the id).
+        await using var cmd = source.CreateCommand($"""
+            UPDATE players SET status = $2, version = version + 1, name_key = CASE WHEN $2 = {PlayerStatus.NameReset} THEN '#' || id ELSE name_key END
+            WHERE sid_hash = $1 RETURNING {Columns}
+            """);
+        Add(cmd, sidHash, status);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? Row(r, 0) : null;
+    }
+
+    public async Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct)
+    {
+        await using var c = await source.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        await using var delete = new NpgsqlCommand("DELETE FROM players WHERE sid_hash = $1", c, tx);
+        Add(delete, sidHash);
+        if (await delete.ExecuteNonQueryAsync(ct) == 0) return false;
+        await Execute(c, tx, "UPDATE admin_audit SET nickname = '' WHERE nickname = $1", ct, nickname);
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    public async Task AuditAsync(AuditEntry entry, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand("INSERT INTO admin_audit (at, action, nickname, address) VALUES ($1, $2, $3, $4)");
+        Add(cmd, entry.At, entry.Action, entry.Nickname, entry.Address);
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand("SELECT at, action, nickname, address FROM admin_audit WHERE nickname = $1 ORDER BY id");
+        Add(cmd, nickname);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var entries = new List<AuditEntry>();
+        while (await r.ReadAsync(ct)) entries.Add(new AuditEntry(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3)));
+        return entries;
+    }
 
     static void Add(NpgsqlCommand cmd, params object[] values)
     {

@@ -69,6 +69,7 @@ public sealed partial class RankingServer : IAsyncDisposable
     {
         options.Validate();
         var blocklist = Blocklist.Load(options.Blocklist, options.BlocklistReplaces);
+        byte[]? adminToken = AdminTokenHash(options);
         var logs = new LineLoggerProvider(options.Log, json: options.LogFormat == "json");
         var log = logs.CreateLogger("FruitSlot.Ranking");
         log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
@@ -77,7 +78,7 @@ public sealed partial class RankingServer : IAsyncDisposable
         var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
         var opened = await OpenStoreAsync(options, log, ct);
         IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
-        WebApplication? app = null, metricsApp = null;
+        WebApplication? app = null, metricsApp = null, adminApp = null;
         RankingRequests? requests = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
         int total = options.MaxConnections ?? ConnectionLimits.Descriptors(fallback: 10_000);
@@ -91,7 +92,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
             requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
-                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000)),
+                new ScoreRules((long)Math.Round(options.OfflineAllowanceHours * 3_600_000)),
                 blocklist) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
@@ -114,6 +115,14 @@ public sealed partial class RankingServer : IAsyncDisposable
                 metricsAddress = new Uri(Bound(metricsApp).First());
                 log.LogInformation("Metrics at {Url}", new Uri(metricsAddress, MetricsPath));
             }
+            Uri? adminAddress = null;
+            if (adminToken is not null)
+            {
+                adminApp = BuildAdmin(options, logs, adminToken, new AdminRequests(store, index, options.Clock, logs.CreateLogger("FruitSlot.Ranking.Admin"), requests.Repair.Writes));
+                await adminApp.StartAsync(ct);
+                adminAddress = new Uri(Bound(adminApp).First());
+                log.LogInformation("Admin endpoint at {Url}", new Uri(adminAddress, AdminPath));
+            }
 
             var bound = Bound(app);
             var address = new Uri(bound.First());
@@ -123,10 +132,12 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
             log.LogInformation("At most {Total} client connections (open-file limit {Files}), {PerAddress} per address", connections.Total,
                 ConnectionLimits.OpenFileLimit()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", connections.PerAddress == 0 ? "any number" : connections.PerAddress);
-            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
+            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl)
+                { Requests = requests, AdminApp = adminApp, AdminAddress = adminAddress };
         }
         catch
         {
+            if (adminApp is not null) await adminApp.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
             if (requests is not null) await requests.DisposeAsync();
@@ -333,11 +344,13 @@ public sealed partial class RankingServer : IAsyncDisposable
         {
             await app.StopAsync();
             if (metricsApp is not null) await metricsApp.StopAsync();
+            if (AdminApp is not null) await AdminApp.StopAsync();
         }
         finally
         {
             await app.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
+            if (AdminApp is not null) await AdminApp.DisposeAsync();
             if (Requests is not null) await Requests.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();
