@@ -93,6 +93,20 @@ sealed partial class RedisRankIndex : IRankIndex
         return 1
         """;
 
+    // Takes a player out of the lists, the window and both hashes (ARGV[1] the id, ARGV[2] the id's hash).
+    const string RemoveScript = """
+        local cur = redis.call('HGET', KEYS[4], ARGV[1])
+        if cur then
+          local m = string.sub(cur, 1, string.find(cur, '|', 1, true) - 1)
+          redis.call('ZREM', KEYS[1], m)
+          redis.call('ZREM', KEYS[2], m)
+        end
+        redis.call('ZREM', KEYS[3], ARGV[1])
+        redis.call('HDEL', KEYS[4], ARGV[1])
+        redis.call('HDEL', KEYS[5], ARGV[2])
+        return 1
+        """;
+
     // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places;
     // {-1} when the ready marker is not the one expected (ARGV[5]; '' expects none).
     const string ReadScript = """
@@ -197,6 +211,13 @@ sealed partial class RedisRankIndex : IRankIndex
         long higher = Math.Max(change.Before.Score, p.Score);
         if (higher >= Interlocked.Read(ref allEdge)) Interlocked.Increment(ref allGeneration);
         if (higher >= Interlocked.Read(ref recentEdge)) Interlocked.Increment(ref recentGeneration);
+    }
+
+    /// <summary>The ranking reads of every service then find the player in no list and ask the store for its row.</summary>
+    public async ValueTask RemoveAsync(PlayerRow player, byte[] sidHash)
+    {
+        await WriteAsync(RemoveScript, [Id(player.Id), sidHash]);
+        Invalidate();
     }
 
     public async ValueTask FlagAsync(PlayerRow player)

@@ -66,7 +66,7 @@ public sealed partial class CommandLine
         }) { Repeatable = true },
         new("--seed", "S", "seed the game's random numbers (default: the clock),\nso a scripted run deals the same spins every time", OptionGroup.Any,
             (c, v) => c.Seed = Whole("--seed", v, int.MinValue, int.MaxValue)),
-        new("--stats", null, "log the CPU time, fill and quads of the last 600 frames", OptionGroup.Play, (c, _) => c.Stats = true),
+        new("--stats", null, "log the CPU time, fill and quads of the last 600 frames,\nand every 10 s of game time the memory and the pictures held", OptionGroup.Play, (c, _) => c.Stats = true),
         new("--ranking-server", "HOST[:PORT]", "take the leaderboard from a shared ranking service;\nremembered in the settings (\"own\": the game's own again)", OptionGroup.Play, (c, v) =>
         {
             if (v == OwnRankingService) c.RankingServer = "";

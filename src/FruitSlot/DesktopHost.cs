@@ -44,10 +44,13 @@ public sealed class DesktopHost
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
         string dataDir;
+        DataFolderLock folderLock;
+        string? unwritable;
         try
         {
             CheckTapNames(options.Script);
             dataDir = DataFolder.Prepare(options.DataDir);
+            folderLock = DataFolderLock.Take(dataDir, out unwritable);
         }
         catch (CommandLineException e)
         {
@@ -55,8 +58,10 @@ public sealed class DesktopHost
             return 2;
         }
 
+        using var held = folderLock;
         using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
         log.Write(LogLevel.Normal, $"Fruit Slot {FruitSlot.Ranking.Service.BuildVersion.Of(typeof(DesktopHost).Assembly)}, .NET {Environment.Version} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
+        if (unwritable != null) log.Write(LogLevel.Error, $"{char.ToUpperInvariant(unwritable[0])}{unwritable[1..]}: nothing is saved while it stays so.");
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             log.FileOnly("ERROR: " + noDisplay);
@@ -227,6 +232,7 @@ public sealed class DesktopHost
         using var view = new WindowView();
         var script = new ScriptedInputPlayer(options.Script, log);
         var stats = options.Stats ? new FrameStats() : null;
+        using var memory = options.Stats ? new MemoryStats(world, renderer, log) : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
 

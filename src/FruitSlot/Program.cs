@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceLaunch = Stopwatch.StartNew();
+        NativeHeap.Configure();
         CommandLine options;
         try
         {

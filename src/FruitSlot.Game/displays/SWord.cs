@@ -18,7 +18,10 @@ public class SWord : Behaviour
     public const int NoPicture = 0;
 
     /// <summary>The lamp's message code.</summary>
-    public static int WordSW;
+    public static int WordSW { get; private set; }
+
+    /// <summary>Shows a word (<see cref="WordCodes"/>): the game cycle's and the buttons' requests.</summary>
+    public static void Show(int code) => WordSW = code;
 
     static void ResetClassState() => WordSW = 0;
 

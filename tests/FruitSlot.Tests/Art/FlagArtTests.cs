@@ -40,14 +40,31 @@ public class FlagArtTests(ITestOutputHelper output)
                 Assert.True(Opaque(f) > f.Width * f.Height * 0.98, $"row {n} ({RankInput.FlagCode2[n]}) leaves holes in its flag");
             if (FlagArt.SvgResource(n) != null) thumbs[n] = Thumb(f);
         }
-        // No two rows look alike: a territory never shows its sovereign's flag. (Egypt's and
-        // Iraq's differ only in their emblems, which a thumbnail barely keeps.)
+        // No two rows look alike, but a territory that flies its sovereign's flag and that
+        // sovereign (and its other such territories) do, and must. (Egypt's and Iraq's differ
+        // only in their emblems, which a thumbnail barely keeps.)
+        string Flown(int row) => FlagArt.FliesFlagOf.TryGetValue(RankInput.FlagCode2[row], out var of) ? of : RankInput.FlagCode2[row];
         var alike = new List<string>();
         for (int a = 0; a < CountryTable.Rows; a++)
             for (int b = a + 1; b < CountryTable.Rows; b++)
-                if (thumbs[a] != null && thumbs[b] != null && Distance(thumbs[a]!, thumbs[b]!) <= 2.5)
+            {
+                if (thumbs[a] == null || thumbs[b] == null) continue;
+                if (Flown(a) != Flown(b) && Distance(thumbs[a]!, thumbs[b]!) <= 2.5)
                     alike.Add($"{RankInput.FlagCode2[a]}={RankInput.FlagCode2[b]}");
-        Assert.True(alike.Count == 0, "rows showing nearly the same picture: " + string.Join(" ", alike));
+            }
+        Assert.True(alike.Count == 0, "rows that look alike though they fly different flags: " + string.Join(" ", alike));
+        // Each territory shows the flag it flies: of all the countries' flags, its sovereign's is
+        // the nearest to it (the set draws some of them apart, Bouvet Island's Norwegian cross
+        // with wider bands).
+        var codes = RankInput.FlagCode2.ToList();
+        foreach (var (territory, sovereign) in FlagArt.FliesFlagOf)
+        {
+            int t = codes.IndexOf(territory);
+            int nearest = Enumerable.Range(0, CountryTable.RowEmpty)
+                .Where(n => thumbs[n] != null && !FlagArt.FliesFlagOf.ContainsKey(codes[n]))
+                .MinBy(n => Distance(thumbs[t]!, thumbs[n]!));
+            Assert.Equal(sovereign, codes[nearest]);
+        }
     }
 
     [Theory]
@@ -63,9 +80,9 @@ public class FlagArtTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_rows_without_a_flag_of_their_own_are_neutral_grey()
+    public void The_rows_that_are_no_place_are_neutral_grey()
     {
-        var rows = FlagArt.Borrowed.Select(code => RankInput.FlagCode2.ToList().IndexOf(code)).Append(CountryTable.RowEmpty).Append(CountryTable.RowOther);
+        var rows = new[] { CountryTable.RowEmpty, CountryTable.RowOther };
         foreach (int row in rows)
         {
             Assert.Null(FlagArt.SvgResource(row));
