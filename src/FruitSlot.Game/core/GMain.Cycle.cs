@@ -121,8 +121,9 @@ public partial class GMain
                 ButtonExitCanP = 0;
                 if (Credits < TotalBet)
                 {
+                    // Auto-play stops here; the lamp says why rather than only asking for a bet.
+                    SWord.Show(NowIsAuto == 1 ? WordCodes.CreditsLow : WordCodes.PlaceBet);
                     NowIsAuto = 0;
-                    SWord.Show(WordCodes.PlaceBet);
                 }
                 else SWord.Show(WordCodes.PressStart);
                 GameStep = GameSteps.Ready;
