@@ -7,7 +7,8 @@
 # run, the same of a bare raylib window of the same size presenting one frame of a few quads
 # (tools/FrameFloor, its first frame counted from the start of its Main as the game's is),
 # and the ratios.
-# Usage: tools/bench-startup.sh [RUNS=10] [FruitSlot.dll] [extra options, e.g. --size 576x1024]
+# Usage: tools/bench-startup.sh [RUNS=10] [FruitSlot.dll | PROGRAM] [extra options, e.g. --size 576x1024]
+#   PROGRAM: a release build's own executable (tools/release.sh), run without dotnet.
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-10}
@@ -17,6 +18,7 @@ if [ -z "$dll" ]; then
   dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
   dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
 fi
+if [[ "$dll" == *.dll ]]; then run=(dotnet "$dll"); else run=("$dll"); fi
 dotnet build -c Release "$here/tools/FrameFloor" -nologo -v q >/dev/null
 floor="$here/tools/FrameFloor/bin/Release/net10.0/FrameFloor.dll"
 work=$(mktemp -d)
@@ -24,7 +26,7 @@ trap 'rm -rf "$work"' EXIT
 for i in $(seq "$runs"); do
   rm -rf "$work/data"
   xvfb-run -a -s "-screen 0 1280x2200x24" /usr/bin/time -f "%e %M" -o "$work/time" \
-    dotnet "$dll" --data-dir "$work/data" --screenshot "$work/shot.png" --after 0 "$@" >"$work/out" 2>&1
+    "${run[@]}" --data-dir "$work/data" --screenshot "$work/shot.png" --after 0 "$@" >"$work/out" 2>&1
   # The line is in the log file, and on the console only when the file cannot be written.
   first=$( (cat "$work/out" "$work/data/fruitslot.log" 2>/dev/null || true) | grep -m1 "First frame drawn after" | sed -E 's/.*after ([0-9]+) ms.*/\1/')
   read -r wall kib <"$work/time"

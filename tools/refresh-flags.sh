@@ -25,6 +25,7 @@ The 4:3 SVG flags of flag-icons $version (npm package \`flag-icons\`), under the
 in \`LICENSE-MIT.txt\`. One file per ISO 3166-1 alpha-2 code, in lower case. The game embeds
 them and renders a flag with Svg.Skia only when a screen shows it; the country table's rows
 without a flag of their own (the not-yet-chosen and the other row) get the game's own neutral
-picture. Refresh them with \`tools/refresh-flags.sh [VERSION]\`.
+picture. A territory whose file is its sovereign's flag (French Guiana's the French
+tricolour) shows it, as that is the flag it officially flies. Refresh them with \`tools/refresh-flags.sh [VERSION]\`.
 MD
 echo "$(ls "$dest/4x3" | wc -l) flags of flag-icons $version in $dest"

@@ -91,6 +91,7 @@ for f in README.txt LICENSE.txt THIRD-PARTY-NOTICES.txt; do
   [ -s "$(dirname "$game")/$f" ] && pass "$f" || fail "$f missing"
 done
 check_shot "archive" "$game" "$work/archive-data"
+check_own_service "$game" "$work/own-service-data"
 
 echo "linux-x64 service archive"
 mkdir -p "$work/unpacked-service" && tar -C "$work/unpacked-service" -xzf "$dist/fruitslot-ranking-$version-linux-x64.tar.gz"
@@ -119,6 +120,7 @@ check_shot "package" /usr/games/fruitslot "$work/package-data"
 check_version /usr/bin/fruitslot-ranking "FruitSlot.Ranking $version"
 getent passwd fruitslot-ranking >/dev/null && pass "system user fruitslot-ranking" || fail "no system user"
 [ "$(stat -c %U /var/lib/fruitslot-ranking 2>/dev/null)" = fruitslot-ranking ] && pass "/var/lib/fruitslot-ranking belongs to it" || fail "/var/lib/fruitslot-ranking"
+[ "$(stat -c %a:%U:%G /etc/default/fruitslot-ranking 2>/dev/null)" = 600:root:root ] && pass "its options file is root's alone (systemd reads it)" || fail "/etc/default/fruitslot-ranking is $(stat -c %a:%U:%G /etc/default/fruitslot-ranking)"
 if command -v systemd-analyze >/dev/null; then
   if systemd-analyze verify /lib/systemd/system/fruitslot-ranking.service >"$work/verify.log" 2>&1; then pass "systemd-analyze verify"
   else fail "systemd-analyze verify"; cat "$work/verify.log"; fi
@@ -130,12 +132,13 @@ if [ -d /run/systemd/system ]; then
   register "$port"
   systemctl stop fruitslot-ranking.service
 else
-  # No systemd here: the unit's own command line, as its user, with its options file.
-  set -a; . /etc/default/fruitslot-ranking; set +a
+  # No systemd here: the unit's command as its user, with its options file as its environment
+  # and FRUITSLOT_RANKING_OPTIONS as its arguments, on a free port.
   port=$(free_port)
-  options=${FRUITSLOT_RANKING_OPTIONS/127.0.0.1:5180/127.0.0.1:$port}
+  mapfile -t environment < <(set -a; . /etc/default/fruitslot-ranking; env | grep '^FRUITSLOT_RANKING_' | sed "s|127.0.0.1:5180|127.0.0.1:$port|")
+  options=$(set -a; . /etc/default/fruitslot-ranking; echo "${FRUITSLOT_RANKING_OPTIONS:-}" | sed "s|127.0.0.1:5180|127.0.0.1:$port|")
   # shellcheck disable=SC2086
-  runuser -u fruitslot-ranking -- /usr/bin/fruitslot-ranking $options >"$work/service-package.log" 2>&1 &
+  runuser -u fruitslot-ranking -- env "${environment[@]}" /usr/bin/fruitslot-ranking $options >"$work/service-package.log" 2>&1 &
   pid=$!
   if wait_http "http://127.0.0.1:$port/ChkTest.txt"; then pass "the service started as fruitslot-ranking (no systemd here)"; register "$port"
   else fail "the installed service did not answer"; cat "$work/service-package.log"; fi
@@ -194,6 +197,16 @@ check_shot() {
   first=$(head -n 1 "$data/fruitslot.log" 2>/dev/null | cut -c25-)
   if [[ "$first" == "Fruit Slot $version (commit "* ]]; then pass "$what: the log's first line: $first"; else fail "$what: the log's first line is \"$first\""; fi
 }
+# check_own_service PROGRAM DATA: the game starts the ranking service it carries (ASP.NET
+# Core and SQLite inside the single file) and its leaderboard finds it.
+check_own_service() {
+  "${display[@]}" "$1" --data-dir "$2" --size 576x1024 --lang en --adverts off --key R@1 --screenshot "$work/own-service.png" --after 4 >/dev/null 2>&1
+  if grep -q "Ranking service: .*Listening on http://127.0.0.1:" "$2/fruitslot.log" && grep -q "Game server Web Found .*==>ok<==" "$2/fruitslot.log"; then
+    pass "the game's own ranking service starts and the leaderboard reaches it"
+  else
+    fail "the game's own ranking service: $(grep -i "ranking\|server" "$2/fruitslot.log" | tail -3)"
+  fi
+}
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 wait_http() {
   for _ in $(seq 100); do curl -fsS -m 2 "$1" >/dev/null 2>&1 && return 0; sleep 0.2; done
@@ -237,23 +250,46 @@ check_archive() {
   what=$(file -b "$root/$program" 2>/dev/null)
   if [ ${#missing[@]} -eq 0 ] && [[ "$what" == *"$kind"* ]]; then pass "$(basename "$file"): $program ($kind) and $(($# - 1)) native libraries"
   else fail "$(basename "$file"): missing ${missing[*]:-nothing}; $program is \"$what\""; fi
-  if [[ "$kind" == Mach-O* ]]; then
-    # Apple silicon runs only signed code: the build's ad-hoc signature must be on the program.
-    if python3 - "$root/$program" <<'EOF'
-import struct, sys
-data = open(sys.argv[1], "rb").read(1 << 16)
-magic, = struct.unpack_from("<I", data, 0)
-assert magic == 0xFEEDFACF, "not a 64-bit Mach-O"
-ncmds, = struct.unpack_from("<I", data, 16)
-off = 32
-for _ in range(ncmds):
-    cmd, size = struct.unpack_from("<II", data, off)
-    if cmd == 0x1D:   # LC_CODE_SIGNATURE
-        sys.exit(0)
-    off += size
-sys.exit(1)
+  if [[ "$kind" == *arm64* ]]; then
+    # Apple silicon runs only signed code (Intel Macs run unsigned code): the program (signed
+    # ad hoc by the build) and every native library (signed by their makers) must carry a
+    # signature, in each slice of a universal file.
+    local unsigned
+    unsigned=$(python3 - "$root" <<'EOF'
+import os, struct, sys
+
+def signed(data):
+    if struct.unpack_from("<I", data, 0)[0] != 0xFEEDFACF:
+        return None
+    ncmds, = struct.unpack_from("<I", data, 16)
+    off = 32
+    for _ in range(ncmds):
+        cmd, size = struct.unpack_from("<II", data, off)
+        if cmd == 0x1D:   # LC_CODE_SIGNATURE
+            return True
+        off += size
+    return False
+
+for name in sorted(os.listdir(sys.argv[1])):
+    path = os.path.join(sys.argv[1], name)
+    with open(path, "rb") as f:
+        head = f.read(1 << 16)
+        if len(head) < 32:
+            continue
+        if struct.unpack_from(">I", head, 0)[0] == 0xCAFEBABE:   # universal: a header, then slices
+            n, = struct.unpack_from(">I", head, 4)
+            results = []
+            for i in range(n):
+                f.seek(struct.unpack_from(">IIIII", head, 8 + 20 * i)[2])
+                results.append(signed(f.read(1 << 16)))
+        else:
+            results = [signed(head)]
+    if any(r is False for r in results):
+        print(name)
 EOF
-    then pass "$(basename "$file"): the program carries a code signature"; else fail "$(basename "$file"): the program carries no code signature"; fi
+)
+    if [ -z "$unsigned" ]; then pass "$(basename "$file"): the program and its native libraries carry code signatures"
+    else fail "$(basename "$file"): no code signature on $(echo $unsigned)"; fi
   fi
 }
 for f in "$dist"/fruitslot-"$version"-win-x64.zip; do

@@ -21,6 +21,7 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
     public int Capacity => capacity;
     public string Description => store.Description;
     public string DatabaseId => store.DatabaseId;
+    public string? Refusal => store.Refusal;
 
     public async Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct)
     {
@@ -59,6 +60,28 @@ sealed class CachedPlayerStore(IPlayerStore store, int capacity) : IPlayerStore
         if (change is { } c) Put(HashKey.Of(sidHash), c.After);
         return change;
     }
+
+    public Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct) => store.FindByNameAsync(nameKey, ct);
+
+    public async Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct)
+    {
+        var row = await store.SetStatusAsync(sidHash, status, ct);
+        if (row is { } r) Put(HashKey.Of(sidHash), r);
+        return row;
+    }
+
+    public async Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct)
+    {
+        bool deleted = await store.DeleteAsync(sidHash, nickname, ct);
+        if (rows.TryRemove(HashKey.Of(sidHash), out _)) Interlocked.Decrement(ref count);
+        return deleted;
+    }
+
+    public Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct) => store.TopRecordsAsync(count, since, ct);
+
+    public Task AuditAsync(AuditEntry entry, CancellationToken ct) => store.AuditAsync(entry, ct);
+
+    public Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct) => store.AuditOfAsync(nickname, ct);
 
     public Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct) => store.NamesAsync(ids, ct);
 

@@ -22,6 +22,9 @@ interface IPlayerStore : IAsyncDisposable
 
     Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct);
 
+    /// <summary>Why the service must not answer from this store now (it lost its hold on the database), or null.</summary>
+    string? Refusal => null;
+
     /// <summary>The player as the database holds it now, past any copy kept in memory (which then takes this row).</summary>
     Task<PlayerRow?> ReloadAsync(byte[] sidHash, CancellationToken ct) => FindAsync(sidHash, ct);
 
@@ -34,6 +37,24 @@ interface IPlayerStore : IAsyncDisposable
     /// one transaction. Null for an unknown id.
     /// </summary>
     Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct);
+
+    /// <summary>Everything held of the player registered under the name (by its case-free key), whatever its status; null when none is.</summary>
+    Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct);
+
+    /// <summary>Sets the player's status (counting it as a write); a name reset also frees the name. The row after, or null for an unknown id.</summary>
+    Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct);
+
+    /// <summary>Erases the player's row, and its nickname from the audit table's earlier entries; false for an unknown id.</summary>
+    Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct);
+
+    /// <summary>The first <paramref name="count"/> active players by score (those updated since <paramref name="since"/>, when given).</summary>
+    Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct);
+
+    /// <summary>Adds an entry to the audit table.</summary>
+    Task AuditAsync(AuditEntry entry, CancellationToken ct);
+
+    /// <summary>The audit table's entries about a nickname, oldest first.</summary>
+    Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct);
 
     /// <summary>Nickname and flag of each player id asked for that exists.</summary>
     Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct);

@@ -29,6 +29,9 @@ interface IRankIndex : IAsyncDisposable
 
     ValueTask MoveAsync(ScoreChange change, long now);
 
+    /// <summary>Takes the player out of both lists (banned, renamed or deleted); <paramref name="player"/> is its row as the index has it.</summary>
+    ValueTask RemoveAsync(PlayerRow player, byte[] sidHash);
+
     /// <summary>The player's position in the list; for the recent list the caller has checked that the player is inside the window.</summary>
     ValueTask<long> PositionAsync(bool recent, PlayerRow player, long now);
 

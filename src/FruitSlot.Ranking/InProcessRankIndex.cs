@@ -74,6 +74,35 @@ sealed class InProcessRankIndex : IRankIndex
         return ValueTask.CompletedTask;
     }
 
+    /// <summary>Takes out the standing held here for the player's id, if any.</summary>
+    public ValueTask RemoveAsync(PlayerRow player, byte[] sidHash)
+    {
+        RankEntry gone;
+        allGate.EnterWriteLock();
+        try
+        {
+            ref var slot = ref held.Slot(player.Id);
+            gone = slot;
+            if (gone.Id == player.Id)
+            {
+                slot = default;
+                all.Remove(Key(gone), out _, out _);
+            }
+        }
+        finally { allGate.ExitWriteLock(); }
+        if (gone.Id == player.Id)
+        {
+            recentGate.EnterWriteLock();
+            try
+            {
+                if (recent.Remove(Key(gone), out _, out _)) expiry.Remove(ExpiryKey(gone), out _);
+            }
+            finally { recentGate.ExitWriteLock(); }
+        }
+        Invalidate();
+        return ValueTask.CompletedTask;
+    }
+
     /// <summary>Takes the player's standing held here out (when there is one) and puts the new one in, in each tree.</summary>
     void Place(RankEntry after, long now)
     {

@@ -56,8 +56,9 @@ sealed class IndexRepair : IAsyncDisposable
             {
                 using (await Writes.EnterAsync(hash, ct))
                 {
-                    if (await store.ReloadAsync(hash, ct) is { } row)
-                        await index.MoveAsync(new ScoreChange(row, row), clock.GetUtcNow().ToUnixTimeMilliseconds());
+                    if (await store.ReloadAsync(hash, ct) is not { } row) { }
+                    else if (row.Status != PlayerStatus.Active) await index.RemoveAsync(row, hash);
+                    else await index.MoveAsync(new ScoreChange(row, row), clock.GetUtcNow().ToUnixTimeMilliseconds());
                 }
             }
             catch (Exception e) when (e is not OperationCanceledException)

@@ -8,6 +8,7 @@ sealed class MeasuredPlayerStore(IPlayerStore store, RankingMetrics metrics) : I
 {
     public string Description => store.Description;
     public string DatabaseId => store.DatabaseId;
+    public string? Refusal => store.Refusal;
 
     public async Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
     {
@@ -36,6 +37,18 @@ sealed class MeasuredPlayerStore(IPlayerStore store, RankingMetrics metrics) : I
         try { return await store.SetFlagAsync(sidHash, flag, ct); }
         finally { metrics.Store("set_flag", t); }
     }
+
+    public Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct) => store.FindByNameAsync(nameKey, ct);
+
+    public Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct) => store.SetStatusAsync(sidHash, status, ct);
+
+    public Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct) => store.DeleteAsync(sidHash, nickname, ct);
+
+    public Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct) => store.TopRecordsAsync(count, since, ct);
+
+    public Task AuditAsync(AuditEntry entry, CancellationToken ct) => store.AuditAsync(entry, ct);
+
+    public Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct) => store.AuditOfAsync(nickname, ct);
 
     public async Task<ScoreChange?> UpdateScoreAsync(byte[] sidHash, long score, long now, ScoreBound bound, CancellationToken ct)
     {

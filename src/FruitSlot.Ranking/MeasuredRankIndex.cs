@@ -37,6 +37,13 @@ sealed class MeasuredRankIndex(IRankIndex index, RankingMetrics metrics) : IRank
         finally { metrics.Index("move", t); }
     }
 
+    public async ValueTask RemoveAsync(PlayerRow player, byte[] sidHash)
+    {
+        long t = Stopwatch.GetTimestamp();
+        try { await index.RemoveAsync(player, sidHash); }
+        finally { metrics.Index("remove", t); }
+    }
+
     public async ValueTask<long> PositionAsync(bool recent, PlayerRow player, long now)
     {
         long t = Stopwatch.GetTimestamp();

@@ -13,7 +13,7 @@ sealed partial class PostgresPlayerStore
             await using var cmd = source.CreateCommand($"""
                 SELECT 1 + count(*) FROM players
                 WHERE (score > $1 OR (score = $1 AND (reached_at < $2 OR (reached_at = $2 AND id < $3))))
-                {(recent ? "AND updated_at >= $4" : "AND $4 = $4")}
+                AND status = 0 {(recent ? "AND updated_at >= $4" : "AND $4 = $4")}
                 """);
             cmd.Parameters.AddWithValue(player.Score);
             cmd.Parameters.AddWithValue(player.ReachedAt);
@@ -30,7 +30,7 @@ sealed partial class PostgresPlayerStore
         try
         {
             await using var cmd = source.CreateCommand($"""
-                SELECT id, score FROM players {(recent ? "WHERE updated_at >= $1" : "WHERE $1 = $1")}
+                SELECT id, score FROM players WHERE status = 0 {(recent ? "AND updated_at >= $1" : "AND $1 = $1")}
                 ORDER BY score DESC, reached_at, id LIMIT $2
                 """);
             cmd.Parameters.AddWithValue(RankWindow.Cutoff(now));

@@ -15,12 +15,13 @@ namespace FruitSlot.Ranking.Service;
 /// </summary>
 sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 {
-    const long OwnerLock = 0x46727569_74534C74; // held while a service uses the database
+    internal const long OwnerLock = 0x46727569_74534C74; // held while a service uses the database
     const long MigrationLock = 0x46727569_74534D67; // held while the schema is created or migrated
-    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version";
+    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version, status";
+    const string RecordColumns = Columns + ", sid_hash, registered_at, reg_score, low_score, low_at, refusals";
 
     readonly NpgsqlDataSource source;
-    readonly NpgsqlConnection owner;
+    NpgsqlConnection owner; // holds the service's lock on the database; replaced by KeepOwnerAsync
     readonly Channel<PendingUpload>[] uploads = Enumerable.Range(0, UploadWriters)
         .Select(_ => Channel.CreateUnbounded<PendingUpload>(new UnboundedChannelOptions { SingleReader = true })).ToArray();
     Task[] uploadLoops = [];
@@ -28,12 +29,13 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     public string Description { get; }
     public string DatabaseId { get; private set; } = "";
 
-    PostgresPlayerStore(NpgsqlDataSource source, NpgsqlConnection owner, string description)
+    PostgresPlayerStore(NpgsqlDataSource source, NpgsqlConnection owner, string description, bool shared, ILogger? log)
     {
-        (this.source, this.owner, Description) = (source, owner, description);
+        (this.source, this.owner, Description, this.shared, this.log) = (source, owner, description, shared, log);
     }
 
-    public static async Task<PostgresPlayerStore> OpenAsync(string connectionString, bool shared, CancellationToken ct)
+    /// <summary>Opens the database and takes the service's lock on it; <paramref name="log"/> is told when the lock is lost and taken again.</summary>
+    public static async Task<PostgresPlayerStore> OpenAsync(string connectionString, bool shared, CancellationToken ct, ILogger? log = null)
     {
         NpgsqlConnectionStringBuilder settings;
         try { settings = new NpgsqlConnectionStringBuilder(connectionString); }
@@ -54,17 +56,14 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
         try
         {
             owner = await source.OpenConnectionAsync(ct);
-            await using (var take = new NpgsqlCommand(shared ? "SELECT pg_try_advisory_lock_shared($1)" : "SELECT pg_try_advisory_lock($1)", owner))
-            {
-                take.Parameters.AddWithValue(OwnerLock);
-                if (!(bool)(await take.ExecuteScalarAsync(ct))!)
-                    throw Schema.Unreadable(where, shared
-                        ? "a ranking service with its own in-process rank index is using it; services that share a Redis index cannot join it"
-                        : "another ranking service is using it; several services on one database need a shared rank index (--redis)");
-            }
-            var store = new PostgresPlayerStore(source, owner, "PostgreSQL " + where);
+            if (!await TakeLockAsync(owner, shared, ct))
+                throw Schema.Unreadable(where, shared
+                    ? "a ranking service with its own in-process rank index is using it; services that share a Redis index cannot join it"
+                    : "another ranking service is using it; several services on one database need a shared rank index (--redis)");
+            var store = new PostgresPlayerStore(source, owner, "PostgreSQL " + where, shared, log);
             await store.MigrateAsync(where, ct);
             store.uploadLoops = store.uploads.Select(queue => Task.Run(() => store.UploadLoop(queue.Reader))).ToArray();
+            store.ownerLoop = Task.Run(store.OwnerLoop);
             return store;
         }
         catch
@@ -138,11 +137,18 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
                 UPDATE players SET reg_score = score, low_score = score, low_at = updated_at;
                 UPDATE schema_info SET version = 2;
                 """, ct);
+        if (version < Schema.AdminVersion)
+            await Execute(c, tx, """
+                ALTER TABLE players ADD COLUMN status integer NOT NULL DEFAULT 0;
+                CREATE TABLE admin_audit (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, at bigint NOT NULL, action text NOT NULL, nickname text NOT NULL, address text NOT NULL);
+                UPDATE schema_info SET version = 3;
+                """, ct);
         await tx.CommitAsync(ct);
     }
 
     public async Task<PlayerRow?> RegisterAsync(string nickname, string nameKey, byte[] sidHash, long score, int flag, long now, CancellationToken ct)
     {
+        EnsureOwner();
         await using var cmd = source.CreateCommand("""
             INSERT INTO players (sid_hash, nickname, name_key, flag, score, reached_at, updated_at, registered_at, version, reg_score, low_score, low_at)
             VALUES ($1, $2, $3, $4, $5, $6, $6, $6, 0, $5, $5, $6) ON CONFLICT DO NOTHING RETURNING id
@@ -154,6 +160,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 
     public async Task<PlayerRow?> FindAsync(byte[] sidHash, CancellationToken ct)
     {
+        EnsureOwner();
         await using var cmd = source.CreateCommand($"SELECT {Columns} FROM players WHERE sid_hash = $1");
         Add(cmd, sidHash);
         await using var r = await cmd.ExecuteReaderAsync(ct);
@@ -162,6 +169,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
 
     public async Task<PlayerRow?> SetFlagAsync(byte[] sidHash, int flag, CancellationToken ct)
     {
+        EnsureOwner();
         await using var cmd = source.CreateCommand($"UPDATE players SET flag = $2, version = version + 1 WHERE sid_hash = $1 RETURNING {Columns}");
         Add(cmd, sidHash, flag);
         await using var r = await cmd.ExecuteReaderAsync(ct);
@@ -181,7 +189,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     // an upload of the score a player already holds from then on would change nothing but the
     // row's version anyway.
     static readonly string LockSql = $"""
-        SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, {Schema.ScoreHistoryColumns}, u.i
+        SELECT q.id, q.nickname, q.flag, q.score, q.reached_at, q.updated_at, q.version, q.status, {Schema.ScoreHistoryColumns}, u.i
         FROM unnest($1::bytea[], $2::integer[]) AS u(sid_hash, i) JOIN players q ON q.sid_hash = u.sid_hash
         ORDER BY q.id FOR UPDATE OF q
         """;
@@ -228,9 +236,15 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
             {
                 if (connection is not { State: System.Data.ConnectionState.Open })
                 {
-                    if (connection is not null) await connection.DisposeAsync();
+                    if (connection is not null)
+                    {
+                        await connection.DisposeAsync();
+                        // A connection that ended may mean the database restarted, which ends the lock's too.
+                        await KeepOwnerAsync();
+                    }
                     connection = await source.OpenConnectionAsync();
                 }
+                EnsureOwner();
                 try { return await WriteAsync(connection, writes); }
                 // A connection the server or the network ended since the last batch is no fault
                 // of these uploads: they are tried once more, on a new connection.
@@ -287,16 +301,17 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
             while (await r.ReadAsync())
             {
                 var before = Row(r, 0);
-                int i = r.GetInt32(11);
+                int i = r.GetInt32(12);
                 var u = batch[i];
-                var history = new ScoreHistory(r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), before.Score, before.UpdatedAt);
-                if (before.Score == u.Score && before.UpdatedAt >= u.Now)
+                var history = new ScoreHistory(r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), before.Score, before.UpdatedAt);
+                // A player taken off the lists uploads nothing, and it is no refusal of the bound.
+                if (before.Status == PlayerStatus.Active && before.Score == u.Score && before.UpdatedAt >= u.Now)
                 {
                     results[i] = new ScoreChange(before, before);
                     u.Written = true;
                     continue;
                 }
-                if (!history.Allows(u.Bound, u.Score, u.Now))
+                if (before.Status != PlayerStatus.Active || !history.Allows(u.Bound, u.Score, u.Now))
                 {
                     results[i] = new ScoreChange(before, before, Refused: true);
                     u.Next = history;
@@ -324,7 +339,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
             write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => results[i]!.Value.After.Version) });
             write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => batch[i].Next.LowScore) });
             write.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = Column(i => batch[i].Next.LowAt) });
-            write.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = found.Select(i => results[i]!.Value.Refused ? 1 : 0).ToArray() });
+            write.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = found.Select(i => results[i]!.Value is { Refused: true, Before.Status: PlayerStatus.Active } ? 1 : 0).ToArray() });
             await write.ExecuteNonQueryAsync();
         }
         // An answer is given only once the transaction is committed (and flushed).
@@ -359,7 +374,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     public async IAsyncEnumerable<RankEntry> AllAsync([EnumeratorCancellation] CancellationToken ct)
     {
         await using var c = await source.OpenConnectionAsync(ct);
-        await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version) TO STDOUT (FORMAT BINARY)", ct);
+        await using var copy = await c.BeginBinaryExportAsync("COPY (SELECT id, score, reached_at, updated_at, version FROM players WHERE status = 0) TO STDOUT (FORMAT BINARY)", ct);
         while (await copy.StartRowAsync(ct) != -1) yield return await ReadEntryAsync(copy, ct);
     }
 
@@ -377,7 +392,7 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     public async IAsyncEnumerable<NamedEntry> AllNamedAsync([EnumeratorCancellation] CancellationToken ct)
     {
         await using var c = await source.OpenConnectionAsync(ct);
-        await using var copy = await c.BeginBinaryExportAsync("COPY players (id, score, reached_at, updated_at, version, sid_hash, nickname, flag) TO STDOUT (FORMAT BINARY)", ct);
+        await using var copy = await c.BeginBinaryExportAsync("COPY (SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players WHERE status = 0) TO STDOUT (FORMAT BINARY)", ct);
         while (await copy.StartRowAsync(ct) != -1)
         {
             var entry = await ReadEntryAsync(copy, ct);
@@ -414,7 +429,69 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     }
 
     static PlayerRow Row(NpgsqlDataReader r, int at) =>
-        new(r.GetInt64(at), r.GetString(at + 1), r.GetInt32(at + 2), r.GetInt64(at + 3), r.GetInt64(at + 4), r.GetInt64(at + 5), r.GetInt64(at + 6));
+        new(r.GetInt64(at), r.GetString(at + 1), r.GetInt32(at + 2), r.GetInt64(at + 3), r.GetInt64(at + 4), r.GetInt64(at + 5), r.GetInt64(at + 6), r.GetInt32(at + 7));
+
+    static AdminRecord Record(NpgsqlDataReader r) =>
+        new(Row(r, 0), (byte[])r.GetValue(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), r.GetInt64(12), r.GetInt64(13));
+
+    public async Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand($"SELECT {RecordColumns} FROM players WHERE name_key = $1");
+        Add(cmd, nameKey);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? Record(r) : null;
+    }
+
+    public async Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand($"SELECT {RecordColumns} FROM players WHERE status = 0 AND updated_at >= $1 ORDER BY score DESC, reached_at, id LIMIT $2");
+        Add(cmd, since ?? long.MinValue, count);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var records = new List<AdminRecord>();
+        while (await r.ReadAsync(ct)) records.Add(Record(r));
+        return records;
+    }
+
+    public async Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct)
+    {
+        // A reset frees the name: the key becomes one no name can have ("#" and the id).
+        await using var cmd = source.CreateCommand($"""
+            UPDATE players SET status = $2, version = version + 1, name_key = CASE WHEN $2 = {PlayerStatus.NameReset} THEN '#' || id ELSE name_key END
+            WHERE sid_hash = $1 RETURNING {Columns}
+            """);
+        Add(cmd, sidHash, status);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? Row(r, 0) : null;
+    }
+
+    public async Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct)
+    {
+        await using var c = await source.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        await using var delete = new NpgsqlCommand("DELETE FROM players WHERE sid_hash = $1", c, tx);
+        Add(delete, sidHash);
+        if (await delete.ExecuteNonQueryAsync(ct) == 0) return false;
+        await Execute(c, tx, "UPDATE admin_audit SET nickname = '' WHERE nickname = $1", ct, nickname);
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    public async Task AuditAsync(AuditEntry entry, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand("INSERT INTO admin_audit (at, action, nickname, address) VALUES ($1, $2, $3, $4)");
+        Add(cmd, entry.At, entry.Action, entry.Nickname, entry.Address);
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct)
+    {
+        await using var cmd = source.CreateCommand("SELECT at, action, nickname, address FROM admin_audit WHERE nickname = $1 ORDER BY id");
+        Add(cmd, nickname);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var entries = new List<AuditEntry>();
+        while (await r.ReadAsync(ct)) entries.Add(new AuditEntry(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3)));
+        return entries;
+    }
 
     static void Add(NpgsqlCommand cmd, params object[] values)
     {
@@ -438,6 +515,8 @@ sealed partial class PostgresPlayerStore : IPlayerStore, IStoreRanks
     {
         foreach (var queue in uploads) queue.Writer.TryComplete();
         await Task.WhenAll(uploadLoops);
+        closing.Cancel();
+        await ownerLoop;
         await owner.DisposeAsync();
         await source.DisposeAsync();
     }

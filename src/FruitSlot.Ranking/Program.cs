@@ -18,6 +18,7 @@ static class Program
     /// </summary>
     internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error, CancellationToken stop, IDictionary? environment = null)
     {
+        if (args.Length > 0 && args[0] == "admin") return await AdminCommand.RunAsync(args[1..], output, error, environment);
         RankingOptions options;
         try
         {

@@ -58,7 +58,9 @@ public sealed partial class RankingOptions
         var given = new List<GivenOption>();
         foreach (string name in bySource.SelectMany(d => d.Keys).Distinct().Order(StringComparer.Ordinal))
         {
-            if (name == "--config" || commandLine.Any(c => c.Name == name)) continue;
+            // FRUITSLOT_RANKING_OPTIONS is the packaged unit's command line, which systemd passes
+            // as the arguments; it names no option of its own.
+            if (name is "--config" or "--options" || commandLine.Any(c => c.Name == name)) continue;
             given.AddRange(bySource.Last(d => d.ContainsKey(name))[name]);
         }
         return Apply([.. given, .. commandLine]);

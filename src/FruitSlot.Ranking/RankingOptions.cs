@@ -49,6 +49,17 @@ public sealed partial class RankingOptions
     /// </summary>
     public double OfflineAllowanceHours { get; set; } = 24;
 
+    /// <summary>Where the operator's endpoint listens, ";"-separated; none when null (the default).</summary>
+    public string? AdminUrls { get; set; }
+
+    /// <summary>A file holding the operator's bearer token; without it, the environment variable <see cref="AdminTokenVariable"/>.</summary>
+    public string? AdminTokenFile { get; set; }
+
+    /// <summary>The operator's token itself, for a program that starts the service inside itself; never logged.</summary>
+    public string? AdminToken { get; set; }
+
+    public const string AdminTokenVariable = "FRUITSLOT_ADMIN_TOKEN";
+
     /// <summary>A file of words no nickname may contain (one a line, "#" comments); with <see cref="BlocklistReplaces"/> instead of the built-in list, else beside it.</summary>
     public string? Blocklist { get; set; }
 
@@ -93,6 +104,8 @@ public sealed partial class RankingOptions
           --connections-per-address N    client connections one address may hold (default: a sixteenth of the above; 0: no limit)
           --offline-allowance-hours N    hours of play a registration's score may show from 10,000 (default 24);
                                          a higher one registers held at the bound for that much play
+          --admin-urls URL[;URL...]      open the operator's endpoint there (default: none); see "admin" below
+          --admin-token-file FILE        the operator's bearer token (default: the environment variable FRUITSLOT_ADMIN_TOKEN)
           --blocklist FILE               words no nickname may contain, one a line ("#" comments; "^word": only where a word begins)
           --blocklist-mode extend|replace  the file's words beside the built-in list (default) or instead of it
           --shutdown-seconds N           on SIGTERM, how long requests under way may take before the service exits (default 10)
@@ -110,6 +123,13 @@ public sealed partial class RankingOptions
         __1, ...). The command line wins over the environment, the environment over the file.
         Give secrets (the password in --postgres) in the file or the environment, never on the
         command line, where every user of the machine can read them.
+
+        The operator's commands talk to a running service's --admin-urls:
+          FruitSlot.Ranking admin --url URL [--token-file FILE] COMMAND
+        (the token from the file, or FRUITSLOT_ADMIN_TOKEN), COMMAND one of
+          show NICKNAME | top N [--days D] | ban NICKNAME | unban NICKNAME
+          reset-name NICKNAME | delete NICKNAME | export NICKNAME
+        Exit codes: 0 done, 1 not found or refused, 2 bad usage.
         """;
 
     /// <summary>The options of a command line alone; throws <see cref="OptionException"/> with a one-line message.</summary>
@@ -159,6 +179,8 @@ public sealed partial class RankingOptions
             case "--shutdown-seconds": o.ShutdownSeconds = Count(name, Value()); break;
             case "--offline-allowance-hours": o.OfflineAllowanceHours = Hours(name, Value()); break;
             case "--blocklist": o.Blocklist = Value(); break;
+            case "--admin-urls": o.AdminUrls = Value(); break;
+            case "--admin-token-file": o.AdminTokenFile = Value(); break;
             case "--blocklist-mode":
                 o.BlocklistReplaces = Value() switch
                 {
@@ -191,6 +213,10 @@ public sealed partial class RankingOptions
         if (MaxConnections is < 1) throw new OptionException("--max-connections must be at least 1");
         if (!(OfflineAllowanceHours >= 0 && OfflineAllowanceHours <= MaxAllowanceHours))
             throw new OptionException($"--offline-allowance-hours takes 0 to {MaxAllowanceHours} hours");
+        foreach (string u in AdminListenUrls())
+            if (!Uri.TryCreate(u, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                throw new OptionException($"--admin-urls: \"{u}\" is not an http or https address");
+        if (AdminTokenFile is not null && AdminUrls is null) throw new OptionException("--admin-token-file needs --admin-urls");
         if (Blocklist is { Length: 0 }) throw new OptionException("--blocklist needs a file name");
         if (BlocklistReplaces && Blocklist is null) throw new OptionException("--blocklist-mode replace needs --blocklist FILE");
         if (ShutdownSeconds < 0) throw new OptionException("--shutdown-seconds cannot be negative");
@@ -207,6 +233,8 @@ public sealed partial class RankingOptions
                 throw new OptionException($"--urls: \"{u}\" is not an http or https address");
         if (PublicUrl is not null) PublicUrl = BaseAddress(PublicUrl);
     }
+
+    internal string[] AdminListenUrls() => AdminUrls?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
 
     internal string[] MetricsListenUrls() => MetricsUrls?.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
 

@@ -37,6 +37,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     public RankingMetrics? Metrics { get; init; }
     // Uploads and the repair of the index after a failed one take the player's write lock.
     readonly IndexRepair repair = new(store, index, clock, log);
+    readonly FailureLog failures = new(log);
     StripedLock writes => repair.Writes;
 
     /// <summary>Players to be read again from the database after an upload failed (<see cref="IndexRepair"/>).</summary>
@@ -45,6 +46,8 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     public async Task<Answer> AnswerAsync(IFormCollection form, string client, CancellationToken ct)
     {
         if (One(form, "dbtablename") != TableName) return Answer.Ok(ServiceError);
+        // Without its hold on the database the index and the rows in memory may be stale: no answer from them (the store logs why).
+        if (store.Refusal is not null) return Answer.Ok(ServiceError);
         string? proc = One(form, "proc");
         try
         {
@@ -66,7 +69,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         catch (Exception e)
         {
             // Exception texts come from the database or the index; none of them is given a registration id.
-            log.LogError("{Proc} failed: {Type}: {Message}", proc, e.GetType().Name, e.Message);
+            failures.Failed(proc, e);
             return Answer.Ok(ServiceError);
         }
     }
@@ -129,6 +132,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
                 throw;
             }
             if (written is not { } change) return RefusedScore("unknown_id");
+            if (change.Refused && change.Before.Status != PlayerStatus.Active) return RefusedScore("not_ranked");
             if (change.Refused)
             {
                 LogRefusal(change.Before, score, now);
@@ -160,7 +164,8 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     {
         string? sid = One(form, "SID");
         if (sid is null) return ServiceError;
-        return Sid.Hash(sid) is { } hash && await store.FindAsync(hash, ct) is { } p ? p.Nickname : Refused;
+        // A player whose name the operator reset is no longer registered: the game asks for a new name.
+        return Sid.Hash(sid) is { } hash && await store.FindAsync(hash, ct) is { Status: not PlayerStatus.NameReset } p ? p.Nickname : Refused;
     }
 
     async Task<string> RankingAsync(IFormCollection form, bool recent, CancellationToken ct)
@@ -173,6 +178,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         if (Sid.Hash(sid) is not { } hash) own = UnknownRow;
         else if (await index.StandingAsync(hash, recent, now) is { } found) own = Row(found.Player, found.Position);
         else if (await store.FindAsync(hash, ct) is not { } p) own = UnknownRow;
+        else if (p.Status != PlayerStatus.Active) own = Row(p, 0); // in no list: no rank, no score
         else own = Row(p, recent && !RankWindow.Holds(p.UpdatedAt, now) ? 0 : await index.PositionAsync(recent, p, now));
         return own + await top.GetAsync(recent, now, ct);
     }
@@ -188,5 +194,9 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     static string? One(IFormCollection form, string name) =>
         form.TryGetValue(name, out StringValues v) && v.Count == 1 ? v[0] : null;
 
-    public ValueTask DisposeAsync() => repair.DisposeAsync();
+    public ValueTask DisposeAsync()
+    {
+        failures.Dispose();
+        return repair.DisposeAsync();
+    }
 }

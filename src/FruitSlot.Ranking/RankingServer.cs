@@ -69,15 +69,16 @@ public sealed partial class RankingServer : IAsyncDisposable
     {
         options.Validate();
         var blocklist = Blocklist.Load(options.Blocklist, options.BlocklistReplaces);
+        byte[]? adminToken = AdminTokenHash(options);
         var logs = new LineLoggerProvider(options.Log, json: options.LogFormat == "json");
         var log = logs.CreateLogger("FruitSlot.Ranking");
         log.LogInformation("FruitSlot.Ranking {Version} starting", BuildVersion.Of(typeof(RankingServer).Assembly));
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         IRankIndex? index = null;
         var metrics = new RankingMetrics(ct => index?.CountAsync(ct) ?? Task.FromResult(0L));
-        var opened = await OpenStoreAsync(options, ct);
+        var opened = await OpenStoreAsync(options, log, ct);
         IPlayerStore store = new MeasuredPlayerStore(opened, metrics);
-        WebApplication? app = null, metricsApp = null;
+        WebApplication? app = null, metricsApp = null, adminApp = null;
         RankingRequests? requests = null;
         var limits = new RateLimits(options.RequestsPerMinute, options.RegistrationsPerMinute) { Refused = metrics.RateLimited };
         int total = options.MaxConnections ?? ConnectionLimits.Descriptors(fallback: 10_000);
@@ -91,7 +92,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("{Store}: {Players} players; {Index} rebuilt in {Ms} ms", store.Description, players, index.Description, clock.ElapsedMilliseconds);
 
             requests = new RankingRequests(store, index, options.Clock, limits, logs.CreateLogger("FruitSlot.Ranking.Requests"),
-                new ScoreRules(Task.Run(() => ScoreBound.Machine), (long)Math.Round(options.OfflineAllowanceHours * 3_600_000)),
+                new ScoreRules((long)Math.Round(options.OfflineAllowanceHours * 3_600_000)),
                 blocklist) { Metrics = metrics };
             var health = new Health(store, index, log);
             string[] metricsUrls = options.MetricsListenUrls();
@@ -114,6 +115,14 @@ public sealed partial class RankingServer : IAsyncDisposable
                 metricsAddress = new Uri(Bound(metricsApp).First());
                 log.LogInformation("Metrics at {Url}", new Uri(metricsAddress, MetricsPath));
             }
+            Uri? adminAddress = null;
+            if (adminToken is not null)
+            {
+                adminApp = BuildAdmin(options, logs, adminToken, new AdminRequests(store, index, options.Clock, logs.CreateLogger("FruitSlot.Ranking.Admin"), requests.Repair.Writes));
+                await adminApp.StartAsync(ct);
+                adminAddress = new Uri(Bound(adminApp).First());
+                log.LogInformation("Admin endpoint at {Url}", new Uri(adminAddress, AdminPath));
+            }
 
             var bound = Bound(app);
             var address = new Uri(bound.First());
@@ -123,10 +132,12 @@ public sealed partial class RankingServer : IAsyncDisposable
             log.LogInformation("Listening on {Addresses}; the server list announces {Url}", string.Join(", ", bound), publicUrl);
             log.LogInformation("At most {Total} client connections (open-file limit {Files}), {PerAddress} per address", connections.Total,
                 ConnectionLimits.OpenFileLimit()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown", connections.PerAddress == 0 ? "any number" : connections.PerAddress);
-            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl) { Requests = requests };
+            return new RankingServer(app, metricsApp, store, index, limits, connections, logs, health, address, metricsAddress ?? (metricsOnPublic ? address : null), publicUrl)
+                { Requests = requests, AdminApp = adminApp, AdminAddress = adminAddress };
         }
         catch
         {
+            if (adminApp is not null) await adminApp.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
             if (app is not null) await app.DisposeAsync();
             if (requests is not null) await requests.DisposeAsync();
@@ -143,11 +154,11 @@ public sealed partial class RankingServer : IAsyncDisposable
     /// cannot: a player's upload through one and the ranking read through another follow
     /// each other at once, and the read must show the upload.
     /// </summary>
-    static async Task<IPlayerStore> OpenStoreAsync(RankingOptions options, CancellationToken ct)
+    static async Task<IPlayerStore> OpenStoreAsync(RankingOptions options, ILogger log, CancellationToken ct)
     {
-        if (options.Redis is not null) return await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: true, ct);
+        if (options.Redis is not null) return await PostgresPlayerStore.OpenAsync(options.Postgres!, shared: true, ct, log);
         IPlayerStore store = options.Postgres is not null
-            ? await PostgresPlayerStore.OpenAsync(options.Postgres, shared: false, ct)
+            ? await PostgresPlayerStore.OpenAsync(options.Postgres, shared: false, ct, log)
             : SqlitePlayerStore.Open(options.Sqlite ?? RankingOptions.DefaultSqlitePath());
         return new CachedPlayerStore(store, CachedPlayerStore.DefaultCapacity);
     }
@@ -181,7 +192,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             // Registered last, so Kestrel binds through it rather than the plain socket transport.
             builder.Services.AddSingleton<IConnectionListenerFactory>(services => new AcceptGate(
                 new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
-                connections.Total, connections.Full));
+                connections));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
@@ -333,11 +344,13 @@ public sealed partial class RankingServer : IAsyncDisposable
         {
             await app.StopAsync();
             if (metricsApp is not null) await metricsApp.StopAsync();
+            if (AdminApp is not null) await AdminApp.StopAsync();
         }
         finally
         {
             await app.DisposeAsync();
             if (metricsApp is not null) await metricsApp.DisposeAsync();
+            if (AdminApp is not null) await AdminApp.DisposeAsync();
             if (Requests is not null) await Requests.DisposeAsync();
             await index.DisposeAsync();
             await store.DisposeAsync();

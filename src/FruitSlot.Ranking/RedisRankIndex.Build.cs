@@ -66,7 +66,7 @@ sealed partial class RedisRankIndex
             catch (OperationCanceledException) when (stop.IsCancellationRequested) { return; }
             catch (Exception e)
             {
-                Lost($"Redis does not answer ({e.GetType().Name})");
+                Lost($"Redis does not answer ({Kind(e)})");
             }
         }
     }
@@ -185,11 +185,12 @@ sealed partial class RedisRankIndex
     async Task WriteAsync(string script, RedisValue[] args)
     {
         try { await db.ScriptEvaluateAsync(script, keys, args); }
-        catch (Exception e) when (fallback is not null && e is RedisException or TimeoutException)
+        // Whatever failed, the write is in the database, which is what the answer tells.
+        catch (Exception e) when (fallback is not null)
         {
             if (repairs.Count < RepairLimit) repairs.Enqueue((script, args));
             else rebuildNeeded = true;
-            Lost($"a write to the rank index failed ({e.GetType().Name})");
+            Lost($"a write to the rank index failed ({Kind(e)})");
         }
     }
 
@@ -215,6 +216,9 @@ sealed partial class RedisRankIndex
             log.LogWarning("Ranking reads come from the database: {Problem}", problem);
         }
     }
+
+    /// <summary>An exception's type, and the type of what it wraps: enough to tell one problem from another without a line for each time it happens.</summary>
+    static string Kind(Exception e) => e.InnerException is { } inner ? e.GetType().Name + ": " + inner.GetType().Name : e.GetType().Name;
 
     async Task StopWatchingAsync()
     {

@@ -93,6 +93,20 @@ sealed partial class RedisRankIndex : IRankIndex
         return 1
         """;
 
+    // Takes a player out of the lists, the window and both hashes (ARGV[1] the id, ARGV[2] the id's hash).
+    const string RemoveScript = """
+        local cur = redis.call('HGET', KEYS[4], ARGV[1])
+        if cur then
+          local m = string.sub(cur, 1, string.find(cur, '|', 1, true) - 1)
+          redis.call('ZREM', KEYS[1], m)
+          redis.call('ZREM', KEYS[2], m)
+        end
+        redis.call('ZREM', KEYS[3], ARGV[1])
+        redis.call('HDEL', KEYS[4], ARGV[1])
+        redis.call('HDEL', KEYS[5], ARGV[2])
+        return 1
+        """;
+
     // Drops up to 1000 players that left the window ('expire'), or reads a position or the top places;
     // {-1} when the ready marker is not the one expected (ARGV[5]; '' expects none).
     const string ReadScript = """
@@ -199,6 +213,13 @@ sealed partial class RedisRankIndex : IRankIndex
         if (higher >= Interlocked.Read(ref recentEdge)) Interlocked.Increment(ref recentGeneration);
     }
 
+    /// <summary>The ranking reads of every service then find the player in no list and ask the store for its row.</summary>
+    public async ValueTask RemoveAsync(PlayerRow player, byte[] sidHash)
+    {
+        await WriteAsync(RemoveScript, [Id(player.Id), sidHash]);
+        Invalidate();
+    }
+
     public async ValueTask FlagAsync(PlayerRow player)
     {
         await WriteAsync(FlagScript, [Id(player.Id), player.Version, player.Flag]);
@@ -226,9 +247,9 @@ sealed partial class RedisRankIndex : IRankIndex
             }
             return await StandingAsync(sidHash, recent, now, CommandFlags.DemandMaster, expected);
         }
-        catch (Exception e) when (fallback is not null && e is RedisException or TimeoutException)
+        catch (Exception e) when (fallback is not null && e is not OperationCanceledException)
         {
-            Lost($"a ranking read failed ({e.GetType().Name})");
+            Lost($"a ranking read failed ({Kind(e)})");
             return null;
         }
     }
@@ -310,9 +331,9 @@ sealed partial class RedisRankIndex : IRankIndex
             result = (RedisResult[])(await db.ScriptEvaluateAsync(ReadScript, readKeys,
                 [recent ? "1" : "0", RankWindow.Cutoff(now), what, argument, expected]))!;
         }
-        catch (Exception e) when (fallback is not null && e is RedisException or TimeoutException)
+        catch (Exception e) when (fallback is not null && e is not OperationCanceledException)
         {
-            Lost($"a ranking read failed ({e.GetType().Name})");
+            Lost($"a ranking read failed ({Kind(e)})");
             return null;
         }
         if ((long)result[0] < 0)
@@ -367,7 +388,8 @@ sealed partial class RedisRankIndex : IRankIndex
 
     public async Task<long> CountAsync(CancellationToken ct) => await db.SortedSetLengthAsync(keys[0]);
 
-    public Task PingAsync(CancellationToken ct) => db.PingAsync();
+    /// <summary>The Redis that takes the writes must answer; a replica answering alone is not enough.</summary>
+    public Task PingAsync(CancellationToken ct) => db.PingAsync(CommandFlags.DemandMaster);
 
     public async ValueTask DisposeAsync()
     {

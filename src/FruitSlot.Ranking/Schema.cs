@@ -7,7 +7,7 @@ namespace FruitSlot.Ranking.Service;
 /// </summary>
 static class Schema
 {
-    public const int Version = 2;
+    public const int Version = 3;
 
     public static SchemaException TooNew(int found, string where) => new(
         $"the ranking database {where} has schema version {found}, newer than this program knows ({Version}); run a newer ranking service, or point this one at another database");
@@ -18,6 +18,12 @@ static class Schema
     /// refused uploads counted. Players of version 1 are taken as registered with their
     /// current score, which is also their lowest.
     /// </summary>
+    /// <summary>
+    /// Version 3 adds the player's status (<see cref="PlayerStatus"/>) and the table of the
+    /// operator's actions, admin_audit.
+    /// </summary>
+    public const int AdminVersion = 3;
+
     public const string ScoreHistoryColumns = "reg_score, registered_at, low_score, low_at";
 
     public static SchemaException Unreadable(string where, string why) => new($"the ranking database {where} cannot be used: {why}");

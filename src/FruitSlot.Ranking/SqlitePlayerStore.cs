@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Threading.Channels;
 using FruitSlot.Maths;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace FruitSlot.Ranking.Service;
@@ -19,7 +20,8 @@ namespace FruitSlot.Ranking.Service;
 sealed class SqlitePlayerStore : IPlayerStore
 {
     const int NameBatch = 50;
-    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version";
+    const string Columns = "id, nickname, flag, score, reached_at, updated_at, version, status";
+    const string RecordColumns = Columns + ", sid_hash, registered_at, reg_score, low_score, low_at, refusals";
 
     readonly string connectionString;
     readonly FileStream lockFile;
@@ -41,38 +43,91 @@ sealed class SqlitePlayerStore : IPlayerStore
     static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
     // The log may grow this long under steady writes before the writer folds the rest of it and
     // starts it afresh, a pause of a few hundred milliseconds (see CheckpointLoop): a longer log
-    // makes the pauses rarer, and costs only its room on disk. Under light writes every fold
-    // reaches the end and the log starts afresh at the next commit, so it stays short.
-    const long MaxLogPages = 262144; // 1 GiB of 4 KiB pages
+    // makes the pauses rarer, and costs only its room on disk, so it is kept to a quarter of the
+    // room the disk has (between 1 MiB and 1 GiB). Under light writes every fold reaches the end
+    // and the log starts afresh at the next commit, so it stays short. When it starts afresh its
+    // file is cut back to LogKeptBytes, rather than keeping the room of its longest run.
+    const long MaxLogBytes = 1L << 30, MinLogBytes = 1L << 20, LogKeptBytes = 4L << 20;
     bool restartLog;
+    long keptLogBytes = LogKeptBytes, keptApplied;
+    readonly FileStream fileLock;
 
     public string Description { get; }
     public string DatabaseId { get; private set; } = "";
 
-    SqlitePlayerStore(string path, FileStream lockFile)
+    SqlitePlayerStore(string path, FileStream lockFile, FileStream fileLock)
     {
         Description = "SQLite " + path;
-        this.lockFile = lockFile;
+        (this.lockFile, this.fileLock) = (lockFile, fileLock);
         connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         writer = new SqliteConnection(connectionString);
         logPath = path + "-wal";
     }
 
+    /// <summary>Why a new file cannot be made in the folder, or null when one can.</summary>
+    static string? CannotWrite(string folder)
+    {
+        try
+        {
+            using (new FileStream(Path.Join(folder, $".write-test-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Opens the file (made when missing) by its real path, with symbolic links resolved, so that
+    /// SQLite's log and the lock file lie beside the file itself whatever path named it. One
+    /// service per file: besides the lock file, the file itself is locked (a lock of the file,
+    /// not of its name, which SQLite's own locks do not touch), so a second service is refused
+    /// by any path to it, a hard link included.
+    /// </summary>
     public static SqlitePlayerStore Open(string path)
     {
         path = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        FileStream lockFile;
+        FileStream lockFile, fileLock;
+        try
+        {
+            // A link to a file not made yet names where it is to be made.
+            if (new FileInfo(path).LinkTarget is not null && new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) is { } target) path = target.FullName;
+            // An empty file is a new database to SQLite. (A file there is not opened: that would lock it.)
+            if (!File.Exists(path)) new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose();
+            path = RealPath(path);
+            folder = Path.GetDirectoryName(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (CannotWrite(Path.GetDirectoryName(path) ?? ".") is { } why)
+                throw Schema.Unreadable(path, $"its folder cannot be written ({why})");
+            throw Schema.Unreadable(path, e.Message);
+        }
         try
         {
             lockFile = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A lock that cannot be taken is held by another service only where a new file can
+            // be made beside it; else the folder is what is wrong (read-only, no permission).
+            if (CannotWrite(folder ?? ".") is { } why)
+                throw Schema.Unreadable(path, $"its folder cannot be written ({why})");
             throw Schema.Unreadable(path, "another ranking service is using it (its lock file " + path + ".lock is held)");
         }
-        var store = new SqlitePlayerStore(path, lockFile);
+        try
+        {
+            fileLock = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lockFile.Dispose();
+            throw Schema.Unreadable(path, e is UnauthorizedAccessException ? e.Message : "another ranking service is using it (by another path to the same file)");
+        }
+        var store = new SqlitePlayerStore(path, lockFile, fileLock);
         try
         {
             store.writer.Open();
@@ -83,8 +138,11 @@ sealed class SqlitePlayerStore : IPlayerStore
             using (var mode = Command(store.writer, null, "PRAGMA journal_mode=WAL;"))
                 store.logged = mode.ExecuteScalar() is string m && m.Equals("wal", StringComparison.OrdinalIgnoreCase);
             Execute(store.writer, (store.logged ? "PRAGMA synchronous=NORMAL;" : "PRAGMA synchronous=FULL;") +
-                " PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0; " + MemoryPragmas + " PRAGMA cache_size=-65536;");
+                " PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0; " + MemoryPragmas + " PRAGMA cache_size=-65536;" +
+                $" PRAGMA journal_size_limit={LogKeptBytes};");
             store.Migrate(path);
+            // A log left by a service that was killed is folded in and emptied: a restart gives its room back.
+            if (store.logged) Execute(store.writer, "PRAGMA wal_checkpoint(TRUNCATE);");
             store.writes = new WriterCommands(store.writer);
             store.writeLoop = Task.Run(store.WriteLoop);
             store.flushLoop = Task.Run(store.FlushLoop);
@@ -149,6 +207,12 @@ sealed class SqlitePlayerStore : IPlayerStore
                         UPDATE players SET reg_score = score, low_score = score, low_at = updated_at;
                         UPDATE schema_info SET version = 2;
                         """);
+                if (version < Schema.AdminVersion)
+                    Execute(writer, tx, """
+                        ALTER TABLE players ADD COLUMN status INTEGER NOT NULL DEFAULT 0;
+                        CREATE TABLE admin_audit (id INTEGER PRIMARY KEY, at INTEGER NOT NULL, action TEXT NOT NULL, nickname TEXT NOT NULL, address TEXT NOT NULL);
+                        UPDATE schema_info SET version = 3;
+                        """);
             }
             tx.Commit();
         }
@@ -198,8 +262,10 @@ sealed class SqlitePlayerStore : IPlayerStore
             {
                 if (!r.Read()) return (ScoreChange?)null;
                 before = Row(r);
-                history = new ScoreHistory(r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), before.Score, before.UpdatedAt);
+                history = new ScoreHistory(r.GetInt64(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), before.Score, before.UpdatedAt);
             }
+            // A player taken off the lists uploads nothing, and it is no refusal of the bound.
+            if (before.Status != PlayerStatus.Active) return new ScoreChange(before, before, Refused: true);
             if (!history.Allows(bound, score, now))
             {
                 var refuse = writes.Refuse;
@@ -249,6 +315,12 @@ sealed class SqlitePlayerStore : IPlayerStore
             try
             {
                 if (Volatile.Read(ref flushFailure) is { } broken) throw broken;
+                // What the log's file is cut back to when it starts afresh, for the room the disk has now.
+                if (Volatile.Read(ref keptLogBytes) is var kept && kept != keptApplied)
+                {
+                    Execute(writer, $"PRAGMA journal_size_limit={kept};");
+                    keptApplied = kept;
+                }
                 using (var tx = writer.BeginTransaction())
                 {
                     foreach (var w in batch) w.Run(tx);
@@ -330,13 +402,44 @@ sealed class SqlitePlayerStore : IPlayerStore
                 if (Volatile.Read(ref restartLog)) continue;
                 try
                 {
-                    if (Checkpoint(connection, "PASSIVE") > MaxLogPages) Volatile.Write(ref restartLog, true);
+                    long bound = LogBound();
+                    Volatile.Write(ref keptLogBytes, Math.Min(LogKeptBytes, bound / 2));
+                    if (Checkpoint(connection, "PASSIVE") * PageBytes > bound) Volatile.Write(ref restartLog, true);
                 }
                 catch (SqliteException) { } // busy for a moment: the next round folds it
             }
         }
         catch (OperationCanceledException) { }
     }
+
+    const long PageBytes = 4096;
+
+    /// <summary>How long the log may grow before it is started afresh: a quarter of the room the disk has with the log's own, within MinLogBytes and MaxLogBytes.</summary>
+    long LogBound()
+    {
+        try
+        {
+            long room = new DriveInfo(Path.GetDirectoryName(logPath)!).AvailableFreeSpace + (File.Exists(logPath) ? new FileInfo(logPath).Length : 0);
+            return Math.Clamp(room / 4, MinLogBytes, MaxLogBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return MinLogBytes; }
+    }
+
+    /// <summary>The path with every symbolic link resolved (the file must exist); the path itself where the system has no realpath.</summary>
+    static string RealPath(string path)
+    {
+        if (OperatingSystem.IsWindows()) return path;
+        IntPtr resolved = realpath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero) throw new IOException($"cannot resolve {path} (error {Marshal.GetLastPInvokeError()})");
+        try { return Marshal.PtrToStringUTF8(resolved)!; }
+        finally { free(resolved); }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern IntPtr realpath(string path, IntPtr resolved);
+
+    [DllImport("libc")]
+    static extern void free(IntPtr pointer);
 
     /// <summary>Runs a checkpoint; the number of pages the log holds.</summary>
     static long Checkpoint(SqliteConnection connection, string mode)
@@ -364,7 +467,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         await Task.Yield();
         using var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version FROM players");
+        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version FROM players WHERE status = 0");
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
@@ -378,7 +481,7 @@ sealed class SqlitePlayerStore : IPlayerStore
         await Task.Yield();
         using var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players");
+        using var cmd = Command(connection, null, "SELECT id, score, reached_at, updated_at, version, sid_hash, nickname, flag FROM players WHERE status = 0");
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
@@ -414,7 +517,92 @@ sealed class SqlitePlayerStore : IPlayerStore
     Reader Rent() => readers.TryTake(out var r) ? r : new Reader(connectionString);
 
     static PlayerRow Row(SqliteDataReader r) =>
-        new(r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6));
+        new(r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6), r.GetInt32(7));
+
+    static AdminRecord Record(SqliteDataReader r) =>
+        new(Row(r), (byte[])r.GetValue(8), r.GetInt64(9), r.GetInt64(10), r.GetInt64(11), r.GetInt64(12), r.GetInt64(13));
+
+    // The operator's commands are rare: their reads take a connection of their own, their
+    // writes go through the writer like every other write.
+
+    public async Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct)
+    {
+        var found = await ReadRecordsAsync($"SELECT {RecordColumns} FROM players WHERE name_key = $k", c => c.Parameters.AddWithValue("$k", nameKey));
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    public async Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct) =>
+        await ReadRecordsAsync($"SELECT {RecordColumns} FROM players WHERE status = 0 AND updated_at >= $t ORDER BY score DESC, reached_at, id LIMIT $n", c =>
+        {
+            c.Parameters.AddWithValue("$t", since ?? long.MinValue);
+            c.Parameters.AddWithValue("$n", count);
+        });
+
+    async Task<List<AdminRecord>> ReadRecordsAsync(string sql, Action<SqliteCommand> parameters)
+    {
+        await Task.Yield();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        Execute(connection, "PRAGMA busy_timeout=5000;");
+        using var cmd = Command(connection, null, sql);
+        parameters(cmd);
+        using var r = cmd.ExecuteReader();
+        var records = new List<AdminRecord>();
+        while (r.Read()) records.Add(Record(r));
+        return records;
+    }
+
+    public Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct) =>
+        Write(tx =>
+        {
+            // A reset frees the name: the key becomes one no name can have ("#" and the id).
+            using var cmd = Command(writer, tx, $"""
+                UPDATE players SET status = $s, version = version + 1, name_key = CASE WHEN $s = {PlayerStatus.NameReset} THEN '#' || id ELSE name_key END
+                WHERE sid_hash = $h RETURNING {Columns}
+                """);
+            cmd.Parameters.AddWithValue("$s", status);
+            cmd.Parameters.AddWithValue("$h", sidHash);
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? Row(r) : (PlayerRow?)null;
+        });
+
+    public Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct) =>
+        Write(tx =>
+        {
+            using var delete = Command(writer, tx, "DELETE FROM players WHERE sid_hash = $h");
+            delete.Parameters.AddWithValue("$h", sidHash);
+            if (delete.ExecuteNonQuery() == 0) return false;
+            using var forget = Command(writer, tx, "UPDATE admin_audit SET nickname = '' WHERE nickname = $n");
+            forget.Parameters.AddWithValue("$n", nickname);
+            forget.ExecuteNonQuery();
+            return true;
+        });
+
+    public Task AuditAsync(AuditEntry entry, CancellationToken ct) =>
+        Write(tx =>
+        {
+            using var cmd = Command(writer, tx, "INSERT INTO admin_audit (at, action, nickname, address) VALUES ($t, $a, $n, $d)");
+            cmd.Parameters.AddWithValue("$t", entry.At);
+            cmd.Parameters.AddWithValue("$a", entry.Action);
+            cmd.Parameters.AddWithValue("$n", entry.Nickname);
+            cmd.Parameters.AddWithValue("$d", entry.Address);
+            cmd.ExecuteNonQuery();
+            return true;
+        });
+
+    public async Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct)
+    {
+        await Task.Yield();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        Execute(connection, "PRAGMA busy_timeout=5000;");
+        using var cmd = Command(connection, null, "SELECT at, action, nickname, address FROM admin_audit WHERE nickname = $n ORDER BY id");
+        cmd.Parameters.AddWithValue("$n", nickname);
+        using var r = cmd.ExecuteReader();
+        var entries = new List<AuditEntry>();
+        while (r.Read()) entries.Add(new AuditEntry(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3)));
+        return entries;
+    }
 
     static SqliteCommand Command(SqliteConnection c, SqliteTransaction? tx, string sql)
     {
@@ -444,6 +632,8 @@ sealed class SqlitePlayerStore : IPlayerStore
         writes?.Dispose();
         writer.Dispose();
         log?.Dispose(); // after the connections: the last one to close may still fold the log and delete it
+        // Also after them: closing a handle of the file drops every lock this process holds on it, SQLite's too.
+        fileLock.Dispose();
         lockFile.Dispose();
     }
 

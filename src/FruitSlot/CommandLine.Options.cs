@@ -66,7 +66,7 @@ public sealed partial class CommandLine
         }) { Repeatable = true },
         new("--seed", "S", "seed the game's random numbers (default: the clock),\nso a scripted run deals the same spins every time", OptionGroup.Any,
             (c, v) => c.Seed = Whole("--seed", v, int.MinValue, int.MaxValue)),
-        new("--stats", null, "log the CPU time, fill and quads of the last 600 frames\nand the times of every frame", OptionGroup.Play, (c, _) => c.Stats = true),
+        new("--stats", null, "log the CPU time, fill and quads of the last 600 frames and\nthe times of every frame, and every 10 s of game time\nthe memory and the pictures held", OptionGroup.Play, (c, _) => c.Stats = true),
         new("--quit-after", "SECONDS", "play in real time and quit after that much game time", OptionGroup.Play,
             (c, v) => c.QuitAfter = Seconds("--quit-after", v)),
         new("--whole-frames", null, "draw every frame whole, also when nothing changed\n(to compare with the frames drawn only where they change)", OptionGroup.Play,
@@ -110,5 +110,11 @@ public sealed partial class CommandLine
     internal static readonly (string Name, Key Key, string? Legend, string Meaning)[] KeyNames = ButtonTable.KeyHelp()
         .Select(k => (Game.Platform.KeyNames.Name(k.Key), k.Key, k.Legend, k.Help))
         .Append(("F11", Key.F11, "FULL SCREEN", "Full screen"))
+        // Keys the screens read themselves, not through a button.
+        .Append(("PageDown", Key.PageDown, null, "Next ten on the leaderboard"))
+        .Append(("PageUp", Key.PageUp, null, "Previous ten on the leaderboard"))
+        .Append(("Backspace", Key.Backspace, null, "Delete the last character in the registration"))
+        .Append(("Up", Key.Up, null, "Previous flag while the registration asks about one"))
+        .Append(("Down", Key.Down, null, "Next flag while the registration asks about one"))
         .ToArray();
 }

@@ -53,10 +53,13 @@ public sealed class DesktopHost
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
         string dataDir;
+        DataFolderLock folderLock;
+        string? unwritable;
         try
         {
             CheckTapNames(options.Script);
             dataDir = DataFolder.Prepare(options.DataDir);
+            folderLock = DataFolderLock.Take(dataDir, out unwritable);
         }
         catch (CommandLineException e)
         {
@@ -64,8 +67,10 @@ public sealed class DesktopHost
             return 2;
         }
 
+        using var held = folderLock;
         using var log = new ConsoleFileLogSink(GameStart.LogPath(dataDir));
         log.Write(LogLevel.Normal, $"Fruit Slot {FruitSlot.Ranking.Service.BuildVersion.Of(typeof(DesktopHost).Assembly)}, .NET {Environment.Version} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
+        if (unwritable != null) log.Write(LogLevel.Error, $"{char.ToUpperInvariant(unwritable[0])}{unwritable[1..]}: nothing is saved while it stays so.");
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             log.FileOnly("ERROR: " + noDisplay);
@@ -238,6 +243,7 @@ public sealed class DesktopHost
         using var view = new WindowView();
         var script = new ScriptedInputPlayer(options.Script, log);
         var stats = options.Stats ? new FrameStats() : null;
+        using var memory = options.Stats ? new MemoryStats(world, renderer, log) : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
         // Frames are paced here rather than by raylib, so that a frame with nothing to draw
@@ -382,6 +388,13 @@ public sealed class DesktopHost
             }
         }
         LogStats(stats);
+        if (screenshot)
+        {
+            // The game ended (Esc in the lobby, its window closed) before the picture's time came.
+            log.Write(LogLevel.Error, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"--screenshot: the game ended at {world.TimeSinceStart:0.##} s of game time, before --after {options.After!.Value:0.##}; no picture was written"));
+            return 1;
+        }
         return 0;
     }
 

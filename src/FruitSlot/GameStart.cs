@@ -47,9 +47,17 @@ public static class GameStart
             BakeInBackground = true,
             Adverts = advertsOn ? new FruitSlot.Game.Ads.HouseAdverts() : new NoAdverts(),
         });
+        world.Pictures.BudgetScreens = TextureBudgetScreens;
         FitCamera(world);
         return world;
     }
+
+    /// <summary>
+    /// The pictures the desktop program keeps, in world-sized pictures at the window's scale:
+    /// the cabinet alone holds about ten, the largest screen five more. What is shown or held
+    /// stays even beyond it; the rest goes, least recently shown first.
+    /// </summary>
+    public const double TextureBudgetScreens = 16;
 
     /// <summary>Re-applies the camera fit after the screen changed shape.</summary>
     public static void FitCamera(World world)

@@ -45,6 +45,10 @@ public sealed unsafe class LabelFont : IDisposable
             offset[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
             size[i] = new Vector2(r.Width + 2 * pad, r.Height + 2 * pad);
             advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
+            // Labels are drawn from the atlas alone; the copy of each glyph's pixels raylib
+            // keeps beside it (for drawing text into images) is about 9 MiB this program never reads.
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
     }
 

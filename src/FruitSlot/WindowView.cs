@@ -38,7 +38,10 @@ public sealed class WindowView : IDisposable
     RenderTexture2D target;
     bool hasTarget;
     Label[] legend = Array.Empty<Label>(), lobbyLegend = Array.Empty<Label>();
+    Label[][] pageLegends = Array.Empty<Label[]>();
     bool lobbyUp;
+    /// <summary>The page of <see cref="KeyLegend.Pages"/> shown whole in front, or -1.</summary>
+    int pageUp = -1;
     int legendLanguage = -1;
     bool legendSimplified;
     /// <summary>Set when what the window shows around the game's screen changed (layout, legends), so it is drawn again.</summary>
@@ -74,14 +77,20 @@ public sealed class WindowView : IDisposable
             recompose = true;
             // Beside the whole upright lobby: its keys in the right margin, when there is room.
             float margin = (w - h * 576f / 1024f) / 2;
-            lobbyLegend = layout == null || margin < MinLobbyMargin ? Array.Empty<Label>()
-                : KeyLegend.LobbyLabels(new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f), language, simplified);
+            bool room = layout != null && margin >= MinLobbyMargin;
+            var beside = new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f);
+            lobbyLegend = room ? KeyLegend.LobbyLabels(beside, language, simplified) : Array.Empty<Label>();
+            pageLegends = new Label[KeyLegend.Pages.Length][];
+            for (int p = 0; p < pageLegends.Length; p++)
+                pageLegends[p] = room ? KeyLegend.PageLabels(beside, p, language, simplified) : Array.Empty<Label>();
         }
         bool wasLobbyUp = lobbyUp;
+        int wasPageUp = pageUp;
         var wasLayout = Layout;
         lobbyUp = LobbyInFront(world);
+        pageUp = lobbyUp ? -1 : PageInFront(world);
         Layout = layout != null && !CoveredByFullScreen(world) ? layout : null;
-        if (lobbyUp != wasLobbyUp || Layout != wasLayout) recompose = true;
+        if (lobbyUp != wasLobbyUp || pageUp != wasPageUp || Layout != wasLayout) recompose = true;
         int screenW = Layout?.ScreenWidth ?? w, screenH = Layout?.ScreenHeight ?? h;
         if (screenW == world.ScreenWidth && screenH == world.ScreenHeight) return false;
         world.ScreenWidth = screenW;
@@ -90,12 +99,29 @@ public sealed class WindowView : IDisposable
         return true;
     }
 
-    /// <summary>Whether a screen that is drawn to be seen whole is open.</summary>
+    /// <summary>
+    /// Whether a screen that is drawn to be seen whole is open. The open paytable counts too: it
+    /// spans the reel window and the deck, so the two parts would cut it in two.
+    /// </summary>
     public static bool CoveredByFullScreen(World world)
     {
+        if (FruitSlot.Game.Controls.SPaytable.Open != 0) return true;
         foreach (var name in fullScreens)
             if (world.Find(name) != null) return true;
         return false;
+    }
+
+    /// <summary>The page of <see cref="KeyLegend.Pages"/> that is in front (the first listed that is open), or -1.</summary>
+    public static int PageInFront(World world)
+    {
+        if (world.Find("HouseInterstitial(Clone)") != null) return -1;
+        var pages = KeyLegend.Pages;
+        for (int p = 0; p < pages.Length; p++)
+        {
+            bool open = pages[p].Page == "Paytable" ? FruitSlot.Game.Controls.SPaytable.Open != 0 : world.Find(pages[p].Page) != null;
+            if (open) return p;
+        }
+        return -1;
     }
 
     /// <summary>
@@ -138,7 +164,7 @@ public sealed class WindowView : IDisposable
         }
         // The window's own back buffer is the kept picture where it still holds the frame
         // presented last; otherwise, and while that is being found out, a frame that changed
-        // is drawn whole. A legend beside the lobby is drawn over the frame, so it is drawn whole then too.
+        // is drawn whole. A legend beside a page is drawn over the frame, so it is drawn whole then too.
         renderer.Plan(screenW, screenH, dpi, whole || recompose || probe.Probing, wholeIfChanged: !KeepsFrame);
         return renderer.Changed || recompose || probe.Probing;
     }
@@ -147,7 +173,10 @@ public sealed class WindowView : IDisposable
     public bool? BackBufferKept => probe.Probing ? null : probe.Kept;
 
     /// <summary>Whether a frame with nothing new can be presented again as it is, without drawing (the back buffer keeps it).</summary>
-    public bool KeepsFrame => Layout != null || (probe.Kept && !(lobbyUp && lobbyLegend.Length > 0));
+    public bool KeepsFrame => Layout != null || (probe.Kept && SideLegend().Length == 0);
+
+    /// <summary>The keys printed beside a whole page in a wide window (the lobby's or another page's), drawn over the frame; none when there is no room.</summary>
+    Label[] SideLegend() => lobbyUp ? lobbyLegend : pageUp >= 0 && pageUp < pageLegends.Length ? pageLegends[pageUp] : Array.Empty<Label>();
 
     /// <summary>
     /// Draws the frame planned last between BeginDrawing and EndDrawing: the changed part of
@@ -160,8 +189,8 @@ public sealed class WindowView : IDisposable
         {
             probe.Check();
             renderer.Render();
-            float dpi = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
-            if (renderer.Changed && lobbyUp && lobbyLegend.Length > 0) renderer.Font.Draw(lobbyLegend, dpi);
+            if (renderer.Changed && SideLegend() is { Length: > 0 } side)
+                renderer.Font.Draw(side, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()));
             if (renderer.DrewWhole) probe.Mark();
             recompose = false;
             return;

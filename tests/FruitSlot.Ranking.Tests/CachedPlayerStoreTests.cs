@@ -45,6 +45,12 @@ public sealed class CachedPlayerStoreTests
         public Task<Dictionary<long, (string Nickname, int Flag)>> NamesAsync(IReadOnlyList<long> ids, CancellationToken ct) => throw new NotSupportedException();
         public IAsyncEnumerable<RankEntry> AllAsync(CancellationToken ct) => throw new NotSupportedException();
         public IAsyncEnumerable<NamedEntry> AllNamedAsync(CancellationToken ct) => throw new NotSupportedException();
+        public Task<AdminRecord?> FindByNameAsync(string nameKey, CancellationToken ct) => throw new NotSupportedException();
+        public Task<PlayerRow?> SetStatusAsync(byte[] sidHash, int status, CancellationToken ct) => throw new NotSupportedException();
+        public Task<bool> DeleteAsync(byte[] sidHash, string nickname, CancellationToken ct) => throw new NotSupportedException();
+        public Task<List<AdminRecord>> TopRecordsAsync(int count, long? since, CancellationToken ct) => throw new NotSupportedException();
+        public Task AuditAsync(AuditEntry entry, CancellationToken ct) => throw new NotSupportedException();
+        public Task<List<AuditEntry>> AuditOfAsync(string nickname, CancellationToken ct) => throw new NotSupportedException();
         public ValueTask DisposeAsync() => ValueTask.CompletedTask;
     }
 }

@@ -56,6 +56,10 @@ public sealed class ConfigurationTests : IDisposable
         string other = File("""{ "public-url": "https://other.example.org" }""", "other.json");
         Assert.Equal("https://other.example.org", RankingOptions.Load([], Env("FRUITSLOT_RANKING_CONFIG", other), folder).PublicUrl);
         Assert.Equal("https://cli.example.org", RankingOptions.Load(["--public-url", "https://cli.example.org"], Env(), folder).PublicUrl);
+
+        // The unit's command line in the environment (FRUITSLOT_RANKING_OPTIONS) is not read as an option.
+        var unit = RankingOptions.Load(["--urls", "http://127.0.0.1:5181"], Env("FRUITSLOT_RANKING_OPTIONS", "--urls http://127.0.0.1:5181"), folder);
+        Assert.Equal("http://127.0.0.1:5181", unit.Urls);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public class PostgresBackend : IBackend, IAsyncLifetime
 
     public RedisServer? Redis => redis;
 
+    public PostgresServer? Postgres => postgres;
+
     public Task InitializeAsync()
     {
         if (Installed.Missing(withRedis ? BackendKind.PostgresRedis : BackendKind.Postgres) is not null) return Task.CompletedTask;

@@ -73,6 +73,14 @@ public sealed class PostgresServer : IAsyncDisposable
 
     public string Connection(string database) => $"Host=127.0.0.1;Port={Port};Username=postgres;Database={database};Pooling=true";
 
+    /// <summary>Restarts the server (a fast stop: its sessions end), on the same port with the same options.</summary>
+    public void Restart()
+    {
+        Tool.Run(Tool.IsRoot ? "postgres" : null, Path.Join(Installed.PostgresBin!, "pg_ctl"), "-D", data, "-l", Path.Join(folder, "server.log"), "-m", "fast", "-w", "-t", "60", "restart");
+        // The fixture's own pooled connections ended with the server.
+        NpgsqlConnection.ClearAllPools();
+    }
+
     /// <summary>Writes every page to the data files, so that a search of them sees what the database holds.</summary>
     public async Task CheckpointAsync()
     {

@@ -10,6 +10,8 @@ namespace FruitSlot.RankingLoad;
 /// floor --urls URL: runs the floor endpoint until stopped.
 /// register, upload, check: the PostgreSQL stop test's client, see <see cref="RankCheck"/>.
 /// flood --port P --connections N --addresses A --seconds S [--pid PID]: see <see cref="ConnectionFlood"/>.
+/// cluster --url URL --seconds S --rate R --accepted FILE --timeline FILE: the cluster test's steady load, see <see cref="ClusterLoad"/>.
+/// cluster-check --postgres CONNECTION --accepted FILE: every upload the load saw accepted is in the database.
 /// </summary>
 static class Program
 {
@@ -31,6 +33,11 @@ static class Program
                 return await RankCheck.UploadAsync(named["--url"], named["--sids"], Int(named["--seconds"]));
             case "check":
                 return await RankCheck.CheckAsync(named["--url"], named["--postgres"], named["--sids"]);
+            case "cluster":
+                return await ClusterLoad.RunAsync(named["--url"], double.Parse(named["--seconds"], CultureInfo.InvariantCulture),
+                    Int(named["--rate"]), named["--accepted"], named["--timeline"]);
+            case "cluster-check":
+                return await ClusterCheck.RunAsync(named["--postgres"], named["--accepted"]);
             case "load":
                 long players = long.Parse(named["--players"], CultureInfo.InvariantCulture);
                 int sample = int.Parse(named.GetValueOrDefault("--sample", "100000"), CultureInfo.InvariantCulture);
@@ -39,7 +46,7 @@ static class Program
                     for (long k = 0; k < Math.Min(sample, players); k++) sids.WriteLine(BenchPlayers.Sid(k * players / Math.Min(sample, players)));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL | flood --port P --connections N [--addresses A] [--seconds S] [--pid PID] | register|upload|check (see tools/pg-stop-test.sh)");
+                Console.Error.WriteLine("usage: FruitSlot.RankingLoad load (--sqlite FILE | --postgres CONNECTION) --players N --sids FILE [--sample K] | floor --urls URL | flood --port P --connections N [--addresses A] [--seconds S] [--pid PID] | register|upload|check (see tools/pg-stop-test.sh) | cluster|cluster-check (see tools/cluster-test.sh)");
                 return 2;
         }
     }

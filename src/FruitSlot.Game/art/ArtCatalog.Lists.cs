@@ -6,6 +6,7 @@ public static partial class ArtCatalog
     static void RegisterAll()
     {
         ButtonArt.Register();
+        OptionsArt.Register();
         ButtonCaptionArt.Register();
         IconArt.Register();
         ReelStripArt.Register();

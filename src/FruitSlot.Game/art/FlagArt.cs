@@ -11,27 +11,33 @@ namespace FruitSlot.Game.Art;
 /// confirmation) and the store frees them when no object shows them any more; rendering all
 /// of them would take seconds. The countries are rendered from the embedded flag-icons SVG
 /// files at the row's own proportions (width 200, height <see cref="RankInput.FlagHeight"/>);
-/// the not-yet-chosen and the other row get a neutral picture of their own, and the blank
-/// row is transparent. The territories whose file in that set is only their sovereign's flag
-/// (<see cref="Borrowed"/>) get the neutral cloth with their own code on it instead, so that no
-/// row ever shows another country's flag.
+/// the not-yet-chosen and the other row, which are no place, get a neutral picture of their
+/// own, and the blank row is transparent. A territory that officially flies its sovereign's
+/// flag (<see cref="FliesFlagOf"/>: French Guiana the French tricolour, Bouvet Island Norway's)
+/// shows that flag as the set draws it, which is the flag a player from there expects.
 /// </summary>
 public static class FlagArt
 {
     /// <summary>Pixels of a flag picture's width; the height follows the row's proportions.</summary>
     public const int PixelWidth = 480;
+    /// <summary>Pixels of a small flag's width: the picker's 68-unit buttons at the art's two pixels a unit.</summary>
+    public const int SmallPixelWidth = 136;
 
     /// <summary>
-    /// The rows whose flag-icons file is their sovereign's flag (France's, Norway's, the United
-    /// States', Australia's, the United Kingdom's, the Netherlands') rather than a flag of their own.
+    /// The territories whose official flag is their sovereign's, and whose flag-icons file is
+    /// therefore that flag: the one case where two rows rightly look alike.
     /// </summary>
-    public static readonly IReadOnlySet<string> Borrowed = new HashSet<string>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, string> FliesFlagOf = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        "BL", "GF", "GP", "MF", "PM", "RE", "WF", "YT", "BV", "SJ", "UM", "HM", "SH", "BQ",
+        ["BL"] = "FR", ["GF"] = "FR", ["GP"] = "FR", ["MF"] = "FR", ["PM"] = "FR", ["RE"] = "FR", ["WF"] = "FR", ["YT"] = "FR",
+        ["BV"] = "NO", ["SJ"] = "NO", ["UM"] = "US", ["HM"] = "AU", ["SH"] = "GB", ["BQ"] = "NL",
     };
 
     /// <summary>The picture list of row n's flag (one picture). Row numbers outside the table give the blank row's.</summary>
     public static string Key(int row) => CountryTable.FlagPictures(row);
+
+    /// <summary>The picture list of row n's small flag, for the picker and the leaderboard's rows.</summary>
+    public static string SmallKey(int row) => CountryTable.SmallFlagPictures(row);
 
     internal static void Register()
     {
@@ -39,23 +45,24 @@ public static class FlagArt
         {
             int row = n;
             ArtCatalog.Register(CountryTable.FlagPictures(n), 1, _ => Draw(row), onDemand: true);
+            ArtCatalog.Register(CountryTable.SmallFlagPictures(n), 1, _ => Draw(row, SmallPixelWidth), onDemand: true);
         }
     }
 
     /// <summary>The embedded SVG file of a country row, or null for the rows that have none.</summary>
     internal static string? SvgResource(int row) =>
-        row < CountryTable.RowEmpty && !Borrowed.Contains(RankInput.FlagCode2[row]) ? $"flags/{RankInput.FlagCode2[row].ToLowerInvariant()}.svg" : null;
+        row < CountryTable.RowEmpty ? $"flags/{RankInput.FlagCode2[row].ToLowerInvariant()}.svg" : null;
 
-    /// <summary>Row n's flag picture.</summary>
-    public static SKBitmap Draw(int row)
+    /// <summary>Row n's flag picture, <paramref name="width"/> pixels wide.</summary>
+    public static SKBitmap Draw(int row, int width = PixelWidth)
     {
-        int h = (int)MathF.Round(PixelWidth * RankInput.FlagHeight[row] / 200f);
+        int h = (int)MathF.Round(width * RankInput.FlagHeight[row] / 200f);
         if (row == CountryTable.RowBlank) return Transparent(4, 4);
-        var bmp = Transparent(PixelWidth, h);
+        var bmp = Transparent(width, h);
         using var c = new SKCanvas(bmp);
-        var r = new SKRect(0, 0, PixelWidth, h);
+        var r = new SKRect(0, 0, width, h);
         if (SvgResource(row) is { } resource) Country(c, r, resource);
-        else Neutral(c, r, row == CountryTable.RowEmpty ? "?" : row == CountryTable.RowOther ? null : RankInput.FlagCode2[row]);
+        else Neutral(c, r, row == CountryTable.RowEmpty ? "?" : null);
         Finish(c, r);
         return bmp;
     }
@@ -135,7 +142,8 @@ public static class FlagArt
                 new[] { 0f, 0.35f, 0.7f, 1f }, SKShaderTileMode.Clamp);
             c.DrawRect(r, sheen);
         }
-        float w = MathF.Max(2, r.Height * 0.012f);
+        // At least two pixels of the large flag (about one once it is shown at a button's size).
+        float w = MathF.Max(2f * r.Width / PixelWidth, r.Height * 0.012f);
         var edge = r; edge.Inflate(-w / 2, -w / 2);
         using var stroke = ArtKit.Stroke(new SKColor(0x20, 0x20, 0x24, 0xA0), w);
         c.DrawRect(edge, stroke);

@@ -25,6 +25,7 @@ public static partial class ButtonTable
     public const int NoMoneyYes = 16, ExitNoMoneyYes = 17, ExitNoMoneyNo = 18;
     public const int WelcomeGo = 19, TksExit = 20, Japanese = 21;
     public const int Music = 22, LobbyPlay = 23, LobbyRank = 24, LobbyExit = 25, Pays = 26, Quick = 27;
+    public const int Options = 28, LobbyOptions = 29, OptionsClose = 30;
 
     /// <summary>A button switch: idle, pressed by the input, then the owner's own values (a press on show).</summary>
     public const int Idle = 0, Pressed = 1, Holding = 2;
@@ -90,6 +91,9 @@ public static partial class ButtonTable
         new(LobbyExit, "ButtonLobbyExit", [Key.Escape], () => ref GMain.ButtonLobbyExitSW, null, "Quit from the lobby", "EXIT", InLobby: true, Caption: false),
         new(Pays, SPaytable.ButtonName, [Key.P], null, null, "Paytable on/off", "PAYTABLE", Caption: false, Tapped: SPaytable.Toggle),
         new(Quick, SQuickSpin.ButtonName, [Key.Q], null, null, "Quick spin on/off (kept in the settings)", "QUICK SPIN", Caption: false, Tapped: SQuickSpin.Toggle),
+        new(Options, SOptions.CabinetButton, [Key.O], Own(Options), null, "Options", OnCabinet: true, Caption: false),
+        new(LobbyOptions, SOptions.LobbyButton, [Key.O], Own(LobbyOptions), null, "Options", InLobby: true, Caption: false),
+        new(OptionsClose, SOptions.CloseButton, [Key.Escape], Own(OptionsClose), null, "Close the options", Caption: false),
     };
 
     public static readonly int Count = Rows.Length;
@@ -167,7 +171,7 @@ public static partial class ButtonTable
         return keys.Select(key =>
         {
             var rows = Rows.Where(r => r.Keys.Contains(key)).ToArray();
-            string help = string.Join("; ", rows.Where(r => r.Help != null).Select(r => r.Help));
+            string help = string.Join("; ", rows.Where(r => r.Help != null).Select(r => r.Help).Distinct());
             string? legend = rows.FirstOrDefault(r => !r.InLobby && r.Legend != null)?.Legend;
             return (key, help, legend);
         }).Where(k => k.help.Length > 0).ToArray();

@@ -5,10 +5,10 @@ using FruitSlot.Game.Platform;
 namespace FruitSlot.Game.Displays;
 
 /// <summary>
-/// The notice "progress not saved": while the stored settings fail to reach the disk, a small
-/// red line of text in the display language, centred in the object's rectangle and drawn in
-/// the GUI pass. It goes as soon as a write works again. Two objects carry it: "SaveNotice"
-/// under the word CREDITS on the cabinet, which keeps quiet while the lobby covers the
+/// The notice "progress not saved": while the stored settings fail to reach the disk, a red
+/// line of text in the display language, centred in the object's rectangle and drawn in the
+/// GUI pass. It goes as soon as a write works again. Two objects carry it: "SaveNotice" in the
+/// LED strip's row at the top of the cabinet (the strip leaves it meanwhile), which keeps quiet while the lobby covers the
 /// cabinet, and "LobbySaveNotice" in a free band of the lobby. The rectangle is taken from the
 /// object each frame, so the notice follows the camera when the window changes shape.
 /// </summary>

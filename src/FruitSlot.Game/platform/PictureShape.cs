@@ -26,6 +26,8 @@ public sealed class PictureShape
     public bool IsEmpty => Rects.Length == 0;
     /// <summary>Whether one rectangle is the whole picture: nothing to trim.</summary>
     public bool IsWhole => Rects.Length == 4 && Bounds.Equals(new PixelRect(0, 0, Width, Height));
+    /// <summary>Bytes of the picture as a renderer uploads it: its bounds, four bytes a pixel; none when empty.</summary>
+    public long Bytes => IsEmpty ? 0 : (long)Bounds.Width * Bounds.Height * 4;
 
     PictureShape(int width, int height, int[] rects, PixelRect bounds, PixelRect opaque)
     {

@@ -9,11 +9,12 @@ namespace FruitSlot.Game.Platform;
 /// whose finished lists are taken in on the frame thread (<see cref="Pump"/>) without
 /// allocating. A frame that must show a picture at once bakes just that picture
 /// (<see cref="BakePictures"/>) and leaves the rest of its list to the background.
-/// <see cref="ReleaseUnused"/> frees the lists no live object uses (except those baked ahead
-/// and not used yet), and they are baked again when next needed. The desktop program listens
-/// to <see cref="Released"/> to drop its textures.
+/// Without a <see cref="Budget"/>, <see cref="ReleaseUnused"/> frees the lists no live object
+/// uses (except those baked ahead and not used yet), and they are baked again when next needed;
+/// with one, lists stay until the budget needs their room (<see cref="Trim"/>). The desktop
+/// program listens to <see cref="Released"/> to drop its textures.
 /// </summary>
-public sealed class PictureStore : IDisposable
+public sealed partial class PictureStore : IDisposable
 {
     readonly Dictionary<string, PictureList> baked = new(256, StringComparer.Ordinal);
     readonly HashSet<string> scratch = new(StringComparer.Ordinal);
@@ -22,7 +23,7 @@ public sealed class PictureStore : IDisposable
     // Background baking: keys waiting (wanted ones first), the lists finished, and the keys
     // handed over that have not come back yet (that set is the frame thread's).
     readonly LinkedList<(string Key, bool Wanted)> waiting = new();
-    readonly ConcurrentQueue<(PictureList List, bool Wanted)> finished = new();
+    readonly ConcurrentQueue<(PictureList? List, string Key, bool Wanted)> finished = new();
     readonly HashSet<string> inFlight = new(256, StringComparer.Ordinal);
     readonly SemaphoreSlim work = new(0);
     readonly CancellationTokenSource stop = new();
@@ -37,6 +38,9 @@ public sealed class PictureStore : IDisposable
     public PictureStore() : this(ContentSource.Default.Pictures) { }
 
     public PictureStore(IPictureSource source) => this.source = source;
+
+    /// <summary>The most threads the background baker draws on at once.</summary>
+    public const int BackgroundThreads = 3;
 
     /// <summary>Where the pictures come from.</summary>
     public IPictureSource Source => source;
@@ -144,6 +148,7 @@ public sealed class PictureStore : IDisposable
         if (baked.TryGetValue(key, out list!))
         {
             list.Used = true;
+            list.LastShown = clock;
             return true;
         }
         return false;
@@ -198,9 +203,14 @@ public sealed class PictureStore : IDisposable
                 Drop(key); // baked for a smaller window: this frame brings the new scale
                 list = null;
             }
-            if (list == null) baked[key] = list = new PictureList(key, source.Count(key), Scale) { Used = true };
-            list.Set(index, bitmaps[j], shapes[j]);
+            if (list == null)
+            {
+                baked[key] = list = new PictureList(key, source.Count(key), Scale) { Used = true, LastShown = clock };
+                if (evicted.Remove(key)) Rebakes++;
+            }
+            if (list.Set(index, bitmaps[j], shapes[j])) bytesBaked += shapes[j].Bytes;
         }
+        Volatile.Write(ref heldForWorker, HeldBytes());
     }
 
     /// <summary>
@@ -242,7 +252,9 @@ public sealed class PictureStore : IDisposable
                 }
                 inFlight.Add(key);
                 if (wanted) waiting.AddFirst((key, true));
-                else waiting.AddLast((key, false));
+                // A list baked again for a new scale replaces one held already, so the budget
+                // does not stop it; it still waits behind what is wanted now.
+                else waiting.AddLast((key, again));
                 added++;
             }
         }
@@ -282,8 +294,11 @@ public sealed class PictureStore : IDisposable
 
     void Work()
     {
-        // Half the cores: the frame thread and the rasteriser keep the rest.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2), CancellationToken = stop.Token };
+        // Half the cores, the frame thread and the rasteriser keep the rest; and at most
+        // BackgroundThreads, since every picture is drawn at the art's own resolution before it
+        // is brought down to the store's scale, so each thread holds up to a screen's worth of
+        // pixels at once.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, BackgroundThreads), CancellationToken = stop.Token };
         try
         {
             while (true)
@@ -296,10 +311,17 @@ public sealed class PictureStore : IDisposable
                     next = waiting.First.Value;
                     waiting.RemoveFirst();
                 }
+                // What is only baked ahead waits while the budget is used up: the room is for
+                // what the game shows.
+                if (!next.Wanted && Volatile.Read(ref heldForWorker) >= PrefetchLimit)
+                {
+                    finished.Enqueue((null, next.Key, false));
+                    continue;
+                }
                 float scale = bakeScale;
                 var bitmaps = new SKBitmap[source.Count(next.Key)];
                 Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(source.Draw(next.Key, i), scale));
-                finished.Enqueue((new PictureList(next.Key, bitmaps, scale), next.Wanted));
+                finished.Enqueue((new PictureList(next.Key, bitmaps, scale), next.Key, next.Wanted));
             }
         }
         catch (OperationCanceledException) { }
@@ -310,8 +332,9 @@ public sealed class PictureStore : IDisposable
     {
         while (finished.TryDequeue(out var item))
         {
-            var (list, wanted) = item;
-            inFlight.Remove(list.Key);
+            var (list, key, wanted) = item;
+            inFlight.Remove(key);
+            if (list == null) continue; // skipped: baked ahead past the budget
             if (list.Scale != Scale)
             {
                 // Baked for the window as it was: bake it again for the window as it is.
@@ -330,14 +353,19 @@ public sealed class PictureStore : IDisposable
                 for (int i = 0; i < list.Count; i++)
                 {
                     var bitmap = list.TakeBitmap(i);
-                    if (bitmap != null) have.Set(i, bitmap, list.Shapes[i]!);
+                    if (bitmap != null && have.Set(i, bitmap, list.Shapes[i]!)) bytesBaked += list.Shapes[i]!.Bytes;
                 }
                 if (wanted) have.Used = true;
+                have.LastShown = clock;
                 continue;
             }
             list.Used = wanted;
+            list.LastShown = clock;
+            bytesBaked += list.Bytes;
+            if (evicted.Remove(list.Key)) Rebakes++;
             baked[list.Key] = list;
         }
+        Volatile.Write(ref heldForWorker, HeldBytes());
     }
 
     /// <summary>A baked list with pictures no renderer has taken yet, or null; allocates nothing.</summary>
@@ -352,6 +380,7 @@ public sealed class PictureStore : IDisposable
     public int ReleaseUnused(IEnumerable<SceneObject> liveObjects)
     {
         Pump();
+        if (Budget != long.MaxValue) return 0; // the budget decides (Trim)
         scratch.Clear();
         foreach (var o in liveObjects)
             if (o.Pictures != null) scratch.Add(o.Pictures);
@@ -367,6 +396,7 @@ public sealed class PictureStore : IDisposable
         baked[key].FreeBitmaps();
         baked.Remove(key);
         Released?.Invoke(key);
+        Volatile.Write(ref heldForWorker, HeldBytes());
     }
 
     public void Dispose()
@@ -401,6 +431,10 @@ public sealed class PictureList
     public readonly bool[] Nearest;
     /// <summary>Shown or asked for by the game since it was baked; a list baked ahead that no one used yet is not released.</summary>
     internal bool Used;
+    /// <summary>The store's clock when the list was last shown or asked for, or taken in; and when a live object last held it.</summary>
+    internal double LastShown, LastHeld = double.NegativeInfinity;
+    /// <summary>Bytes of the baked pictures as a renderer keeps them (cropped to their content, four a pixel).</summary>
+    public long Bytes { get; private set; }
     int missing;
     int toUpload;
 
@@ -429,17 +463,20 @@ public sealed class PictureList
 
     public bool Has(int picture) => Shapes[picture] != null;
 
-    internal void Set(int picture, SKBitmap bitmap, PictureShape shape)
+    /// <summary>Puts a baked picture in; false (and the bitmap freed) when it was there already.</summary>
+    internal bool Set(int picture, SKBitmap bitmap, PictureShape shape)
     {
         if (Shapes[picture] != null)
         {
             bitmap.Dispose();
-            return;
+            return false;
         }
         Bitmaps[picture] = bitmap;
         Shapes[picture] = shape;
+        Bytes += shape.Bytes;
         missing--;
         toUpload++;
+        return true;
     }
 
     /// <summary>Whether every baked picture still has its bitmap (none was taken by a renderer).</summary>

@@ -56,12 +56,15 @@ public sealed partial class World : IDisposable
     public double TimeSinceStart { get; private set; }
     public Random Random { get; }
 
-    readonly List<SceneObject> objects = new();
-    readonly List<Behaviour> live = new();
-    readonly List<Behaviour> pendingStart = new();
-    readonly List<Behaviour> startingNow = new();
-    readonly List<SceneObject> pendingDestroy = new();
-    readonly List<Behaviour> order = new();
+    // Sized for a scene and its largest screens (a few hundred objects), so that opening a
+    // screen does not grow them in the frame it opens.
+    const int Capacity = 512;
+    readonly List<SceneObject> objects = new(Capacity);
+    readonly List<Behaviour> live = new(Capacity);
+    readonly List<Behaviour> pendingStart = new(Capacity);
+    readonly List<Behaviour> startingNow = new(Capacity);
+    readonly List<SceneObject> pendingDestroy = new(Capacity);
+    readonly List<Behaviour> order = new(Capacity);
     int nextSceneOrder;
     Camera? mainCamera;
 
@@ -322,6 +325,7 @@ public sealed partial class World : IDisposable
                 if (order[i].wantsGui) order[i].OnGUI(Gui);
 
             if (pendingDestroy.Count > 0) RemoveDestroyed();
+            Pictures.Trim(objects, TimeSinceStart);
             Settings.Commit();
         }
         finally

@@ -40,14 +40,31 @@ public class FlagArtTests(ITestOutputHelper output)
                 Assert.True(Opaque(f) > f.Width * f.Height * 0.98, $"row {n} ({RankInput.FlagCode2[n]}) leaves holes in its flag");
             if (FlagArt.SvgResource(n) != null) thumbs[n] = Thumb(f);
         }
-        // No two rows look alike: a territory never shows its sovereign's flag. (Egypt's and
-        // Iraq's differ only in their emblems, which a thumbnail barely keeps.)
+        // No two rows look alike, but a territory that flies its sovereign's flag and that
+        // sovereign (and its other such territories) do, and must. (Egypt's and Iraq's differ
+        // only in their emblems, which a thumbnail barely keeps.)
+        string Flown(int row) => FlagArt.FliesFlagOf.TryGetValue(RankInput.FlagCode2[row], out var of) ? of : RankInput.FlagCode2[row];
         var alike = new List<string>();
         for (int a = 0; a < CountryTable.Rows; a++)
             for (int b = a + 1; b < CountryTable.Rows; b++)
-                if (thumbs[a] != null && thumbs[b] != null && Distance(thumbs[a]!, thumbs[b]!) <= 2.5)
+            {
+                if (thumbs[a] == null || thumbs[b] == null) continue;
+                if (Flown(a) != Flown(b) && Distance(thumbs[a]!, thumbs[b]!) <= 2.5)
                     alike.Add($"{RankInput.FlagCode2[a]}={RankInput.FlagCode2[b]}");
-        Assert.True(alike.Count == 0, "rows showing nearly the same picture: " + string.Join(" ", alike));
+            }
+        Assert.True(alike.Count == 0, "rows that look alike though they fly different flags: " + string.Join(" ", alike));
+        // Each territory shows the flag it flies: of all the countries' flags, its sovereign's is
+        // the nearest to it (the set draws some of them apart, Bouvet Island's Norwegian cross
+        // with wider bands).
+        var codes = RankInput.FlagCode2.ToList();
+        foreach (var (territory, sovereign) in FlagArt.FliesFlagOf)
+        {
+            int t = codes.IndexOf(territory);
+            int nearest = Enumerable.Range(0, CountryTable.RowEmpty)
+                .Where(n => thumbs[n] != null && !FlagArt.FliesFlagOf.ContainsKey(codes[n]))
+                .MinBy(n => Distance(thumbs[t]!, thumbs[n]!));
+            Assert.Equal(sovereign, codes[nearest]);
+        }
     }
 
     [Theory]
@@ -63,9 +80,9 @@ public class FlagArtTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_rows_without_a_flag_of_their_own_are_neutral_grey()
+    public void The_rows_that_are_no_place_are_neutral_grey()
     {
-        var rows = FlagArt.Borrowed.Select(code => RankInput.FlagCode2.ToList().IndexOf(code)).Append(CountryTable.RowEmpty).Append(CountryTable.RowOther);
+        var rows = new[] { CountryTable.RowEmpty, CountryTable.RowOther };
         foreach (int row in rows)
         {
             Assert.Null(FlagArt.SvgResource(row));
@@ -83,14 +100,40 @@ public class FlagArtTests(ITestOutputHelper output)
     [Fact]
     public void Each_flag_is_its_own_list_baked_on_demand()
     {
-        for (int n = 0; n < CountryTable.Rows; n++)
+        foreach (var key in new Func<int, string>[] { FlagArt.Key, FlagArt.SmallKey })
         {
-            Assert.Equal(1, ArtCatalog.Count(FlagArt.Key(n)));
-            Assert.True(ArtCatalog.IsOnDemand(FlagArt.Key(n)));
-            Assert.DoesNotContain(FlagArt.Key(n), ArtCatalog.StartupKeys);
+            for (int n = 0; n < CountryTable.Rows; n++)
+            {
+                Assert.Equal(1, ArtCatalog.Count(key(n)));
+                Assert.True(ArtCatalog.IsOnDemand(key(n)));
+                Assert.DoesNotContain(key(n), ArtCatalog.StartupKeys);
+            }
+            Assert.Equal(key(CountryTable.RowBlank), key(-1));
+            Assert.Equal(key(CountryTable.RowBlank), key(CountryTable.Rows));
         }
-        Assert.Equal(FlagArt.Key(CountryTable.RowBlank), FlagArt.Key(-1));
-        Assert.Equal(FlagArt.Key(CountryTable.RowBlank), FlagArt.Key(CountryTable.Rows));
+    }
+
+    [Theory]
+    [InlineData("JP")]
+    [InlineData("GB")]
+    [InlineData("US")]
+    [InlineData("BR")]
+    public void A_small_flag_looks_like_the_large_one_brought_down_to_its_size(string code)
+    {
+        int row = Enumerable.Range(0, CountryTable.RowEmpty).First(n => RankInput.FlagCode2[n] == code);
+        using var large = FlagArt.Draw(row);
+        using var small = FlagArt.Draw(row, FlagArt.SmallPixelWidth);
+        Assert.Equal((FlagArt.SmallPixelWidth, (int)MathF.Round(FlagArt.SmallPixelWidth * RankInput.FlagHeight[row] / 200f)), (small.Width, small.Height));
+        using var down = new SKBitmap(small.Width, small.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var from = large.PeekPixels())
+        using (var to = down.PeekPixels())
+            from.ScalePixels(to, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        long sum = 0;
+        var a = small.GetPixelSpan();
+        var b = down.GetPixelSpan();
+        for (int i = 0; i < a.Length; i++) sum += Math.Abs(a[i] - b[i]);
+        double mean = (double)sum / a.Length;
+        Assert.True(mean < 6, $"{code}: the small flag differs from the large one brought down by {mean:0.0} a channel on average");
     }
 
     [Fact]

@@ -49,6 +49,8 @@ public class ButtonTableTests
         host.PressKey(KeyOf(ButtonTable.Rows[row].Hint));
         // The auto button takes its press and flips auto-play within the frame after it.
         if (row == ButtonTable.Auto) { host.Step(); Assert.NotEqual(autoBefore, GMain.NowIsAuto); }
+        // The gear takes its press in the frame it comes: the panel is open.
+        else if (row == ButtonTable.Options) Assert.Equal(1, SOptions.Open);
         else Assert.NotEqual(0, ButtonTable.Switch(row));
     }
 

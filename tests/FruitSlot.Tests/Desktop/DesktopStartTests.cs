@@ -69,6 +69,49 @@ public sealed class DesktopStartTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_a_data_folder_in_use_says_so_in_one_line_and_touches_nothing()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(GameStart.LogPath(dir), "the first game's log\n");
+        File.WriteAllText(GameStart.SettingsPath(dir), "the first game's settings");
+        // The first game holds the folder's lock as the program does.
+        using var first = new FileStream(Path.Join(dir, FruitSlot.DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        var r = DesktopProcess.Run(new[] { "--data-dir", dir, "--lang", "en" });
+
+        Assert.Equal(2, r.Code);
+        var line = Assert.Single(r.StderrLines);
+        Assert.StartsWith("FruitSlot: another Fruit Slot is playing on the data folder", line);
+        Assert.Contains("--data-dir", line);
+        Assert.Equal("the first game's log\n", File.ReadAllText(GameStart.LogPath(dir)));
+        Assert.Equal("the first game's settings", File.ReadAllText(GameStart.SettingsPath(dir)));
+    }
+
+    [Fact]
+    public void The_folder_lock_is_taken_once_and_free_again_when_its_game_ends()
+    {
+        Directory.CreateDirectory(dir);
+        using (var held = FruitSlot.DataFolderLock.Take(dir, out string? unwritable))
+        {
+            Assert.True(held.Held);
+            Assert.Null(unwritable);
+            Assert.Throws<CommandLineException>(() => FruitSlot.DataFolderLock.Take(dir, out _));
+        }
+        using var again = FruitSlot.DataFolderLock.Take(dir, out _);
+        Assert.True(again.Held);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_named_as_such_not_as_in_use()
+    {
+        const string readOnly = "/sys/kernel";   // no one may make files there, root neither
+        if (!Directory.Exists(readOnly) || FruitSlot.DataFolderLock.CannotWrite(readOnly) == null) return;
+        using var held = FruitSlot.DataFolderLock.Take(readOnly, out string? unwritable);
+        Assert.False(held.Held);
+        Assert.StartsWith($"the data folder \"{readOnly}\" cannot be written (", unwritable);
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_is_one_line_and_exit_2()
     {
         Directory.CreateDirectory(dir);

@@ -52,6 +52,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(new[] { notice }, Shown(host));
         Assert.Equal(2, host.World.Gui.Labels.Length);
         Assert.InRange(host.World.Gui.Labels[1].Y, host.World.ScreenHeight * 0.3f, host.World.ScreenHeight * 0.45f);
+        Assert.True(host.World.Gui.Labels[1].FontSize >= 20, $"a notice of {host.World.Gui.Labels[1].FontSize} px in the lobby");
 
         host.PressKey(Key.Space);
         Assert.True(host.RunUntil(() => host.Find("Lobby(Clone)") == null, 10));
@@ -60,12 +61,15 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(new[] { notice }, Shown(host));
         Assert.Equal(2, host.World.Gui.Labels.Length);
         Assert.InRange(host.World.Gui.Labels[1].Y, 0, host.World.ScreenHeight * 0.25f);
-        Assert.InRange(host.World.Gui.Labels[1].X, 0, host.World.ScreenWidth * 0.5f);
+        // Letters a player reads (the window is 576 × 1024), in the LED strip's row, which the strip leaves meanwhile.
+        Assert.True(host.World.Gui.Labels[1].FontSize >= 20, $"a notice of {host.World.Gui.Labels[1].FontSize} px on the cabinet");
+        Assert.False(host.Find("LEDword")!.Visible);
 
         File.Delete(dir);
         host.RunUntil(() => !store.SavingFails, FileSettings.MaxRetrySeconds + 1);
         host.Step();
         Assert.Empty(Shown(host));
+        Assert.True(host.Find("LEDword")!.Visible);
         Assert.Equal(12_345, FileSettings.Open(path).GetInt("Credit0"));
     }
 }

@@ -52,8 +52,9 @@ public class LeaderboardFlowTests
         Assert.True(host.Time - opened >= Rank.MascotSeconds);
         Assert.Null(host.Find("RankInput(Clone)"));
         Assert.Equal(new[] { "ChkSidName", "ReadRankData30D", "ReadRankDataAllD" }, service.Asked.Where(a => a is not ("probe" or "list")));
-        Assert.Equal(Rank.Hidden, host.Find("RankBobo")!.Position.Z);
+        // The mascot follows the screen state in its own step: in the same frame or the next.
         host.Step();
+        Assert.Equal(Rank.Hidden, host.Find("RankBobo")!.Position.Z);
         var lines = host.Lines();
         Assert.Equal(("6", Fan, "12000"), lines[0]);
         Assert.Equal(("1", "Player 01", "1000000"), lines[1]);
@@ -133,7 +134,7 @@ public class LeaderboardFlowTests
         Assert.Equal(FlagArt(japan), host.Find("RankCountry0")!.Pictures);
     }
 
-    static string FlagArt(int n) => FruitSlot.Game.Art.FlagArt.Key(n);
+    static string FlagArt(int n) => FruitSlot.Game.Art.FlagArt.SmallKey(n);
 
     public static TheoryData<string, string> Failures()
     {
