@@ -91,6 +91,7 @@ for f in README.txt LICENSE.txt THIRD-PARTY-NOTICES.txt; do
   [ -s "$(dirname "$game")/$f" ] && pass "$f" || fail "$f missing"
 done
 check_shot "archive" "$game" "$work/archive-data"
+check_own_service "$game" "$work/own-service-data"
 
 echo "linux-x64 service archive"
 mkdir -p "$work/unpacked-service" && tar -C "$work/unpacked-service" -xzf "$dist/fruitslot-ranking-$version-linux-x64.tar.gz"
@@ -195,6 +196,16 @@ check_shot() {
   local first
   first=$(head -n 1 "$data/fruitslot.log" 2>/dev/null | cut -c25-)
   if [[ "$first" == "Fruit Slot $version (commit "* ]]; then pass "$what: the log's first line: $first"; else fail "$what: the log's first line is \"$first\""; fi
+}
+# check_own_service PROGRAM DATA: the game starts the ranking service it carries (ASP.NET
+# Core and SQLite inside the single file) and its leaderboard finds it.
+check_own_service() {
+  "${display[@]}" "$1" --data-dir "$2" --size 576x1024 --lang en --adverts off --key R@1 --screenshot "$work/own-service.png" --after 4 >/dev/null 2>&1
+  if grep -q "Ranking service: .*Listening on http://127.0.0.1:" "$2/fruitslot.log" && grep -q "Game server Web Found .*==>ok<==" "$2/fruitslot.log"; then
+    pass "the game's own ranking service starts and the leaderboard reaches it"
+  else
+    fail "the game's own ranking service: $(grep -i "ranking\|server" "$2/fruitslot.log" | tail -3)"
+  fi
 }
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
 wait_http() {

@@ -37,6 +37,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     public RankingMetrics? Metrics { get; init; }
     // Uploads and the repair of the index after a failed one take the player's write lock.
     readonly IndexRepair repair = new(store, index, clock, log);
+    readonly FailureLog failures = new(log);
     StripedLock writes => repair.Writes;
 
     /// <summary>Players to be read again from the database after an upload failed (<see cref="IndexRepair"/>).</summary>
@@ -68,7 +69,7 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
         catch (Exception e)
         {
             // Exception texts come from the database or the index; none of them is given a registration id.
-            log.LogError("{Proc} failed: {Type}: {Message}", proc, e.GetType().Name, e.Message);
+            failures.Failed(proc, e);
             return Answer.Ok(ServiceError);
         }
     }
@@ -193,5 +194,9 @@ sealed class RankingRequests(IPlayerStore store, IRankIndex index, TimeProvider 
     static string? One(IFormCollection form, string name) =>
         form.TryGetValue(name, out StringValues v) && v.Count == 1 ? v[0] : null;
 
-    public ValueTask DisposeAsync() => repair.DisposeAsync();
+    public ValueTask DisposeAsync()
+    {
+        failures.Dispose();
+        return repair.DisposeAsync();
+    }
 }

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Threading.Channels;
 using FruitSlot.Maths;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace FruitSlot.Ranking.Service;
@@ -42,18 +43,22 @@ sealed class SqlitePlayerStore : IPlayerStore
     static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
     // The log may grow this long under steady writes before the writer folds the rest of it and
     // starts it afresh, a pause of a few hundred milliseconds (see CheckpointLoop): a longer log
-    // makes the pauses rarer, and costs only its room on disk. Under light writes every fold
-    // reaches the end and the log starts afresh at the next commit, so it stays short.
-    const long MaxLogPages = 262144; // 1 GiB of 4 KiB pages
+    // makes the pauses rarer, and costs only its room on disk, so it is kept to a quarter of the
+    // room the disk has (between 1 MiB and 1 GiB). Under light writes every fold reaches the end
+    // and the log starts afresh at the next commit, so it stays short. When it starts afresh its
+    // file is cut back to LogKeptBytes, rather than keeping the room of its longest run.
+    const long MaxLogBytes = 1L << 30, MinLogBytes = 1L << 20, LogKeptBytes = 4L << 20;
     bool restartLog;
+    long keptLogBytes = LogKeptBytes, keptApplied;
+    readonly FileStream fileLock;
 
     public string Description { get; }
     public string DatabaseId { get; private set; } = "";
 
-    SqlitePlayerStore(string path, FileStream lockFile)
+    SqlitePlayerStore(string path, FileStream lockFile, FileStream fileLock)
     {
         Description = "SQLite " + path;
-        this.lockFile = lockFile;
+        (this.lockFile, this.fileLock) = (lockFile, fileLock);
         connectionString = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         writer = new SqliteConnection(connectionString);
         logPath = path + "-wal";
@@ -73,12 +78,34 @@ sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
+    /// <summary>
+    /// Opens the file (made when missing) by its real path, with symbolic links resolved, so that
+    /// SQLite's log and the lock file lie beside the file itself whatever path named it. One
+    /// service per file: besides the lock file, the file itself is locked (a lock of the file,
+    /// not of its name, which SQLite's own locks do not touch), so a second service is refused
+    /// by any path to it, a hard link included.
+    /// </summary>
     public static SqlitePlayerStore Open(string path)
     {
         path = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        FileStream lockFile;
+        FileStream lockFile, fileLock;
+        try
+        {
+            // A link to a file not made yet names where it is to be made.
+            if (new FileInfo(path).LinkTarget is not null && new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) is { } target) path = target.FullName;
+            // An empty file is a new database to SQLite. (A file there is not opened: that would lock it.)
+            if (!File.Exists(path)) new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose();
+            path = RealPath(path);
+            folder = Path.GetDirectoryName(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (CannotWrite(Path.GetDirectoryName(path) ?? ".") is { } why)
+                throw Schema.Unreadable(path, $"its folder cannot be written ({why})");
+            throw Schema.Unreadable(path, e.Message);
+        }
         try
         {
             lockFile = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
@@ -91,7 +118,16 @@ sealed class SqlitePlayerStore : IPlayerStore
                 throw Schema.Unreadable(path, $"its folder cannot be written ({why})");
             throw Schema.Unreadable(path, "another ranking service is using it (its lock file " + path + ".lock is held)");
         }
-        var store = new SqlitePlayerStore(path, lockFile);
+        try
+        {
+            fileLock = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lockFile.Dispose();
+            throw Schema.Unreadable(path, e is UnauthorizedAccessException ? e.Message : "another ranking service is using it (by another path to the same file)");
+        }
+        var store = new SqlitePlayerStore(path, lockFile, fileLock);
         try
         {
             store.writer.Open();
@@ -102,8 +138,11 @@ sealed class SqlitePlayerStore : IPlayerStore
             using (var mode = Command(store.writer, null, "PRAGMA journal_mode=WAL;"))
                 store.logged = mode.ExecuteScalar() is string m && m.Equals("wal", StringComparison.OrdinalIgnoreCase);
             Execute(store.writer, (store.logged ? "PRAGMA synchronous=NORMAL;" : "PRAGMA synchronous=FULL;") +
-                " PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0; " + MemoryPragmas + " PRAGMA cache_size=-65536;");
+                " PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=0; " + MemoryPragmas + " PRAGMA cache_size=-65536;" +
+                $" PRAGMA journal_size_limit={LogKeptBytes};");
             store.Migrate(path);
+            // A log left by a service that was killed is folded in and emptied: a restart gives its room back.
+            if (store.logged) Execute(store.writer, "PRAGMA wal_checkpoint(TRUNCATE);");
             store.writes = new WriterCommands(store.writer);
             store.writeLoop = Task.Run(store.WriteLoop);
             store.flushLoop = Task.Run(store.FlushLoop);
@@ -276,6 +315,12 @@ sealed class SqlitePlayerStore : IPlayerStore
             try
             {
                 if (Volatile.Read(ref flushFailure) is { } broken) throw broken;
+                // What the log's file is cut back to when it starts afresh, for the room the disk has now.
+                if (Volatile.Read(ref keptLogBytes) is var kept && kept != keptApplied)
+                {
+                    Execute(writer, $"PRAGMA journal_size_limit={kept};");
+                    keptApplied = kept;
+                }
                 using (var tx = writer.BeginTransaction())
                 {
                     foreach (var w in batch) w.Run(tx);
@@ -357,13 +402,44 @@ sealed class SqlitePlayerStore : IPlayerStore
                 if (Volatile.Read(ref restartLog)) continue;
                 try
                 {
-                    if (Checkpoint(connection, "PASSIVE") > MaxLogPages) Volatile.Write(ref restartLog, true);
+                    long bound = LogBound();
+                    Volatile.Write(ref keptLogBytes, Math.Min(LogKeptBytes, bound / 2));
+                    if (Checkpoint(connection, "PASSIVE") * PageBytes > bound) Volatile.Write(ref restartLog, true);
                 }
                 catch (SqliteException) { } // busy for a moment: the next round folds it
             }
         }
         catch (OperationCanceledException) { }
     }
+
+    const long PageBytes = 4096;
+
+    /// <summary>How long the log may grow before it is started afresh: a quarter of the room the disk has with the log's own, within MinLogBytes and MaxLogBytes.</summary>
+    long LogBound()
+    {
+        try
+        {
+            long room = new DriveInfo(Path.GetDirectoryName(logPath)!).AvailableFreeSpace + (File.Exists(logPath) ? new FileInfo(logPath).Length : 0);
+            return Math.Clamp(room / 4, MinLogBytes, MaxLogBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return MinLogBytes; }
+    }
+
+    /// <summary>The path with every symbolic link resolved (the file must exist); the path itself where the system has no realpath.</summary>
+    static string RealPath(string path)
+    {
+        if (OperatingSystem.IsWindows()) return path;
+        IntPtr resolved = realpath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero) throw new IOException($"cannot resolve {path} (error {Marshal.GetLastPInvokeError()})");
+        try { return Marshal.PtrToStringUTF8(resolved)!; }
+        finally { free(resolved); }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern IntPtr realpath(string path, IntPtr resolved);
+
+    [DllImport("libc")]
+    static extern void free(IntPtr pointer);
 
     /// <summary>Runs a checkpoint; the number of pages the log holds.</summary>
     static long Checkpoint(SqliteConnection connection, string mode)
@@ -556,6 +632,8 @@ sealed class SqlitePlayerStore : IPlayerStore
         writes?.Dispose();
         writer.Dispose();
         log?.Dispose(); // after the connections: the last one to close may still fold the log and delete it
+        // Also after them: closing a handle of the file drops every lock this process holds on it, SQLite's too.
+        fileLock.Dispose();
         lockFile.Dispose();
     }
 

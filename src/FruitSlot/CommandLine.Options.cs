@@ -106,5 +106,11 @@ public sealed partial class CommandLine
     internal static readonly (string Name, Key Key, string? Legend, string Meaning)[] KeyNames = ButtonTable.KeyHelp()
         .Select(k => (Game.Platform.KeyNames.Name(k.Key), k.Key, k.Legend, k.Help))
         .Append(("F11", Key.F11, "FULL SCREEN", "Full screen"))
+        // Keys the screens read themselves, not through a button.
+        .Append(("PageDown", Key.PageDown, null, "Next ten on the leaderboard"))
+        .Append(("PageUp", Key.PageUp, null, "Previous ten on the leaderboard"))
+        .Append(("Backspace", Key.Backspace, null, "Delete the last character in the registration"))
+        .Append(("Up", Key.Up, null, "Previous flag while the registration asks about one"))
+        .Append(("Down", Key.Down, null, "Next flag while the registration asks about one"))
         .ToArray();
 }

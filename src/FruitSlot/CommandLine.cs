@@ -171,9 +171,11 @@ public sealed partial class CommandLine
     /// </summary>
     public static Key ParseKey(string text)
     {
+        // "Page Down" as people write it is PageDown.
+        string compact = text.Replace(" ", "", StringComparison.Ordinal);
         foreach (var (name, key, _, _) in KeyNames)
-            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return key;
-        if (!char.IsDigit(text[0]) && Enum.TryParse<Key>(text, ignoreCase: true, out var k) && k is not (Key.None or Key.Count)
+            if (string.Equals(name, compact, StringComparison.OrdinalIgnoreCase)) return key;
+        if (compact.Length > 0 && !char.IsDigit(compact[0]) && Enum.TryParse<Key>(compact, ignoreCase: true, out var k) && k is not (Key.None or Key.Count)
             && Enum.IsDefined(k))
             return k;
         throw new CommandLineException($"--key: unknown key \"{text}\" (keys: {string.Join(' ', KeyNames.Select(n => n.Name))})");
@@ -213,12 +215,45 @@ public sealed partial class CommandLine
     }
 
     /// <summary>The whole --help text: options, keys, and the names a --tap can press on the first screen and on the cabinet.</summary>
-    public static string Help(IReadOnlyList<string> startScreen, IReadOnlyList<string> cabinet) =>
+    public static string Help(IReadOnlyList<string> startScreen, IReadOnlyList<string> cabinet,
+        IReadOnlyList<string>? leaderboard = null, IReadOnlyList<string>? registration = null) =>
         Usage
         + "\nTappable objects (for --tap NAME@SECONDS):\n"
         + Wrap("  at the start, the lobby:", startScreen)
         + Wrap($"  the cabinet, from about {Tappables.CabinetAfter:0} s after Play:", cabinet)
-        + Wrap("  a dialog's buttons while it is up:", new[] { "ButtonYes", "ButtonNo", "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo" });
+        + Wrap("  a dialog's buttons while it is up:", new[] { "ButtonYes", "ButtonNo", "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo" })
+        + (leaderboard is { Count: > 0 } ? Wrap("  the leaderboard (R in the lobby) while it shows:", Ranges(leaderboard)) : "")
+        + (registration is { Count: > 0 } ? Wrap("  the registration, before the first leaderboard:", Ranges(registration)) : "");
+
+    /// <summary>Numbered names in runs written once: RankInputFlag00 … RankInputFlag41 as "RankInputFlag00-41".</summary>
+    internal static List<string> Ranges(IReadOnlyList<string> names)
+    {
+        var numbered = new SortedDictionary<string, SortedSet<int>>(StringComparer.Ordinal);
+        var plain = new List<string>();
+        foreach (var name in names)
+        {
+            int digits = 0;
+            while (digits < name.Length && char.IsAsciiDigit(name[name.Length - 1 - digits])) digits++;
+            if (digits != 2) { plain.Add(name); continue; }
+            string prefix = name[..^2];
+            if (!numbered.TryGetValue(prefix, out var set)) numbered[prefix] = set = new SortedSet<int>();
+            set.Add(int.Parse(name[^2..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var result = new List<string>();
+        foreach (var (prefix, set) in numbered)
+        {
+            var list = set.ToList();
+            for (int i = 0; i < list.Count;)
+            {
+                int j = i;
+                while (j + 1 < list.Count && list[j + 1] == list[j] + 1) j++;
+                result.Add(i == j ? $"{prefix}{list[i]:00}" : $"{prefix}{list[i]:00}-{list[j]:00}");
+                i = j + 1;
+            }
+        }
+        result.AddRange(plain);
+        return result;
+    }
 
     static string Wrap(string head, IReadOnlyList<string> names)
     {

@@ -305,6 +305,13 @@ public sealed class DesktopHost
             }
         }
         LogStats(stats);
+        if (screenshot)
+        {
+            // The game ended (Esc in the lobby, its window closed) before the picture's time came.
+            log.Write(LogLevel.Error, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"--screenshot: the game ended at {world.TimeSinceStart:0.##} s of game time, before --after {options.After!.Value:0.##}; no picture was written"));
+            return 1;
+        }
         return 0;
     }
 

@@ -30,6 +30,32 @@ public static class KeyLegend
         new[] { "快速旋轉", "QUICK SPIN", "クイックスピン" },
         new[] { "全屏", "FULL SCREEN", "全画面" },
         new[] { "排行榜", "RANKING", "ランキング" },
+        new[] { "中文", "CHINESE", "中国語" },
+        new[] { "英文", "ENGLISH", "英語" },
+        new[] { "日文", "JAPANESE", "日本語" },
+        new[] { "關閉", "CLOSE", "閉じる" },
+        new[] { "遊戲規則", "RULES", "ルール" },
+        new[] { "後十名", "NEXT TEN", "次の10位" },
+        new[] { "前十名", "PREVIOUS TEN", "前の10位" },
+        new[] { "確定", "OK", "決定" },
+        new[] { "輸入", "TYPE", "入力" },
+        new[] { "←", "←", "←" },
+        new[] { "國旗", "FLAG", "国旗" },
+        new[] { "離開", "EXIT", "終了" },
+    };
+
+    /// <summary>
+    /// The keys of each page that is shown whole in a landscape window (its root's name, or
+    /// "Paytable" for the open paytable), printed beside it: the keys that work on that page.
+    /// </summary>
+    public static readonly (string Page, (string Key, string Legend)[] Rows)[] Pages =
+    {
+        ("RankInput(Clone)", new[] { ("A–Z 0–9", "TYPE"), ("Backspace", "←"), ("Enter", "OK"), ("Up / Down", "FLAG") }),
+        ("Rank(Clone)", new[] { ("PageDown", "NEXT TEN"), ("PageUp", "PREVIOUS TEN"), ("Enter", "OK"), ("Esc", "EXIT") }),
+        ("Rules(Clone)", new[] { ("Esc", "CLOSE") }),
+        ("SelectBG(Clone)", new[] { ("C", "CHINESE"), ("E", "ENGLISH"), ("J", "JAPANESE") }),
+        ("ThankYou(Clone)", new[] { ("Enter", "EXIT") }),
+        ("Paytable", new[] { ("P", "PAYTABLE"), ("R", "RULES"), ("F11", "FULL SCREEN") }),
     };
 
     /// <summary>Every legend word by its English form: the lamp captions first, then the music button's word and the words above.</summary>
@@ -63,6 +89,9 @@ public static class KeyLegend
     public static Label[] Labels(Rectangle area, int language, bool simplified) =>
         Labels(area, CommandLine.KeyNames.Where(k => k.Legend != null).Select(k => (k.Name, k.Legend!)).ToArray(), 2, language, simplified);
 
+    /// <summary>A whole page's keys (<see cref="Pages"/>[page]) in one column, in a display language.</summary>
+    public static Label[] PageLabels(Rectangle area, int page, int language = 2, bool simplified = false) => Labels(area, Pages[page].Rows, 1, language, simplified);
+
     /// <summary>The lobby's keys in one column, in a display language.</summary>
     public static Label[] LobbyLabels(Rectangle area, int language = 2, bool simplified = false) => Labels(area, lobbyRows, 1, language, simplified);
 
@@ -73,7 +102,9 @@ public static class KeyLegend
         float rowH = MathF.Min(34, (area.Height - 2 * margin) / (perColumn + 1.5f));
         int size = (int)MathF.Floor(rowH * 0.62f);
         if (size < 9) return Array.Empty<Label>();
-        float colW = (area.Width - 2 * margin) / columns, keyW = size * 3.4f;
+        // The key column as wide as its longest name ("PageDown", "A–Z 0–9") needs.
+        int longest = rows.Max(r => r.Name.Length);
+        float colW = (area.Width - 2 * margin) / columns, keyW = size * MathF.Max(3.4f, 0.62f * longest + 1f);
         var labels = new List<Label>
         {
             new() { Text = Word(Heading, language, simplified), X = area.X + margin, Y = area.Y + margin, Width = area.Width - 2 * margin, Height = rowH, FontSize = size, Color = headColour, Align = TextAlign.MiddleLeft },

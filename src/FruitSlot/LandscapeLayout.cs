@@ -20,9 +20,10 @@ public sealed class LandscapeLayout
     const float WorldW = 576, WorldH = 1024;
     /// <summary>
     /// World y where the deck begins: at the foot of the reel window's frame (336), so the
-    /// deck keeps the "BET / LINE" label that names its lamps, and the lower line tabs beside it.
+    /// deck keeps the "BET / LINE" label that names its lamps, and the lower line tabs beside
+    /// it, but none of the frame's chrome.
     /// </summary>
-    public const float DeckTop = 340;
+    public const float DeckTop = 336;
     /// <summary>
     /// The two parts are used only when the deck then shows at least this much larger than
     /// in the whole upright cabinet; a window not wide enough for that keeps the whole one.

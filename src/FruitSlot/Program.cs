@@ -26,7 +26,8 @@ public static class Program
             case RunMode.Help:
             {
                 var (start, cabinet) = Tappables.OnScreens();
-                Console.Out.Write(CommandLine.Help(start, cabinet));
+                var content = FruitSlot.Game.Platform.SceneContent.Load();
+                Console.Out.Write(CommandLine.Help(start, cabinet, Tappables.InTemplate(content, "Rank"), Tappables.InTemplate(content, "RankInput")));
                 return 0;
             }
             case RunMode.Version:

@@ -21,6 +21,22 @@ public static class Tappables
         return names;
     }
 
+    /// <summary>The objects with a collider inside a template (not its root, which is its backdrop), in file order.</summary>
+    public static List<string> InTemplate(SceneContent content, string template)
+    {
+        var names = new List<string>();
+        void Walk(ObjectSpec o)
+        {
+            foreach (var c in o.Children)
+            {
+                if (c.Collider != null && !names.Contains(c.Name)) names.Add(c.Name);
+                Walk(c);
+            }
+        }
+        if (content.Templates.TryGetValue(template, out var root)) Walk(root);
+        return names;
+    }
+
     static void Collect(ObjectSpec o, string? rootName, SortedSet<string> names)
     {
         if (o.Collider != null) names.Add(rootName ?? o.Name);

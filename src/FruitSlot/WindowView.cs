@@ -32,7 +32,10 @@ public sealed class WindowView : IDisposable
     RenderTexture2D target;
     bool hasTarget;
     Label[] legend = Array.Empty<Label>(), lobbyLegend = Array.Empty<Label>();
+    Label[][] pageLegends = Array.Empty<Label[]>();
     bool lobbyUp;
+    /// <summary>The page of <see cref="KeyLegend.Pages"/> shown whole in front, or -1.</summary>
+    int pageUp = -1;
     int legendLanguage = -1;
     bool legendSimplified;
 
@@ -63,10 +66,15 @@ public sealed class WindowView : IDisposable
             legend = layout == null ? Array.Empty<Label>() : KeyLegend.Labels(layout.LegendArea, language, simplified);
             // Beside the whole upright lobby: its keys in the right margin, when there is room.
             float margin = (w - h * 576f / 1024f) / 2;
-            lobbyLegend = layout == null || margin < MinLobbyMargin ? Array.Empty<Label>()
-                : KeyLegend.LobbyLabels(new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f), language, simplified);
+            bool room = layout != null && margin >= MinLobbyMargin;
+            var beside = new Rectangle(w - margin, h * 0.3f, margin, h * 0.4f);
+            lobbyLegend = room ? KeyLegend.LobbyLabels(beside, language, simplified) : Array.Empty<Label>();
+            pageLegends = new Label[KeyLegend.Pages.Length][];
+            for (int p = 0; p < pageLegends.Length; p++)
+                pageLegends[p] = room ? KeyLegend.PageLabels(beside, p, language, simplified) : Array.Empty<Label>();
         }
         lobbyUp = LobbyInFront(world);
+        pageUp = lobbyUp ? -1 : PageInFront(world);
         Layout = layout != null && !CoveredByFullScreen(world) ? layout : null;
         int screenW = Layout?.ScreenWidth ?? w, screenH = Layout?.ScreenHeight ?? h;
         if (screenW == world.ScreenWidth && screenH == world.ScreenHeight) return false;
@@ -76,12 +84,29 @@ public sealed class WindowView : IDisposable
         return true;
     }
 
-    /// <summary>Whether a screen that is drawn to be seen whole is open.</summary>
+    /// <summary>
+    /// Whether a screen that is drawn to be seen whole is open. The open paytable counts too: it
+    /// spans the reel window and the deck, so the two parts would cut it in two.
+    /// </summary>
     public static bool CoveredByFullScreen(World world)
     {
+        if (FruitSlot.Game.Controls.SPaytable.Open != 0) return true;
         foreach (var name in fullScreens)
             if (world.Find(name) != null) return true;
         return false;
+    }
+
+    /// <summary>The page of <see cref="KeyLegend.Pages"/> that is in front (the first listed that is open), or -1.</summary>
+    public static int PageInFront(World world)
+    {
+        if (world.Find("HouseInterstitial(Clone)") != null) return -1;
+        var pages = KeyLegend.Pages;
+        for (int p = 0; p < pages.Length; p++)
+        {
+            bool open = pages[p].Page == "Paytable" ? FruitSlot.Game.Controls.SPaytable.Open != 0 : world.Find(pages[p].Page) != null;
+            if (open) return p;
+        }
+        return -1;
     }
 
     /// <summary>
@@ -109,6 +134,7 @@ public sealed class WindowView : IDisposable
         {
             renderer.Draw(screenW, screenH, dpi);
             if (lobbyUp && lobbyLegend.Length > 0) renderer.Font.Draw(lobbyLegend, dpi);
+            else if (pageUp >= 0 && pageLegends[pageUp].Length > 0) renderer.Font.Draw(pageLegends[pageUp], dpi);
             return;
         }
         EnsureTarget(l.ScreenWidth, l.ScreenHeight);

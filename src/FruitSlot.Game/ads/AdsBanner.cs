@@ -36,16 +36,16 @@ public sealed class AdsBanner : Behaviour
         switch (SCallCS.CallAdBanner)
         {
             case Recreate:
-                SCallCS.CallAdBanner = Nothing;
+                SCallCS.BannerServed();
                 CreateBannerView();
                 LoadAd();
                 break;
             case ShowCode:
-                SCallCS.CallAdBanner = Nothing;
+                SCallCS.BannerServed();
                 _bannerView?.Show();
                 break;
             case HideCode:
-                SCallCS.CallAdBanner = Nothing;
+                SCallCS.BannerServed();
                 _bannerView?.Hide();
                 break;
         }

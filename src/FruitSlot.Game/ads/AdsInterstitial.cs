@@ -61,11 +61,11 @@ public sealed class AdsInterstitial : Behaviour
         {
             case ShowCode:
                 if (GMain.AdsInterstitialDontShow != 0) return;
-                SCallCS.CallAdInterstitial = Nothing;
+                SCallCS.InterstitialServed();
                 ShowAd();
                 break;
             case Consumed:
-                SCallCS.CallAdInterstitial = Nothing;
+                SCallCS.InterstitialServed();
                 break;
         }
     }

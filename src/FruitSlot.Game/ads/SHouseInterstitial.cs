@@ -65,7 +65,7 @@ public sealed class SHouseInterstitial : Behaviour
             case Closing:
                 SW = Closed;
                 Scene.Destroy(SceneObject);
-                GMain.UnloadResourcesSW = 1;
+                GMain.RequestResourceRelease();
                 Ad?.Closed();
                 break;
         }

@@ -15,8 +15,6 @@ namespace FruitSlot.Game.Controls;
 public partial class SButton
 {
     const int GuessBig = DoubleUpDeal.Big, GuessSmall = DoubleUpDeal.Small;
-    /// <summary>Value of a closing request in the dialogs' and screens' states.</summary>
-    const int CloseRequest = 2;
 
     SoundClip? PressSound() => Name switch
     {
@@ -73,47 +71,44 @@ public partial class SButton
         switch (Name)
         {
             case ButtonTable.Exit: GMain.AskToLeave(); break;
-            // A stop released once the reels have come to rest (their last cells can settle
-            // within the hold) stops nothing; written anyway, it would leave the reels waiting
-            // for a stop that never comes, and no Start could spin them again.
-            case ButtonTable.Stop1: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopLeft; break;
-            case ButtonTable.Stop2: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopMiddle; break;
-            case ButtonTable.Stop3: if (SRoll.RollStep > RollSteps.Starting) SRoll.RollStep = RollSteps.StopRight; break;
+            case ButtonTable.Stop1: SRoll.StopColumn(0); break;
+            case ButtonTable.Stop2: SRoll.StopColumn(1); break;
+            case ButtonTable.Stop3: SRoll.StopColumn(2); break;
             case ButtonTable.Score: GMain.TakeWin(); break;
             case ButtonTable.BigDub:
                 if (!GMain.TryEnterDoubleUp() && !SDubleUp.Guess(GuessBig)) SDubleUp.PlayOn();
                 break;
             case ButtonTable.Small: SDubleUp.Guess(GuessSmall); break;
             case ButtonTable.Yes:
-                SExitGame.SW = CloseRequest;
+                SExitGame.RequestClose();
                 // Leaving with enough credits also asks the ranking link to check for a score upload.
-                if (GMain.LeaveOrTopUp()) WebDBConnect.SW = 1;
+                if (GMain.LeaveOrTopUp()) WebDBConnect.RequestUpload();
                 break;
             case ButtonTable.No:
-                SExitGame.SW = CloseRequest;
+                SExitGame.RequestClose();
                 break;
             case ButtonTable.Chinese:
-                GMain.ChineseOrEnglish = 1;
-                SSelectBG.SW = CloseRequest;
+                GMain.ChooseLanguage(1);
+                SSelectBG.RequestClose();
                 break;
             case ButtonTable.English:
-                GMain.ChineseOrEnglish = 2;
-                SSelectBG.SW = CloseRequest;
+                GMain.ChooseLanguage(2);
+                SSelectBG.RequestClose();
                 break;
             case ButtonTable.Japanese:
-                GMain.ChineseOrEnglish = 3;
-                SSelectBG.SW = CloseRequest;
+                GMain.ChooseLanguage(3);
+                SSelectBG.RequestClose();
                 break;
             case ButtonTable.NoMoneyYes:
-                SNoMoney.SW = CloseRequest;
+                SNoMoney.RequestClose();
                 GMain.Refill();
                 break;
             case ButtonTable.ExitNoMoneyYes:
-                SExitNoMoney.SW = CloseRequest;
+                SExitNoMoney.RequestClose();
                 GMain.Refill();
                 break;
             case ButtonTable.ExitNoMoneyNo:
-                SExitNoMoney.SW = CloseRequest;
+                SExitNoMoney.RequestClose();
                 GMain.BackToLobby();
                 break;
         }

@@ -18,11 +18,11 @@ public partial class SButton
     /// <summary>Auto play: a press flips it at once; the lamp shows whether it is on and never blinks.</summary>
     void Auto_Proc()
     {
-        if (GMain.ButtonAutoSW == Pressed)
+        if (SW == Pressed)
         {
-            GMain.ButtonAutoSW = Idle;
+            SW = Idle;
             Play(FruitButton);
-            GMain.NowIsAuto = GMain.NowIsAuto == 0 ? 1 : 0;
+            GMain.ToggleAuto();
         }
         SceneObject.Picture = GMain.NowIsAuto != 0 ? PictureAutoOn : PictureOff;
     }
@@ -50,7 +50,7 @@ public partial class SButton
             if (SWelcome.SW == WelcomeReady)
             {
                 ComeForward();
-                SWelcome.SW = WelcomeButtonInFront;
+                SWelcome.ButtonInFront();
             }
         }
         else if (SThankYou.SW == ThankYouPictureShown) ComeForward();
@@ -67,8 +67,8 @@ public partial class SButton
             App.Quit();
             return false;
         }
-        SCallCS.CallAdInterstitial = InterstitialNow;
-        SWelcome.SW = WelcomeGoPressed;
+        SCallCS.PostInterstitial(InterstitialNow);
+        SWelcome.PlayPressed();
         Scripts.Close(SceneObject);
         return true;
     }

@@ -52,13 +52,13 @@ public class SButtonMusic : Behaviour
         }
         else SceneObject.Picture = PictureMuted;
 
-        if (GMain.ButtonMusicSW == 1)
+        ref int sw = ref ButtonTable.Switch(ButtonTable.Music);
+        if (sw == 1)
         {
             Scripts.PlayOnce(audio, click);
             Count = FlipNow;
-            GMain.ButtonMusicSW = 0;
-            GMain.MusicOnOff = GMain.MusicOnOff == 0 ? 1 : 0;
-            GMain.MusicOnOffBak = GMain.MusicOnOff;
+            sw = 0;
+            GMain.ToggleMusic();
         }
     }
 }

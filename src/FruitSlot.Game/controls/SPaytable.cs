@@ -52,6 +52,12 @@ public class SPaytable : Behaviour
         if (SW == Idle && Open == 1 && string.Equals(name, PanelName, StringComparison.Ordinal)) SW = CloseRequested;
     }
 
+    /// <summary>The rules, leaving, close the panel under them.</summary>
+    public static void RequestClose()
+    {
+        if (SW == Idle) SW = CloseRequested;
+    }
+
     /// <summary>A game key or tap on a cabinet button while the panel is open closes it; the press goes on to its button.</summary>
     public static void CloseForPlay()
     {

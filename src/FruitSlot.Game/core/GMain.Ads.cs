@@ -12,7 +12,7 @@ public partial class GMain
     public static bool CoolDownAdvertRequest()
     {
         if (CanShowAdPageSec != 0) return false;
-        SCallCS.CallAdInterstitial = 2;
+        SCallCS.PostInterstitial(2);
         CallAdInterstitialSW = 1;
         CanShowAdPageSec = SetCanShowAdPageSec;
         return true;

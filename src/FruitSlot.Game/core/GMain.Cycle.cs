@@ -56,7 +56,7 @@ public partial class GMain
         {
             case GameSteps.Deal:
                 SetGuards(start: 1, bet: 0, betMax: 0, betLine: 0, stops: 1, score: 1, auto: 0, bigDub: 1, small: 1);
-                SWord.WordSW = WordCodes.PlaceBet;
+                SWord.Show(WordCodes.PlaceBet);
                 DealHistoryCards();
                 GameStep = GameSteps.Ready;
                 break;
@@ -68,7 +68,7 @@ public partial class GMain
             case GameSteps.SpinStarted:
                 ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
                 ButtonStop1CanP = ButtonStop2CanP = ButtonStop3CanP = 0;
-                SWord.WordSW = WordCodes.GoodLuck;
+                SWord.Show(WordCodes.GoodLuck);
                 RecordSpin_Proc();
                 GameStep = GameSteps.ReelsTurning;
                 break;
@@ -94,7 +94,7 @@ public partial class GMain
                 WinPaid = CapWin(FinWinPaidTotal);
                 SpinSettled();
                 SaveCredits();
-                SWord.WordSW = WordCodes.AnnounceWin;
+                SWord.Show(WordCodes.AnnounceWin);
                 GameStep = GameSteps.WinShown;
                 break;
 
@@ -109,7 +109,7 @@ public partial class GMain
                 ButtonStartCanP = 0;
                 ButtonExitCanP = 0;
                 ButtonScoreCanP = 1;
-                SWord.WordSW = WordCodes.PressStart;
+                SWord.Show(WordCodes.PressStart);
                 GameStep = GameSteps.GameOver;
                 break;
 
@@ -121,16 +121,17 @@ public partial class GMain
                 ButtonExitCanP = 0;
                 if (Credits < TotalBet)
                 {
+                    // Auto-play stops here; the lamp says why rather than only asking for a bet.
+                    SWord.Show(NowIsAuto == 1 ? WordCodes.CreditsLow : WordCodes.PlaceBet);
                     NowIsAuto = 0;
-                    SWord.WordSW = WordCodes.PlaceBet;
                 }
-                else SWord.WordSW = WordCodes.PressStart;
+                else SWord.Show(WordCodes.PressStart);
                 GameStep = GameSteps.Ready;
                 break;
 
             case GameSteps.DoubleUpRequested:
                 Scene.Instantiate(DoubleUpTemplate);
-                SWord.WordSW = WordCodes.Dark;
+                SWord.Show(WordCodes.Dark);
                 ButtonStartCanP = 1;
                 ButtonExitCanP = 1;
                 ButtonScoreCanP = 1;
@@ -199,7 +200,7 @@ public partial class GMain
             PlayOnce(FruitExit);
             ClearBet();
             ButtonStartCanP = ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
-            SWord.WordSW = WordCodes.PlaceBet;
+            SWord.Show(WordCodes.PlaceBet);
         }
     }
 

@@ -83,12 +83,12 @@ public partial class GMain
         if (TotalBet == 0 || Credits < TotalBet)
         {
             ButtonStartCanP = 1;
-            SWord.WordSW = WordCodes.PlaceBet;
+            SWord.Show(WordCodes.PlaceBet);
         }
         else
         {
             ButtonStartCanP = 0;
-            SWord.WordSW = WordCodes.PressStart;
+            SWord.Show(WordCodes.PressStart);
         }
     }
 
@@ -115,7 +115,7 @@ public partial class GMain
         if (Credits >= TotalBet)
         {
             ButtonStartCanP = 0;
-            SWord.WordSW = WordCodes.PressStart;
+            SWord.Show(WordCodes.PressStart);
         }
     }
 
@@ -133,13 +133,13 @@ public partial class GMain
             Credits -= TotalBet;
             PaidStake = TotalBet;
             StakesTaken += TotalBet;
-            SRoll.RollStep = RollSteps.StartRequested;
+            SRoll.StartSpin();
             GameStep = GameSteps.SpinStarted;
             return StartSpun;
         }
         if (SRoll.RollStep > RollSteps.Starting)
         {
-            SRoll.RollStep = RollSteps.StopAll;
+            SRoll.StopAll();
             return StartStoppedReels;
         }
         if (GameStep == GameSteps.WinShown)
@@ -148,7 +148,7 @@ public partial class GMain
             WinPaid = 0;
             WinPaidCanToCredit = 1;
             GameStep = GameSteps.CountUp;
-            SWord.WordSW = WordCodes.Dark;
+            SWord.Show(WordCodes.Dark);
             TakeScoreAndStart = 1;
             ButtonBigDubCanP = 1;
             return StartTookWin;
@@ -172,7 +172,7 @@ public partial class GMain
             WinPaidCanToCredit = 1;
             ButtonBigDubCanP = 1;
             GameStep = GameSteps.CountUp;
-            SWord.WordSW = WordCodes.Dark;
+            SWord.Show(WordCodes.Dark);
         }
     }
 
@@ -216,7 +216,7 @@ public partial class GMain
         Scene.Instantiate(ExitNoMoneyDialog);
         ClearBet();
         ButtonExitCanP = ButtonStartCanP = ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = 1;
-        SWord.WordSW = WordCodes.PlaceBet;
+        SWord.Show(WordCodes.PlaceBet);
         return false;
     }
 

@@ -113,7 +113,7 @@ public partial class GMain
         SetGuards(start: 1, bet: 1, betMax: 1, betLine: 1, stops: 0, score: 1, auto: 0, bigDub: 1, small: 1);
         ButtonExitCanP = 1;
         for (int i = 0; i < BetLine; i++) LineOpen[i] = 1;
-        SWord.WordSW = WordCodes.GoodLuck;
+        SWord.Show(WordCodes.GoodLuck);
         SRoll.StartOnGivenOutcome();
         GameStep = GameSteps.ReelsTurning;
     }

@@ -12,7 +12,7 @@ public static class Scripts
     public static void Close(SceneObject self)
     {
         Scene.Destroy(self);
-        GMain.UnloadResourcesSW = 1;
+        GMain.RequestResourceRelease();
     }
 
     /// <summary>Plays a clip once, not looped, on a source; nothing when the source or the clip is missing.</summary>

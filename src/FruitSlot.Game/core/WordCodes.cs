@@ -14,6 +14,8 @@ public static class WordCodes
     public const int GoodLuck = 5;
     public const int WinPicture = 6;
     public const int WinPictureThenTake = 7;
+    /// <summary>The credits no longer cover the bet that is set: auto-play has stopped for it.</summary>
+    public const int CreditsLow = 20;
     /// <summary>A request to announce the win just evaluated.</summary>
     public const int AnnounceWin = 300;
 }

@@ -18,7 +18,10 @@ public class SWord : Behaviour
     public const int NoPicture = 0;
 
     /// <summary>The lamp's message code.</summary>
-    public static int WordSW;
+    public static int WordSW { get; private set; }
+
+    /// <summary>Shows a word (<see cref="WordCodes"/>): the game cycle's and the buttons' requests.</summary>
+    public static void Show(int code) => WordSW = code;
 
     static void ResetClassState() => WordSW = 0;
 
@@ -48,14 +51,20 @@ public class SWord : Behaviour
         if (WordSW == WordCodes.WinPicture) ShowItem(ShowAll, WordCodes.Win);
         if (WordSW == WordCodes.WinPictureThenTake) ShowItem(ShowAll, WordCodes.TakeOrDouble);
         if (WordSW == WordCodes.GoodLuck) Blink(Word(5));
+        if (WordSW == WordCodes.CreditsLow) Blink(Word(CreditsLowWord));
     }
 
     /// <summary>The entry of word k (1 to 5) in the display language.</summary>
     public static int Word(int k)
     {
         int language = GMain.ChineseOrEnglish;
+        if (k == CreditsLowWord) return CreditsLowFirstPicture + LanguageEntry.Of(language);
         return language == 1 ? k : language * 5 + 11 + k;
     }
+
+    /// <summary>The word that says the credits no longer cover the bet, and its first picture (Chinese, then English, Japanese), after the original 32.</summary>
+    const int CreditsLowWord = 6;
+    public const int CreditsLowFirstPicture = 32;
 
     /// <summary>The win picture for the last evaluation: a whole-window win by its kind, else scatter sevens by their count.</summary>
     public static int WinPicture()

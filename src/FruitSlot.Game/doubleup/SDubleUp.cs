@@ -71,7 +71,7 @@ public partial class SDubleUp : Behaviour
         switch (Step)
         {
             case Setup:
-                GMain.DubleUpWinCount = DoubleUpDeal.SetUp(GameRange.Instance, GMain.WinPaid, GMain.PokerData, GMain.PokerOpen);
+                GMain.DealDoubleUp();
                 Step = AwaitGuess;
                 break;
             case DealCard:
@@ -160,26 +160,16 @@ public partial class SDubleUp : Behaviour
         int card = GMain.PokerData[DoubleUpDeal.Current];
         if (DoubleUpDeal.Loses(BigSmall, card))
         {
-            SDubleWinLose.SW = ShownLoss;
-            GMain.WinPaid = 0;
-            GMain.SaveCredits();
+            SDubleWinLose.Show(ShownLoss);
+            GMain.LoseWin();
             Play(FruitLose);
             Step = LossShown;
             return;
         }
-        SDubleWinLose.SW = DoubleUpDeal.IsSeven(card) ? ShownSevenWin : ShownWin;
-        if (WinCount >= FiftyFoldFrom)
-        {
-            GMain.WinPaid = GMain.CapWin(GMain.Winx50 * (long)DoubleUpGrants.FiftyFold);
-            Play(Fruit5Win);
-        }
-        else
-        {
-            GMain.WinPaid = GMain.CapWin(GMain.WinPaid * 2L);
-            Play(FruitLine);
-        }
-        // A judged guess is stored at once: what the player won (or lost) survives a kill.
-        GMain.SaveCredits();
+        SDubleWinLose.Show(DoubleUpDeal.IsSeven(card) ? ShownSevenWin : ShownWin);
+        bool fiftyFold = WinCount >= FiftyFoldFrom;
+        GMain.DoubleWin(fiftyFold);
+        Play(fiftyFold ? Fruit5Win : FruitLine);
         Step = WonPause;
     }
 

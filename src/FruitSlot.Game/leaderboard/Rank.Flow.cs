@@ -90,7 +90,7 @@ public partial class Rank
                 if (WebDBConnect.SW == WebDBConnect.Idle)
                 {
                     WebDBConnect.OldGameIP = "";
-                    WebDBConnect.SW = WebDBConnect.AwaitingDiscovery;
+                    WebDBConnect.AwaitDiscovery();
                     SW = WaitProbe;
                 }
                 else if (WebDBConnect.SW is WebDBConnect.AwaitingDiscovery or WebDBConnect.AwaitingProbe) SW = WaitProbe;
@@ -144,12 +144,12 @@ public partial class Rank
         else if (WebDBConnect.SW != WebDBConnect.Idle) Wait("the link supervisor");
         else if (GMain.GameIPisOK == WebDBConnect.LinkFailed)
         {
-            WebDBConnect.SW = WebDBConnect.Rediscover;
+            WebDBConnect.RequestRediscovery();
             SW = WaitRediscovery;
         }
         else
         {
-            WebDBConnect.SW = WebDBConnect.StartUp;
+            WebDBConnect.Restart();
             SW = WaitRediscovery;
         }
     }
@@ -213,7 +213,7 @@ public partial class Rank
         if (uploadAsked)
         {
             ClearReply(RankingProtocol.UpdateScore);
-            WebDBConnect.SW = WebDBConnect.PeriodicUpload;
+            WebDBConnect.RequestUpload();
         }
         SW = WaitUpload;
     }
@@ -266,7 +266,7 @@ public partial class Rank
     void Leave(bool advert)
     {
         Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        GMain.RequestResourceRelease();
         SW = Closed;
         TextSW = NoText;
         NowLoading = MascotOff;

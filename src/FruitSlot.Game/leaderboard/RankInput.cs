@@ -91,7 +91,7 @@ public partial class RankInput : Behaviour
                 SW = Idle;
                 replyWait = 0;
                 PickerShown = false;
-                SCallCS.CallAdBanner = 3;
+                SCallCS.PostBanner(3);
                 break;
             case RoleMessage:
                 Text0 = Rank.SW == Rank.CountryEntry ? CountryPrompt : NicknamePrompt;
@@ -178,9 +178,9 @@ public partial class RankInput : Behaviour
         if (SW == CloseScreen)
         {
             Scene.Destroy(SceneObject);
-            GMain.UnloadResourcesSW = 1;
+            GMain.RequestResourceRelease();
             SW = NoScreen;
-            SCallCS.CallAdBanner = 2;
+            SCallCS.PostBanner(2);
             return;
         }
         Registration_Proc();

@@ -91,7 +91,7 @@ public partial class RankInputButton
     {
         shownPage = NowFlagPage;
         int flag = FlagPic[Name - FirstFlagRole + PageButtons * NowFlagPage];
-        SceneObject.Pictures = CountryTable.FlagPictures(flag);
+        SceneObject.Pictures = CountryTable.SmallFlagPictures(flag);
         SceneObject.Picture = 0;
         float ratio = RankInput.FlagHeight[flag] / 200f;
         float w = MathF.Min(box.X, box.Y / ratio);

@@ -90,21 +90,27 @@ public sealed class FileSettings : MemorySettings
         }
 
         string aside = $"{Path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-        try { File.Move(Path, aside); }
+        // One short line: the names beside the file are given without its folder again.
+        string kept;
+        try
+        {
+            File.Move(Path, aside);
+            kept = "moved to " + System.IO.Path.GetFileName(aside);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            aside = $"(could not move it aside: {e.Message})";
+            kept = $"not moved aside: {e.Message}";
         }
         if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out _))
         {
             Adopt(backup);
-            logError($"Settings file {Path} could not be read ({why}); set it aside as {aside} and restored the last good copy {BackupPath}.");
+            logError($"Settings {Path} could not be read ({why}); {kept}, {System.IO.Path.GetFileName(BackupPath)} used instead.");
             dirty = true;
             Commit();
         }
         else
         {
-            logError($"Settings file {Path} could not be read ({why}); set it aside as {aside}. No good copy was found, so the settings start empty.");
+            logError($"Settings {Path} could not be read ({why}); {kept}, no good copy: they start empty.");
         }
     }
 
@@ -171,8 +177,9 @@ public sealed class FileSettings : MemorySettings
         }
         catch (JsonException e)
         {
-            // Cut-off text, bad UTF-8 and anything after the object end here.
-            return Fail(e.Message, out why);
+            // Cut-off text, bad UTF-8 and anything after the object end here; the reader's own
+            // words are long, so the log says only where it stopped.
+            return Fail(bytes.IsEmpty ? "the file is empty" : $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {e.BytePositionInLine ?? 0}", out why);
         }
     }
 

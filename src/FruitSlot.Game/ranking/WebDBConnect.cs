@@ -18,8 +18,18 @@ public partial class WebDBConnect : Behaviour
     /// <summary>Seconds of frame time between periodic checks; a probe's (and an upload's) time-out.</summary>
     public const float CheckPeriod = 300f, ProbeTimeout = 15f;
 
-    /// <summary>Link supervisor state: 200 once the script is created.</summary>
-    public static int SW;
+    /// <summary>Link supervisor state: 200 once the script is created. Others change it through the requests below.</summary>
+    public static int SW { get; private set; }
+
+    /// <summary>Checks for a score upload now, as the periodic check does (leaving the cabinet with credits, the leaderboard's own upload).</summary>
+    public static void RequestUpload() => SW = PeriodicUpload;
+    /// <summary>The leaderboard waits for server discovery to finish.</summary>
+    public static void AwaitDiscovery() => SW = AwaitingDiscovery;
+    /// <summary>The leaderboard found the server gone: discover it again.</summary>
+    public static void RequestRediscovery() => SW = Rediscover;
+    /// <summary>The leaderboard starts the link from the beginning (stored address first).</summary>
+    public static void Restart() => SW = StartUp;
+
     /// <summary>Time since the last periodic check.</summary>
     public static float Count;
     /// <summary>Time spent waiting for a probe result.</summary>

@@ -20,7 +20,7 @@ public class SLineBox : Behaviour
     public override void Start()
     {
         Name = Math.Max(0, Array.IndexOf(Names, ObjectName));
-        GMain.LineBoxFlashOnOff = 1;
+        GMain.LineBoxShown(true);
     }
 
     public override void Update()
@@ -28,6 +28,6 @@ public class SLineBox : Behaviour
         SceneObject.Visible = GMain.LineBoxFlashSW == 0;
         if (GMain.LineBoxOpen[Name] != 0) return;
         Scripts.Close(SceneObject);
-        GMain.LineBoxFlashOnOff = 0;
+        GMain.LineBoxShown(false);
     }
 }

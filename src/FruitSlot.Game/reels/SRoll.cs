@@ -11,8 +11,12 @@ namespace FruitSlot.Game.Reels;
 /// </summary>
 public partial class SRoll : Behaviour
 {
-    /// <summary>The phase of the whole reel set; see <see cref="RollSteps"/>.</summary>
-    public static int RollStep;
+    /// <summary>
+    /// The phase of the whole reel set; see <see cref="RollSteps"/>. The game's other scripts
+    /// change it through the operations below (the architecture test holds them to that); the
+    /// setter is internal only for the tests, which put the reels in a phase to look at it.
+    /// </summary>
+    public static int RollStep { get; internal set; }
     public static int AddAllStart, AddAllStop1, AddAllStop;
     /// <summary>Consecutive losing compositions; 100 marks a forced win.</summary>
     public static int NoWinCount;
@@ -35,6 +39,26 @@ public partial class SRoll : Behaviour
     {
         outcomeGiven = true;
         RollStep = RollSteps.StartRequested;
+    }
+
+    /// <summary>Asks the reels to start a spin on a new outcome (the Start action).</summary>
+    public static void StartSpin() => RollStep = RollSteps.StartRequested;
+
+    /// <summary>
+    /// Stops one column (0 left, 1 middle, 2 right) at once, once all the cells spin. A stop
+    /// asked for once the reels have come to rest (their last cells can settle within a stop
+    /// button's hold) stops nothing; written anyway, it would leave the reels waiting for a stop
+    /// that never comes, and no Start could spin them again.
+    /// </summary>
+    public static void StopColumn(int column)
+    {
+        if (RollStep > RollSteps.Starting) RollStep = RollSteps.StopLeft + column;
+    }
+
+    /// <summary>Stops every cell at once (Start while the reels turn), once all the cells spin.</summary>
+    public static void StopAll()
+    {
+        if (RollStep > RollSteps.Starting) RollStep = RollSteps.StopAll;
     }
 
     static void ResetClassState()

@@ -39,7 +39,7 @@ public sealed class SBackground : Behaviour
             StartMusic();
         }
         if (SLobby.SW == SLobby.Closing && GMain.MusicOnOff != GMain.MusicOnOffBak)
-            GMain.MusicOnOff = GMain.MusicOnOffBak;
+            GMain.RestoreMusic();
         if (audio != null) audio.Mute = GMain.MusicOnOff != 0 || AdsInterstitial.Showing;
     }
 

@@ -13,6 +13,9 @@ public partial class SExitGame : SDialogRoot
 
     /// <summary>0 closed, 1 open, 2 closing.</summary>
     public static int SW;
+
+    /// <summary>A button of the dialog asks it to close.</summary>
+    public static void RequestClose() => SW = Closing;
     /// <summary>The dialog's button blink phase.</summary>
     public static int FlashSW;
 

@@ -8,6 +8,9 @@ public partial class SExitNoMoney : SDialogRoot
     /// <summary>0 closed, 1 open, 2 closing.</summary>
     public static int SW;
 
+    /// <summary>A button of the dialog asks it to close.</summary>
+    public static void RequestClose() => SW = Closing;
+
     static void ResetClassState() => SW = Closed;
 
     protected override ref int State => ref SW;

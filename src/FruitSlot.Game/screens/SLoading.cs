@@ -27,7 +27,7 @@ public sealed class SLoading : Behaviour
                 break;
             case SWelcome.Ready:
                 SceneObject.Position.Z = BackDepth;
-                SWelcome.SW = SWelcome.LoadingMoved;
+                SWelcome.MoveLoading();
                 break;
         }
     }

@@ -82,11 +82,10 @@ public partial class SLobby : Behaviour
                 break;
             case RoleCover:
                 Count = 0;
-                if (GMain.BackToLobbySW == 1)
+                if (GMain.TakeBackToLobby())
                 {
                     SW = Returning;
                     MoveTo(CoverFront);
-                    GMain.BackToLobbySW = 0;
                 }
                 else SW = Idle;
                 break;
@@ -103,9 +102,9 @@ public partial class SLobby : Behaviour
                 SceneObject.Picture = Language;   // follows a language chosen on the language screen over the lobby
                 break;
             case RoleLoading: Loading_Proc(); break;
-            case RolePlay: Button_Proc(ref GMain.ButtonLobbyPlaySW); break;
-            case RoleRank: Button_Proc(ref GMain.ButtonLobbyRankSW); break;
-            case RoleExit: Button_Proc(ref GMain.ButtonLobbyExitSW); break;
+            case RolePlay: Button_Proc(ref ButtonTable.Switch(ButtonTable.LobbyPlay)); break;
+            case RoleRank: Button_Proc(ref ButtonTable.Switch(ButtonTable.LobbyRank)); break;
+            case RoleExit: Button_Proc(ref ButtonTable.Switch(ButtonTable.LobbyExit)); break;
             case RoleCover: Cover_Proc(); break;
         }
     }

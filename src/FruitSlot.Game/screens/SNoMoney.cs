@@ -8,6 +8,9 @@ public partial class SNoMoney : SDialogRoot
     /// <summary>0 absent, 1 shown, 2 close request.</summary>
     public static int SW;
 
+    /// <summary>A button of the dialog asks it to close.</summary>
+    public static void RequestClose() => SW = Closing;
+
     static void ResetClassState() => SW = Closed;
 
     protected override ref int State => ref SW;

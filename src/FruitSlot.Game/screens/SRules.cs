@@ -52,7 +52,7 @@ public sealed class SRules : Behaviour
         if (!shown) return;
         bool asked = Taps.Hit(SceneObject) != null || (Input.KeyPressed(Key.R) && Uncovered());
         if (!asked || Scene.Find(Template + "(Clone)") != null) return;
-        if (SPaytable.SW == SPaytable.Idle) SPaytable.SW = SPaytable.CloseRequested;
+        SPaytable.RequestClose();
         if (audio != null && click != null)
         {
             audio.Clip = click;
@@ -78,7 +78,7 @@ public sealed class SRules : Behaviour
                 break;
             case Closing:
                 Scene.Destroy(SceneObject);
-                GMain.UnloadResourcesSW = 1;
+                GMain.RequestResourceRelease();
                 break;
         }
     }

@@ -19,6 +19,9 @@ public partial class SSelectBG : Behaviour
 
     /// <summary>1 open, 2 language chosen, 0 closed.</summary>
     public static int SW;
+
+    /// <summary>A language button asks the screen to close.</summary>
+    public static void RequestClose() => SW = Chosen;
     /// <summary>The blink phase the language buttons follow.</summary>
     public static int FlashSW;
 
@@ -36,7 +39,7 @@ public partial class SSelectBG : Behaviour
     {
         if (deviceLanguage is "English" or "Chinese" or "ChineseTraditional" or "ChineseSimplified" or "Japanese") return;
         int stored = Prefs.HasKey(LanguageKey) ? Prefs.GetInt(LanguageKey) : 0;
-        if (stored is >= 1 and <= 3) GMain.ChineseOrEnglish = stored;
+        if (stored is >= 1 and <= 3) GMain.ChooseLanguage(stored);
         else Scene.Instantiate("SelectBG");
     }
 
@@ -46,7 +49,7 @@ public partial class SSelectBG : Behaviour
         GMain.ButtonChineseCanP = 0;
         GMain.ButtonEnglishCanP = 0;
         GMain.ButtonJapaneseCanP = 0;
-        GMain.ChineseOrEnglish = 0;
+        GMain.ChooseLanguage(0);
         // The background may have set itself up with the device's stand-in language already;
         // it waits again, and takes the language chosen here.
         foreach (var o in World.Current.Objects)
@@ -59,7 +62,7 @@ public partial class SSelectBG : Behaviour
         if (SW != Chosen || !FrameTimer.OneShot(ref Count1, ClosingSeconds)) return;
         Prefs.SetInt(LanguageKey, GMain.ChineseOrEnglish);
         Scene.Destroy(SceneObject);
-        GMain.UnloadResourcesSW = 1;
+        GMain.RequestResourceRelease();
         SW = Closed;
         Scene.Instantiate("Welcome");
     }

@@ -17,7 +17,14 @@ public partial class SWelcome : Behaviour
     public const int ClosingPicture = 0;
 
     /// <summary>0 showing, 1 ready, 2 loading picture moved, 3 go button in front, 5 go pressed, 6 closing.</summary>
-    public static int SW;
+    public static int SW { get; private set; }
+
+    /// <summary>The loading picture has moved aside.</summary>
+    public static void MoveLoading() => SW = LoadingMoved;
+    /// <summary>The play button has come forward.</summary>
+    public static void ButtonInFront() => SW = GoInFront;
+    /// <summary>The play button was pressed: the screen fades out.</summary>
+    public static void PlayPressed() => SW = GoPressed;
 
     static void ResetClassState() => SW = Showing;
 
@@ -45,7 +52,7 @@ public partial class SWelcome : Behaviour
                 if (!FrameTimer.OneShot(ref Count, ClosingSeconds)) return;
                 SW = Showing;
                 Scene.Destroy(SceneObject);
-                GMain.UnloadResourcesSW = 1;
+                GMain.RequestResourceRelease();
                 break;
         }
     }

@@ -87,13 +87,13 @@ public class AdvertControlTests
         }
         else if (code == AdsBanner.ShowCode)
         {
-            SCallCS.CallAdBanner = AdsBanner.HideCode;
+            SCallCS.PostBanner(AdsBanner.HideCode);
             host.Step();
             Assert.False(strip.Visible);
             Assert.Null(strip.Collider);   // a hidden banner takes no taps
         }
 
-        SCallCS.CallAdBanner = code;
+        SCallCS.PostBanner(code);
         host.Step();
         Assert.Equal(AdsBanner.Nothing, SCallCS.CallAdBanner);
         Assert.Equal(viewExists, controller.HasView);
@@ -110,7 +110,7 @@ public class AdvertControlTests
         using var host = AdvertHost.PastLobby();
         host.Step();
         var first = host.Object(AdvertHost.Banner);
-        SCallCS.CallAdBanner = AdsBanner.Recreate;
+        SCallCS.PostBanner(AdsBanner.Recreate);
         host.RunFor(0.1);
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, host.Object(AdvertHost.Banner));
@@ -183,7 +183,7 @@ public class AdvertControlTests
         var ad = new ScriptedAdverts.Ad();
         adverts.Pending[0](ad, null);
         host.Step();
-        SCallCS.CallAdInterstitial = AdsInterstitial.ShowCode;
+        SCallCS.PostInterstitial(AdsInterstitial.ShowCode);
         host.Step();
         Assert.Equal(1, ad.Shows);
         ad.Fail("the screen went away");
@@ -211,10 +211,10 @@ public class AdvertControlTests
         Assert.Equal(1, GMain.Bet);
 
         adverts.FailWith = null;
-        SCallCS.CallAdInterstitial = AdsInterstitial.ShowCode;   // fails once more: that load had failed too
+        SCallCS.PostInterstitial(AdsInterstitial.ShowCode);   // fails once more: that load had failed too
         host.Step();
         host.Step();
-        SCallCS.CallAdInterstitial = AdsInterstitial.ShowCode;
+        SCallCS.PostInterstitial(AdsInterstitial.ShowCode);
         host.Step();
         host.Step();
         Assert.Equal(1, host.Count(AdvertHost.Interstitial));

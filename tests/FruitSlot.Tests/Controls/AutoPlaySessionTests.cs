@@ -6,6 +6,29 @@ namespace FruitSlot.Tests.Controls;
 
 public class AutoPlaySessionTests
 {
+    /// <summary>Auto-play that stops because the credits no longer cover the bet says so on the word lamp, in the player's language.</summary>
+    [Theory]
+    [InlineData("English", 33)]
+    [InlineData("Japanese", 34)]
+    [InlineData("ChineseTraditional", 32)]
+    public void Auto_play_stopped_by_too_few_credits_says_why(string language, int picture)
+    {
+        using var host = StartedGame.PastLobby(new HeadlessOptions { Language = language });
+        host.Step();
+        GMain.Credits = 800;
+        GMain.BetMax();
+        GMain.NowIsAuto = 1;
+        Assert.True(host.RunUntil(() => FruitSlot.Game.Reels.SRoll.RollStep >= FruitSlot.Game.Reels.RollSteps.Starting
+            && GMain.Fin[0] != FruitSlot.Game.Reels.SRoll.NotComposed, 3), "auto-play did not spin");
+        new[] { 1, 2, 3, 4, 5, 1, 2, 3, 4 }.CopyTo(GMain.Fin, 0);   // a losing grid: 80 credits are left
+        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.Ready && FruitSlot.Game.Reels.SRoll.RollStep == 0, 20));
+        Assert.Equal(80, GMain.Credits);
+        Assert.Equal(0, GMain.NowIsAuto);
+        Assert.Equal(WordCodes.CreditsLow, SWord.WordSW);
+        Assert.True(host.RunUntil(() => host.Find("Word")?.Picture == picture, 2), $"the word lamp shows {host.Find("Word")?.Picture}");
+        Assert.Equal(picture, SWord.Word(6));
+    }
+
     [Fact]
     public void Two_hundred_auto_play_spins_keep_the_store_the_meters_and_the_books_in_agreement()
     {

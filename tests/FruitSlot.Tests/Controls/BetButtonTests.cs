@@ -34,7 +34,7 @@ public class BetButtonTests
         (GMain.Bet, GMain.BetLine, GMain.TotalBet) = (5, 8, 400);
         for (int i = 0; i < 8; i++) GMain.LineOpen[i] = 2;
         GMain.ButtonStartCanP = 0;
-        SWord.WordSW = WordCodes.PressStart;
+        SWord.Show(WordCodes.PressStart);
         host.Press("ButtonBetLine");
         Assert.Equal((0, 0, 0), (GMain.Bet, GMain.BetLine, GMain.TotalBet));
         Assert.All(GMain.LineOpen[..8], v => Assert.Equal(0, v));

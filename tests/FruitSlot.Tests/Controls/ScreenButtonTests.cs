@@ -29,7 +29,7 @@ public class ScreenButtonTests
         using var host = Cabinet.Ready();
         var go = ScreenButton(host, "ButtonWelcomeGo");
         go.Position.Z = 10;
-        SWelcome.SW = 2;
+        SWelcome.MoveLoading();
         host.Step();
         Assert.Equal((-8f, 3), (go.Position.Z, SWelcome.SW));
         Assert.Equal(-9f, host.Object("ButtonWelcomeGoCaption").Position.Z);

@@ -22,7 +22,7 @@ public class AdvertTimerTests
         Assert.Equal(1, GMain.CallAdInterstitialSW);
         Assert.Equal(60, GMain.CanShowAdPageSec);
 
-        SCallCS.CallAdInterstitial = 0;
+        SCallCS.PostInterstitial(0);
         GMain.CoolDownAdvertRequest();
         Assert.Equal(0, SCallCS.CallAdInterstitial);
 

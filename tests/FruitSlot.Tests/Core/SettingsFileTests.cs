@@ -59,6 +59,10 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(GMain.Credits == 25_000, why);   // the previous good save, not the 10,000 default
         Assert.Single(errors);
         Assert.Contains("could not be read", errors[0]);
+        // One short console line: no reader's position trailer, the folder named once.
+        Assert.DoesNotContain("LineNumber", errors[0]);
+        Assert.DoesNotContain('\n', errors[0]);
+        Assert.True(errors[0].Length - PathName.Length <= 190, $"{errors[0].Length - PathName.Length} characters besides the path: {errors[0]}");
         Assert.Single(Directory.GetFiles(dir, "settings.json.broken-*"));
         Assert.Equal(25_000, Open().GetInt("Credit0"));   // the restored copy is on disk again
     }

@@ -139,8 +139,13 @@ public class CommandLineTests
             .Select(l => l.Trim().Split(' ')[0]).ToList();
         Assert.Contains("Esc", names);
         Assert.Contains("Space", names);
+        // The keys the leaderboard and the registration read are listed too.
+        foreach (var screenKey in new[] { "PageDown", "PageUp", "Backspace", "Up", "Down" }) Assert.Contains(screenKey, names);
         foreach (var n in names)
             Assert.Single(CommandLine.Parse(new[] { "--key", n + "@1" }).Script);
+        // As the README writes them, with a space.
+        Assert.Equal(FruitSlot.Game.Platform.Key.PageDown, CommandLine.Parse(new[] { "--key", "Page Down@3" }).Script[0].Key);
+        Assert.Equal(FruitSlot.Game.Platform.Key.PageUp, CommandLine.Parse(new[] { "--key", "page up@3" }).Script[0].Key);
     }
 
     [Fact]
@@ -161,6 +166,9 @@ public class CommandLineTests
         int cabinet = text.IndexOf("the cabinet", lobby, StringComparison.Ordinal);
         Assert.True(lobby >= 0 && cabinet > lobby, "the help does not name the first screen's and the cabinet's objects apart");
         Assert.DoesNotContain("ButtonStart", text[lobby..cabinet]);
+        // The leaderboard's and the registration's objects, the numbered ones as runs.
+        foreach (var word in new[] { "the leaderboard", "ButtonRankExit", "RankTop50DayAll", "the registration", "RankInputButton01-42", "RankInputFlag00-41", "RankButtonYes" })
+            Assert.Contains(word, text);
     }
 
     /// <summary>--seed, which both play and --simulate take, is listed with its text, not only in the --simulate line.</summary>

@@ -27,6 +27,35 @@ public class KeyLegendTests
         Assert.Contains(exit, lobby);
     }
 
+    /// <summary>
+    /// Every page shown whole in a landscape window has its keys beside it: the registration,
+    /// the leaderboard, the rules, the language screen, the thank-you screen and the open
+    /// paytable (which the two parts would cut in two), in front of what lies under them.
+    /// </summary>
+    [Theory]
+    [InlineData("lobby", -1)]
+    [InlineData("paytable", 5)]
+    [InlineData("Rules", 2)]
+    [InlineData("Rank", 1)]
+    [InlineData("RankInput", 0)]
+    [InlineData("SelectBG", 3)]
+    [InlineData("ThankYou", 4)]
+    public void A_page_shown_whole_has_its_keys_beside_it(string page, int legend)
+    {
+        using var host = StartedGame.PastLobby();
+        if (page == "lobby") host.World.Instantiate("Lobby");
+        else if (page == "paytable") FruitSlot.Game.Controls.SPaytable.Open = 1;
+        else
+        {
+            if (page == "RankInput") host.World.Instantiate("Rank");
+            host.World.Instantiate(page);
+        }
+        host.Step();
+        Assert.True(WindowView.CoveredByFullScreen(host.World));
+        Assert.Equal(legend, WindowView.PageInFront(host.World));
+        if (legend >= 0) Assert.NotEmpty(KeyLegend.PageLabels(new Raylib_cs.Rectangle(870, 200, 410, 300), legend));
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(1, true)]
@@ -39,7 +68,8 @@ public class KeyLegendTests
         {
             (KeyLegend.Labels(l.LegendArea), KeyLegend.Labels(l.LegendArea, language, simplified)),
             (KeyLegend.LobbyLabels(lobbyArea), KeyLegend.LobbyLabels(lobbyArea, language, simplified)),
-        };
+        }.Concat(Enumerable.Range(0, KeyLegend.Pages.Length).Select(p =>
+            (KeyLegend.PageLabels(lobbyArea, p), KeyLegend.PageLabels(lobbyArea, p, language, simplified))));
         foreach (var (english, translated) in legends)
         {
             Assert.Equal(english.Length, translated.Length);
@@ -47,7 +77,7 @@ public class KeyLegendTests
             for (int i = 0; i < translated.Length; i++)
             {
                 string text = translated[i].Text;
-                if (i % 2 == 0) Assert.NotEqual(english[i].Text, text);
+                if (i % 2 == 0 && english[i].Text != "←") Assert.NotEqual(english[i].Text, text);
                 else Assert.Equal(english[i].Text, text);
                 Assert.Equal("", ArtText.MissingGlyphs(text));
                 if (simplified) Assert.DoesNotContain(text, ChineseScript.IsTraditionalOnly);

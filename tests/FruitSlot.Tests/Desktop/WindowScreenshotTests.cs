@@ -102,6 +102,22 @@ public class WindowScreenshotTests
         return ((int)x, (int)y);
     }
 
+    /// <summary>A run that quits before its screenshot's time (Esc in the lobby) says so and fails, rather than end quietly with no file.</summary>
+    [DisplayFact]
+    public void A_screenshot_the_game_never_reaches_is_one_error_line_and_exit_1()
+    {
+        string dir = Directory.CreateTempSubdirectory("fruitslot-noshot-").FullName;
+        try
+        {
+            string png = Path.Join(dir, "never.png");
+            var (code, text) = RunDesktop("--data-dir", dir, "--no-ranking-service", "--size", "288x512", "--key", "Esc@1", "--screenshot", png, "--after", "5");
+            Assert.Equal(1, code);
+            Assert.Contains("--screenshot: the game ended at", text);
+            Assert.False(File.Exists(png));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     static (int Code, string Output) RunDesktop(params string[] args)
     {
         var r = DesktopProcess.Run(args);

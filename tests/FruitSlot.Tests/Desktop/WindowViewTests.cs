@@ -20,7 +20,8 @@ public class WindowViewTests
         host.PressKey(Key.P);
         host.RunFor(0.5);
         Assert.Equal(1, SPaytable.Open);
-        Assert.False(WindowView.CoveredByFullScreen(host.World), "the paytable lies over the cabinet and is cut with it");
+        // The paytable spans the reel window and the deck: the two parts would cut it apart.
+        Assert.True(WindowView.CoveredByFullScreen(host.World), "the paytable is cut in two");
         host.PressKey(Key.R);
         Assert.True(host.RunUntil(() => host.Find("Rules(Clone)") != null, 2), "no rules screen");
         Assert.True(WindowView.CoveredByFullScreen(host.World), "the rules screen is cut in two");

@@ -14,7 +14,7 @@ public class WordLampTests
     static HeadlessHost ReadyWithWord(int code)
     {
         var host = DisplayHost.Ready();
-        SWord.WordSW = code;
+        SWord.Show(code);
         return host;
     }
 
@@ -60,16 +60,16 @@ public class WordLampTests
         host.Step();
         Assert.True(lamp.Visible);
 
-        SWord.WordSW = 8;
+        SWord.Show(8);
         var items = LitItems(host, 1.0);
         Assert.Single(items);
         Assert.True(lamp.Visible);
         Assert.Equal(22, lamp.Picture);
 
-        SWord.WordSW = WordCodes.Dark;
+        SWord.Show(WordCodes.Dark);
         host.Step();
         Assert.False(lamp.Visible);
-        SWord.WordSW = 299;
+        SWord.Show(299);
         host.RunFor(1.0);
         Assert.False(lamp.Visible);
     }
@@ -92,7 +92,7 @@ public class WordLampTests
         GMain.LineWinPoint[9] = allNinePay;
         GMain.AllSameIcon = allSameIcon;
         GMain.Total7 = total7;
-        SWord.WordSW = WordCodes.AnnounceWin;
+        SWord.Show(WordCodes.AnnounceWin);
         host.Step();
         Assert.Equal(code, SWord.WordSW);
         var lamp = host.Find("Word")!;
@@ -107,7 +107,7 @@ public class WordLampTests
     {
         using var host = DisplayHost.Ready();
         GMain.Total7 = total7;
-        SWord.WordSW = WordCodes.AnnounceWin;
+        SWord.Show(WordCodes.AnnounceWin);
         var items = LitItems(host, order.Length * 0.6 + 0.3);
         Assert.Equal(order, items.Take(order.Length).Select(i => i.Picture));
         for (int i = 1; i < order.Length; i++)
@@ -127,7 +127,7 @@ public class WordLampTests
         }
 
         GMain.Total7 = 3;
-        SWord.WordSW = WordCodes.AnnounceWin;
+        SWord.Show(WordCodes.AnnounceWin);
         for (int i = 0; i < 120; i++)
         {
             host.Step();

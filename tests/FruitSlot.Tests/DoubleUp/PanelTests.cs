@@ -38,7 +38,7 @@ public class PanelTests
         Assert.Equal(4 * group, host.Object("DubleBigSmall").Picture);
 
         SDubleUp.Step = AwaitPlayOnOrTake;
-        SDubleWinLose.SW = 3;
+        SDubleWinLose.Show(3);
         host.Step();
         Assert.Equal(2 * group, host.Object("DubleTake").Picture);
         Assert.Equal(3 * group + 2, host.Object("DubleWinLose").Picture);
@@ -94,7 +94,7 @@ public class PanelTests
     {
         using var host = CardRowHost.Open();
         var result = host.Object("DubleWinLose");
-        SDubleWinLose.SW = 2;
+        SDubleWinLose.Show(2);
         SDubleUp.Step = LossShown;
 
         var seen = Watch(host, result, 2.4);

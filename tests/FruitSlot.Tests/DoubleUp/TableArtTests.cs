@@ -88,7 +88,7 @@ public class TableArtTests
                 CardRowHost.Deal(m.Step, new[] { 53, 0, 0, 0, m.Current, 3, 14, 27, 40, 52 }, new[] { 0, 0, 0, 0, m.Current == 0 ? 0 : 1, 1, 1, 1, 1, 1 });
                 SDubleUp.WinCount = Math.Min(m.Won, 4);
                 SDubleUp.BigSmall = m.Guess;
-                SDubleWinLose.SW = m.Result;
+                SDubleWinLose.Show(m.Result);
                 // Through the guess, as a round gets there.
                 foreach (int step in new[] { 10, 20, m.Step })
                 {

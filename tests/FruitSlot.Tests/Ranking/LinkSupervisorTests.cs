@@ -157,7 +157,7 @@ public class LinkSupervisorTests
         Assert.Empty(net.Asked);
         Assert.Equal((1, 0, 0, 0), Link());   // the periodic check read the network afresh
 
-        WebDBConnect.SW = WebDBConnect.Rediscover;   // as the leaderboard asks
+        WebDBConnect.RequestRediscovery();   // as the leaderboard asks
         Advance(host, net, 1);
         Assert.Equal(ListUrls, net.Asked);
     }
@@ -210,7 +210,7 @@ public class LinkSupervisorTests
         net.Silent(Probe(GameServer));
         Advance(host, net, 298);
         WebDBConnect.OldGameIP = "";
-        WebDBConnect.SW = WebDBConnect.AwaitingDiscovery;   // as the leaderboard asks for a fresh probe
+        WebDBConnect.AwaitDiscovery();   // as the leaderboard asks for a fresh probe
         Advance(host, net, 5);
         Assert.Equal(WebDBConnect.AwaitingProbe, WebDBConnect.SW);
         Assert.True(WebDBConnect.Count >= WebDBConnect.CheckPeriod);   // due, and waiting
@@ -333,7 +333,7 @@ public class LinkSupervisorTests
         else
         {
             Assert.Equal((1, 2, 2, 0), Link());
-            WebDBConnect.SW = WebDBConnect.Rediscover;   // the leaderboard asks again: four more lines, and an end
+            WebDBConnect.RequestRediscovery();   // the leaderboard asks again: four more lines, and an end
             Assert.True(AdvanceUntil(host, net, () => WebDBConnect.SW == WebDBConnect.Idle, 4 * WebDBConnect.EntryTimeout + 1));
             Assert.Equal(failures + 4, Errors(host).Length);
         }

@@ -150,7 +150,7 @@ public class DialogTests
     public void While_the_exit_dialog_is_up_the_idle_cabinet_lamps_are_dark_the_word_is_steady_and_its_own_lamps_blink()
     {
         using var host = Open("ExitGame", 20_000);
-        SWord.WordSW = WordCodes.PlaceBet;
+        SWord.Show(WordCodes.PlaceBet);
         string[] cabinet = { "ButtonBet", "ButtonBetLine", "ButtonBetMax", "ButtonExit" };
         Assert.All(cabinet, b => Assert.Equal(0, Cabinet.Guard(b)));
         var word = host.Object("Word");
