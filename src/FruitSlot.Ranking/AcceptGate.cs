@@ -12,16 +12,17 @@ namespace FruitSlot.Ranking.Service;
 /// limit closes a connection over it only after accepting it, and a burst of connections is
 /// accepted faster than the ones closed to make room are gone; an accept that fails for want
 /// of a descriptor is retried at once, in a loop.) While it waits, new connections queue in the
-/// system's backlog; <paramref name="full"/> is told each time it starts waiting.
+/// system's backlog, and the limits are told each time it starts waiting. A socket whose address
+/// holds its share already is closed here, before Kestrel sets anything up for it.
 /// </summary>
-sealed class AcceptGate(IConnectionListenerFactory inner, int slots, Action full) : IConnectionListenerFactory
+sealed class AcceptGate(IConnectionListenerFactory inner, ConnectionLimits limits) : IConnectionListenerFactory
 {
-    readonly SemaphoreSlim free = new(slots, slots);
+    readonly SemaphoreSlim free = new(limits.Total, limits.Total);
 
     public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default) =>
-        new Listener(await inner.BindAsync(endpoint, cancellationToken), free, full);
+        new Listener(await inner.BindAsync(endpoint, cancellationToken), free, limits);
 
-    sealed class Listener(IConnectionListener inner, SemaphoreSlim free, Action full) : IConnectionListener
+    sealed class Listener(IConnectionListener inner, SemaphoreSlim free, ConnectionLimits limits) : IConnectionListener
     {
         readonly CancellationTokenSource unbound = new();
 
@@ -29,9 +30,22 @@ sealed class AcceptGate(IConnectionListenerFactory inner, int slots, Action full
 
         public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
         {
+            while (true)
+            {
+                var accepted = await AcceptOneAsync(cancellationToken);
+                if (accepted is not { } connection) return null;
+                if (limits.Admit(connection.RemoteEndPoint, out var counted)) return new Counted(connection, free, limits, counted);
+                connection.Abort();
+                await connection.DisposeAsync();
+                free.Release();
+            }
+        }
+
+        async ValueTask<ConnectionContext?> AcceptOneAsync(CancellationToken cancellationToken)
+        {
             if (!free.Wait(0))
             {
-                full();
+                limits.Full();
                 using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, unbound.Token);
                 try { await free.WaitAsync(either.Token); }
                 catch (OperationCanceledException) when (unbound.IsCancellationRequested) { return null; }
@@ -43,12 +57,8 @@ sealed class AcceptGate(IConnectionListenerFactory inner, int slots, Action full
                 free.Release();
                 throw;
             }
-            if (connection is null)
-            {
-                free.Release();
-                return null;
-            }
-            return new Counted(connection, free);
+            if (connection is null) free.Release();
+            return connection;
         }
 
         public ValueTask UnbindAsync(CancellationToken cancellationToken = default)
@@ -65,8 +75,8 @@ sealed class AcceptGate(IConnectionListenerFactory inner, int slots, Action full
         }
     }
 
-    /// <summary>An accepted connection that gives its slot back once it is disposed (its socket closed).</summary>
-    sealed class Counted(ConnectionContext inner, SemaphoreSlim free) : ConnectionContext
+    /// <summary>An accepted connection that gives its slot (and its address's count) back once it is disposed (its socket closed).</summary>
+    sealed class Counted(ConnectionContext inner, SemaphoreSlim free, ConnectionLimits limits, IPAddress? counted) : ConnectionContext
     {
         int released;
 
@@ -87,7 +97,11 @@ sealed class AcceptGate(IConnectionListenerFactory inner, int slots, Action full
             try { await inner.DisposeAsync(); }
             finally
             {
-                if (Interlocked.Exchange(ref released, 1) == 0) free.Release();
+                if (Interlocked.Exchange(ref released, 1) == 0)
+                {
+                    free.Release();
+                    if (counted is not null) limits.Left(counted);
+                }
             }
         }
     }

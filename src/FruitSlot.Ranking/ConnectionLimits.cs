@@ -98,18 +98,34 @@ sealed class ConnectionLimits : IDisposable
     /// <summary>Called by the accept gate when every socket is taken and accepting waits.</summary>
     public void Full() => Note(ref overTotal);
 
-    /// <summary>The connection middleware: counts, refuses over the per-address limit, and closes idle connections beyond <see cref="Room"/>.</summary>
+    /// <summary>
+    /// Called by the accept gate for each socket it accepts, before Kestrel sets anything up for
+    /// it: false when its address already holds its share (the gate then closes it at once, the
+    /// cheapest refusal there is). An admitted socket's address is counted until
+    /// <see cref="Left"/>; <paramref name="counted"/> is null when it is not counted.
+    /// </summary>
+    public bool Admit(EndPoint? remote, out IPAddress? counted)
+    {
+        counted = null;
+        if (PerAddress == 0 || remote is not IPEndPoint ip) return true;
+        var address = ip.Address.IsIPv4MappedToIPv6 ? ip.Address.MapToIPv4() : ip.Address;
+        if (Array.Exists(exempt, n => n.Contains(address))) return true;
+        if (perAddress.AddOrUpdate(address, 1, (_, n) => n + 1) <= PerAddress)
+        {
+            counted = address;
+            return true;
+        }
+        Leave(address);
+        Note(ref overAddress);
+        return false;
+    }
+
+    /// <summary>An admitted socket of this address has closed.</summary>
+    public void Left(IPAddress address) => Leave(address);
+
+    /// <summary>The connection middleware: counts, and closes idle connections beyond <see cref="Room"/>.</summary>
     public ConnectionDelegate Guard(ConnectionDelegate next) => async connection =>
     {
-        var address = connection.RemoteEndPoint is IPEndPoint ip ? (ip.Address.IsIPv4MappedToIPv6 ? ip.Address.MapToIPv4() : ip.Address) : null;
-        if (address is not null && Array.Exists(exempt, n => n.Contains(address))) address = null;
-        if (address is not null && PerAddress > 0 && perAddress.AddOrUpdate(address, 1, (_, n) => n + 1) > PerAddress)
-        {
-            Leave(address);
-            Note(ref overAddress);
-            connection.Abort(new ConnectionAbortedException("too many connections from one address"));
-            return;
-        }
         var tracked = new Tracked(connection);
         connection.Items[ItemKey] = tracked;
         lock (idle) tracked.Node = idle.AddLast(tracked);
@@ -125,7 +141,6 @@ sealed class ConnectionLimits : IDisposable
             }
             if (evicted) Interlocked.Decrement(ref closing);
             Interlocked.Decrement(ref open);
-            if (address is not null && PerAddress > 0) Leave(address);
         }
     };
 

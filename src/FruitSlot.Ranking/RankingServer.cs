@@ -192,7 +192,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             // Registered last, so Kestrel binds through it rather than the plain socket transport.
             builder.Services.AddSingleton<IConnectionListenerFactory>(services => new AcceptGate(
                 new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
-                connections.Total, connections.Full));
+                connections));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;

@@ -180,7 +180,7 @@ public partial class Rank
         }
         int n = FlagOf(Shown[RowOfLine(Name - RoleFirstCountry) * RankingProtocol.Columns + 1]);
         SceneObject.Visible = true;
-        SceneObject.Pictures = CountryTable.FlagPictures(n);
+        SceneObject.Pictures = CountryTable.SmallFlagPictures(n);
         SceneObject.Picture = 0;
         float ratio = RankInput.FlagHeight[n] / 200f;
         float w = MathF.Min(flagBox.X, flagBox.Y / ratio);
@@ -207,7 +207,7 @@ public partial class Rank
 
     static void AddFlag(string[] table, int row)
     {
-        string key = CountryTable.FlagPictures(FlagOf(table[row * RankingProtocol.Columns + 1]));
+        string key = CountryTable.SmallFlagPictures(FlagOf(table[row * RankingProtocol.Columns + 1]));
         if (!bakeKeys.Contains(key)) bakeKeys.Add(key);
     }
 }

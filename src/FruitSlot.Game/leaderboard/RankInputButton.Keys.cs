@@ -158,18 +158,13 @@ public partial class RankInputButton
         switch (KeyboardRules.KindOf(role))
         {
             case KeyboardRules.Kind.Shift:
-                if (RankInputWord.BorS == 1) { RankInputWord.BorS = 0; RankInput.SW = RankInput.HideSmall; }
-                else { RankInputWord.BorS = 1; RankInput.SW = RankInput.ShowSmall; }
+                RankInput.ShowSmallLetters(RankInputWord.ToggleSmall() == 1);
                 break;
             case KeyboardRules.Kind.Backspace:
-                if (RankInputWord.Now < 1) break;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Blank;
-                RankInputWord.Now--;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Cursor;
-                Rebuild();
+                if (RankInputWord.Backspace()) Rebuild();
                 break;
             case KeyboardRules.Kind.Exit:
-                Rank.TextSW = Rank.LeaveText;
+                Rank.AskToLeave();
                 break;
             case KeyboardRules.Kind.Ok:
                 if (Rank.SW == Rank.NicknameEntry) Rank.SW = Rank.NicknameCheck;
@@ -181,9 +176,7 @@ public partial class RankInputButton
                 int small = typedSmall[role] ? 1 : RankInputWord.BorS;
                 typedSmall[role] = false;
                 if (Rank.SW != Rank.NicknameEntry) small = 0;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Typed(role, small);
-                RankInputWord.Now++;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Cursor;
+                RankInputWord.Type(KeyboardRules.Typed(role, small));
                 Rebuild();
                 break;
         }
@@ -193,7 +186,7 @@ public partial class RankInputButton
     static void Rebuild()
     {
         if (Rank.SW == Rank.NicknameEntry) GMain.Nickname = Text(RankInputWord.Now);
-        else if (Rank.SW == Rank.CountryEntry) Rank.CountryCode = Text(KeyboardRules.MaxCodeLetters);
+        else if (Rank.SW == Rank.CountryEntry) Rank.EnterCountryCode(Text(KeyboardRules.MaxCodeLetters));
     }
 
     static string Text(int cells)

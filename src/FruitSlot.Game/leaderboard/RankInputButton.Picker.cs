@@ -27,7 +27,7 @@ public partial class RankInputButton
             if (Name == RoleYes) Rank.SW = Rank.FlagSend;
             else
             {
-                RankInput.SW = RankInput.ClosePanel;
+                RankInput.RequestClosePanel();
                 Rank.SW = Rank.CountryEntry;
                 RankInputWord.Clear(KeyboardRules.MaxCodeLetters);
             }
@@ -78,8 +78,8 @@ public partial class RankInputButton
                 RankInputFlagCKy = SceneObject.Position.Y + 1;
                 SW[RoleCheck] = Pressed;
                 Count = 0;
-                RankInputWord.Now = KeyboardRules.MaxCodeLetters;
-                Rank.CountryCode = RankInput.FlagCode3[flag];
+                RankInputWord.CursorAfter(KeyboardRules.MaxCodeLetters);
+                Rank.EnterCountryCode(RankInput.FlagCode3[flag]);
                 PlayClick();
             }
         }
@@ -91,7 +91,7 @@ public partial class RankInputButton
     {
         shownPage = NowFlagPage;
         int flag = FlagPic[Name - FirstFlagRole + PageButtons * NowFlagPage];
-        SceneObject.Pictures = CountryTable.FlagPictures(flag);
+        SceneObject.Pictures = CountryTable.SmallFlagPictures(flag);
         SceneObject.Picture = 0;
         float ratio = RankInput.FlagHeight[flag] / 200f;
         float w = MathF.Min(box.X, box.Y / ratio);

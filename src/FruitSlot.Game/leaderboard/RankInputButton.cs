@@ -96,7 +96,7 @@ public partial class RankInputButton : Behaviour
 
     /// <summary>The flag lists of each page, so that a page's flags are baked together when it opens.</summary>
     internal static readonly string[][] PageKeys = Enumerable.Range(0, Pages)
-        .Select(p => Enumerable.Range(0, PageButtons).Select(k => CountryTable.FlagPictures(FlagPic[p * PageButtons + k])).Distinct().ToArray())
+        .Select(p => Enumerable.Range(0, PageButtons).Select(k => CountryTable.SmallFlagPictures(FlagPic[p * PageButtons + k])).Distinct().ToArray())
         .ToArray();
 
     /// <summary>The role number; -1 does nothing.</summary>
