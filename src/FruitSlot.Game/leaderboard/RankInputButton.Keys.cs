@@ -133,18 +133,13 @@ public partial class RankInputButton
         switch (KeyboardRules.KindOf(Name))
         {
             case KeyboardRules.Kind.Shift:
-                if (RankInputWord.BorS == 1) { RankInputWord.BorS = 0; RankInput.SW = RankInput.HideSmall; }
-                else { RankInputWord.BorS = 1; RankInput.SW = RankInput.ShowSmall; }
+                RankInput.ShowSmallLetters(RankInputWord.ToggleSmall() == 1);
                 break;
             case KeyboardRules.Kind.Backspace:
-                if (RankInputWord.Now < 1) break;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Blank;
-                RankInputWord.Now--;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Cursor;
-                Rebuild();
+                if (RankInputWord.Backspace()) Rebuild();
                 break;
             case KeyboardRules.Kind.Exit:
-                Rank.TextSW = Rank.LeaveText;
+                Rank.AskToLeave();
                 break;
             case KeyboardRules.Kind.Ok:
                 if (Rank.SW == Rank.NicknameEntry) Rank.SW = Rank.NicknameCheck;
@@ -156,9 +151,7 @@ public partial class RankInputButton
                 int small = typedSmall[Name] ? 1 : RankInputWord.BorS;
                 typedSmall[Name] = false;
                 if (Rank.SW != Rank.NicknameEntry) small = 0;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Typed(Name, small);
-                RankInputWord.Now++;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Cursor;
+                RankInputWord.Type(KeyboardRules.Typed(Name, small));
                 Rebuild();
                 break;
         }
@@ -168,7 +161,7 @@ public partial class RankInputButton
     static void Rebuild()
     {
         if (Rank.SW == Rank.NicknameEntry) GMain.Nickname = Text(RankInputWord.Now);
-        else if (Rank.SW == Rank.CountryEntry) Rank.CountryCode = Text(KeyboardRules.MaxCodeLetters);
+        else if (Rank.SW == Rank.CountryEntry) Rank.EnterCountryCode(Text(KeyboardRules.MaxCodeLetters));
     }
 
     static string Text(int cells)

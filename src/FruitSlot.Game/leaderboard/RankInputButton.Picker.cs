@@ -27,7 +27,7 @@ public partial class RankInputButton
             if (Name == RoleYes) Rank.SW = Rank.FlagSend;
             else
             {
-                RankInput.SW = RankInput.ClosePanel;
+                RankInput.RequestClosePanel();
                 Rank.SW = Rank.CountryEntry;
                 RankInputWord.Clear(KeyboardRules.MaxCodeLetters);
             }
@@ -78,8 +78,8 @@ public partial class RankInputButton
                 RankInputFlagCKy = SceneObject.Position.Y + 1;
                 SW[RoleCheck] = Pressed;
                 Count = 0;
-                RankInputWord.Now = KeyboardRules.MaxCodeLetters;
-                Rank.CountryCode = RankInput.FlagCode3[flag];
+                RankInputWord.CursorAfter(KeyboardRules.MaxCodeLetters);
+                Rank.EnterCountryCode(RankInput.FlagCode3[flag]);
                 PlayClick();
             }
         }
