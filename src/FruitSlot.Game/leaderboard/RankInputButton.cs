@@ -94,7 +94,7 @@ public partial class RankInputButton : Behaviour
         return pic;
     }
 
-    /// <summary>The flag lists of each page, so that a page's flags are baked together when it opens.</summary>
+    /// <summary>The flag lists of each page, so that a page's flags are asked for together when it opens.</summary>
     internal static readonly string[][] PageKeys = Enumerable.Range(0, Pages)
         .Select(p => Enumerable.Range(0, PageButtons).Select(k => CountryTable.SmallFlagPictures(FlagPic[p * PageButtons + k])).Distinct().ToArray())
         .ToArray();
