@@ -6,10 +6,12 @@
 # spin, the double-up, the paytable, the rules, the exit dialog (No, then Yes: the lobby
 # again), the leaderboard with the game's own ranking service (the first tour registers: the
 # nickname, the six flag pages of the country picker, a flag), its tabs and pages, and back to
-# the lobby; the window closed at the end shows the thank-you screen. The figures come from
+# the lobby. The figures come from
 # --stats, whose memory lines (every 10 s of game time) give the highest resident memory of
 # each stretch, the pictures held and baked and the lists evicted.
-# Usage: tools/bench-memory.sh [RUNS=3] [WxH=576x1024] [FruitSlot.dll]
+# With SERVICE=separate the leaderboard's ranking service runs as a process of its own on
+# loopback (--ranking-server), so that the game's figures leave it out.
+# Usage: [SERVICE=separate] tools/bench-memory.sh [RUNS=3] [WxH=576x1024] [FruitSlot.dll]
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-3}
@@ -20,10 +22,23 @@ if [ -z "$dll" ]; then
   dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
 fi
 dotnet build -c Release "$here/tools/FrameFloor" -nologo -v q >/dev/null
+service=()
+if [ "${SERVICE:-}" = separate ]; then
+  dotnet build -c Release "$here/src/FruitSlot.Ranking" -nologo -v q >/dev/null
+  port=$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
+  service=(--ranking-server "127.0.0.1:$port")
+fi
 floor="$here/tools/FrameFloor/bin/Release/net10.0/FrameFloor.dll"
 w=${size%x*} h=${size#*x}
 work=$(mktemp -d)
-trap '[ -n "${KEEP:-}" ] && echo "kept $work" || rm -rf "$work"' EXIT
+servicepid=
+trap '[ -n "$servicepid" ] && kill "$servicepid" 2>/dev/null; [ -n "${KEEP:-}" ] && echo "kept $work" || rm -rf "$work"' EXIT
+if [ ${#service[@]} -gt 0 ]; then
+  dotnet "$here/src/FruitSlot.Ranking/bin/Release/net10.0/FruitSlot.Ranking.dll" --urls "http://127.0.0.1:$port" \
+    --sqlite "$work/ranking.sqlite" >"$work/service.out" 2>&1 &
+  servicepid=$!
+  for _ in $(seq 100); do python3 -c "import socket; socket.create_connection(('127.0.0.1', $port), 1)" 2>/dev/null && break; sleep 0.1; done
+fi
 
 # Game seconds of one tour, and where the first starts: after the language screen (E at 1 s),
 # the welcome (Space at 6 s) and the lobby's own start.
@@ -66,7 +81,7 @@ for i in $(seq "$runs"); do
   # Credits enough that leaving the cabinet always brings the lobby back.
   echo '{"ints":{"Credit0":1000000,"Credit1":0},"strings":{}}' >"$work/data/settings.json"
   LANG=de_DE.UTF-8 xvfb-run -a -s "-screen 0 1280x2200x24" /usr/bin/time -f "%M" -o "$work/game.time" \
-    dotnet "$dll" --data-dir "$work/data" --size "$size" --seed 3 --adverts off --stats \
+    dotnet "$dll" --data-dir "$work/data" --size "$size" --seed 3 --adverts off --stats "${service[@]}" \
     --key E@1 --key Space@6 "${tours[@]}" --screenshot "$work/shot.png" --after "$end" >"$work/game.out" 2>&1 \
     || { echo "the game's run failed:"; cat "$work/game.out"; exit 1; }
   xvfb-run -a -s "-screen 0 1280x2200x24" /usr/bin/time -f "%M" -o "$work/floor.time" \
@@ -85,12 +100,12 @@ for l in lines:
     else: second = max(second, peak)
     last = l
 floor = floor_kib / 1024
-held = re.search(r"textures held ([0-9.]+) MiB.*baked ([0-9.]+) MiB in all, ([0-9]+) lists evicted, ([0-9]+) baked again", last)
+held = re.search(r"textures held ([0-9.]+) MiB.*baked ([0-9.]+) MiB in all, ([0-9]+) lists evicted, ([0-9]+) baked again, longest trim ([0-9.]+) ms", last)
 if not held:  # a build whose --stats has no memory lines: the whole run's peak for both tours
     first = second = game_kib / 1024
-    held = ["", "?", "?", "?", "?"]
+    held = ["", "?", "?", "?", "?", "?"]
 print(f"first tour {first:.0f} MiB, second tour {second:.0f} MiB, whole run {game_kib / 1024:.0f} MiB; bare window {floor:.0f} MiB; "
-      f"ratio {max(first, second) / floor:.2f}x; at the end textures held {held[1]} MiB, baked {held[2]} MiB in all, {held[3]} evicted, {held[4]} baked again")
+      f"ratio {max(first, second) / floor:.2f}x; at the end textures held {held[1]} MiB, baked {held[2]} MiB in all, {held[3]} evicted, {held[4]} baked again, longest trim {held[5]} ms")
 PY
 done
 python3 - "$work/runs.txt" <<'PY'

@@ -5,7 +5,7 @@ namespace FruitSlot.Ranking.Tests;
 /// <summary>
 /// The SQLite file as an operator may lay it out: reached through links, and on a disk that
 /// fills up. The small disk is a tmpfs of a few MiB mounted for the test (as root, which CI
-/// is); without root the test has nothing to mount and checks nothing.
+/// is); where nothing can be mounted the test checks nothing.
 /// </summary>
 public sealed class SqliteFileTests : IDisposable
 {
@@ -47,7 +47,13 @@ public sealed class SqliteFileTests : IDisposable
         if (!Tool.IsRoot) return;
         string disk = Path.Join(folder, "disk");
         Directory.CreateDirectory(disk);
-        Tool.Run(null, "mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk);
+        try { Tool.Run(null, "mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk); }
+        catch (InvalidOperationException e)
+        {
+            // A container without the right to mount: nothing to fill here.
+            Console.Error.WriteLine("no small disk for the full-disk test: " + e.Message);
+            return;
+        }
         try
         {
             string file = Path.Join(disk, "ranking.sqlite");

@@ -20,6 +20,8 @@ public static class FlagArt
 {
     /// <summary>Pixels of a flag picture's width; the height follows the row's proportions.</summary>
     public const int PixelWidth = 480;
+    /// <summary>Pixels of a small flag's width: the picker's 68-unit buttons at the art's two pixels a unit.</summary>
+    public const int SmallPixelWidth = 136;
 
     /// <summary>
     /// The territories whose official flag is their sovereign's, and whose flag-icons file is
@@ -34,12 +36,16 @@ public static class FlagArt
     /// <summary>The picture list of row n's flag (one picture). Row numbers outside the table give the blank row's.</summary>
     public static string Key(int row) => CountryTable.FlagPictures(row);
 
+    /// <summary>The picture list of row n's small flag, for the picker and the leaderboard's rows.</summary>
+    public static string SmallKey(int row) => CountryTable.SmallFlagPictures(row);
+
     internal static void Register()
     {
         for (int n = 0; n < CountryTable.Rows; n++)
         {
             int row = n;
             ArtCatalog.Register(CountryTable.FlagPictures(n), 1, _ => Draw(row), onDemand: true);
+            ArtCatalog.Register(CountryTable.SmallFlagPictures(n), 1, _ => Draw(row, SmallPixelWidth), onDemand: true);
         }
     }
 
@@ -47,14 +53,14 @@ public static class FlagArt
     internal static string? SvgResource(int row) =>
         row < CountryTable.RowEmpty ? $"flags/{RankInput.FlagCode2[row].ToLowerInvariant()}.svg" : null;
 
-    /// <summary>Row n's flag picture.</summary>
-    public static SKBitmap Draw(int row)
+    /// <summary>Row n's flag picture, <paramref name="width"/> pixels wide.</summary>
+    public static SKBitmap Draw(int row, int width = PixelWidth)
     {
-        int h = (int)MathF.Round(PixelWidth * RankInput.FlagHeight[row] / 200f);
+        int h = (int)MathF.Round(width * RankInput.FlagHeight[row] / 200f);
         if (row == CountryTable.RowBlank) return Transparent(4, 4);
-        var bmp = Transparent(PixelWidth, h);
+        var bmp = Transparent(width, h);
         using var c = new SKCanvas(bmp);
-        var r = new SKRect(0, 0, PixelWidth, h);
+        var r = new SKRect(0, 0, width, h);
         if (SvgResource(row) is { } resource) Country(c, r, resource);
         else Neutral(c, r, row == CountryTable.RowEmpty ? "?" : null);
         Finish(c, r);
@@ -136,7 +142,8 @@ public static class FlagArt
                 new[] { 0f, 0.35f, 0.7f, 1f }, SKShaderTileMode.Clamp);
             c.DrawRect(r, sheen);
         }
-        float w = MathF.Max(2, r.Height * 0.012f);
+        // At least two pixels of the large flag (about one once it is shown at a button's size).
+        float w = MathF.Max(2f * r.Width / PixelWidth, r.Height * 0.012f);
         var edge = r; edge.Inflate(-w / 2, -w / 2);
         using var stroke = ArtKit.Stroke(new SKColor(0x20, 0x20, 0x24, 0xA0), w);
         c.DrawRect(edge, stroke);

@@ -14,12 +14,20 @@ namespace FruitSlot.Game.Leaderboard;
 public sealed class CountryTable
 {
     static readonly string[] flagPictures = Enumerable.Range(0, Rows).Select(n => $"Flag{n:000}").ToArray();
+    static readonly string[] smallFlagPictures = Enumerable.Range(0, Rows).Select(n => $"FlagSmall{n:000}").ToArray();
 
     /// <summary>
     /// The picture list of row n's flag (one picture each, baked when a page or a row needs it).
     /// Row numbers outside the table give the blank row's.
     /// </summary>
     public static string FlagPictures(int row) => flagPictures[(uint)row < (uint)flagPictures.Length ? row : RowBlank];
+
+    /// <summary>
+    /// The picture list of row n's flag as the picker's buttons and the leaderboard's rows show
+    /// it, about a quarter of the large one's width: drawn at that size rather than kept at the
+    /// size of the flag under confirmation, so a page of them holds a twelfth of the pixels.
+    /// </summary>
+    public static string SmallFlagPictures(int row) => smallFlagPictures[(uint)row < (uint)smallFlagPictures.Length ? row : RowBlank];
 
     public const int Rows = 252;
     public const int RowEmpty = 249;

@@ -168,8 +168,8 @@ public partial class RankInput : Behaviour
                 {
                     Show(PickerFront);
                     PickerShown = true;
-                    // The page's flags are baked together as the picker comes up, not while a nickname is typed.
-                    World.Current.Pictures.BakeAll(RankInputButton.PageKeys[RankInputButton.NowFlagPage]);
+                    // The page's flags are asked for as the picker comes up, not while a nickname is typed.
+                    World.Current.BakeSoon(RankInputButton.PageKeys[RankInputButton.NowFlagPage]);
                 }
                 break;
             case RolePageNum:

@@ -52,8 +52,8 @@ public partial class RankInputButton
             SceneObject.Picture = PageNormal;
             NowFlagPage = Math.Clamp(NowFlagPage + (Name == RolePageUp ? -1 : 1), 0, Pages - 1);
             sw = Idle;
-            // The new page's flags are baked together now, rather than one by one as each button first draws.
-            World.Current.Pictures.BakeAll(PageKeys[NowFlagPage]);
+            // The new page's flags are asked for together now, rather than one by one as each button first draws.
+            World.Current.BakeSoon(PageKeys[NowFlagPage]);
         }
         if (sw == Idle)
         {
@@ -91,7 +91,7 @@ public partial class RankInputButton
     {
         shownPage = NowFlagPage;
         int flag = FlagPic[Name - FirstFlagRole + PageButtons * NowFlagPage];
-        SceneObject.Pictures = CountryTable.FlagPictures(flag);
+        SceneObject.Pictures = CountryTable.SmallFlagPictures(flag);
         SceneObject.Picture = 0;
         float ratio = RankInput.FlagHeight[flag] / 200f;
         float w = MathF.Min(box.X, box.Y / ratio);

@@ -36,6 +36,12 @@ public sealed partial class PictureStore
     public long BytesBaked => bytesBaked;
     public int Evictions { get; private set; }
     public int Rebakes { get; private set; }
+    /// <summary>
+    /// The longest a <see cref="Trim"/> took, evictions and the textures they free included, in
+    /// stopwatch ticks; less any collection that paused the frame thread meanwhile, which is no
+    /// work of the trim's.
+    /// </summary>
+    public long LongestTrimTicks { get; private set; }
 
     /// <summary>The world's area in units: its width by the height of a 9:16 screen (576 × 1024).</summary>
     const double WorldArea = Camera.WorldWidth * (Camera.WorldWidth / Camera.NarrowestRatio);
@@ -66,6 +72,8 @@ public sealed partial class PictureStore
     {
         clock = now;
         if (Budget == long.MaxValue) return 0;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var paused = GC.GetTotalPauseDuration();
         Pump();
         for (int i = 0; i < liveObjects.Count; i++)
         {
@@ -89,6 +97,9 @@ public sealed partial class PictureStore
             Evictions++;
             gone++;
         }
+        long took = System.Diagnostics.Stopwatch.GetTimestamp() - started
+            - (long)((GC.GetTotalPauseDuration() - paused).TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        if (took > LongestTrimTicks) LongestTrimTicks = took;
         return gone;
     }
 }

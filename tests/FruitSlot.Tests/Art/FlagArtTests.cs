@@ -100,14 +100,40 @@ public class FlagArtTests(ITestOutputHelper output)
     [Fact]
     public void Each_flag_is_its_own_list_baked_on_demand()
     {
-        for (int n = 0; n < CountryTable.Rows; n++)
+        foreach (var key in new Func<int, string>[] { FlagArt.Key, FlagArt.SmallKey })
         {
-            Assert.Equal(1, ArtCatalog.Count(FlagArt.Key(n)));
-            Assert.True(ArtCatalog.IsOnDemand(FlagArt.Key(n)));
-            Assert.DoesNotContain(FlagArt.Key(n), ArtCatalog.StartupKeys);
+            for (int n = 0; n < CountryTable.Rows; n++)
+            {
+                Assert.Equal(1, ArtCatalog.Count(key(n)));
+                Assert.True(ArtCatalog.IsOnDemand(key(n)));
+                Assert.DoesNotContain(key(n), ArtCatalog.StartupKeys);
+            }
+            Assert.Equal(key(CountryTable.RowBlank), key(-1));
+            Assert.Equal(key(CountryTable.RowBlank), key(CountryTable.Rows));
         }
-        Assert.Equal(FlagArt.Key(CountryTable.RowBlank), FlagArt.Key(-1));
-        Assert.Equal(FlagArt.Key(CountryTable.RowBlank), FlagArt.Key(CountryTable.Rows));
+    }
+
+    [Theory]
+    [InlineData("JP")]
+    [InlineData("GB")]
+    [InlineData("US")]
+    [InlineData("BR")]
+    public void A_small_flag_looks_like_the_large_one_brought_down_to_its_size(string code)
+    {
+        int row = Enumerable.Range(0, CountryTable.RowEmpty).First(n => RankInput.FlagCode2[n] == code);
+        using var large = FlagArt.Draw(row);
+        using var small = FlagArt.Draw(row, FlagArt.SmallPixelWidth);
+        Assert.Equal((FlagArt.SmallPixelWidth, (int)MathF.Round(FlagArt.SmallPixelWidth * RankInput.FlagHeight[row] / 200f)), (small.Width, small.Height));
+        using var down = new SKBitmap(small.Width, small.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var from = large.PeekPixels())
+        using (var to = down.PeekPixels())
+            from.ScalePixels(to, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        long sum = 0;
+        var a = small.GetPixelSpan();
+        var b = down.GetPixelSpan();
+        for (int i = 0; i < a.Length; i++) sum += Math.Abs(a[i] - b[i]);
+        double mean = (double)sum / a.Length;
+        Assert.True(mean < 6, $"{code}: the small flag differs from the large one brought down by {mean:0.0} a channel on average");
     }
 
     [Fact]

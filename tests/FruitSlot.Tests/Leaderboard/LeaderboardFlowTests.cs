@@ -134,7 +134,7 @@ public class LeaderboardFlowTests
         Assert.Equal(FlagArt(japan), host.Find("RankCountry0")!.Pictures);
     }
 
-    static string FlagArt(int n) => FruitSlot.Game.Art.FlagArt.Key(n);
+    static string FlagArt(int n) => FruitSlot.Game.Art.FlagArt.SmallKey(n);
 
     public static TheoryData<string, string> Failures()
     {

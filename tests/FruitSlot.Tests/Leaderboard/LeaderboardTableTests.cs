@@ -147,8 +147,8 @@ public class LeaderboardTableTests
         Assert.Equal(("", "    Empty 5", ""), lines[5]);
         Assert.Equal(("", "    Empty 10", ""), lines[10]);
         string Flag(int line) => host.Find($"RankCountry{line}")!.Pictures!;
-        Assert.Equal(FlagArt.Key(35), Flag(1));
-        foreach (int line in new[] { 0, 2, 3, 4, 5, 10 }) Assert.Equal(FlagArt.Key(250), Flag(line));
+        Assert.Equal(FlagArt.SmallKey(35), Flag(1));
+        foreach (int line in new[] { 0, 2, 3, 4, 5, 10 }) Assert.Equal(FlagArt.SmallKey(250), Flag(line));
         Assert.True(host.Find("RankCountry1")!.Visible);
     }
 
@@ -281,7 +281,7 @@ public class LeaderboardTableTests
         host.OpenLeaderboard();
         Assert.All(keys, k => Assert.True(host.World.Pictures.IsBaked(k), $"{k} not baked as the leaderboard opened"));
         host.Reach(Rank.Lists);
-        Assert.True(host.World.Pictures.IsBaked(FlagArt.Key(35)));
+        Assert.True(host.World.Pictures.IsBaked(FlagArt.SmallKey(35)));
     }
 
     [Fact]

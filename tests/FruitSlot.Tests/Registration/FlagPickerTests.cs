@@ -42,14 +42,14 @@ public class FlagPickerTests
         for (int page = 0; page < RankInputButton.Pages; page++)
         {
             for (int k = 0; k < RankInputButton.PageButtons; k++)
-                Assert.Equal(FlagArt.Key(RankInputButton.FlagPic[page * 42 + k]), host.Find(Button(k))!.Pictures);
+                Assert.Equal(FlagArt.SmallKey(RankInputButton.FlagPic[page * 42 + k]), host.Find(Button(k))!.Pictures);
             if (page < 5) host.Press("RankInputButtonDown");
         }
-        Assert.Equal(FlagArt.Key(CountryTable.RowOther), host.Find(Button(39))!.Pictures);
-        Assert.Equal(FlagArt.Key(CountryTable.RowBlank), host.Find(Button(40))!.Pictures);
-        Assert.Equal(FlagArt.Key(CountryTable.RowBlank), host.Find(Button(41))!.Pictures);
+        Assert.Equal(FlagArt.SmallKey(CountryTable.RowOther), host.Find(Button(39))!.Pictures);
+        Assert.Equal(FlagArt.SmallKey(CountryTable.RowBlank), host.Find(Button(40))!.Pictures);
+        Assert.Equal(FlagArt.SmallKey(CountryTable.RowBlank), host.Find(Button(41))!.Pictures);
         // The page's flags were baked as it opened, and no page's flags before that.
-        Assert.True(host.World.Pictures.IsBaked(FlagArt.Key(248)));
+        Assert.True(host.World.Pictures.IsBaked(FlagArt.SmallKey(248)));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class RegistrationResourceTests
 
         Rank.SW = Rank.CountryEntry;
         host.Step();
-        var firstPage = Enumerable.Range(0, 42).Select(k => FlagArt.Key(RankInputButton.FlagPic[k])).Append(FlagArt.Key(CountryTable.RowBlank)).ToHashSet();
+        var firstPage = Enumerable.Range(0, 42).Select(k => FlagArt.SmallKey(RankInputButton.FlagPic[k])).Append(FlagArt.Key(CountryTable.RowBlank)).ToHashSet();
         Assert.Equal(firstPage, Flags());
     }
 
