@@ -119,3 +119,135 @@ public class AutoStopsTests
             Assert.True(c.Why == AutoStops.Check(c.S, c.W, c.L, c.Played, c.Win, c.Bet, c.Lost), $"case {c}");
     }
 }
+
+/// <summary>The offer of the stops: opened by a long press of the auto button or Shift+A, set with taps, digits, arrows or the pad, started or left.</summary>
+public class AutoStopsOfferTests
+{
+    public enum Way { HoldKey, ShiftKey, HoldMouse, Pad }
+
+    static void Offer(HeadlessHost host, Way way)
+    {
+        switch (way)
+        {
+            case Way.HoldKey: host.HoldKey(Key.A, 0.6); break;
+            case Way.ShiftKey: host.PressKeyWith(Key.LeftShift, Key.A); break;
+            case Way.HoldMouse:
+                var (x, y) = host.At("ButtonAuto");
+                host.World.InputState.MouseX = x;
+                host.World.InputState.MouseY = y;
+                host.World.InputState.MouseDown = host.World.InputState.MouseHeld = true;
+                host.Step();
+                host.World.InputState.MouseDown = false;
+                host.RunFor(0.6);
+                host.World.InputState.MouseHeld = false;
+                host.World.InputState.MouseUp = true;
+                host.Step();
+                break;
+            case Way.Pad:
+                host.World.InputState.SetPad(PadButton.Start, isPressed: true, isHeld: true);
+                host.Step();
+                host.World.InputState.SetPad(PadButton.Start, isPressed: false, isHeld: true);
+                host.RunFor(0.6);
+                host.World.InputState.SetPad(PadButton.Start, isPressed: false, isHeld: false);
+                host.Step();
+                break;
+        }
+        host.Step();
+    }
+
+    static HeadlessHost Betting()
+    {
+        var host = Cabinet.Ready();
+        host.PressKey(Key.M);
+        host.RunFor(Cabinet.PastHold);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(Way.HoldKey)]
+    [InlineData(Way.ShiftKey)]
+    [InlineData(Way.HoldMouse)]
+    [InlineData(Way.Pad)]
+    public void A_long_press_offers_the_stops_and_shields_the_cabinet_until_auto_play_starts_with_them(Way way)
+    {
+        using var host = Betting();
+        Offer(host, way);
+        Assert.Equal(1, SAutoStops.Open);
+        Assert.Equal(0, GMain.NowIsAuto);
+        Assert.True(host.Object(SAutoStops.Panel).Visible);
+        var (x, y) = host.At("ButtonStart");
+        Assert.Equal(SAutoStops.Backdrop, host.World.HitTest(host.World.MainCamera, x, y)?.Name);
+
+        // Nothing spins under the offer: Space reaches no button, and auto-play waits.
+        host.PressKey(Key.Space);
+        host.RunFor(2);
+        Assert.Equal(GameSteps.Ready, GMain.GameStep);
+
+        // 25 spins (the default), then: tap the spins row once (50), digit 2 twice (50 × bet), Down to the loss row and Right (500).
+        Assert.True(host.Tap(SAutoStops.SpinsRow));
+        host.PressKey(Key.D2);
+        host.PressKey(Key.D2);
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Right);
+        Assert.Equal((2, 2, 1, SAutoStops.RowLoss), (SAutoStops.SpinChoice, SAutoStops.WinChoice, SAutoStops.LossChoice, SAutoStops.Selected));
+        if (way == Way.Pad) host.PressPad(PadButton.A); else host.PressKey(Key.Enter);
+        host.Step();
+        Assert.Equal(0, SAutoStops.Open);
+        Assert.Equal((1, 2, 2, 1), (GMain.NowIsAuto, GMain.AutoSpinChoice, GMain.AutoWinChoice, GMain.AutoLossChoice));
+        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.ReelsTurning, 3));
+        Assert.Equal(1, GMain.AutoSpinsPlayed);
+    }
+
+    [Fact]
+    public void A_short_press_starts_plain_auto_play_and_a_press_while_it_runs_ends_it()
+    {
+        using var host = Betting();
+        host.PressKey(Key.A);
+        host.Step();
+        Assert.Equal(0, SAutoStops.Open);
+        Assert.Equal((1, AutoStops.NoSpinLimit, 0, 0), (GMain.NowIsAuto, GMain.AutoSpinChoice, GMain.AutoWinChoice, GMain.AutoLossChoice));
+        host.PressPad(PadButton.Start);
+        host.Step();
+        Assert.Equal(0, GMain.NowIsAuto);
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("esc")]
+    [InlineData("backdrop")]
+    [InlineData("pad")]
+    public void The_offer_closes_without_starting(string how)
+    {
+        using var host = Betting();
+        Offer(host, Way.ShiftKey);
+        Assert.Equal(1, SAutoStops.Open);
+        switch (how)
+        {
+            case "close": Assert.True(host.Tap(SAutoStops.CloseButton)); break;
+            case "esc": host.PressKey(Key.Escape); break;
+            case "pad": host.PressPad(PadButton.B); break;
+            default:
+                var (x, y) = host.AtWorld(288, 150);
+                host.MouseAt(x, y, down: true);
+                host.Step();
+                break;
+        }
+        host.RunFor(Cabinet.PastHold);
+        Assert.Equal(0, SAutoStops.Open);
+        Assert.Equal(0, GMain.NowIsAuto);
+        Assert.Equal(0, host.Count("ExitGame(Clone)"));   // Esc closed the offer, not the cabinet
+        Assert.False(host.Object(SAutoStops.Panel).Visible);
+    }
+
+    [Fact]
+    public void While_the_reels_turn_the_auto_button_only_toggles()
+    {
+        using var host = Betting();
+        host.PressKey(Key.Space);
+        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.ReelsTurning, 2));
+        host.PressKeyWith(Key.LeftShift, Key.A);
+        host.Step();
+        Assert.Equal(0, SAutoStops.Open);
+        Assert.Equal(1, GMain.NowIsAuto);
+    }
+}
