@@ -54,4 +54,23 @@ public partial class GMain
         WinPaid = CapWin(fiftyFold ? Winx50 * (long)FruitSlot.Machine.DoubleUpGrants.FiftyFold : WinPaid * 2L);
         SaveCredits();
     }
+
+    // The dialogs whose buttons answer one question, for DialogButtons.
+    public const int AnswerExitDialog = 0, AnswerLanguageScreen = 1, AnswerNoMoneyDialog = 2, AnswerExitNoMoneyDialog = 3;
+
+    /// <summary>
+    /// A dialog's (or the language screen's) buttons: pressable while it waits for an answer,
+    /// all inert once one of them is pressed, so that only the first press acts.
+    /// </summary>
+    public static void DialogButtons(int dialog, bool pressable)
+    {
+        int guard = pressable ? 0 : 1;
+        switch (dialog)
+        {
+            case AnswerExitDialog: ButtonYesCanP = ButtonNoCanP = guard; break;
+            case AnswerLanguageScreen: ButtonChineseCanP = ButtonEnglishCanP = ButtonJapaneseCanP = guard; break;
+            case AnswerNoMoneyDialog: ButtonNoMoneyYesCanP = guard; break;
+            case AnswerExitNoMoneyDialog: ButtonExitNoMoneyYesCanP = ButtonExitNoMoneyNoCanP = guard; break;
+        }
+    }
 }
