@@ -20,8 +20,8 @@ public class FieldOwnershipTests
     {
         new(["GMain.Button*SW"], ["ButtonTable"],
             "A button switch is reached through its table row, which hands it out by reference: the input presses it (0 to 1) and the button's own script runs its press cycle back to 0."),
-        new(["GMain.Button*CanP"], ["ButtonTable", "SButton", "SDubleUp", "SRoll", "SSelectBG", "SExitGame", "SExitNoMoney", "SNoMoney"],
-            "The guards say which buttons may be pressed; as the machine's rules give it, the game cycle, each dialog and screen (its own buttons, when it opens), a pressed dialog button (its pair), the double-up round and the reel cells (a finished column's stop) set them."),
+        new(["GMain.Button*CanP"], ["ButtonTable"],
+            "The guards say which buttons may be pressed. The table hands them out by reference, as it does the switches, so that the input can check them; everything else changes them through the machine state's operations (DialogButtons, DoubleUpButtons, ColumnStopped and the controller's own)."),
         new(["GMain.GameIP", "GMain.GameIPisOK", "GMain.WebDBisOK", "GMain.ScoreDB", "GMain.NetWorkSW", "GMain.wwwtxt"], ["WebDBConnect", "SLobby"],
             "The ranking link's results, kept in the machine state under the names its rules give them: written by the ranking client that finds them (the last reply in wwwtxt), and the network state by the lobby that looks when the leaderboard is asked for."),
         new(["Rank.SW"], ["RankInput", "RankInputButton"],
