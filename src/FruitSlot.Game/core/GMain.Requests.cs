@@ -73,4 +73,38 @@ public partial class GMain
             case AnswerExitNoMoneyDialog: ButtonExitNoMoneyYesCanP = ButtonExitNoMoneyNoCanP = guard; break;
         }
     }
+
+    /// <summary>A reel column (0 left, 1 middle, 2 right) has stopped: its stop button goes inert.</summary>
+    public static void ColumnStopped(int column)
+    {
+        switch (column)
+        {
+            case 0: ButtonStop1CanP = 1; break;
+            case 1: ButtonStop2CanP = 1; break;
+            case 2: ButtonStop3CanP = 1; break;
+        }
+    }
+
+    // The double-up round's moments that change its buttons, for DoubleUpButtons.
+    public const int DoubleUpChoice = 0, DoubleUpGuessOffered = 1, DoubleUpGuessTaken = 2, DoubleUpPlayOnTaken = 3,
+        DoubleUpFifthWon = 4, DoubleUpRoundOver = 5;
+
+    /// <summary>
+    /// The double-up buttons at each moment of the round: after a won guess, Score and BigDub
+    /// (take or double again); while a guess is awaited, BigDub and Small; a guess or a play-on
+    /// taken makes its buttons inert; after the fifth win only Score; once the round is over,
+    /// Small stays inert until the next round deals and Auto is live again.
+    /// </summary>
+    public static void DoubleUpButtons(int moment)
+    {
+        switch (moment)
+        {
+            case DoubleUpChoice: ButtonScoreCanP = ButtonBigDubCanP = 0; break;
+            case DoubleUpGuessOffered: ButtonBigDubCanP = ButtonSmallCanP = 0; break;
+            case DoubleUpGuessTaken: ButtonBigDubCanP = ButtonSmallCanP = 1; break;
+            case DoubleUpPlayOnTaken: ButtonBigDubCanP = ButtonScoreCanP = 1; break;
+            case DoubleUpFifthWon: ButtonScoreCanP = 0; ButtonBigDubCanP = 1; break;
+            case DoubleUpRoundOver: ButtonSmallCanP = 1; ButtonAutoCanP = 0; break;
+        }
+    }
 }

@@ -20,8 +20,8 @@ public class FieldOwnershipTests
     {
         new(["GMain.Button*SW"], ["ButtonTable"],
             "A button switch is reached through its table row, which hands it out by reference: the input presses it (0 to 1) and the button's own script runs its press cycle back to 0."),
-        new(["GMain.Button*CanP"], ["ButtonTable", "SDubleUp", "SRoll"],
-            "The guards say which buttons may be pressed. The table hands them out by reference, as it does the switches; the double-up round makes its own buttons pressable step by step, and each reel column makes its stop button inert once it rests, as the machine's rules give it. A dialog's buttons go through GMain.DialogButtons."),
+        new(["GMain.Button*CanP"], ["ButtonTable"],
+            "The guards say which buttons may be pressed. The table hands them out by reference, as it does the switches, so that the input can check them; everything else changes them through the machine state's operations (DialogButtons, DoubleUpButtons, ColumnStopped and the controller's own)."),
         new(["GMain.GameIP", "GMain.GameIPisOK", "GMain.WebDBisOK", "GMain.ScoreDB", "GMain.NetWorkSW", "GMain.wwwtxt"], ["WebDBConnect", "SLobby"],
             "The ranking link's results, kept in the machine state under the names its rules give them: written by the ranking client that finds them (the last reply in wwwtxt), and the network state by the lobby that looks when the leaderboard is asked for."),
         new(["Rank.SW"], ["RankInput", "RankInputButton"],
