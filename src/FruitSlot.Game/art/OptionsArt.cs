@@ -123,7 +123,7 @@ static class OptionsArt
         {
             var plate = new SKRect(6, 6, PanelW - 6, PanelH - 10);
             ArtKit.LacquerPlate(c, plate, 18, 5);
-            string title = ChineseScript.Of(Title, language);
+            string title = Words(Title[language]);
             var (size, baseline) = ArtKit.Fit(title, 62, 40, PanelW - 200);
             float half = ArtText.Measure(title, size) / 2;
             using var gear = GearPath(PanelW / 2 - half - 36, 62, 24);
@@ -142,15 +142,15 @@ static class OptionsArt
         using (c)
         {
             ArtKit.SmokedGlass(c, new SKRect(4, 4, RowW - 4, RowH - 4), 12, 3);
-            string name = ChineseScript.Of(RowTitles[row], language);
+            string name = Words(RowTitles[row][language]);
             var (size, baseline) = ArtKit.Fit(name, RowH / 2, 26, RowW / 2 + 10);
             ArtKit.GoldLetters(c, name, 18 + ArtText.Measure(name, size) / 2, baseline, size, 0);
             bool stepped = row is SOptions.RowMusic or SOptions.RowEffects or SOptions.RowLanguage;
             string text = row switch
             {
                 SOptions.RowMusic or SOptions.RowEffects => (value * SOptions.VolumeStep).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                SOptions.RowLanguage => LanguageNames[value],
-                _ => ChineseScript.InLanguage(language, OffOn[language][value]),
+                SOptions.RowLanguage => Words(LanguageNames[value]),
+                _ => Words(OffOn[language][value]),
             };
             float mid = RowW / 2 + 110;
             var colour = !stepped && value == 0 ? NeonOff : Neon;
@@ -164,6 +164,18 @@ static class OptionsArt
         }
         return bmp;
     }
+
+    /// <summary>
+    /// A text as the player reads it: Chinese characters in the player's script. A Japanese word
+    /// written in kanji alone (設定, 日本語) goes the same way: a Simplified-Chinese player never
+    /// sees the Japanese pictures, since choosing Japanese redraws them all (and a language's own
+    /// name is written for whoever reads the row); words with kana keep their kanji. 語 is
+    /// simplified here rather than in the shared table, since the language screen writes
+    /// 日本語 for Japanese readers in every entry.
+    /// </summary>
+    static string Words(string text) =>
+        text.Any(c => c is >= '\u3040' and <= '\u30FF') ? text
+        : ChineseScript.SimplifiedNow ? ChineseScript.ForPlayer(text).Replace('語', '语') : text;
 
     /// <summary>The marker of the selected row: a neon frame just outside it.</summary>
     static SKBitmap CursorFrame()

@@ -33,8 +33,8 @@ public static class ChineseScript
     const string ScreenTraditional = "規則佈詳歡張輪臨謝";
     const string ScreenSimplified  = "规则布详欢张轮临谢";
     // The options panel's texts.
-    const string OptionsTraditional = "語螢減閃爍設體";
-    const string OptionsSimplified  = "语萤减闪烁设体";
+    const string OptionsTraditional = "螢減閃爍設體";
+    const string OptionsSimplified  = "萤减闪烁设体";
 
     static readonly Dictionary<char, char> toSimplified = Build();
 
