@@ -10,9 +10,6 @@ public partial class GMain
     /// <summary>The display language: 1 Chinese, 2 English, 3 Japanese; 0 while none is chosen.</summary>
     public static void ChooseLanguage(int language) => ChineseOrEnglish = language;
 
-    /// <summary>The auto button: auto play on, or off from any other value.</summary>
-    public static void ToggleAuto() => NowIsAuto = NowIsAuto == 0 ? 1 : 0;
-
     /// <summary>The music button: mutes or unmutes, and keeps the choice for after the lobby's forced mute.</summary>
     public static void ToggleMusic()
     {
