@@ -437,7 +437,8 @@ public sealed partial class World : IDisposable
     public void MixAudio(Span<float> buffer)
     {
         buffer.Clear();
-        foreach (var o in objects) o.Audio?.MixInto(buffer);
+        foreach (var o in objects)
+            if (o.Audio is { } source) source.MixInto(buffer, source.Music ? MusicVolume : EffectsVolume);
         for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
     }
 
