@@ -100,7 +100,7 @@ check_version "$service" "FruitSlot.Ranking $version"
 port=$(free_port)
 "$service" --urls "http://127.0.0.1:$port" --sqlite "$work/service.sqlite" >"$work/service-archive.log" 2>&1 &
 pid=$!
-if wait_http "http://127.0.0.1:$port/ChkTest.txt"; then pass "the service answers"; register "$port"; else fail "the service did not answer"; cat "$work/service-archive.log"; fi
+if wait_http "http://127.0.0.1:$port/ChkTest.txt"; then pass "the service answers"; register "$port" "$work/service-archive.log"; else fail "the service did not answer"; cat "$work/service-archive.log"; fi
 kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
 
 echo "Debian packages"
@@ -129,7 +129,7 @@ if [ -d /run/systemd/system ]; then
   systemctl start fruitslot-ranking.service
   port=5180
   wait_http "http://127.0.0.1:$port/ChkTest.txt" && pass "the unit started the service" || fail "the unit did not start the service"
-  register "$port"
+  register "$port" /dev/null
   systemctl stop fruitslot-ranking.service
 else
   # No systemd here: the unit's command as its user, with its options file as its environment
@@ -140,7 +140,7 @@ else
   # shellcheck disable=SC2086
   runuser -u fruitslot-ranking -- env "${environment[@]}" /usr/bin/fruitslot-ranking $options >"$work/service-package.log" 2>&1 &
   pid=$!
-  if wait_http "http://127.0.0.1:$port/ChkTest.txt"; then pass "the service started as fruitslot-ranking (no systemd here)"; register "$port"
+  if wait_http "http://127.0.0.1:$port/ChkTest.txt"; then pass "the service started as fruitslot-ranking (no systemd here)"; register "$port" "$work/service-package.log"
   else fail "the installed service did not answer"; cat "$work/service-package.log"; fi
   [ -s /var/lib/fruitslot-ranking/ranking.sqlite ] && pass "its players are in /var/lib/fruitslot-ranking" || fail "no database in /var/lib/fruitslot-ranking"
   kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
@@ -212,11 +212,12 @@ wait_http() {
   for _ in $(seq 100); do curl -fsS -m 2 "$1" >/dev/null 2>&1 && return 0; sleep 0.2; done
   return 1
 }
-# register PORT: a player registers, and the ranking then names it.
+# register PORT LOG: a player registers, and the ranking then names it; LOG is the service's.
 register() {
-  local url="http://127.0.0.1:$1/MorvelPhp/RankingWebDB.php" sid ranking
+  local url="http://127.0.0.1:$1/MorvelPhp/RankingWebDB.php" log=$2 sid ranking
   sid=$(curl -fsS -m 5 -d dbtablename=Fruit -d proc=ChkNickname -d nickname=ReleaseCheck -d score=12345 "$url")
-  if [[ "$sid" =~ ^[A-Za-z0-9_-]{22}$ ]]; then pass "registered a player (an id of 22 characters)"; else fail "registration answered \"$sid\""; return; fi
+  if [[ "$sid" =~ ^[A-Za-z0-9_-]{22}$ ]]; then pass "registered a player (an id of 22 characters)"
+  else fail "registration answered \"$sid\""; tail -n 5 "$log" 2>/dev/null; return; fi
   ranking=$(curl -fsS -m 5 -d dbtablename=Fruit -d proc=ReadRankDataAllD -d "SID=$sid" "$url")
   [[ "$ranking" == *ReleaseCheck* ]] && pass "the ranking names the new player" || fail "the ranking does not name the player: ${ranking:0:120}"
 }

@@ -25,8 +25,12 @@ sealed class Health(IPlayerStore store, IRankIndex index, ILogger log)
     /// <summary>From now on the service is not ready; it never becomes ready again.</summary>
     public void Stopping() => Volatile.Write(ref stopping, 1);
 
-    /// <summary>Notes a request other than a check, for <see cref="QuietFor"/>.</summary>
-    public void RequestArrived() => Volatile.Write(ref lastRequest, Environment.TickCount64);
+    /// <summary>Notes a request other than a check, for <see cref="QuietFor"/>; to a tenth of a second, so that the requests of many cores do not all write one field.</summary>
+    public void RequestArrived()
+    {
+        long now = Environment.TickCount64;
+        if (now - Volatile.Read(ref lastRequest) >= 100) Volatile.Write(ref lastRequest, now);
+    }
 
     /// <summary>Milliseconds since the last request other than a check.</summary>
     public long QuietFor => Environment.TickCount64 - Volatile.Read(ref lastRequest);

@@ -20,6 +20,10 @@ sealed class RankingMetrics
     readonly Histogram latency, storeLatency, indexLatency;
     readonly Gauge inFlight, players, limitedAddresses;
     readonly ConcurrentDictionary<string, long> limitedAt = new();
+    // Each series' child, found once: a look-up by label values allocates their array each time.
+    readonly Dictionary<string, (Counter.Child[] Outcomes, Histogram.Child Latency)> byRequest = [];
+    readonly ConcurrentDictionary<string, Histogram.Child> byStoreOperation = new(), byIndexOperation = new();
+    static readonly string[] Outcomes = [Answered, Cant, DbError, TooLarge, TooMany];
 
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
 
@@ -54,18 +58,17 @@ sealed class RankingMetrics
         });
         // Every series exists from the start, so a rate over it has a zero to begin from.
         foreach (string r in RequestNames)
-        {
-            latency.WithLabels(r);
-            foreach (string o in new[] { Answered, Cant, DbError, TooLarge, TooMany }) requests.WithLabels(r, o);
-        }
+            byRequest[r] = (Outcomes.Select(o => requests.WithLabels(r, o)).ToArray(), latency.WithLabels(r));
     }
 
     public static string RequestName(string? proc) => proc is not null && Array.IndexOf(RequestNames, proc) is >= 0 and < 6 ? proc : "other";
 
-    public void Answer(string request, string outcome, long startedAt) 
+    /// <summary>An answered request: <paramref name="request"/> one of <see cref="RequestNames"/>, <paramref name="outcome"/> one of the outcome names.</summary>
+    public void Answer(string request, string outcome, long startedAt)
     {
-        requests.WithLabels(request, outcome).Inc();
-        latency.WithLabels(request).Observe(Stopwatch.GetElapsedTime(startedAt).TotalSeconds);
+        var series = byRequest[request];
+        series.Outcomes[Array.IndexOf(Outcomes, outcome)].Inc();
+        series.Latency.Observe(Stopwatch.GetElapsedTime(startedAt).TotalSeconds);
     }
 
     public void ScoreRefused(string reason) => refusedScores.WithLabels(reason).Inc();
@@ -82,9 +85,11 @@ sealed class RankingMetrics
         return new Ending(inFlight);
     }
 
-    public void Store(string operation, long startedAt) => storeLatency.WithLabels(operation).Observe(Stopwatch.GetElapsedTime(startedAt).TotalSeconds);
+    public void Store(string operation, long startedAt) =>
+        byStoreOperation.GetOrAdd(operation, static (o, h) => h.WithLabels(o), storeLatency).Observe(Stopwatch.GetElapsedTime(startedAt).TotalSeconds);
 
-    public void Index(string operation, long startedAt) => indexLatency.WithLabels(operation).Observe(Stopwatch.GetElapsedTime(startedAt).TotalSeconds);
+    public void Index(string operation, long startedAt) =>
+        byIndexOperation.GetOrAdd(operation, static (o, h) => h.WithLabels(o), indexLatency).Observe(Stopwatch.GetElapsedTime(startedAt).TotalSeconds);
 
     sealed class Ending(Gauge gauge) : IDisposable
     {

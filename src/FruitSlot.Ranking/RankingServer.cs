@@ -25,6 +25,7 @@ public sealed partial class RankingServer : IAsyncDisposable
     public const int MaxBodyBytes = 4096;
     const int DrainBytes = 64 * 1024;
     static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(15), HeadersWithin = TimeSpan.FromSeconds(10);
+    const int Backlog = 4096;
     const string PlainText = "text/plain; charset=utf-8";
 
     readonly WebApplication app;
@@ -189,10 +190,16 @@ public sealed partial class RankingServer : IAsyncDisposable
         builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(options.ShutdownSeconds));
         builder.WebHost.UseUrls(urls);
         if (connections is not null)
+        {
+            // A longer queue of connections not yet accepted (the system caps it at its somaxconn):
+            // in a burst a client waits in it rather than have its connection attempt dropped and
+            // repeated a second later.
+            builder.Services.Configure<SocketTransportOptions>(o => o.Backlog = Backlog);
             // Registered last, so Kestrel binds through it rather than the plain socket transport.
             builder.Services.AddSingleton<IConnectionListenerFactory>(services => new AcceptGate(
                 new SocketTransportFactory(services.GetRequiredService<IOptions<SocketTransportOptions>>(), services.GetRequiredService<ILoggerFactory>()),
                 connections));
+        }
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;

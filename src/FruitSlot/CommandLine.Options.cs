@@ -66,7 +66,11 @@ public sealed partial class CommandLine
         }) { Repeatable = true },
         new("--seed", "S", "seed the game's random numbers (default: the clock),\nso a scripted run deals the same spins every time", OptionGroup.Any,
             (c, v) => c.Seed = Whole("--seed", v, int.MinValue, int.MaxValue)),
-        new("--stats", null, "log the CPU time, fill and quads of the last 600 frames,\nand every 10 s of game time the memory and the pictures held", OptionGroup.Play, (c, _) => c.Stats = true),
+        new("--stats", null, "log the CPU time, fill and quads of the last 600 frames and\nthe times of every frame, and every 10 s of game time\nthe memory and the pictures held", OptionGroup.Play, (c, _) => c.Stats = true),
+        new("--quit-after", "SECONDS", "play in real time and quit after that much game time", OptionGroup.Play,
+            (c, v) => c.QuitAfter = Seconds("--quit-after", v)),
+        new("--whole-frames", null, "draw every frame whole, also when nothing changed\n(to compare with the frames drawn only where they change)", OptionGroup.Play,
+            (c, _) => c.WholeFrames = true),
         new("--ranking-server", "HOST[:PORT]", "take the leaderboard from a shared ranking service;\nremembered in the settings (\"own\": the game's own again)", OptionGroup.Play, (c, v) =>
         {
             if (v == OwnRankingService) c.RankingServer = "";

@@ -40,6 +40,10 @@ public sealed partial class CommandLine
     public string? RankingServer { get; private set; }
     /// <summary>--no-ranking-service: the game runs no ranking service of its own.</summary>
     public bool NoRankingService { get; private set; }
+    /// <summary>--quit-after: the game time after which a normal (real-time) run quits, or null to play on.</summary>
+    public double? QuitAfter { get; private set; }
+    /// <summary>--whole-frames: every frame is drawn whole, even when nothing on screen changed.</summary>
+    public bool WholeFrames { get; private set; }
 
     readonly List<ScriptedInput> script = new();
     string? modeOption;
@@ -118,6 +122,7 @@ public sealed partial class CommandLine
             throw new CommandLineException($"{firstPlayOption} cannot be combined with {modeOption}");
         if (After != null && ScreenshotFile == null) throw new CommandLineException("--after needs --screenshot FILE");
         if (ScreenshotFile != null && After == null) throw new CommandLineException("--screenshot needs --after SECONDS");
+        if (QuitAfter != null && ScreenshotFile != null) throw new CommandLineException("--quit-after cannot be combined with --screenshot");
         if (seen.Contains("--lines") && Mode is not (RunMode.Simulate or RunMode.Par))
             throw new CommandLineException("--lines needs --simulate or --par");
         if (seen.Contains("--score-bound") && Mode != RunMode.Par)

@@ -28,6 +28,15 @@ public sealed class DesktopHost
     /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
     volatile bool localRanking;
     EmbeddedRanking? ranking;
+    /// <summary>Frames a second of a normal run: the display's refresh rate.</summary>
+    int frameRate = 60;
+    /// <summary>A still window is drawn again from the kept picture after this long.</summary>
+    const double RepresentSeconds = 1.0;
+    /// <summary>Changes that cover at most this share of the screen away from input are drawn at most SlowRate times a second.</summary>
+    const float SlowShare = 1f / 16;
+    const double SlowRate = 30;
+    /// <summary>For this long after any input every change is drawn at once.</summary>
+    const double InputGraceSeconds = 0.5;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
     {
@@ -149,7 +158,9 @@ public sealed class DesktopHost
             if (options.Width == null) FitWindowToDisplay();
             int monitor = Raylib.GetCurrentMonitor();
             int refresh = Raylib.GetMonitorRefreshRate(monitor);
-            Raylib.SetTargetFPS(screenshot ? 0 : refresh > 0 ? refresh : 60);
+            frameRate = refresh > 0 ? refresh : 60;
+            // The loop paces its frames itself (see Loop).
+            Raylib.SetTargetFPS(0);
 
             World world;
             try
@@ -235,9 +246,22 @@ public sealed class DesktopHost
         using var memory = options.Stats ? new MemoryStats(world, renderer, log) : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
+        // Frames are paced here rather than by raylib, so that a frame with nothing to draw
+        // still reads the input and steps the world at the full rate. A screenshot run steps
+        // 1/60 s a frame and is paced to that, so that its game time keeps to the clock as a
+        // player's does (the background baking and the ranking service keep up with it).
+        long period = (long)(Stopwatch.Frequency / (screenshot ? 1 / FixedFrameTime : frameRate));
+        // The first frame starts at once.
+        long frameStart = Stopwatch.GetTimestamp() - period, lastPresent = frameStart, lastInput = frameStart;
+        bool focused = Raylib.IsWindowFocused();
+        bool? reportedKept = null;
+        var subPresent = new SubBufferPresent();
+        log.Write(LogLevel.Normal, subPresent.Available ? "Frames that change in a few places present only those" : "Frames are presented whole");
 
         while (!world.QuitRequested)
         {
+            long previousStart = frameStart;
+            frameStart = Pace(previousStart, period);
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Game.Screens.SThankYou.OfferOnClose()) break;
             view.Follow(world);
@@ -246,8 +270,7 @@ public sealed class DesktopHost
             {
                 audio.Pause();
                 resumed = true;
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                Raylib.PollInputEvents();
                 world.InputState.ClearFrameEvents();
                 continue;
             }
@@ -258,11 +281,15 @@ public sealed class DesktopHost
             if (script.Failure != null) return 2;
             // Read after the script, so a scripted F11 toggles too.
             if (world.InputState.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (world.InputState.AnyEvent()) lastInput = frameStart;
             // The first frame, and the first after being minimised, would otherwise count the
             // start-up or the time away as game time.
-            float frameTime = screenshot || first || resumed ? FixedFrameTime : Raylib.GetFrameTime();
+            float frameTime = screenshot || first || resumed ? FixedFrameTime : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
+            bool wasResumed = resumed;
             resumed = false;
+            long stepStart = Stopwatch.GetTimestamp();
             world.Step(frameTime);
+            long stepEnd = Stopwatch.GetTimestamp();
             // After the step: the banner's strip above the cabinet changes the view the window's
             // pixels show. Before the first frame, what was baked ahead for another size goes.
             if (first) world.Pictures.ResetScale(ScaleFor(world));
@@ -272,14 +299,64 @@ public sealed class DesktopHost
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             // The first frame and a screenshot show everything in view, baked there if need be.
             renderer.WaitForPictures = first || capture;
-            Raylib.BeginDrawing();
-            view.Draw(renderer);
-            long drawnAt = sinceLaunch.ElapsedMilliseconds;
+            // Regaining the focus, coming back from being minimised and, on a still screen,
+            // once every RepresentSeconds the window is drawn again from the kept picture, in
+            // case the window system lost what it showed.
+            bool nowFocused = Raylib.IsWindowFocused();
+            bool represent = wasResumed || nowFocused != focused || Stopwatch.GetElapsedTime(lastPresent).TotalSeconds >= RepresentSeconds;
+            focused = nowFocused;
+            // A window that does not keep its frame is drawn whole to be presented again, and so
+            // is one back from being minimised, whose buffers may have been let go meanwhile.
+            bool again = wasResumed || ((represent || capture) && !view.KeepsFrame);
+            long planStart = Stopwatch.GetTimestamp();
+            bool changed = view.Plan(renderer, whole: first || again || options.WholeFrames);
+            long planEnd = Stopwatch.GetTimestamp();
+            // A small change far from any input (a lamp, the LED strip's scroll) is drawn at
+            // most SlowRate times a second; it is kept for the next frame meanwhile, since the
+            // frame is compared with the one drawn last. Input is still read every frame, and
+            // for a while after it every change is drawn at once.
+            if (changed && !first && !capture && !represent && !options.WholeFrames
+                && renderer.ChangedShare <= SlowShare
+                && Stopwatch.GetElapsedTime(lastPresent, frameStart).TotalSeconds < 1.0 / SlowRate - 1e-3
+                && Stopwatch.GetElapsedTime(lastInput, frameStart).TotalSeconds > InputGraceSeconds)
+                changed = false;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            int result = capture ? Capture() : 0;
-            Raylib.EndDrawing();
+            long drawnAt = 0;
+            int result = 0;
+            if (changed || capture || represent)
+            {
+                Raylib.BeginDrawing();
+                view.Draw(renderer);
+                drawnAt = sinceLaunch.ElapsedMilliseconds;
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (capture) result = Capture();
+                // A frame that drew a few rectangles of a window that keeps its buffer presents
+                // just those, where the GL can: the rest of the window shows the same already.
+                if (changed && !capture && !represent && view.Layout == null && renderer.DrawnRects.Length > 0 && subPresent.Available)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SubBufferPresent.Flush();
+                    foreach (var (x, y, w, h) in renderer.DrawnRects) subPresent.Present(x, y, w, h);
+                    Raylib.PollInputEvents();
+                }
+                else Raylib.EndDrawing();
+                lastPresent = frameStart;
+            }
+            else Raylib.PollInputEvents();
             world.InputState.ClearFrameEvents();
-            if (!capture) stats?.Record(renderer.FrameFill, renderer.FrameQuads);
+            if (view.BackBufferKept is { } kept && kept != reportedKept)
+            {
+                reportedKept = kept;
+                log.Write(LogLevel.Normal, kept ? "The window keeps its last frame: frames draw only what changed" : "The window does not keep its last frame: frames that change are drawn whole");
+            }
+            if (!capture && !first && stats != null)
+            {
+                double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+                stats.Record(changed, renderer.FrameFill, renderer.FrameQuads, ms);
+                // Where a late frame falls tells what made it late; it is rare, so the line costs nothing steady.
+                if (ms > FrameStats.LateMs)
+                    log.Write(LogLevel.Normal, $"Late frame at {world.TimeSinceStart:0.000} s of game time: {ms:0.0} ms ({(changed ? "drawn" : "still")}; the step {Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds:0.0} ms, finding what changed {Stopwatch.GetElapsedTime(planStart, planEnd).TotalMilliseconds:0.0} ms, drawing and presenting {Stopwatch.GetElapsedTime(planEnd).TotalMilliseconds:0.0} ms)");
+            }
 
             if (first)
             {
@@ -303,6 +380,12 @@ public sealed class DesktopHost
                 LogStats(stats);
                 return result;
             }
+            if (options.QuitAfter is { } quitAfter && world.TimeSinceStart >= quitAfter - 1e-6)
+            {
+                if (frames > WarmUpFrames)
+                    log.Write(LogLevel.Normal, $"Frames {WarmUpFrames + 1} to {frames} allocated {GC.GetAllocatedBytesForCurrentThread() - warmAllocated} bytes");
+                break;
+            }
         }
         LogStats(stats);
         if (screenshot)
@@ -313,6 +396,20 @@ public sealed class DesktopHost
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Waits for the next frame's turn, <paramref name="period"/> ticks after the previous
+    /// frame's start (no wait when the frame is late), and returns the
+    /// new frame's start. Sleeps rather than spins, so the wait costs no CPU.
+    /// </summary>
+    static long Pace(long previousStart, long period)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long due = previousStart + period;
+        if (now >= due) return now;
+        Thread.Sleep(TimeSpan.FromTicks((due - now) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+        return Stopwatch.GetTimestamp();
     }
 
     void LogStats(FrameStats? stats)

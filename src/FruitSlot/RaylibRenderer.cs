@@ -55,6 +55,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     byte* pixels;
     long pixelBytes;
     Shader? plainShader;
+    readonly FrameChanges changes = new();
+    /// <summary>The frame planned last: its target, scale, screen transform and occluders.</summary>
+    int planW, planH, occluderCount;
+    float planPixelsPerUnit, ox, oy, sx, sy;
+    /// <summary>Set when a texture was unloaded: its id may come back for another picture, so the next frame is drawn whole.</summary>
+    bool unloaded;
 
     /// <summary>Bake on the spot whatever the frame shows and is not baked yet, rather than leave it out.</summary>
     public bool WaitForPictures = true;
@@ -176,6 +182,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var t = TextureOf(list, i);
             Raylib.UnloadTexture(t);
             list.TextureIds[i] = 0;
+            unloaded = true;
             TextureCount--;
             TextureBytes -= t.Width * t.Height * 4L;
         }
@@ -196,34 +203,121 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws one frame between BeginDrawing and EndDrawing, on a target of w × h drawing
-    /// units (the window, or a render texture) with <paramref name="pixelsPerUnit"/> of the
-    /// game's screen pixels to each.
+    /// Finds what a frame on a target of w × h drawing units (with <paramref name="pixelsPerUnit"/>
+    /// of the game's screen pixels to each) shows now and what of it differs from the frame
+    /// planned before, which the target is taken to hold still: <see cref="Changed"/> and the
+    /// rectangle <see cref="Render"/> then draws again. <paramref name="whole"/> (a new target,
+    /// or one whose content is unknown) makes the whole frame new; <paramref name="wholeIfChanged"/>
+    /// (a target that does not keep what was drawn) draws a changed frame whole. Needs the
+    /// graphics context (it uploads what the frame shows), not BeginDrawing.
     /// </summary>
-    public void Draw(int w, int h, float pixelsPerUnit)
+    public void Plan(int w, int h, float pixelsPerUnit, bool whole, bool wholeIfChanged)
     {
         FrameFill = 0;
         FrameQuads = 0;
+        planW = w;
+        planH = h;
+        planPixelsPerUnit = pixelsPerUnit;
+        if (w <= 0 || h <= 0)
+        {
+            changes.Reset();
+            Changed = true;
+            drawWhole = true;
+            return;
+        }
+
+        Prepare(w, h, out ox, out oy, out sx, out sy);
+        if (WaitForPictures) BakeShown(ox, oy, sx, sy, w, h);
+        occluderCount = FindShown(ox, oy, sx, sy, w, h, null);
+        changes.BeginFrame(w, h, pixelsPerUnit, ox, oy, sx, whole || unloaded);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var list = lists[i];
+            if (list == null) continue;
+            var o = order[i];
+            changes.Add(o, list.TextureIds[o.Picture], Quad.Of(o, ox, oy, sx, sy));
+        }
+        changes.Labels(world.Gui.Labels);
+        Changed = changes.EndFrame();
+        var rects = changes.Rects;
+        drawWhole = Changed && (wholeIfChanged || (rects.Length == 1 && rects[0] == new ScreenRect(0, 0, w, h)));
+        if (!WaitForPictures) UploadAhead();
+    }
+
+    /// <summary>Whether the frame planned last differs from the one before it.</summary>
+    public bool Changed { get; private set; }
+
+    /// <summary>The share of the target the frame planned last changed in (1 when it is drawn whole).</summary>
+    public float ChangedShare => !Changed ? 0 : drawWhole ? 1 : changes.ChangedShare();
+
+    /// <summary>Whether the frame planned last draws the whole target, rather than the rectangles that changed.</summary>
+    public bool DrewWhole => Changed && drawWhole;
+    bool drawWhole;
+    readonly (int X, int Y, int Width, int Height)[] drawnRects = new (int, int, int, int)[FrameChanges.MaxRects];
+    int drawnRectCount;
+
+    /// <summary>The rectangles the last <see cref="Render"/> drew, in pixels of the target counted from its bottom row (none when it drew the whole target).</summary>
+    public ReadOnlySpan<(int X, int Y, int Width, int Height)> DrawnRects => drawnRects.AsSpan(0, drawnRectCount);
+
+    /// <summary>The rectangle being drawn, to count the pixels filled.</summary>
+    float clipLeft, clipTop, clipRight, clipBottom;
+
+    /// <summary>
+    /// Draws the frame planned last, between BeginDrawing (or BeginTextureMode) and its end,
+    /// where it changed: each rectangle that changed is drawn again, all the objects in it far
+    /// to near; the rest of the target keeps the frames drawn before.
+    /// </summary>
+    public void Render()
+    {
+        int w = planW, h = planH;
+        drawnRectCount = 0;
+        if (!Changed) return;
+        changes.Commit();
+        unloaded = false;
         if (w <= 0 || h <= 0)
         {
             Raylib.ClearBackground(Color.Black);
             return;
         }
+        if (drawWhole)
+        {
+            RenderPart(w, h, 0, 0, w, h);
+            return;
+        }
+        foreach (var d in changes.Rects)
+        {
+            // The part drawn, in whole pixels of the target (drawing units times pixelsPerUnit);
+            // the scissor counts from the target's bottom row.
+            float k = planPixelsPerUnit;
+            int x0 = (int)MathF.Floor(d.Left * k), y0 = (int)MathF.Floor(d.Top * k), x1 = (int)MathF.Ceiling(d.Right * k), y1 = (int)MathF.Ceiling(d.Bottom * k);
+            int ph = (int)MathF.Round(h * k);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, ph - y1, x1 - x0, y1 - y0);
+            drawnRects[drawnRectCount++] = (x0, ph - y1, x1 - x0, y1 - y0);
+            RenderPart(w, h, x0 / k, y0 / k, x1 / k, y1 / k);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
 
-        Prepare(w, h, out float ox, out float oy, out float sx, out float sy);
-        if (WaitForPictures) BakeShown(ox, oy, sx, sy, w, h);
-        int occluderCount = FindShown(ox, oy, sx, sy, w, h, null);
+    /// <summary>Draws the objects that reach into a rectangle of the target (in drawing units), the backdrop under them and the margins and labels over them.</summary>
+    void RenderPart(int w, int h, float left, float top, float right, float bottom)
+    {
+        clipLeft = left; clipTop = top; clipRight = right; clipBottom = bottom;
         DrawBackdrop(occluderCount, w, h);
 
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         bool blending = true, plain = false;
+        float pixelsPerUnit = planPixelsPerUnit;
         for (int i = 0; i < order.Count; i++)
         {
             var list = lists[i];
             if (list == null) continue;
             var o = order[i];
             var q = Quad.Of(o, ox, oy, sx, sy);
+            if (q.Right <= left || q.Left >= right || q.Bottom <= top || q.Top >= bottom) continue;
             // A picture opaque all over, drawn untinted, replaces what lies behind: no blending,
             // which spares the rasteriser reading every pixel back.
             var shape = list.Shapes[o.Picture]!;
@@ -259,7 +353,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawMargins(ox, sx, w, h);
         var labels = world.Gui.Labels;
         if (labels.Length > 0) (font ??= makeFont()).Draw(labels, pixelsPerUnit);
-        if (!WaitForPictures) UploadAhead();
     }
 
     /// <summary>
@@ -547,7 +640,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.TexCoord2f(u1, t0);
         Rlgl.Vertex2f(right, top);
         Rlgl.End();
-        float cw = Math.Min(right, w) - Math.Max(left, 0), ch = Math.Min(bottom, h) - Math.Max(top, 0);
+        float cw = Math.Min(right, clipRight) - Math.Max(left, clipLeft), ch = Math.Min(bottom, clipBottom) - Math.Max(top, clipTop);
         if (cw > 0 && ch > 0) FrameFill += cw * ch * pixelsPerUnit * pixelsPerUnit;
         FrameQuads++;
     }

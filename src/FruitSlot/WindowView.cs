@@ -13,6 +13,12 @@ namespace FruitSlot;
 /// parts with the keys printed beside them (<see cref="LandscapeLayout"/>); screens that
 /// cover the whole cabinet (the lobby, the logo, the ranking and welcome screens) are shown
 /// whole, as they are drawn to be seen.
+///
+/// A frame in which nothing on screen changed is not drawn at all. Otherwise only what changed
+/// is drawn again (<see cref="RaylibRenderer.Plan"/>) over the picture kept from the frames
+/// before: the window's own back buffer where it is found to keep the frame presented last
+/// (<see cref="BackBufferProbe"/>; a software renderer copies it to the window and keeps it),
+/// else the frame is drawn whole; the two-part layout draws into a texture of its own.
 /// </summary>
 public sealed class WindowView : IDisposable
 {
@@ -38,6 +44,10 @@ public sealed class WindowView : IDisposable
     int pageUp = -1;
     int legendLanguage = -1;
     bool legendSimplified;
+    /// <summary>Set when what the window shows around the game's screen changed (layout, legends), so it is drawn again.</summary>
+    bool recompose = true;
+    readonly BackBufferProbe probe = new();
+    int probedW, probedH;
 
     /// <summary>The two-part layout in use this frame, or null when the game's screen is the window.</summary>
     public LandscapeLayout? Layout { get; private set; }
@@ -64,6 +74,7 @@ public sealed class WindowView : IDisposable
             legendLanguage = language;
             legendSimplified = simplified;
             legend = layout == null ? Array.Empty<Label>() : KeyLegend.Labels(layout.LegendArea, language, simplified);
+            recompose = true;
             // Beside the whole upright lobby: its keys in the right margin, when there is room.
             float margin = (w - h * 576f / 1024f) / 2;
             bool room = layout != null && margin >= MinLobbyMargin;
@@ -73,9 +84,13 @@ public sealed class WindowView : IDisposable
             for (int p = 0; p < pageLegends.Length; p++)
                 pageLegends[p] = room ? KeyLegend.PageLabels(beside, p, language, simplified) : Array.Empty<Label>();
         }
+        bool wasLobbyUp = lobbyUp;
+        int wasPageUp = pageUp;
+        var wasLayout = Layout;
         lobbyUp = LobbyInFront(world);
         pageUp = lobbyUp ? -1 : PageInFront(world);
         Layout = layout != null && !CoveredByFullScreen(world) ? layout : null;
+        if (lobbyUp != wasLobbyUp || pageUp != wasPageUp || Layout != wasLayout) recompose = true;
         int screenW = Layout?.ScreenWidth ?? w, screenH = Layout?.ScreenHeight ?? h;
         if (screenW == world.ScreenWidth && screenH == world.ScreenHeight) return false;
         world.ScreenWidth = screenW;
@@ -124,24 +139,78 @@ public sealed class WindowView : IDisposable
     /// <summary>A pointer position in render pixels of the window, on the game's screen.</summary>
     public Vector2 ToGameScreen(Vector2 window) => Layout?.ToScreen(window) ?? window;
 
-    /// <summary>Draws the frame between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Before a frame is drawn, after the world's step: what of the game's screen changed (see
+    /// <see cref="RaylibRenderer.Plan"/>). Answers whether the window has anything new to show;
+    /// <paramref name="whole"/> draws the game's screen again all over.
+    /// </summary>
+    public bool Plan(RaylibRenderer renderer, bool whole)
+    {
+        if (Layout is { } l)
+        {
+            // The kept picture is a texture of its own, which keeps what was drawn into it.
+            bool fresh = EnsureTarget(l.ScreenWidth, l.ScreenHeight);
+            renderer.Plan(l.ScreenWidth, l.ScreenHeight, 1f, whole || fresh, wholeIfChanged: false);
+            return renderer.Changed || recompose;
+        }
+        int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
+        float dpi = (float)Raylib.GetRenderWidth() / screenW;
+        if (screenW != probedW || screenH != probedH)
+        {
+            // A new size may come with another way of presenting: the window's picture is asked again.
+            probe.Restart();
+            probedW = screenW;
+            probedH = screenH;
+        }
+        // The window's own back buffer is the kept picture where it still holds the frame
+        // presented last; otherwise, and while that is being found out, a frame that changed
+        // is drawn whole. A legend beside a page is drawn over the frame, so it is drawn whole then too.
+        renderer.Plan(screenW, screenH, dpi, whole || recompose || probe.Probing, wholeIfChanged: !KeepsFrame);
+        return renderer.Changed || recompose || probe.Probing;
+    }
+
+    /// <summary>Whether it is known yet whether the window's back buffer keeps its frame, and whether it does.</summary>
+    public bool? BackBufferKept => probe.Probing ? null : probe.Kept;
+
+    /// <summary>Whether a frame with nothing new can be presented again as it is, without drawing (the back buffer keeps it).</summary>
+    public bool KeepsFrame => Layout != null || (probe.Kept && SideLegend().Length == 0);
+
+    /// <summary>The keys printed beside a whole page in a wide window (the lobby's or another page's), drawn over the frame; none when there is no room.</summary>
+    Label[] SideLegend() => lobbyUp ? lobbyLegend : pageUp >= 0 && pageUp < pageLegends.Length ? pageLegends[pageUp] : Array.Empty<Label>();
+
+    /// <summary>
+    /// Draws the frame planned last between BeginDrawing and EndDrawing: the changed part of
+    /// the game's screen, then around it what the window shows.
+    /// </summary>
     public void Draw(RaylibRenderer renderer)
     {
-        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
-        float dpi = screenW > 0 ? (float)Raylib.GetRenderWidth() / screenW : 1f;
         var l = Layout;
         if (l == null)
         {
-            renderer.Draw(screenW, screenH, dpi);
-            if (lobbyUp && lobbyLegend.Length > 0) renderer.Font.Draw(lobbyLegend, dpi);
-            else if (pageUp >= 0 && pageLegends[pageUp].Length > 0) renderer.Font.Draw(pageLegends[pageUp], dpi);
+            probe.Check();
+            renderer.Render();
+            if (renderer.Changed && SideLegend() is { Length: > 0 } side)
+                renderer.Font.Draw(side, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth()));
+            if (renderer.DrewWhole) probe.Mark();
+            recompose = false;
             return;
         }
-        EnsureTarget(l.ScreenWidth, l.ScreenHeight);
-        Raylib.BeginTextureMode(target);
-        renderer.Draw(l.ScreenWidth, l.ScreenHeight, 1f);
-        Raylib.EndTextureMode();
+        if (renderer.Changed)
+        {
+            Raylib.BeginTextureMode(target);
+            renderer.Render();
+            Raylib.EndTextureMode();
+        }
+        // The window's own buffer is not known to keep anything: it is drawn from the kept picture.
+        Compose(l, renderer);
+    }
 
+    /// <summary>The window in two parts from the kept picture, with the keys printed beside them.</summary>
+    void Compose(LandscapeLayout l, RaylibRenderer renderer)
+    {
+        recompose = false;
+        int screenW = Raylib.GetScreenWidth();
+        float dpi = screenW > 0 ? (float)Raylib.GetRenderWidth() / screenW : 1f;
         Raylib.ClearBackground(Color.Black);
         Blit(l.UpperSource, l.UpperTarget, l.ScreenHeight, dpi);
         Blit(l.DeckSource, l.DeckTarget, l.ScreenHeight, dpi);
@@ -156,13 +225,16 @@ public sealed class WindowView : IDisposable
         Raylib.DrawTexturePro(target.Texture, flipped, scaled, Vector2.Zero, 0, Color.White);
     }
 
-    void EnsureTarget(int w, int h)
+    /// <summary>Makes the kept picture w × h; answers whether it is new (its content unknown).</summary>
+    bool EnsureTarget(int w, int h)
     {
-        if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return false;
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         hasTarget = true;
+        recompose = true;
+        return true;
     }
 
     public void Dispose()

@@ -7,6 +7,42 @@ namespace FruitSlot.Ranking.Tests;
 public sealed class SharedIndexTests(PostgresRedisBackend backend) : IClassFixture<PostgresRedisBackend>
 {
     [BackendFact]
+    public async Task Two_services_with_clocks_seconds_apart_let_a_forger_no_further_than_one_jump()
+    {
+        var start = new DateTimeOffset(2026, 6, 1, 0, 0, 0, TimeSpan.Zero);
+        var clockA = new ManualClock(start);
+        var clockB = new ManualClock(start + TimeSpan.FromSeconds(5)); // B runs five seconds ahead
+        var options = await backend.NewDatabaseAsync();
+        options.Clock = clockA;
+        var second = await backend.NewDatabaseAsync();
+        second.Postgres = options.Postgres;
+        second.Clock = clockB;
+        await using var a = await Service.StartAsync(options);
+        await using var b = await Service.StartAsync(second);
+        string sid = await a.RegisterAsync("Skew Forger", "10000");
+        var bound = FruitSlot.Maths.ScoreBound.Machine;
+        var history = FruitSlot.Maths.ScoreHistory.Registered(10000, 0);
+        long score = 10000;
+        // Every 300 s for six hours the forger asks for the most B's later clock could allow
+        // (counted from the history the service keeps, with B's five seconds), in turn through B and A.
+        for (int step = 1; step <= 72; step++)
+        {
+            clockA.Advance(TimeSpan.FromSeconds(300));
+            clockB.Advance(TimeSpan.FromSeconds(300));
+            long seen = step * 300_000L + 5000;
+            long most = history.Ceiling(bound, seen);
+            var through = step % 2 == 0 ? a : b;
+            if (await through.AskAsync("UpdateScore", "SID", sid, "score", most.ToString(System.Globalization.CultureInfo.InvariantCulture)) == "ok")
+            {
+                score = most;
+                history = history.After(most, seen);
+            }
+        }
+        Assert.True(score > 10000);
+        Assert.True(score <= bound.Ceiling(10000, 6 * 3_600_000L + 5000), $"{score} is beyond one jump over six hours and five seconds");
+    }
+
+    [BackendFact]
     public async Task Services_sharing_a_Redis_index_see_each_others_writes()
     {
         var options = await backend.NewDatabaseAsync();

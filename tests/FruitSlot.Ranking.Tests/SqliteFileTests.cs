@@ -5,7 +5,7 @@ namespace FruitSlot.Ranking.Tests;
 /// <summary>
 /// The SQLite file as an operator may lay it out: reached through links, and on a disk that
 /// fills up. The small disk is a tmpfs of a few MiB mounted for the test (as root, which CI
-/// is); without root the test has nothing to mount and checks nothing.
+/// is); where nothing can be mounted the test checks nothing.
 /// </summary>
 public sealed class SqliteFileTests : IDisposable
 {
@@ -47,7 +47,13 @@ public sealed class SqliteFileTests : IDisposable
         if (!Tool.IsRoot) return;
         string disk = Path.Join(folder, "disk");
         Directory.CreateDirectory(disk);
-        Tool.Run(null, "mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk);
+        try { Tool.Run(null, "mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk); }
+        catch (InvalidOperationException e)
+        {
+            // A container without the right to mount: nothing to fill here.
+            Console.Error.WriteLine("no small disk for the full-disk test: " + e.Message);
+            return;
+        }
         try
         {
             string file = Path.Join(disk, "ranking.sqlite");
@@ -72,14 +78,21 @@ public sealed class SqliteFileTests : IDisposable
                 try { while (true) fill.Write(block, 0, 512); }
                 catch (IOException) { }
             }
-            // Uploads go on while the log's file has room of its own; then they are refused.
+            // Writes go on while the files have room of their own (the log reuses its file); new
+            // players need new pages, and once those cannot be had, writes are refused.
             var answers = new List<string>();
-            for (int round = 0; round < 300 && !answers.Contains("DB Error"); round++)
+            for (int round = 0; round < 400 && !answers.Contains("DB Error"); round++)
+            {
                 answers.AddRange(await Task.WhenAll(sids.Select((sid, i) => s.AskAsync("UpdateScore", "SID", sid, "score", (10_000 + round * 20 + i).ToString()))));
+                for (int n = 0; n < 5; n++) answers.Add(await s.AskAsync("ChkNickname", "nickname", $"Late Comer {round:D3} {n}", "score", "100"));
+            }
             Assert.Contains("DB Error", answers);
             Assert.Equal("Disk Filler 03", await s.AskAsync("ChkSidName", "SID", sids[3]));
             Assert.EndsWith("|", await s.AllTimeAsync(sids[3]));
-            Assert.True(s.Log.Count(l => l.Contains("disk is full", StringComparison.Ordinal)) == 1, string.Join("\n", s.Log.Where(l => l.Contains("disk is full", StringComparison.Ordinal))));
+            // Told once for each kind of request that met it, not once for each request.
+            var full = s.Log.Where(l => l.Contains("disk is full", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(full);
+            Assert.True(full.GroupBy(l => l[l.IndexOf(": ", StringComparison.Ordinal)..].Split(' ')[1]).All(g => g.Count() == 1), string.Join("\n", full));
 
             // Once there is room again, writes go on by themselves.
             File.Delete(filler);
@@ -87,7 +100,7 @@ public sealed class SqliteFileTests : IDisposable
             for (int n = 0; n < 50 && (reply = await s.AskAsync("UpdateScore", "SID", sids[5], "score", "30000")) != "ok"; n++) await Task.Delay(100);
             Assert.Equal("ok", reply);
             Assert.StartsWith("1+250+Disk Filler 05+30000|", await s.AllTimeAsync(sids[5]));
-            Assert.Equal("Disk Filler 21", (await s.AskAsync("ChkSidName", "SID", await s.RegisterAsync("Disk Filler 21", "100"))));
+            Assert.Equal("Disk Filler 99", await s.AskAsync("ChkSidName", "SID", await s.RegisterAsync("Disk Filler 99", "100")));
         }
         finally
         {

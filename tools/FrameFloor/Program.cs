@@ -2,18 +2,23 @@ using Raylib_cs;
 
 // The floor the game's frames are measured against: a window of the same size, no MSAA, no
 // vsync, clearing and drawing QUADS textured 32 x 32 pixel quads a frame for FRAMES frames,
-// presenting each. Prints the process's CPU time over those frames (every thread, the
-// software rasteriser's included), after WARM frames that are not counted.
-// Usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES=600] [WARM=60]
-if (args.Length < 3) { Console.Error.WriteLine("usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES] [WARM]"); return 2; }
+// presenting each, as fast as it can or at FPS frames a second (raylib's own pacing). Prints
+// the process's CPU time over those frames (every thread, the software rasteriser's included),
+// after WARM frames that are not counted, and when its first frame was presented, counted
+// from the start of Main as the game counts its own.
+// Usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES=600] [WARM=60] [FPS=0]
+var sinceLaunch = System.Diagnostics.Stopwatch.StartNew();
+if (args.Length < 3) { Console.Error.WriteLine("usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES] [WARM] [FPS]"); return 2; }
 int width = int.Parse(args[0]), height = int.Parse(args[1]), quads = int.Parse(args[2]);
 int frames = args.Length > 3 ? int.Parse(args[3]) : 600;
 int warm = args.Length > 4 ? int.Parse(args[4]) : 60;
+int fps = args.Length > 5 ? int.Parse(args[5]) : 0;
+long firstFrameMs = -1;
 const int Side = 32;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "floor");
-Raylib.SetTargetFPS(0);
+Raylib.SetTargetFPS(fps);
 var image = Raylib.GenImageColor(Side, Side, new Color(200, 160, 60, 255));
 var texture = Raylib.LoadTextureFromImage(image);
 Raylib.UnloadImage(image);
@@ -34,9 +39,11 @@ for (int f = 0; f < warm + frames; f++)
     }
     Raylib.EndBlendMode();
     Raylib.EndDrawing();
+    if (firstFrameMs < 0) firstFrameMs = sinceLaunch.ElapsedMilliseconds;
 }
 double seconds = (Environment.CpuUsage.TotalTime - start).TotalSeconds;
 Raylib.UnloadTexture(texture);
 Raylib.CloseWindow();
-Console.WriteLine(FormattableString.Invariant($"Floor over {frames} frames at {width}x{height}: CPU {seconds:0.000} s ({seconds * 1000 / frames:0.00} ms a frame), {quads} quads a frame"));
+string pace = fps > 0 ? $" at {fps} fps" : "";
+Console.WriteLine(FormattableString.Invariant($"Floor over {frames} frames{pace} at {width}x{height}: CPU {seconds:0.000} s ({seconds * 1000 / frames:0.00} ms a frame), {quads} quads a frame, first frame after {firstFrameMs} ms"));
 return 0;

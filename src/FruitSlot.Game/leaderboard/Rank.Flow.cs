@@ -12,7 +12,6 @@ namespace FruitSlot.Game.Leaderboard;
 // WaitSeconds; a reply that means nothing in its state is a service error as well.
 public partial class Rank
 {
-    public const string Refused = "cant", DbError = "DB Error";
     const string NicknameKey = "Nickname", SidKey = "SID", FlagNumKey = "FlagNum";
 
     /// <summary>The longest a state waits for the link or a reply before the service error notice.</summary>
@@ -89,8 +88,7 @@ public partial class Rank
             case CheckLink:
                 if (WebDBConnect.SW == WebDBConnect.Idle)
                 {
-                    WebDBConnect.OldGameIP = "";
-                    WebDBConnect.AwaitDiscovery();
+                    WebDBConnect.ProbeAfresh();
                     SW = WaitProbe;
                 }
                 else if (WebDBConnect.SW is WebDBConnect.AwaitingDiscovery or WebDBConnect.AwaitingProbe) SW = WaitProbe;
@@ -111,7 +109,7 @@ public partial class Rank
             case WaitUpload: WaitUpload_Proc(); break;
             case Wait30D:
                 if (!TryReply(RankingProtocol.ReadRankData30D, out var recent)) return;
-                if (recent is Refused or DbError) Error();
+                if (recent is RankingProtocol.Refused or RankingProtocol.DbError) Error();
                 else
                 {
                     Ask(RankingProtocol.ReadRankDataAllD);
@@ -120,11 +118,11 @@ public partial class Rank
                 break;
             case WaitAllD:
                 if (!TryReply(RankingProtocol.ReadRankDataAllD, out var all)) return;
-                if (all is Refused or DbError) Error();
+                if (all is RankingProtocol.Refused or RankingProtocol.DbError) Error();
                 else
                 {
                     NowLoading = MascotStop;
-                    if (RankInput.SW != RankInput.NoScreen) RankInput.SW = RankInput.CloseScreen;
+                    RankInput.RequestClose();
                     BakePageFlags();
                     SW = ShowTable;
                 }
@@ -180,7 +178,7 @@ public partial class Rank
             if (Prefs.HasKey(FlagNumKey)) SW = Upload;
             else OpenRegistration(CountryEntry);
         }
-        else if (name == Refused)
+        else if (name == RankingProtocol.Refused)
         {
             Prefs.DeleteKey(NicknameKey);
             Prefs.DeleteKey(FlagNumKey);
@@ -188,7 +186,7 @@ public partial class Rank
         }
         else
         {
-            if (name != DbError)
+            if (name != RankingProtocol.DbError)
                 Log.Error($"ChkSidName: the service answered {name.Length} characters that are neither the stored nickname nor \"cant\"; the leaderboard stops");
             Error();
         }
@@ -222,7 +220,7 @@ public partial class Rank
     {
         string reply = "OK";
         if (uploadAsked && !TryUploadReply(out reply)) return;
-        if (reply is Refused or DbError)
+        if (reply is RankingProtocol.Refused or RankingProtocol.DbError)
         {
             Error();
             return;

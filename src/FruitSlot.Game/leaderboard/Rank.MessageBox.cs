@@ -102,7 +102,7 @@ public partial class Rank
                 if (!FrameTimer.OneShot(ref ButtonRankOKCount, Hold)) break;
                 SceneObject.Picture = one ? OKAlone : OKPair;
                 ButtonRankOKSW = Idle;
-                if (RankInput.SW != RankInput.NoScreen) RankInput.SW = RankInput.CloseScreen;
+                RankInput.RequestClose();
                 SW = SW == LeaveQuestion ? CloseWithAdvert : Close;
                 break;
         }

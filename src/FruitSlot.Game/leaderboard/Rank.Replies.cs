@@ -14,28 +14,21 @@ public partial class Rank
 
     static void Ask(string proc)
     {
-        ClearReply(proc);
-        WebDBConnect.CallPhp = proc;
+        WebDBConnect.Ask(proc);
+        uploadSeen = false;
     }
 
     /// <summary>Forgets an old reply to the request, so that only one to the next counts.</summary>
     static void ClearReply(string proc)
     {
-        GMain.wwwtxt = "";
-        WebDBConnect.TakeReply(proc);
+        WebDBConnect.Forget(proc);
         uploadSeen = false;
     }
 
     /// <summary>The reply to the request asked for, taken out of its slot; false while none is there (and the wait is counted).</summary>
     static bool TryReply(string proc, out string reply)
     {
-        reply = WebDBConnect.TakeReply(proc);
-        if (reply.Length > 0)
-        {
-            // The shared slot holds the same reply; it is consumed there too.
-            if (GMain.wwwtxt == reply) GMain.wwwtxt = "";
-            return true;
-        }
+        if (WebDBConnect.TryTakeReply(proc, out reply)) return true;
         Wait("the ranking service", proc);
         return false;
     }
@@ -53,7 +46,7 @@ public partial class Rank
             return false;
         }
         Log.Error($"UpdateScore: the score upload {(uploadSeen ? "ended without a reply" : "was not sent")}; the leaderboard stops");
-        reply = DbError;
+        reply = RankingProtocol.DbError;
         return true;
     }
 }

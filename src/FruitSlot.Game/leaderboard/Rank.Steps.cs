@@ -25,7 +25,22 @@ public partial class Rank
     /// <summary>The screen state.</summary>
     public static int SW;
     /// <summary>The message box text: 0 none, 1 offline notice, 2 service error notice, 3 leave question.</summary>
-    public static int TextSW;
+    // The setter is internal only for the tests, which put a message up to look at it; the
+    // game's other scripts go through the operations below (the architecture test holds them to that).
+    public static int TextSW { get; internal set; }
     /// <summary>The country code typed or picked on the registration screen.</summary>
-    public static string CountryCode = "";
+    public static string CountryCode { get; private set; } = "";
+
+    /// <summary>The registration's country code as typed, or as a flag picked in the picker gives it.</summary>
+    public static void EnterCountryCode(string code) => CountryCode = code;
+
+    /// <summary>The keyboard's exit key: the leave question.</summary>
+    public static void AskToLeave() => TextSW = LeaveText;
+
+    /// <summary>A registration request failed: the service error notice, whose OK closes both screens.</summary>
+    public static void ServiceFailed()
+    {
+        TextSW = ServiceErrorText;
+        SW = ServiceError;
+    }
 }

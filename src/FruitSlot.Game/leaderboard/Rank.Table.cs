@@ -190,7 +190,7 @@ public partial class Rank
     static readonly List<string> bakeKeys = new();
 
     /// <summary>
-    /// Bakes together the flags the shown list needs on a page (the own row's, and the rows of
+    /// Asks together for the flags the shown list needs on a page (the own row's, and the rows of
     /// that page and the next, which scroll into sight), so that no line waits for its flag.
     /// </summary>
     static void BakePageFlags(int page = -1)
@@ -202,7 +202,7 @@ public partial class Rank
         AddFlag(table, 0);
         int firstRow = Math.Max(1, RowsPerPage * page - RowsPerPage + 1), lastRow = Math.Min(RankingProtocol.Rows - 1, RowsPerPage * page + 2 * RowsPerPage);
         for (int row = firstRow; row <= lastRow; row++) AddFlag(table, row);
-        World.Current.Pictures.BakeAll(bakeKeys);
+        World.Current.BakeSoon(bakeKeys);
     }
 
     static void AddFlag(string[] table, int row)

@@ -20,6 +20,36 @@ public partial class RankInput
     public static IReadOnlyList<string> CountryNameE => countries.NameE;
     public static IReadOnlyList<string> CountryNameC => countries.NameC;
 
+    /// <summary>
+    /// The Japanese name of each row, from the resource leaderboard/CountryNamesJa.tsv (a header,
+    /// then "alpha-2 TAB name" for every country row, in the table's order); the rows after the
+    /// countries have none. A file that does not name every country in order is refused, naming the line.
+    /// </summary>
+    public static IReadOnlyList<string> CountryNameJ => countryNameJapanese.Value;
+    static readonly Lazy<string[]> countryNameJapanese = new(LoadJapaneseNames);
+
+    const string JapaneseNamesResource = "leaderboard/CountryNamesJa.tsv";
+
+    static string[] LoadJapaneseNames()
+    {
+        using var stream = typeof(RankInput).Assembly.GetManifestResourceStream(JapaneseNamesResource)
+            ?? throw new InvalidDataException($"the resource {JapaneseNamesResource} is missing from the game assembly");
+        using var reader = new StreamReader(stream);
+        var lines = reader.ReadToEnd().TrimStart('\uFEFF').Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToArray();
+        var names = new string[CountryTable.Rows];
+        Array.Fill(names, "");
+        if (lines.Length != CountryTable.RowEmpty + 1 || lines[0] != "alpha2\tname_ja")
+            throw new InvalidDataException($"{JapaneseNamesResource}: a header and {CountryTable.RowEmpty} countries expected, {lines.Length - 1} lines found");
+        for (int row = 0; row < CountryTable.RowEmpty; row++)
+        {
+            var parts = lines[row + 1].Split('\t');
+            if (parts.Length != 2 || parts[0] != countries.Code2[row] || parts[1].Length == 0)
+                throw new InvalidDataException($"{JapaneseNamesResource} line {row + 2}: \"{countries.Code2[row]}<TAB>name\" expected");
+            names[row] = parts[1];
+        }
+        return names;
+    }
+
     /// <summary>The Chinese names in Simplified characters, converted on first use.</summary>
     static readonly Lazy<string[]> countryNameSimplified = new(() => countries.NameC.Select(ChineseScript.ToSimplified).ToArray());
 

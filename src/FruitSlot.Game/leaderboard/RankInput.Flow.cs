@@ -1,7 +1,6 @@
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
 using FruitSlot.Game.Ranking;
-using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Game.Leaderboard;
 
@@ -10,7 +9,6 @@ namespace FruitSlot.Game.Leaderboard;
 // client by name; each wait is bounded, and a reply that cannot be right is a service error.
 public partial class RankInput
 {
-    public const string Refused = "cant", DbError = "DB Error";
 
     /// <summary>How long a registration request may stay unanswered before the service error notice.</summary>
     public const float ReplySeconds = 20f;
@@ -31,12 +29,12 @@ public partial class RankInput
                 break;
             case Rank.NicknameWait:
                 if (!TryTakeReply(RankingProtocol.ChkNickname, out var sid)) return;
-                if (sid == Refused)
+                if (sid == RankingProtocol.Refused)
                 {
                     Text0 = NicknameTaken;
                     Rank.SW = Rank.NicknameRefused;
                 }
-                else if (sid == DbError) ServiceError();
+                else if (sid == RankingProtocol.DbError) ServiceError();
                 else if (!IsSid(sid))
                 {
                     Log.Error($"ChkNickname: the service answered {sid.Length} characters that are no registration id; the registration stops");
@@ -69,14 +67,14 @@ public partial class RankInput
                 break;
             case Rank.FlagWait:
                 if (!TryTakeReply(RankingProtocol.SetFlagNum, out var answer)) return;
-                if (answer == Refused)
+                if (answer == RankingProtocol.Refused)
                 {
                     SW = ClosePanel;
                     Text0 = CountryPrompt;
                     RankInputWord.Clear(KeyboardRules.MaxCodeLetters);
                     Rank.SW = Rank.CountryEntry;
                 }
-                else if (answer == DbError) ServiceError();
+                else if (answer == RankingProtocol.DbError) ServiceError();
                 else
                 {
                     Prefs.SetInt("FlagNum", FlagNum);
@@ -86,12 +84,10 @@ public partial class RankInput
         }
     }
 
-    /// <summary>Asks the ranking client for a request; the reply slot is emptied so that only a reply that comes after it counts.</summary>
+    /// <summary>Asks the ranking client for a request; only a reply that comes after it counts.</summary>
     static void Ask(string proc)
     {
-        GMain.wwwtxt = "";
-        WebDBConnect.TakeReply(proc);
-        WebDBConnect.CallPhp = proc;
+        WebDBConnect.Ask(proc);
         replyWait = 0;
     }
 
@@ -102,13 +98,7 @@ public partial class RankInput
     /// </summary>
     static bool TryTakeReply(string proc, out string reply)
     {
-        // Only the reply to this request counts: the periodic upload's, say, is not taken for it.
-        reply = WebDBConnect.TakeReply(proc);
-        if (reply.Length > 0)
-        {
-            if (GMain.wwwtxt == reply) GMain.wwwtxt = "";
-            return true;
-        }
+        if (WebDBConnect.TryTakeReply(proc, out reply)) return true;
         replyWait += Time.DeltaTime;
         if (replyWait < ReplySeconds) return false;
         Log.Error($"{proc}: no reply from the ranking service within {ReplySeconds:0} s; the registration stops");
@@ -117,11 +107,7 @@ public partial class RankInput
     }
 
     /// <summary>The leaderboard's service error notice; its OK closes both screens.</summary>
-    static void ServiceError()
-    {
-        Rank.TextSW = Rank.ServiceErrorText;
-        Rank.SW = Rank.ServiceError;
-    }
+    static void ServiceError() => Rank.ServiceFailed();
 
     /// <summary>A registration id: 1 to 64 characters, none of them whitespace or a control character.</summary>
     public static bool IsSid(string reply)

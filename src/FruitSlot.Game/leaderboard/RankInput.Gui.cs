@@ -6,8 +6,9 @@ using FruitSlot.Game.Leaderboard;
 namespace FruitSlot.Game.Leaderboard;
 
 // The confirmation text, drawn by the root alone while the panel asks: the flag's codes and
-// its country's name (English, and Chinese below it on a Chinese screen, in Simplified
-// characters for a Simplified-Chinese player), placed on the artwork at any window shape.
+// its country's name (English, and below it Chinese on a Chinese screen, in Simplified
+// characters for a Simplified-Chinese player, or Japanese on a Japanese screen), placed on
+// the artwork at any window shape.
 public partial class RankInput
 {
     /// <summary>The code line of every row, made once so that drawing it allocates nothing.</summary>
@@ -29,10 +30,17 @@ public partial class RankInput
         int row = (uint)FlagNum < CountryTable.Rows ? FlagNum : CountryTable.RowBlank;
 
         Put(gui, codeLines[row], x, groundY - k * 275, size);
-        if (GMain.ChineseOrEnglish == 1)
+        // On a Chinese or Japanese screen the country's name in that language under the English.
+        string? own = GMain.ChineseOrEnglish switch
+        {
+            1 => CountryNameCForPlayer[row],
+            3 => CountryNameJ[row],
+            _ => null,
+        };
+        if (!string.IsNullOrEmpty(own))
         {
             Put(gui, CountryNameE[row], x, groundY - k * 345, size);
-            Put(gui, CountryNameCForPlayer[row], x, groundY - k * 310, size);
+            Put(gui, own, x, groundY - k * 310, size);
         }
         else Put(gui, CountryNameE[row], x, groundY - k * 325, size);
     }

@@ -46,6 +46,18 @@ public partial class RankInput : Behaviour
 
     /// <summary>The registration step.</summary>
     public static int SW;
+
+    /// <summary>The leaderboard closes the registration screen, if it is open.</summary>
+    public static void RequestClose()
+    {
+        if (SW != NoScreen) SW = CloseScreen;
+    }
+
+    /// <summary>The keyboard's shift shows (or hides) its small-letter picture.</summary>
+    public static void ShowSmallLetters(bool small) => SW = small ? ShowSmall : HideSmall;
+
+    /// <summary>The confirmation panel's No closes it.</summary>
+    public static void RequestClosePanel() => SW = ClosePanel;
     /// <summary>The message line's picture: 0 nickname prompt, 1 taken, 2 accepted, 3 country prompt, 4 code not found.</summary>
     public static int Text0;
     /// <summary>The hint line's picture: 0 nickname hint, 1 country hint.</summary>
@@ -156,8 +168,8 @@ public partial class RankInput : Behaviour
                 {
                     Show(PickerFront);
                     PickerShown = true;
-                    // The page's flags are baked together as the picker comes up, not while a nickname is typed.
-                    World.Current.Pictures.BakeAll(RankInputButton.PageKeys[RankInputButton.NowFlagPage]);
+                    // The page's flags are asked for as the picker comes up, not while a nickname is typed.
+                    World.Current.BakeSoon(RankInputButton.PageKeys[RankInputButton.NowFlagPage]);
                 }
                 break;
             case RolePageNum:

@@ -21,11 +21,11 @@ public partial class RankInputButton
     }
 
     /// <summary>
-    /// The physical keyboard presses the on-screen key of each character typed (a small letter
-    /// types small), Backspace the backspace key and Enter the OK key, or Yes while the panel
-    /// asks. A key acts when its press cycle ends, so each character waits until the key taken
-    /// before it has acted: the text comes out in the order typed and a fast typist's double
-    /// letters are not lost. A character the rules refuse is dropped.
+    /// The physical keyboard types each character (a small letter types small) and Backspace
+    /// deletes in the frame they arrive, as many as came, in the order typed, so the text
+    /// keeps up with a fast typist; each key's on-screen twin lights for its press. Enter
+    /// presses the OK key, or Yes while the panel asks, which act when their press ends, so
+    /// what is typed after Enter waits for it. A character the rules refuse is dropped.
     /// </summary>
     static void PhysicalKeys()
     {
@@ -52,12 +52,35 @@ public partial class RankInputButton
             };
             if (role == RoleYes && RankButtonYesSW != Idle) break;
             taken++;
+            if (TypeNow(role, small)) continue;
             if (role == 0 || !KeyCheck(role) || role > KeyboardRules.Keys) continue;
             typedSmall[role] = small && Rank.SW == Rank.NicknameEntry;
             lastTyped = role;
         }
         Array.Copy(pending, taken, pending, 0, pendingCount - taken);
         pendingCount -= taken;
+    }
+
+    /// <summary>A character or Backspace typed on the keyboard acts at once when the rules take it; true when it was taken so.</summary>
+    static bool TypeNow(int role, bool small)
+    {
+        if (role < 1 || role > KeyboardRules.Keys) return false;
+        var kind = KeyboardRules.KindOf(role);
+        if (kind is KeyboardRules.Kind.None or KeyboardRules.Kind.Shift or KeyboardRules.Kind.Exit or KeyboardRules.Kind.Ok) return false;
+        int screen = Rank.SW;
+        if (screen != Rank.NicknameEntry && screen != Rank.CountryEntry) return true;   // dropped, as a refused key is
+        if (SW[RoleCheck] != Idle) return true;
+        int now = RankInputWord.Now;
+        int last = now > 0 ? RankInputWord.Pic[now - 1] : KeyboardRules.Cursor;
+        if (!KeyboardRules.Takes(screen, role, now, last)) return true;
+        typedSmall[role] = small && screen == Rank.NicknameEntry;
+        Act(role);
+        if (SW[role] == Idle)
+        {
+            SW[role] = Pressed;
+            actedAtPress[role] = true;
+        }
+        return true;
     }
 
     static void Queue(char ch)
@@ -114,7 +137,9 @@ public partial class RankInputButton
         {
             SceneObject.Visible = false;
             sw = Idle;
-            Act();
+            // A key typed on the keyboard acted when it was typed; its press only shows it.
+            if (actedAtPress[Name]) actedAtPress[Name] = false;
+            else Act(Name);
         }
 
         int now = RankInputWord.Now;
@@ -127,24 +152,19 @@ public partial class RankInputButton
         if (Name == KeyboardRules.Exit) MoveTo(Rank.SW == Rank.CountryEntry ? ExitFront : homeDepth);
     }
 
-    /// <summary>What a key does when its hold ends.</summary>
-    void Act()
+    /// <summary>What a key does when its hold ends (or, typed on the keyboard, at once).</summary>
+    static void Act(int role)
     {
-        switch (KeyboardRules.KindOf(Name))
+        switch (KeyboardRules.KindOf(role))
         {
             case KeyboardRules.Kind.Shift:
-                if (RankInputWord.BorS == 1) { RankInputWord.BorS = 0; RankInput.SW = RankInput.HideSmall; }
-                else { RankInputWord.BorS = 1; RankInput.SW = RankInput.ShowSmall; }
+                RankInput.ShowSmallLetters(RankInputWord.ToggleSmall() == 1);
                 break;
             case KeyboardRules.Kind.Backspace:
-                if (RankInputWord.Now < 1) break;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Blank;
-                RankInputWord.Now--;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Cursor;
-                Rebuild();
+                if (RankInputWord.Backspace()) Rebuild();
                 break;
             case KeyboardRules.Kind.Exit:
-                Rank.TextSW = Rank.LeaveText;
+                Rank.AskToLeave();
                 break;
             case KeyboardRules.Kind.Ok:
                 if (Rank.SW == Rank.NicknameEntry) Rank.SW = Rank.NicknameCheck;
@@ -153,12 +173,10 @@ public partial class RankInputButton
             default:
                 // A press taken in one state may end in another; the cells never run past the last.
                 if (RankInputWord.Now >= RankInputWord.Cells - 1) break;
-                int small = typedSmall[Name] ? 1 : RankInputWord.BorS;
-                typedSmall[Name] = false;
+                int small = typedSmall[role] ? 1 : RankInputWord.BorS;
+                typedSmall[role] = false;
                 if (Rank.SW != Rank.NicknameEntry) small = 0;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Typed(Name, small);
-                RankInputWord.Now++;
-                RankInputWord.Pic[RankInputWord.Now] = KeyboardRules.Cursor;
+                RankInputWord.Type(KeyboardRules.Typed(role, small));
                 Rebuild();
                 break;
         }
@@ -168,7 +186,7 @@ public partial class RankInputButton
     static void Rebuild()
     {
         if (Rank.SW == Rank.NicknameEntry) GMain.Nickname = Text(RankInputWord.Now);
-        else if (Rank.SW == Rank.CountryEntry) Rank.CountryCode = Text(KeyboardRules.MaxCodeLetters);
+        else if (Rank.SW == Rank.CountryEntry) Rank.EnterCountryCode(Text(KeyboardRules.MaxCodeLetters));
     }
 
     static string Text(int cells)

@@ -27,7 +27,7 @@ public partial class RankInputButton
             if (Name == RoleYes) Rank.SW = Rank.FlagSend;
             else
             {
-                RankInput.SW = RankInput.ClosePanel;
+                RankInput.RequestClosePanel();
                 Rank.SW = Rank.CountryEntry;
                 RankInputWord.Clear(KeyboardRules.MaxCodeLetters);
             }
@@ -52,8 +52,8 @@ public partial class RankInputButton
             SceneObject.Picture = PageNormal;
             NowFlagPage = Math.Clamp(NowFlagPage + (Name == RolePageUp ? -1 : 1), 0, Pages - 1);
             sw = Idle;
-            // The new page's flags are baked together now, rather than one by one as each button first draws.
-            World.Current.Pictures.BakeAll(PageKeys[NowFlagPage]);
+            // The new page's flags are asked for together now, rather than one by one as each button first draws.
+            World.Current.BakeSoon(PageKeys[NowFlagPage]);
         }
         if (sw == Idle)
         {
@@ -78,8 +78,8 @@ public partial class RankInputButton
                 RankInputFlagCKy = SceneObject.Position.Y + 1;
                 SW[RoleCheck] = Pressed;
                 Count = 0;
-                RankInputWord.Now = KeyboardRules.MaxCodeLetters;
-                Rank.CountryCode = RankInput.FlagCode3[flag];
+                RankInputWord.CursorAfter(KeyboardRules.MaxCodeLetters);
+                Rank.EnterCountryCode(RankInput.FlagCode3[flag]);
                 PlayClick();
             }
         }

@@ -52,6 +52,8 @@ public partial class RankInputButton : Behaviour
     /// on-screen shift says. Cleared when the key acts.
     /// </summary>
     static readonly bool[] typedSmall = new bool[KeyboardRules.Keys + 1];
+    /// <summary>Keys whose character was typed on the keyboard and acted at once: their press only lights them.</summary>
+    static readonly bool[] actedAtPress = new bool[KeyboardRules.Keys + 1];
 
     /// <summary>Characters typed on the physical keyboard that wait for their key to be idle.</summary>
     static readonly char[] pending = new char[32];
@@ -67,6 +69,7 @@ public partial class RankInputButton : Behaviour
         RankInputFlagCKx = RankInputFlagCKy = 0;
         NowFlagPage = 0;
         Array.Clear(typedSmall);
+        Array.Clear(actedAtPress);
         pendingCount = 0;
         lastTyped = 0;
     }
@@ -91,7 +94,7 @@ public partial class RankInputButton : Behaviour
         return pic;
     }
 
-    /// <summary>The flag lists of each page, so that a page's flags are baked together when it opens.</summary>
+    /// <summary>The flag lists of each page, so that a page's flags are asked for together when it opens.</summary>
     internal static readonly string[][] PageKeys = Enumerable.Range(0, Pages)
         .Select(p => Enumerable.Range(0, PageButtons).Select(k => CountryTable.SmallFlagPictures(FlagPic[p * PageButtons + k])).Distinct().ToArray())
         .ToArray();

@@ -15,9 +15,35 @@ public class RankInputWord : Behaviour
     /// <summary>The character code in each cell: 0 the cursor, 70 blank.</summary>
     public static readonly int[] Pic = new int[Cells];
     /// <summary>The cursor cell, which is also the number of characters typed.</summary>
-    public static int Now;
+    public static int Now { get; private set; }
     /// <summary>0 capitals, 1 small letters.</summary>
-    public static int BorS;
+    public static int BorS { get; private set; }
+
+    /// <summary>The keyboard's shift: small letters on or off; the new value.</summary>
+    public static int ToggleSmall() => BorS = BorS == 1 ? 0 : 1;
+
+    /// <summary>Removes the last character; false when there is none.</summary>
+    public static bool Backspace()
+    {
+        if (Now < 1) return false;
+        Pic[Now] = KeyboardRules.Blank;
+        Now--;
+        Pic[Now] = KeyboardRules.Cursor;
+        return true;
+    }
+
+    /// <summary>Types a character code at the cursor; false when the cells are full.</summary>
+    public static bool Type(int code)
+    {
+        if (Now >= Cells - 1) return false;
+        Pic[Now] = code;
+        Now++;
+        Pic[Now] = KeyboardRules.Cursor;
+        return true;
+    }
+
+    /// <summary>The cursor after the first <paramref name="cells"/> cells (a picked flag's code fills them).</summary>
+    public static void CursorAfter(int cells) => Now = cells;
 
     static void ResetClassState()
     {

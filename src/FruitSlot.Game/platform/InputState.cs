@@ -55,6 +55,15 @@ public sealed class InputState
         Touches[TouchCount++] = new Touch { Id = id, Phase = phase, X = x, Y = y };
     }
 
+    /// <summary>Whether anything happened in this frame: a press or release, a touch, a wheel turn, a typed character.</summary>
+    public bool AnyEvent()
+    {
+        if (MouseDown || MouseUp || WheelMove != 0 || TouchCount > 0 || TypedCount > 0) return true;
+        foreach (bool p in pressed)
+            if (p) return true;
+        return false;
+    }
+
     /// <summary>Forgets the one-frame events (presses, releases, touches) and keeps what is held.</summary>
     public void ClearFrameEvents()
     {

@@ -185,6 +185,17 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Has these lists baked for what is about to show (a page of flags): where the host bakes
+    /// in the background, handed to it ahead of what it bakes ahead, so that no frame waits for
+    /// them and each object shows its picture from the frame it arrives; otherwise baked now.
+    /// </summary>
+    public void BakeSoon(IReadOnlyList<string> keys)
+    {
+        if (bakeInBackground) Pictures.Request(keys);
+        else Pictures.BakeAll(keys);
+    }
+
     readonly bool bakeOnInstantiate, bakeInBackground;
 
     /// <summary>The picture keys of the cabinet scene's objects and then of every template, in scene order: what a drawing host bakes ahead.</summary>

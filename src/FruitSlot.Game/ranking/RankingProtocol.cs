@@ -23,7 +23,8 @@ public static class RankingProtocol
     /// <summary>The longest reply body taken; a longer one is a failure.</summary>
     public const int MaxReplyBytes = 64 * 1024;
 
-    const string ServiceError = "DB Error", Refused = "cant";
+    /// <summary>The service's refusal words: it cannot do what was asked (a nickname taken, an unknown registration), or its store failed.</summary>
+    public const string Refused = "cant", DbError = "DB Error";
 
     /// <summary>The index of a request name in <see cref="Requests"/>, or -1 for any other text ("ready" included).</summary>
     public static int Match(string callPhp)
@@ -133,7 +134,7 @@ public static class RankingProtocol
     }
 
     /// <summary>Whether a reply accepts what was sent: any text but the refusal words; an empty body is no reply.</summary>
-    public static bool Accepted(string reply) => reply.Length > 0 && reply is not (Refused or ServiceError);
+    public static bool Accepted(string reply) => reply.Length > 0 && reply is not (Refused or DbError);
 
     /// <summary>
     /// The success line of a request. The ChkNickname reply is a new registration id unless it
@@ -142,7 +143,7 @@ public static class RankingProtocol
     /// </summary>
     public static string SuccessLine(string proc, string reply, int pieces, string sent, string current) => proc switch
     {
-        ChkNickname => "www.text SID=" + LogText.Outside(reply is Refused or ServiceError ? reply : MaskSid(reply)),
+        ChkNickname => "www.text SID=" + LogText.Outside(reply is Refused or DbError ? reply : MaskSid(reply)),
         SetFlagNum => "www.text SID/Flag/name=" + Outside(reply, sent, current),
         ReadRankData30D => "30D rankItemArray.Length=" + pieces.ToString(CultureInfo.InvariantCulture),
         ReadRankDataAllD => "AllD rankItemArray.Length=" + pieces.ToString(CultureInfo.InvariantCulture),

@@ -41,6 +41,32 @@ public partial class WebDBConnect
     /// <summary>The reply to the named request, "" while none is there.</summary>
     public static string ReplyOf(string proc) => Replies[Index(proc)];
 
+    // The screens' client: they ask for a request by name and take only its reply, never
+    // another caller's (the periodic upload's, say). How long a screen waits is its own rule.
+
+    /// <summary>Asks for a request; an old reply to it is forgotten, so that only one that comes after counts.</summary>
+    public static void Ask(string proc)
+    {
+        Forget(proc);
+        CallPhp = proc;
+    }
+
+    /// <summary>Forgets the reply to a request, and the shared reply slot.</summary>
+    public static void Forget(string proc)
+    {
+        GMain.wwwtxt = "";
+        TakeReply(proc);
+    }
+
+    /// <summary>The reply to a request asked for, taken out of its slot (and the shared slot); false while none has come.</summary>
+    public static bool TryTakeReply(string proc, out string reply)
+    {
+        reply = TakeReply(proc);
+        if (reply.Length == 0) return false;
+        if (GMain.wwwtxt == reply) GMain.wwwtxt = "";
+        return true;
+    }
+
     /// <summary>The reply to the named request, which is then no longer there ("" while none is).</summary>
     public static string TakeReply(string proc)
     {

@@ -25,6 +25,13 @@ public partial class WebDBConnect : Behaviour
     public static void RequestUpload() => SW = PeriodicUpload;
     /// <summary>The leaderboard waits for server discovery to finish.</summary>
     public static void AwaitDiscovery() => SW = AwaitingDiscovery;
+
+    /// <summary>The leaderboard asks for a fresh probe: the address kept from before is forgotten, then discovery runs.</summary>
+    public static void ProbeAfresh()
+    {
+        OldGameIP = "";
+        AwaitDiscovery();
+    }
     /// <summary>The leaderboard found the server gone: discover it again.</summary>
     public static void RequestRediscovery() => SW = Rediscover;
     /// <summary>The leaderboard starts the link from the beginning (stored address first).</summary>
@@ -35,7 +42,7 @@ public partial class WebDBConnect : Behaviour
     /// <summary>Time spent waiting for a probe result.</summary>
     public static float WebDBCount;
     /// <summary>The game server address before a re-discovery.</summary>
-    public static string OldGameIP = "";
+    public static string OldGameIP { get; private set; } = "";
     /// <summary>1 while a probe, or a new-address probe, is in flight.</summary>
     public static int NowIsChkWebDB, NowIsChkWebDBnewIP;
 

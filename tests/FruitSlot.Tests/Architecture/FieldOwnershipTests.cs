@@ -22,12 +22,12 @@ public class FieldOwnershipTests
             "A button switch is reached through its table row, which hands it out by reference: the input presses it (0 to 1) and the button's own script runs its press cycle back to 0."),
         new(["GMain.Button*CanP"], ["ButtonTable", "SButton", "SDubleUp", "SRoll", "SSelectBG", "SExitGame", "SExitNoMoney", "SNoMoney"],
             "The guards say which buttons may be pressed; as the machine's rules give it, the game cycle, each dialog and screen (its own buttons, when it opens), a pressed dialog button (its pair), the double-up round and the reel cells (a finished column's stop) set them."),
-        new(["GMain.GameIP", "GMain.GameIPisOK", "GMain.WebDBisOK", "GMain.ScoreDB", "GMain.NetWorkSW"], ["WebDBConnect", "SLobby"],
-            "The ranking link's results, kept in the machine state under the names its rules give them: written by the link supervisor that finds them, and the network state by the lobby that looks when the leaderboard is asked for."),
-        new(["Rank.SW", "Rank.TextSW", "Rank.CountryCode", "RankInput.SW", "RankInputWord.BorS", "RankInputWord.Now",
-             "GMain.SID", "GMain.Nickname", "GMain.wwwtxt", "WebDBConnect.CallPhp", "WebDBConnect.OldGameIP"],
-            ["Rank", "RankInput", "RankInputButton", "WebDBConnect"],
-            "The leaderboard and its registration step are one state machine over several scripts (one screen state, Rank.SW) with the ranking client's request and answer fields; not yet one owner."),
+        new(["GMain.GameIP", "GMain.GameIPisOK", "GMain.WebDBisOK", "GMain.ScoreDB", "GMain.NetWorkSW", "GMain.wwwtxt"], ["WebDBConnect", "SLobby"],
+            "The ranking link's results, kept in the machine state under the names its rules give them: written by the ranking client that finds them (the last reply in wwwtxt), and the network state by the lobby that looks when the leaderboard is asked for."),
+        new(["Rank.SW"], ["RankInput", "RankInputButton"],
+            "The leaderboard and its registration step are one screen: its state is advanced by the leaderboard, by the registration screen (a request's verdict, the end of a pause) and by the keyboard and the flag picker (a confirmation), as the rules of the two screens give it."),
+        new(["GMain.SID", "GMain.Nickname"], ["Rank", "RankInput", "RankInputButton", "WebDBConnect"],
+            "The registration identity in the machine state: the leaderboard reads it from the stored settings, the keyboard types the nickname, the registration step takes the identifier the service gives, the ranking client sends both."),
     };
 
     static readonly IReadOnlyList<FieldWriters.Field> fields = FieldWriters.Read(typeof(GMain).Assembly.Location);
@@ -54,7 +54,11 @@ public class FieldOwnershipTests
         {
             var covered = fields.Where(f => e.Covers(f.Id)).ToList();
             foreach (var f in e.Fields)
-                Assert.True(covered.Any(c => new Exception([f], e.Writers, "").Covers(c.Id)), $"{f} is listed but is no class-wide field of the game");
+            {
+                var matching = covered.Where(c => new Exception([f], e.Writers, "").Covers(c.Id)).ToList();
+                Assert.True(matching.Count > 0, $"{f} is listed but is no class-wide field of the game");
+                Assert.True(matching.Any(c => c.Outside.Any(e.Writers.Contains)), $"{f} is listed but no listed class writes it any more: take it off the list");
+            }
             foreach (var w in e.Writers)
                 Assert.True(covered.Any(c => c.Outside.Contains(w)), $"{w} is listed for {string.Join(", ", e.Fields)} but writes none of them: take it off the list");
         }

@@ -89,6 +89,53 @@ public class WindowScreenshotTests
     }
 
     /// <summary>
+    /// Frames draw only what changed over the frame kept from before, and none at all while
+    /// nothing does. After the cabinet stood still for seconds, the paytable opened and closed
+    /// again: the window must show what a frame drawn whole shows, with nothing of the
+    /// paytable left behind.
+    /// </summary>
+    [DisplayFact]
+    public void A_frame_after_a_still_stretch_equals_one_drawn_whole()
+    {
+        string dir = Path.Join(Path.GetTempPath(), "fruitslot-still-" + Guid.NewGuid().ToString("N"));
+        string[] script = { "--size", "480x854", "--lang", "en", "--seed", "5", "--key", "Space@0.5", "--key", "P@11", "--key", "P@12", "--after", "12.5" };
+        try
+        {
+            var runs = new[] { "kept", "whole" }.AsParallel().Select(kind =>
+            {
+                string shot = Path.Join(dir, kind + ".png"), data = Path.Join(dir, kind);
+                var args = script.Concat(new[] { "--screenshot", shot, "--data-dir", data });
+                if (kind == "whole") args = args.Append("--whole-frames");
+                var r = DesktopProcess.Run(args);
+                return (kind, r.Code, r.Output, Log: File.ReadAllText(GameStart.LogPath(data)), shot);
+            }).ToArray();
+            foreach (var run in runs)
+            {
+                output.WriteLine($"{run.kind}: {run.Output}");
+                Assert.Equal(0, run.Code);
+            }
+            var kept = runs.Single(r => r.kind == "kept");
+            output.WriteLine(kept.Log.Split('\n').FirstOrDefault(l => l.Contains("keep")) ?? "(the window's buffer was not asked)");
+            using var a = SKBitmap.Decode(kept.shot);
+            using var b = SKBitmap.Decode(runs.Single(r => r.kind == "whole").shot);
+            Assert.Equal(b.Width, a.Width);
+            Assert.Equal(b.Height, a.Height);
+            int differing = 0;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                {
+                    SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                    if (Math.Abs(p.Red - q.Red) > 8 || Math.Abs(p.Green - q.Green) > 8 || Math.Abs(p.Blue - q.Blue) > 8) differing++;
+                }
+            Assert.True(differing == 0, $"{differing} pixels differ between the kept frame and one drawn whole");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Where the play button's lamp face shows in a window of the test's size, through the game's
     /// own camera: with the house adverts, as the desktop program runs by default, whose banner
     /// strip the camera makes room for in the first frame.

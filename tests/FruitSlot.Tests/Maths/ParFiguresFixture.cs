@@ -2,8 +2,10 @@ using FruitSlot.Maths;
 
 namespace FruitSlot.Tests.Maths;
 
-/// <summary>The exact figures, computed once for the tests that compare against them.</summary>
+/// <summary>The exact figures, computed once in the test run for every class that compares against them.</summary>
 public sealed class ParFiguresFixture
 {
-    public ParFigures Figures { get; } = MachineMath.ComputePar();
+    static readonly Lazy<ParFigures> figures = new(MachineMath.ComputePar);
+
+    public ParFigures Figures => figures.Value;
 }

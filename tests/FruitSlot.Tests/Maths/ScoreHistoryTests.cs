@@ -11,26 +11,47 @@ public class ScoreHistoryTests
 {
     const long Hour = 3_600_000, Day = 24 * Hour, Month = 30 * Day;
 
+    /// <summary>A number from the environment (tools/score-bound-soak.sh sets them for a longer run), or the default.</summary>
+    static double Setting(string name, double fallback) =>
+        double.TryParse(Environment.GetEnvironmentVariable(name), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double v) ? v : fallback;
+
     [Fact]
     public void Ten_thousand_honest_sessions_at_the_fastest_pace_are_never_refused()
     {
         var bound = ScoreBound.Machine;
-        // 10,000 sessions of an hour at bet max on 8 lines, and 1,000 on one line (the line
-        // count whose return is highest), every double-up taken at its grant.
-        var sessions = new HonestPlay.Session[11_000];
+        // 10,000 sessions of an hour at bet max on 8 lines, and a tenth as many on one line (the
+        // line count whose return is highest), every double-up taken at its grant.
+        int count = (int)Setting("FRUITSLOT_HONEST_SESSIONS", 10_000);
+        double hours = Setting("FRUITSLOT_HONEST_HOURS", 1);
+        long first = (long)Setting("FRUITSLOT_HONEST_FIRST_SEED", 1);
+        var sessions = new HonestPlay.Session[count + count / 10];
         Parallel.For(0, sessions.Length, i =>
-            sessions[i] = HonestPlay.Play(bound, i + 1, i < 10_000 ? Stakes.MaxLines : 1, 1));
+            sessions[i] = HonestPlay.Play(bound, first + i, i < count ? Stakes.MaxLines : 1, hours));
         Assert.All(sessions, s => Assert.Equal(0, s.Refused));
-        var luckiest = sessions.MaxBy(s => s.Credits);
         var closest = sessions.MinBy(s => s.ClosestShare);
-        Console.WriteLine($"luckiest session: seed {luckiest.Seed}, {luckiest.Credits:N0} credits after an hour; closest margin {closest.ClosestMargin:N0} credits, {closest.ClosestShare:P1} of the step allowed left (seed {closest.Seed})");
+        Console.WriteLine($"{sessions.Length:N0} sessions of {hours} h: closest margin {closest.ClosestMargin:N0} credits, {closest.ClosestShare:P1} of the step allowed left (seed {closest.Seed}); luckiest:");
+        foreach (var s in sessions.Select((s, i) => (s, Lines: i < count ? Stakes.MaxLines : 1)).OrderByDescending(x => x.s.Credits).Take(5))
+            Console.WriteLine($"  seed {s.s.Seed}, {s.Lines} line(s): {s.s.Credits:N0} credits");
+    }
+
+    /// <summary>The luckiest sessions the soak tool found, each over the time it was luckiest in, against the bound.</summary>
+    [Theory]
+    [InlineData(1_000_099, 8, 24.0)]
+    [InlineData(1_000_052, 1, 24.0)]
+    [InlineData(1_000_007, 8, 720.0)]
+    [InlineData(1_000_006, 1, 720.0)]
+    public void The_luckiest_sessions_found_are_not_refused(long seed, int lines, double hours)
+    {
+        var s = HonestPlay.Play(ScoreBound.Machine, seed, lines, hours);
+        Assert.Equal(0, s.Refused);
+        Assert.True(s.Credits < ScoreBound.Machine.Ceiling(Stakes.RefillCredits, (long)(hours * Hour)));
     }
 
     [Fact]
     public void A_forger_taking_the_most_every_five_minutes_gets_no_further_than_one_jump()
     {
         var bound = ScoreBound.Machine;
-        foreach (long span in new[] { Day, Month })
+        foreach (long span in new[] { Hour, Day, Month })
         {
             var history = ScoreHistory.Registered(Stakes.RefillCredits, 0);
             for (long t = 300_000; t <= span; t += 300_000)
@@ -41,7 +62,7 @@ public class ScoreHistoryTests
                 history = history.After(most, t);
             }
             Assert.True(history.LastScore <= bound.Ceiling(Stakes.RefillCredits, span));
-            Console.WriteLine($"forger after {span / Day} days: {history.LastScore:N0}; one jump: {bound.Ceiling(Stakes.RefillCredits, span):N0}");
+            Console.WriteLine($"forger after {span / Hour} hours: {history.LastScore:N0}; one jump: {bound.Ceiling(Stakes.RefillCredits, span):N0}");
         }
     }
 

@@ -209,8 +209,7 @@ public class LinkSupervisorTests
         using var host = Registered(net, () => ScriptedHttpHandler.Reply("ok"));
         net.Silent(Probe(GameServer));
         Advance(host, net, 298);
-        WebDBConnect.OldGameIP = "";
-        WebDBConnect.AwaitDiscovery();   // as the leaderboard asks for a fresh probe
+        WebDBConnect.ProbeAfresh();   // as the leaderboard asks for a fresh probe
         Advance(host, net, 5);
         Assert.Equal(WebDBConnect.AwaitingProbe, WebDBConnect.SW);
         Assert.True(WebDBConnect.Count >= WebDBConnect.CheckPeriod);   // due, and waiting

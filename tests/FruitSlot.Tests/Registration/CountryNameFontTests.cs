@@ -11,7 +11,7 @@ public class CountryNameFontTests
     {
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         for (int n = 0; n < CountryTable.Rows; n++)
-            foreach (var text in new[] { RankInput.CountryNameE[n], RankInput.CountryNameC[n], RankInput.FlagCodeLine(n) })
+            foreach (var text in new[] { RankInput.CountryNameE[n], RankInput.CountryNameC[n], RankInput.CountryNameJ[n], RankInput.FlagCodeLine(n) })
                 foreach (var rune in ArtText.MissingGlyphs(text).EnumerateRunes())
                     missing.Add($"{rune} (row {n})");
         Assert.True(missing.Count == 0, "the font lacks: " + string.Join(", ", missing));

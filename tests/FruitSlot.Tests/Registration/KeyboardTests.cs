@@ -128,6 +128,28 @@ public class KeyboardTests
         Assert.Equal(Rank.NicknameWait, Rank.SW);
     }
 
+    /// <summary>
+    /// Typed letters show in the frame they are typed, however fast they come: all of a
+    /// frame's at once, and one a frame at sixty a second, none waiting for the key before.
+    /// </summary>
+    [Fact]
+    public void Typed_letters_show_in_the_frame_they_are_typed()
+    {
+        using var host = RegistrationScreen.Open(Nick);
+        host.TypeText("Anna-Lee");   // one frame
+        Assert.Equal("Anna-Lee", GMain.Nickname);
+        foreach (char ch in "bbbo")
+        {
+            host.TypeText(ch.ToString());
+            Assert.EndsWith(ch.ToString(), GMain.Nickname);
+        }
+        Assert.Equal("Anna-Leebbbo", GMain.Nickname);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("Anna-Leebbb", GMain.Nickname);
+        host.RunFor(1);
+        Assert.Equal("Anna-Leebbb", GMain.Nickname);   // no key acts a second time when its press ends
+    }
+
     [Fact]
     public void Under_the_message_box_the_physical_keyboard_types_nothing()
     {

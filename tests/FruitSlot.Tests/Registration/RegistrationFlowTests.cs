@@ -243,6 +243,7 @@ public class RegistrationFlowTests
     [InlineData("ChineseTraditional", new[] { "Taiwan", "臺灣", "TW / TWN / TPE" })]
     [InlineData("ChineseSimplified", new[] { "Taiwan", "台湾", "TW / TWN / TPE" })]
     [InlineData("English", new[] { "TW / TWN / TPE", "Taiwan" })]
+    [InlineData("Japanese", new[] { "Taiwan", "台湾", "TW / TWN / TPE" })]
     public void The_confirmation_text_is_drawn_once_by_the_root_in_state_40_only(string language, string[] texts)
     {
         using var host = RegistrationScreen.Open(Rank.CountryEntry, language: language, width: 1080, height: 1920);
