@@ -11,7 +11,8 @@
 # Every third run instead kills a spin while its reels turn: the stake is stored together with
 # the spin's outcome ("Credits saved: … spin BET LINES ICONS"), and the next start must play
 # that spin out and pay it. The spin's pay is learnt beforehand from a reference run of the
-# same seed on a copy of the data folder, left to settle; the next start (run at once, for the
+# same seed on a copy of the data folder, left to settle (up to three seeds are tried for one
+# whose spin wins); the next start (run at once, for the
 # check) must then store the killed credits plus that pay. A reference that dealt another spin
 # cannot be compared and is counted apart.
 #
@@ -69,19 +70,23 @@ spin_kills=0 spin_paid=0 spin_settled=0 spin_unmatched=0
 # then played on the shared folder and killed 0 to 6.5 s into that spin; the next start must
 # store the killed credits plus that pay.
 mid_spin_run() {
-  local i=$1 seed=$RANDOM keys=(--key Space@1 --key M@8 --key Space@8.5)
-  local ref pid waited extra
-  ref=$(mktemp -d)
-  cp "$data"/settings.json "$ref"/ 2>/dev/null || true
-  dotnet "$dll" --data-dir "$ref" --size 288x512 --seed "$seed" --no-ranking-service "${keys[@]}" >/dev/null 2>&1 &
-  pid=$!
-  waited=0
-  until [[ -n "$(settled_after_spin "$ref/fruitslot.log" 2>/dev/null)" ]] || (( waited >= 400 )); do sleep 0.1; waited=$((waited + 1)); done
-  kill -KILL "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
-  local ref_spin ref_pay
-  ref_spin=$(spin_of "$ref/fruitslot.log")
-  ref_pay=$(settled_after_spin "$ref/fruitslot.log" | cut -d' ' -f2)
-  rm -rf "$ref"
+  local i=$1 seed keys=(--key Space@1 --key M@8 --key Space@8.5)
+  local ref pid waited extra ref_spin="" ref_pay="" tries
+  # Up to three seeds, for one whose first spin wins: a killed win shows the pay arriving.
+  for tries in 1 2 3; do
+    seed=$RANDOM
+    ref=$(mktemp -d)
+    cp "$data"/settings.json "$ref"/ 2>/dev/null || true
+    dotnet "$dll" --data-dir "$ref" --size 288x512 --seed "$seed" --no-ranking-service "${keys[@]}" >/dev/null 2>&1 &
+    pid=$!
+    waited=0
+    until [[ -n "$(settled_after_spin "$ref/fruitslot.log" 2>/dev/null)" ]] || (( waited >= 400 )); do sleep 0.1; waited=$((waited + 1)); done
+    kill -KILL "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
+    ref_spin=$(spin_of "$ref/fruitslot.log")
+    ref_pay=$(settled_after_spin "$ref/fruitslot.log" | cut -d' ' -f2)
+    rm -rf "$ref"
+    [[ -n "$ref_pay" && "$ref_pay" != 0 ]] && break
+  done
 
   local game_log="$data/fruitslot.log" from
   from=$(( $(lines_in "$game_log") + 1 ))

@@ -5,7 +5,7 @@
   tools/xwindow.py key TITLE KEYSYM  press and release a key in it (e.g. Return, space, Escape, a)
   tools/xwindow.py wait TITLE [SECS] wait until a window of that title exists (exit 1 when it never does)
 
-DISPLAY names the display. There is no window manager under Xvfb, so the close is sent the
+DISPLAY names the display; XWINDOW_HOLD the seconds a key is held (0.05 by default). There is no window manager under Xvfb, so the close is sent the
 way one would send it, and the key goes through the XTEST extension with the window focused.
 """
 import ctypes
@@ -103,7 +103,7 @@ def main(argv):
         x11.XSetInputFocus(display, window, 1, 0)  # RevertToPointerRoot, CurrentTime
         xtst.XTestFakeKeyEvent(display, code, 1, 0)
         x11.XSync(display, 0)
-        time.sleep(0.05)
+        time.sleep(float(__import__("os").environ.get("XWINDOW_HOLD", "0.05")))
         xtst.XTestFakeKeyEvent(display, code, 0, 0)
     x11.XSync(display, 0)
     return 0

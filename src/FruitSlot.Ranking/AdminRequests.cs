@@ -16,10 +16,14 @@ sealed class AdminRequests(IPlayerStore store, IRankIndex index, TimeProvider cl
 
     public readonly record struct Reply(int Status, string Json);
 
-    public async Task<Reply> ShowAsync(string nickname, CancellationToken ct) =>
-        await store.FindByNameAsync(Nickname.Key(nickname), ct) is { } rec ? Ok(View(rec)) : NotFound(nickname);
+    public async Task<Reply> ShowAsync(string nickname, string address, CancellationToken ct)
+    {
+        if (await store.FindByNameAsync(Nickname.Key(nickname), ct) is not { } rec) return NotFound(nickname);
+        await AuditAsync("show", rec.Row.Nickname, address, Now(), ct);
+        return Ok(View(rec));
+    }
 
-    public async Task<Reply> TopAsync(int count, int? days, CancellationToken ct)
+    public async Task<Reply> TopAsync(int count, int? days, string address, CancellationToken ct)
     {
         if (count is < 1 or > MaxTop) return new(StatusCodes.Status400BadRequest, Error($"the count must be 1 to {MaxTop}"));
         if (days is < 1) return new(StatusCodes.Status400BadRequest, Error("the days must be 1 or more"));
@@ -32,6 +36,7 @@ sealed class AdminRequests(IPlayerStore store, IRankIndex index, TimeProvider cl
             o.Insert(0, "rank", ++place);
             list.Add(o);
         }
+        await AuditAsync(days is { } span ? $"top {count} --days {span}" : $"top {count}", "", address, Now(), ct, "the list");
         return Ok(list);
     }
 

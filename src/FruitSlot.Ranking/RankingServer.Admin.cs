@@ -70,13 +70,13 @@ public sealed partial class RankingServer
             await ctx.Response.WriteAsync(reply.Json);
         }
         const string Player = AdminPath + "/players/{nickname}";
-        app.MapGet(Player, (HttpContext ctx, string nickname) => Send(ctx, admin.ShowAsync(nickname, ctx.RequestAborted)));
+        app.MapGet(Player, (HttpContext ctx, string nickname) => Send(ctx, admin.ShowAsync(nickname, Address(ctx), ctx.RequestAborted)));
         app.MapGet(Player + "/export", (HttpContext ctx, string nickname) => Send(ctx, admin.ExportAsync(nickname, Address(ctx), ctx.RequestAborted)));
         app.MapPost(Player + "/ban", (HttpContext ctx, string nickname) => Send(ctx, admin.BanAsync(nickname, Address(ctx), ctx.RequestAborted)));
         app.MapPost(Player + "/unban", (HttpContext ctx, string nickname) => Send(ctx, admin.UnbanAsync(nickname, Address(ctx), ctx.RequestAborted)));
         app.MapPost(Player + "/reset-name", (HttpContext ctx, string nickname) => Send(ctx, admin.ResetNameAsync(nickname, Address(ctx), ctx.RequestAborted)));
         app.MapDelete(Player, (HttpContext ctx, string nickname) => Send(ctx, admin.DeleteAsync(nickname, Address(ctx), ctx.RequestAborted)));
-        app.MapGet(AdminPath + "/top", (HttpContext ctx, int count, int? days) => Send(ctx, admin.TopAsync(count, days, ctx.RequestAborted)));
+        app.MapGet(AdminPath + "/top", (HttpContext ctx, int count, int? days) => Send(ctx, admin.TopAsync(count, days, Address(ctx), ctx.RequestAborted)));
         return app;
     }
 }

@@ -28,6 +28,7 @@ public sealed class DesktopHost
     /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
     volatile bool localRanking;
     EmbeddedRanking? ranking;
+    WindowPlacement? placement;
     /// <summary>Frames a second of a normal run: the display's refresh rate.</summary>
     int frameRate = 60;
     /// <summary>A still window is drawn again from the kept picture after this long.</summary>
@@ -174,9 +175,12 @@ public sealed class DesktopHost
             }
             using (world)
             {
+                // A window the command line sizes (--size, a screenshot) is the run's alone.
+                placement = WindowPlacement.Restore(world, remember: !screenshot && options.Width == null, log);
                 try { return Loop(world, screenshot, dataDir); }
                 finally
                 {
+                    placement.Store();
                     // However the loop ended, the game ends: a spin already paid for is played out
                     // and stored before the program goes.
                     world.End();
@@ -280,7 +284,8 @@ public sealed class DesktopHost
             script.Apply(world);
             if (script.Failure != null) return 2;
             // Read after the script, so a scripted F11 toggles too.
-            if (world.InputState.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (world.InputState.KeyPressed(Key.F11)) world.RequestFullScreen(!world.FullScreen);
+            placement!.Follow(screenshot || first ? FixedFrameTime : Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds);
             if (world.InputState.AnyEvent()) lastInput = frameStart;
             // The first frame, and the first after being minimised, would otherwise count the
             // start-up or the time away as game time.

@@ -46,7 +46,8 @@ public static class KeyLegend
 
     /// <summary>
     /// The keys of each page that is shown whole in a landscape window (its root's name, or
-    /// "Paytable" for the open paytable), printed beside it: the keys that work on that page.
+    /// <see cref="PaytablePage"/> / <see cref="OptionsPage"/> for those panels, which are parts
+    /// of the cabinet rather than templates), printed beside it: the keys that work on that page.
     /// </summary>
     public static readonly (string Page, (string Key, string Legend)[] Rows)[] Pages =
     {
@@ -55,8 +56,11 @@ public static class KeyLegend
         ("Rules(Clone)", new[] { ("Esc", "CLOSE") }),
         ("SelectBG(Clone)", new[] { ("C", "CHINESE"), ("E", "ENGLISH"), ("J", "JAPANESE") }),
         ("ThankYou(Clone)", new[] { ("Enter", "EXIT") }),
-        ("Paytable", new[] { ("P", "PAYTABLE"), ("R", "RULES"), ("F11", "FULL SCREEN") }),
+        (PaytablePage, new[] { ("P", "PAYTABLE"), ("R", "RULES"), ("F11", "FULL SCREEN") }),
+        (OptionsPage, new[] { ("Esc", "CLOSE") }),
     };
+
+    public const string PaytablePage = "Paytable", OptionsPage = "Options";
 
     /// <summary>Every legend word by its English form: the lamp captions first, then the music button's word and the words above.</summary>
     static readonly Dictionary<string, string[]> words = BuildWords();

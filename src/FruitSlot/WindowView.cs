@@ -100,12 +100,13 @@ public sealed class WindowView : IDisposable
     }
 
     /// <summary>
-    /// Whether a screen that is drawn to be seen whole is open. The open paytable counts too: it
-    /// spans the reel window and the deck, so the two parts would cut it in two.
+    /// Whether a screen that is drawn to be seen whole is open. The open paytable and the
+    /// options panel count too: each spans the reel window and the deck, so the two parts
+    /// would cut it in two.
     /// </summary>
     public static bool CoveredByFullScreen(World world)
     {
-        if (FruitSlot.Game.Controls.SPaytable.Open != 0) return true;
+        if (FruitSlot.Game.Controls.SPaytable.Open != 0 || FruitSlot.Game.Controls.SOptions.Open != 0) return true;
         foreach (var name in fullScreens)
             if (world.Find(name) != null) return true;
         return false;
@@ -118,7 +119,12 @@ public sealed class WindowView : IDisposable
         var pages = KeyLegend.Pages;
         for (int p = 0; p < pages.Length; p++)
         {
-            bool open = pages[p].Page == "Paytable" ? FruitSlot.Game.Controls.SPaytable.Open != 0 : world.Find(pages[p].Page) != null;
+            bool open = pages[p].Page switch
+            {
+                KeyLegend.PaytablePage => FruitSlot.Game.Controls.SPaytable.Open != 0,
+                KeyLegend.OptionsPage => FruitSlot.Game.Controls.SOptions.Open != 0,
+                _ => world.Find(pages[p].Page) != null,
+            };
             if (open) return p;
         }
         return -1;
@@ -126,11 +132,11 @@ public sealed class WindowView : IDisposable
 
     /// <summary>
     /// Whether the lobby is up with no other full-screen page over it (the language screen,
-    /// the leaderboard, an advert), so that the keys printed beside it are the ones that work.
+    /// the leaderboard, an advert, the options panel), so that the keys printed beside it are the ones that work.
     /// </summary>
     public static bool LobbyInFront(World world)
     {
-        if (world.Find("Lobby(Clone)") == null) return false;
+        if (world.Find("Lobby(Clone)") == null || FruitSlot.Game.Controls.SOptions.Open != 0) return false;
         foreach (var name in fullScreens)
             if (name != "Lobby(Clone)" && world.Find(name) != null) return false;
         return true;

@@ -90,7 +90,7 @@ public abstract class AdminSuite(IBackend backend)
             output = new StringWriter();
             Assert.Equal(0, await Admin(admin, tokenFile, output, "export", "Boris Banned"));
             string export = output.ToString();
-            foreach (string field in new[] { "\"nickname\": \"Boris Banned\"", "\"registration_id_sha256\"", "\"refusals\"", "\"action\": \"ban\"", "\"action\": \"unban\"", "\"address\": \"127.0.0.1\"" })
+            foreach (string field in new[] { "\"nickname\": \"Boris Banned\"", "\"registration_id_sha256\"", "\"refusals\"", "\"action\": \"show\"", "\"action\": \"ban\"", "\"action\": \"unban\"", "\"address\": \"127.0.0.1\"" })
                 Assert.Contains(field, export);
 
             // Delete: no trace left that a read could find.

@@ -70,7 +70,8 @@ public sealed class RedisIndexLossTests(PostgresRedisBackend backend) : IClassFi
                 else
                 {
                     int m = (worker / 2) % Movers;
-                    long score = Interlocked.Read(ref accepted[m]) + Movers * (1 + random.Next(100));
+                    // Small steps, which one spin can make: the service refuses a score no play could reach in the time since the last.
+                    long score = Interlocked.Read(ref accepted[m]) + Movers * (1 + random.Next(4));
                     string reply = await s.AskAsync("UpdateScore", "SID", moverIds[m], "score", (10_000 + score).ToString());
                     if (reply == "ok") Interlocked.Exchange(ref accepted[m], score);
                     else wrong.Enqueue("upload: " + reply);

@@ -56,7 +56,8 @@ static class ClusterLoad
                     else if (roll < 55)
                     {
                         int i = random.Next(players.Count);
-                        long score = players[i].Score + 1 + random.Next(1000);
+                        // Steps one spin can make: the service refuses a score no play could reach in the time since the last.
+                        long score = players[i].Score + 1 + random.Next(50);
                         var (ok, body) = await PostAsync(http, $"proc=UpdateScore&SID={players[i].Sid}&score={score}");
                         bool fine = ok && body == "ok";
                         if (fine)

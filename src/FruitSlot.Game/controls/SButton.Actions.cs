@@ -32,23 +32,19 @@ public partial class SButton
             case ButtonTable.BetMax: GMain.BetMax(); break;
             case ButtonTable.Yes:
             case ButtonTable.No:
-                GMain.ButtonYesCanP = 1;
-                GMain.ButtonNoCanP = 1;
+                GMain.DialogButtons(GMain.AnswerExitDialog, pressable: false);
                 break;
             case ButtonTable.Chinese:
             case ButtonTable.English:
             case ButtonTable.Japanese:
-                GMain.ButtonChineseCanP = 1;
-                GMain.ButtonEnglishCanP = 1;
-                GMain.ButtonJapaneseCanP = 1;
+                GMain.DialogButtons(GMain.AnswerLanguageScreen, pressable: false);
                 break;
             case ButtonTable.NoMoneyYes:
-                GMain.ButtonNoMoneyYesCanP = 1;
+                GMain.DialogButtons(GMain.AnswerNoMoneyDialog, pressable: false);
                 break;
             case ButtonTable.ExitNoMoneyYes:
             case ButtonTable.ExitNoMoneyNo:
-                GMain.ButtonExitNoMoneyYesCanP = 1;
-                GMain.ButtonExitNoMoneyNoCanP = 1;
+                GMain.DialogButtons(GMain.AnswerExitNoMoneyDialog, pressable: false);
                 break;
         }
     }

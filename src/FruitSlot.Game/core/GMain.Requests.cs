@@ -1,3 +1,5 @@
+using FruitSlot.Game.Platform;
+
 namespace FruitSlot.Game.Core;
 
 // The machine state's small requests from other scripts: each states its rule once, so that
@@ -9,9 +11,6 @@ public partial class GMain
 
     /// <summary>The display language: 1 Chinese, 2 English, 3 Japanese; 0 while none is chosen.</summary>
     public static void ChooseLanguage(int language) => ChineseOrEnglish = language;
-
-    /// <summary>The auto button: auto play on, or off from any other value.</summary>
-    public static void ToggleAuto() => NowIsAuto = NowIsAuto == 0 ? 1 : 0;
 
     /// <summary>The music button: mutes or unmutes, and keeps the choice for after the lobby's forced mute.</summary>
     public static void ToggleMusic()
@@ -53,5 +52,65 @@ public partial class GMain
     {
         WinPaid = CapWin(fiftyFold ? Winx50 * (long)FruitSlot.Machine.DoubleUpGrants.FiftyFold : WinPaid * 2L);
         SaveCredits();
+    }
+
+    // The dialogs whose buttons answer one question, for DialogButtons.
+    public const int AnswerExitDialog = 0, AnswerLanguageScreen = 1, AnswerNoMoneyDialog = 2, AnswerExitNoMoneyDialog = 3;
+
+    /// <summary>
+    /// A dialog's (or the language screen's) buttons: pressable while it waits for an answer,
+    /// all inert once one of them is pressed, so that only the first press acts.
+    /// </summary>
+    public static void DialogButtons(int dialog, bool pressable)
+    {
+        int guard = pressable ? 0 : 1;
+        switch (dialog)
+        {
+            case AnswerExitDialog: ButtonYesCanP = ButtonNoCanP = guard; break;
+            case AnswerLanguageScreen: ButtonChineseCanP = ButtonEnglishCanP = ButtonJapaneseCanP = guard; break;
+            case AnswerNoMoneyDialog: ButtonNoMoneyYesCanP = guard; break;
+            case AnswerExitNoMoneyDialog: ButtonExitNoMoneyYesCanP = ButtonExitNoMoneyNoCanP = guard; break;
+        }
+    }
+
+    /// <summary>A reel column (0 left, 1 middle, 2 right) has stopped: its stop button goes inert.</summary>
+    public static void ColumnStopped(int column)
+    {
+        switch (column)
+        {
+            case 0: ButtonStop1CanP = 1; break;
+            case 1: ButtonStop2CanP = 1; break;
+            case 2: ButtonStop3CanP = 1; break;
+        }
+    }
+
+    // The double-up round's moments that change its buttons, for DoubleUpButtons.
+    public const int DoubleUpChoice = 0, DoubleUpGuessOffered = 1, DoubleUpGuessTaken = 2, DoubleUpPlayOnTaken = 3,
+        DoubleUpFifthWon = 4, DoubleUpRoundOver = 5;
+
+    /// <summary>
+    /// The double-up buttons at each moment of the round: after a won guess, Score and BigDub
+    /// (take or double again); while a guess is awaited, BigDub and Small; a guess or a play-on
+    /// taken makes its buttons inert; after the fifth win only Score; once the round is over,
+    /// Small stays inert until the next round deals and Auto is live again.
+    /// </summary>
+    public static void DoubleUpButtons(int moment)
+    {
+        switch (moment)
+        {
+            case DoubleUpChoice: ButtonScoreCanP = ButtonBigDubCanP = 0; break;
+            case DoubleUpGuessOffered: ButtonBigDubCanP = ButtonSmallCanP = 0; break;
+            case DoubleUpGuessTaken: ButtonBigDubCanP = ButtonSmallCanP = 1; break;
+            case DoubleUpPlayOnTaken: ButtonBigDubCanP = ButtonScoreCanP = 1; break;
+            case DoubleUpFifthWon: ButtonScoreCanP = 0; ButtonBigDubCanP = 1; break;
+            case DoubleUpRoundOver: ButtonSmallCanP = 1; ButtonAutoCanP = 0; break;
+        }
+    }
+
+    /// <summary>Reads the device's network reachability into the machine state (the lobby's leaderboard press, the link's checks); true when online.</summary>
+    public static bool CheckNetwork()
+    {
+        NetWorkSW = Device.NetworkReachable ? 1 : 0;
+        return NetWorkSW == 1;
     }
 }

@@ -11,7 +11,10 @@ namespace FruitSlot.Game.DoubleUp;
 /// </summary>
 public partial class SDubleUp : Behaviour
 {
-    public static int Step;
+    // The round's own: the buttons and the card row move it through Guess, PlayOn and
+    // CardRowReached. The setter is internal only for the tests, which put the round in a step
+    // to look at it (the architecture test holds the game's other scripts to the operations).
+    public static int Step { get; internal set; }
     /// <summary>The player's guess: 0 big, 1 small.</summary>
     public static int BigSmall;
     /// <summary>Guesses won so far in this round.</summary>
@@ -85,8 +88,7 @@ public partial class SDubleUp : Behaviour
                 break;
             case WonPause:
                 if (!FrameTimer.OneShot(ref Count, WonPauseSeconds)) break;
-                GMain.ButtonScoreCanP = 0;
-                GMain.ButtonBigDubCanP = 0;
+                GMain.DoubleUpButtons(GMain.DoubleUpChoice);
                 WinCount++;
                 Step = WinCount == MaxWins ? FifthWin : AwaitPlayOnOrTake;
                 break;
@@ -95,8 +97,7 @@ public partial class SDubleUp : Behaviour
                 Step = MoveFirst;
                 break;
             case GuessButtonsLive:
-                GMain.ButtonBigDubCanP = 0;
-                GMain.ButtonSmallCanP = 0;
+                GMain.DoubleUpButtons(GMain.DoubleUpGuessOffered);
                 Step = AwaitGuess;
                 break;
             case LossShown:
@@ -105,8 +106,7 @@ public partial class SDubleUp : Behaviour
                 Step = LostOver;
                 break;
             case FifthWin:
-                GMain.ButtonScoreCanP = 0;
-                GMain.ButtonBigDubCanP = 1;
+                GMain.DoubleUpButtons(GMain.DoubleUpFifthWon);
                 Step = AwaitScore;
                 break;
         }
@@ -121,8 +121,7 @@ public partial class SDubleUp : Behaviour
         if (!RoundRunning || Step != AwaitGuess) return false;
         Step = TurnAway;
         BigSmall = bigOrSmall;
-        GMain.ButtonBigDubCanP = 1;
-        GMain.ButtonSmallCanP = 1;
+        GMain.DoubleUpButtons(GMain.DoubleUpGuessTaken);
         return true;
     }
 
@@ -131,8 +130,7 @@ public partial class SDubleUp : Behaviour
     {
         if (!RoundRunning || Step != AwaitPlayOnOrTake) return;
         Step = HideOldest;
-        GMain.ButtonBigDubCanP = 1;
-        GMain.ButtonScoreCanP = 1;
+        GMain.DoubleUpButtons(GMain.DoubleUpPlayOnTaken);
     }
 
     /// <summary>Whether a press of BigDub now continues the round (its sound says so).</summary>
@@ -183,8 +181,7 @@ public partial class SDubleUp : Behaviour
         DoubleUpDeal.PushIntoHistory(GMain.PokerData);
         // Small guesses and nothing else: it stays inert until the next round makes it live, so
         // no press of it can be held over into the next round and guess there before it is dealt.
-        GMain.ButtonSmallCanP = 1;
-        GMain.ButtonAutoCanP = 0;
+        GMain.DoubleUpButtons(GMain.DoubleUpRoundOver);
         Scripts.Close(SceneObject);
     }
 

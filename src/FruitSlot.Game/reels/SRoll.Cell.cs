@@ -148,9 +148,8 @@ public partial class SRoll
         }
         RollSpeed = SettleSpeed;
         if (StopY == RollStopY[1] && y < 0.5f) y += 1;
-        if (Name == 6) GMain.ButtonStop1CanP = 1;
-        if (Name == 7) GMain.ButtonStop2CanP = 1;
-        if (Name == 8) GMain.ButtonStop3CanP = 1;
+        // The bottom cell of a column stops last: the column is done.
+        if (Name >= 6) GMain.ColumnStopped(Name - 6);
     }
 
     void Settle_Proc()

@@ -26,11 +26,7 @@ public partial class SExitGame : SDialogRoot
 
     protected override ref int State => ref SW;
 
-    protected override void MakeButtonsPressable()
-    {
-        GMain.ButtonYesCanP = 0;
-        GMain.ButtonNoCanP = 0;
-    }
+    protected override void MakeButtonsPressable() => GMain.DialogButtons(GMain.AnswerExitDialog, pressable: true);
 
     public override void Update()
     {

@@ -15,9 +15,5 @@ public partial class SExitNoMoney : SDialogRoot
 
     protected override ref int State => ref SW;
 
-    protected override void MakeButtonsPressable()
-    {
-        GMain.ButtonExitNoMoneyYesCanP = 0;
-        GMain.ButtonExitNoMoneyNoCanP = 0;
-    }
+    protected override void MakeButtonsPressable() => GMain.DialogButtons(GMain.AnswerExitNoMoneyDialog, pressable: true);
 }

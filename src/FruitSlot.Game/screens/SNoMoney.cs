@@ -15,5 +15,5 @@ public partial class SNoMoney : SDialogRoot
 
     protected override ref int State => ref SW;
 
-    protected override void MakeButtonsPressable() => GMain.ButtonNoMoneyYesCanP = 0;
+    protected override void MakeButtonsPressable() => GMain.DialogButtons(GMain.AnswerNoMoneyDialog, pressable: true);
 }

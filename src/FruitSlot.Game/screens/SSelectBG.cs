@@ -46,9 +46,7 @@ public partial class SSelectBG : Behaviour
     public override void Start()
     {
         SW = Open;
-        GMain.ButtonChineseCanP = 0;
-        GMain.ButtonEnglishCanP = 0;
-        GMain.ButtonJapaneseCanP = 0;
+        GMain.DialogButtons(GMain.AnswerLanguageScreen, pressable: true);
         GMain.ChooseLanguage(0);
         // The background may have set itself up with the device's stand-in language already;
         // it waits again, and takes the language chosen here.

@@ -40,11 +40,20 @@ public class KeyLegendTests
     [InlineData("RankInput", 0)]
     [InlineData("SelectBG", 3)]
     [InlineData("ThankYou", 4)]
+    [InlineData("options", 6)]
+    [InlineData("lobby options", 6)]
     public void A_page_shown_whole_has_its_keys_beside_it(string page, int legend)
     {
         using var host = StartedGame.PastLobby();
-        if (page == "lobby") host.World.Instantiate("Lobby");
+        if (page.StartsWith("lobby")) host.World.Instantiate("Lobby");
+        if (page.EndsWith("options"))
+        {
+            host.Step();
+            host.PressKey(FruitSlot.Game.Platform.Key.O);
+            Assert.True(host.RunUntil(() => FruitSlot.Game.Controls.SOptions.Open == 1, 1), "the options panel does not open");
+        }
         else if (page == "paytable") FruitSlot.Game.Controls.SPaytable.Open = 1;
+        else if (page == "lobby") { }
         else
         {
             if (page == "RankInput") host.World.Instantiate("Rank");
@@ -53,6 +62,8 @@ public class KeyLegendTests
         host.Step();
         Assert.True(WindowView.CoveredByFullScreen(host.World));
         Assert.Equal(legend, WindowView.PageInFront(host.World));
+        // Over the lobby the options panel's keys are printed, not the lobby's.
+        Assert.Equal(page == "lobby", WindowView.LobbyInFront(host.World));
         if (legend >= 0) Assert.NotEmpty(KeyLegend.PageLabels(new Raylib_cs.Rectangle(870, 200, 410, 300), legend));
     }
 
