@@ -33,10 +33,10 @@ static class HistoryArt
     {
         new[] { "次數", "總押注", "總贏分", "返還率", "中獎率", "最大贏分", "比倍 贏 / 輸", "遊戲 (時:分)" },
         new[] { "SPINS", "TOTAL BET", "TOTAL WON", "RETURN", "HIT RATE", "BIGGEST WIN", "DOUBLE-UPS WON / LOST", "TIME PLAYED (H:MM)" },
-        new[] { "スピン", "合計ベット", "合計配当", "還元率", "当選率", "最大配当", "ダブルアップ ○ / ×", "プレイ (時:分)" },
+        new[] { "スピン", "合計ベット", "合計配当", "リターン", "ヒット率", "最大配当", "ダブルアップ ○ / ×", "プレイ (時:分)" },
     };
 
-    static readonly string[] TabWord = { "遊戲記錄", "HISTORY", "記録" };
+    static readonly string[] TabWord = { "遊戲記錄", "HISTORY", "ゲーム記録" };
 
     internal static void Register()
     {
