@@ -1,3 +1,5 @@
+using FruitSlot.Game.Platform;
+
 namespace FruitSlot.Game.Core;
 
 // The machine state's small requests from other scripts: each states its rule once, so that
@@ -103,5 +105,12 @@ public partial class GMain
             case DoubleUpFifthWon: ButtonScoreCanP = 0; ButtonBigDubCanP = 1; break;
             case DoubleUpRoundOver: ButtonSmallCanP = 1; ButtonAutoCanP = 0; break;
         }
+    }
+
+    /// <summary>Reads the device's network reachability into the machine state (the lobby's leaderboard press, the link's checks); true when online.</summary>
+    public static bool CheckNetwork()
+    {
+        NetWorkSW = Device.NetworkReachable ? 1 : 0;
+        return NetWorkSW == 1;
     }
 }
