@@ -59,10 +59,12 @@ public sealed partial class CommandLine
             var (what, seconds) = AtTime("--tap", v, "NAME@SECONDS");
             c.script.Add(ScriptedInput.Tap(what, seconds));
         }) { Repeatable = true },
-        new("--key", "KEY@SECONDS", "press a key at that game time (repeatable), e.g. Space@2;\nthe keys are listed below", OptionGroup.Play, (c, v) =>
+        new("--key", "KEY@SECONDS", "press a key at that game time (repeatable), e.g. Space@2,\nor with Shift held, e.g. Shift+A@9; the keys are listed below", OptionGroup.Play, (c, v) =>
         {
             var (what, seconds) = AtTime("--key", v, "KEY@SECONDS");
-            c.script.Add(ScriptedInput.Press(ParseKey(what), seconds));
+            // "Shift+A": the key pressed while Shift is held (the auto button's stops offer).
+            bool shift = what.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+            c.script.Add(ScriptedInput.Press(ParseKey(shift ? what["Shift+".Length..] : what), seconds) with { Shift = shift });
         }) { Repeatable = true },
         new("--seed", "S", "seed the game's random numbers (default: the clock),\nso a scripted run deals the same spins every time", OptionGroup.Any,
             (c, v) => c.Seed = Whole("--seed", v, int.MinValue, int.MaxValue)),

@@ -33,6 +33,18 @@ public sealed class RaylibInput
         return map;
     }
 
+    /// <summary>Each game pad button's raylib button, in <see cref="PadButton"/> order (the face buttons by their place).</summary>
+    static readonly GamepadButton[] padButtons =
+    [
+        GamepadButton.Unknown, GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+    ];
+
+    /// <summary>The pads read: any of the first four that is connected presses the game's pad buttons.</summary>
+    const int MaxPads = 4;
+
     /// <summary>The raylib key of a game key (Null for <see cref="Key.None"/>).</summary>
     public static KeyboardKey RaylibKey(Key key) => keys[(int)key];
 
@@ -59,7 +71,23 @@ public sealed class RaylibInput
         for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())
             if (ch <= 0xFFFF) input.AddTyped((char)ch);
 
+        ReadPads(input);
         ReadTouches(input, mouse, scaleX, scaleY, view);
+    }
+
+    static void ReadPads(InputState input)
+    {
+        for (int b = 1; b < (int)PadButton.Count; b++)
+        {
+            bool pressed = false, held = false;
+            for (int pad = 0; pad < MaxPads; pad++)
+            {
+                if (!Raylib.IsGamepadAvailable(pad)) continue;
+                pressed |= Raylib.IsGamepadButtonPressed(pad, padButtons[b]);
+                held |= Raylib.IsGamepadButtonDown(pad, padButtons[b]);
+            }
+            input.SetPad((PadButton)b, pressed, held);
+        }
     }
 
     /// <summary>

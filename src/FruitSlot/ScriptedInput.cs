@@ -12,4 +12,7 @@ public sealed record ScriptedInput(double Seconds, string? ObjectName, Key Key)
     public static ScriptedInput Press(Key key, double seconds) => new(seconds, null, key);
 
     public bool IsTap => ObjectName != null;
+
+    /// <summary>A key press made with Shift held.</summary>
+    public bool Shift { get; init; }
 }

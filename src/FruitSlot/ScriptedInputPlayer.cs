@@ -43,6 +43,7 @@ public sealed class ScriptedInputPlayer
         if (releaseKey != Key.None)
         {
             input.SetKey(releaseKey, isPressed: false, isHeld: false);
+            input.SetKey(Key.LeftShift, isPressed: false, isHeld: false);
             releaseKey = Key.None;
             return;
         }
@@ -52,6 +53,7 @@ public sealed class ScriptedInputPlayer
         else
         {
             input.SetKey(item.Key, isPressed: true, isHeld: true);
+            if (item.Shift) input.SetKey(Key.LeftShift, isPressed: true, isHeld: true);
             releaseKey = item.Key;
             log.Write(LogLevel.Normal, $"Scripted key {item.Key} at {world.TimeSinceStart:0.###} s");
         }

@@ -7,6 +7,7 @@ public static partial class ArtCatalog
     {
         ButtonArt.Register();
         OptionsArt.Register();
+        AutoStopsArt.Register();
         ButtonCaptionArt.Register();
         IconArt.Register();
         ReelStripArt.Register();

@@ -4,32 +4,34 @@ using SkiaSharp;
 namespace FruitSlot.Game.Art;
 
 /// <summary>
-/// The word lamp's 35 pictures, list "WordLamp", each 380 x 52 units: a smoked glass panel
+/// The word lamp's 44 pictures, list "WordLamp", each 380 x 52 units: a smoked glass panel
 /// with glowing neon words. Entry 0 is the unlit glass; 1 to 5 are words 1 to 5 in Chinese,
 /// 6 to 21 the win pictures (icons and numerals only), 22 to 26 the words in English and 27
-/// to 31 in Japanese, and 32 to 34 word 6 in Chinese, English and Japanese. Words: 1 asks
-/// for a bet, 2 for Start, 3 announces the win, 4 offers Take or Double Up, 5 wishes luck
-/// while the reels turn, 6 says the credits no longer cover the bet (auto-play stopped).
+/// to 31 in Japanese, 32 to 34 word 6 in Chinese, English and Japanese, and 35 to 43 words 7
+/// to 9, three entries each in the same order. Words: 1 asks for a bet, 2 for Start, 3
+/// announces the win, 4 offers Take or Double Up, 5 wishes luck while the reels turn, 6 says
+/// the credits no longer cover the bet (auto-play stopped), 7 to 9 say which of its stops
+/// ended auto-play: the spins were played, a big win, the loss limit.
 /// </summary>
 public static partial class WordLampArt
 {
     public const int WidthPx = 760, HeightPx = 104;
-    public const int Count = 35;
+    public const int Count = 44;
     /// <summary>The first of the three entries of word 6 (Chinese, English, Japanese), added after the original 32.</summary>
     public const int Word6First = Displays.SWord.CreditsLowFirstPicture;
 
     public const int MixedFruitsPicture = 6, FirstScatterPicture = 7, FirstNinePicture = 12, MixedBarsPicture = 21;
 
-    static readonly string[] Chinese = { "請押注", "請按開始", "恭喜贏分!", "得分或比倍", "祝你好運!", "彩分不足" };
+    static readonly string[] Chinese = { "請押注", "請按開始", "恭喜贏分!", "得分或比倍", "祝你好運!", "彩分不足", "自動遊戲完成", "自動停止: 大獎", "自動停止: 輸分已滿" };
     static readonly Lazy<string[]> simplified = new(() => Array.ConvertAll(Chinese, ChineseScript.ToSimplified));
-    static readonly string[] English = { "PLACE YOUR BET", "PRESS START", "YOU WIN!", "TAKE or DOUBLE UP", "GOOD LUCK!", "CREDITS TOO LOW" };
-    static readonly string[] Japanese = { "ベットしてください", "スタートを押してね", "当たり!", "テイク or ダブルアップ", "グッドラック!", "クレジット不足" };
+    static readonly string[] English = { "PLACE YOUR BET", "PRESS START", "YOU WIN!", "TAKE or DOUBLE UP", "GOOD LUCK!", "CREDITS TOO LOW", "AUTO: SPINS PLAYED", "AUTO STOP: BIG WIN", "AUTO STOP: LOSS LIMIT" };
+    static readonly string[] Japanese = { "ベットしてください", "スタートを押してね", "当たり!", "テイク or ダブルアップ", "グッドラック!", "クレジット不足", "オート: スピン終了", "オート停止: 大当たり", "オート停止: ロスリミット" };
 
     /// <summary>Neon colour of each word, so the player can tell the messages apart at a glance.</summary>
     static readonly SKColor[] WordColours =
     {
         new(0xff, 0xb0, 0x20), new(0x40, 0xff, 0x70), new(0xff, 0x40, 0xb0), new(0x40, 0xd8, 0xff), new(0xff, 0xe0, 0x40),
-        new(0xff, 0x50, 0x40),
+        new(0xff, 0x50, 0x40), new(0x40, 0xff, 0xd0), new(0xff, 0xd0, 0x30), new(0xff, 0x70, 0x30),
     };
 
     internal static void Register()
@@ -48,13 +50,18 @@ public static partial class WordLampArt
 
     static SKBitmap Draw(int entry)
     {
-        if (entry < 0 || entry >= Count) throw new ArgumentOutOfRangeException(nameof(entry), entry, "the word lamp has entries 0 to 34");
+        if (entry < 0 || entry >= Count) throw new ArgumentOutOfRangeException(nameof(entry), entry, "the word lamp has entries 0 to 43");
         var bmp = new SKBitmap(WidthPx, HeightPx, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var c = new SKCanvas(bmp);
         c.Clear(SKColors.Transparent);
         bool flashy = entry == FirstNinePicture + IconArt.Seven;
         Glass(c, flashy);
         if (entry >= 1 && entry <= 5) Word(c, 0, entry);
+        else if (entry >= Displays.SWord.AutoStopFirstPicture)
+        {
+            int k = entry - Displays.SWord.AutoStopFirstPicture;
+            Word(c, k % 3, Displays.SWord.AutoStopFirstWord + k / 3);
+        }
         else if (entry >= Word6First) Word(c, entry - Word6First, 6);
         else if (entry >= 22 && entry <= 26) Word(c, 1, entry - 21);
         else if (entry >= 27) Word(c, 2, entry - 26);

@@ -15,16 +15,53 @@ public partial class SButton
     /// <summary>An interstitial request that bypasses the cool-down.</summary>
     const int InterstitialNow = 2;
 
-    /// <summary>Auto play: a press flips it at once; the lamp shows whether it is on and never blinks.</summary>
+    /// <summary>Seconds the auto button is held before it offers auto-play's stops instead of starting plain auto-play.</summary>
+    public const float OfferHold = 0.5f;
+
+    /// <summary>
+    /// Auto play. While it runs, a press ends it at once. Off, a press starts plain auto-play
+    /// when it is let go; held for <see cref="OfferHold"/> (or pressed with Shift) it offers
+    /// the stops instead, while the reels rest. The lamp shows whether it is on and never blinks.
+    /// </summary>
     void Auto_Proc()
     {
-        if (SW == Pressed)
+        switch (SW)
         {
-            SW = Idle;
-            Play(FruitButton);
-            GMain.ToggleAuto();
+            case Pressed:
+                Play(FruitButton);
+                Count = 0;
+                if (GMain.NowIsAuto != 0 || !SAutoStops.CanOffer) { SW = Idle; GMain.ToggleAuto(); }
+                else if (Input.KeyHeld(Key.LeftShift) || Input.KeyHeld(Key.RightShift)) { SW = Idle; SAutoStops.Offer(); }
+                else SW = Holding;
+                break;
+            case Holding:
+                if (FrameTimer.OneShot(ref Count, OfferHold))
+                {
+                    SW = Idle;
+                    if (SAutoStops.CanOffer) SAutoStops.Offer();
+                }
+                else if (!StillHeld())
+                {
+                    SW = Idle;
+                    GMain.ToggleAuto();
+                }
+                break;
         }
-        SceneObject.Picture = GMain.NowIsAuto != 0 ? PictureAutoOn : PictureOff;
+        SceneObject.Picture = GMain.NowIsAuto != 0 || SW == Holding ? PictureAutoOn : PictureOff;
+    }
+
+    /// <summary>Whatever pressed the button is still down: its key, the mouse, a finger, a pad button.</summary>
+    static bool StillHeld()
+    {
+        var row = ButtonTable.Rows[ButtonTable.Auto];
+        if (Input.MouseHeld) return true;
+        foreach (var key in row.Keys)
+            if (Input.KeyHeld(key)) return true;
+        foreach (var pad in row.PadButtons)
+            if (Input.PadHeld(pad)) return true;
+        for (int i = 0; i < Input.TouchCount; i++)
+            if (Input.GetTouch(i).Phase is TouchPhase.Began or TouchPhase.Stationary or TouchPhase.Moved) return true;
+        return false;
     }
 
     /// <summary>The welcome screen's go button and the thank-you screen's quit button: no guard, a long hold.</summary>

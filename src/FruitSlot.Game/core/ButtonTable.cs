@@ -26,6 +26,7 @@ public static partial class ButtonTable
     public const int WelcomeGo = 19, TksExit = 20, Japanese = 21;
     public const int Music = 22, LobbyPlay = 23, LobbyRank = 24, LobbyExit = 25, Pays = 26, Quick = 27;
     public const int Options = 28, LobbyOptions = 29, OptionsClose = 30;
+    public const int AutoStopsSpins = 31, AutoStopsWin = 32, AutoStopsLoss = 33, AutoStopsGo = 34, AutoStopsClose = 35;
 
     /// <summary>A button switch: idle, pressed by the input, then the owner's own values (a press on show).</summary>
     public const int Idle = 0, Pressed = 1, Holding = 2;
@@ -39,12 +40,15 @@ public static partial class ButtonTable
     /// <param name="Legend">The English word of the key legend beside a landscape cabinet (or lobby); null for none.</param>
     /// <param name="Caption">Whether a caption list "&lt;name&gt;Caption" is laid over the lamp.</param>
     /// <param name="Tapped">For a button whose own script takes the tap (the paytable, quick spin): the request it posts.</param>
+    /// <param name="Pads">The gamepad buttons that press it, as its keys do; none for a button the pad leaves to the pointer and keys.</param>
     public sealed record Row(int Role, string Name, Key[] Keys, Field? Switch, Field? Guard,
         string? Help = null, string? Legend = null, bool OnCabinet = false, bool InLobby = false, bool Caption = true,
-        Action? Tapped = null)
+        Action? Tapped = null, PadButton[]? Pads = null)
     {
         /// <summary>The key hint printed on the lamp: the first key's name.</summary>
         public string Hint => KeyNames.Hint(Keys[0]);
+        /// <summary>The gamepad buttons that press it (empty for none).</summary>
+        public PadButton[] PadButtons => Pads ?? [];
         /// <summary>The lamp's picture list.</summary>
         public string Lamp => Name;
         /// <summary>The caption's picture list, or null.</summary>
@@ -60,40 +64,46 @@ public static partial class ButtonTable
 
     public static readonly Row[] Rows =
     {
-        new(Bet, "ButtonBet", [Key.B], () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP, "Bet per line", "BET", OnCabinet: true),
-        new(BetLine, "ButtonBetLine", [Key.L], () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP, "Bet line", "LINES", OnCabinet: true),
-        new(BetMax, "ButtonBetMax", [Key.M], () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP, "Bet max", "MAX BET", OnCabinet: true),
+        new(Bet, "ButtonBet", [Key.B], () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP, "Bet per line", "BET", OnCabinet: true, Pads: [PadButton.X]),
+        new(BetLine, "ButtonBetLine", [Key.L], () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP, "Bet line", "LINES", OnCabinet: true, Pads: [PadButton.Y]),
+        new(BetMax, "ButtonBetMax", [Key.M], () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP, "Bet max", "MAX BET", OnCabinet: true, Pads: [PadButton.RightShoulder]),
         new(Start, "ButtonStart", [Key.Space], () => ref GMain.ButtonStartSW, () => ref GMain.ButtonStartCanP,
-            "Start (spin, stop all reels, take and spin again)", "START", OnCabinet: true),
-        new(Auto, "ButtonAuto", [Key.A], () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP, "Auto play on/off", "AUTO", OnCabinet: true),
-        new(Exit, "ButtonExit", [Key.Escape], () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP, "Exit (the cabinet's dialog)", "EXIT", OnCabinet: true),
+            "Start (spin, stop all reels, take and spin again)", "START", OnCabinet: true, Pads: [PadButton.A]),
+        new(Auto, "ButtonAuto", [Key.A], () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP, "Auto play on/off; held half a second (or with Shift) it offers the stops", "AUTO", OnCabinet: true, Pads: [PadButton.Start]),
+        new(Exit, "ButtonExit", [Key.Escape], () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP, "Exit (the cabinet's dialog)", "EXIT", OnCabinet: true, Pads: [PadButton.Back]),
         new(Stop1, "ButtonStop1", [Key.D1], () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP, "Stop reel 1", "STOP 1", OnCabinet: true),
         new(Stop2, "ButtonStop2", [Key.D2], () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP, "Stop reel 2", "STOP 2", OnCabinet: true),
         new(Stop3, "ButtonStop3", [Key.D3], () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP, "Stop reel 3", "STOP 3", OnCabinet: true),
-        new(Score, "ButtonScore", [Key.Enter], () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP, "Take the win", "TAKE", OnCabinet: true),
-        new(BigDub, "ButtonBigDub", [Key.D], () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP, "Double up / Big", "BIG / DOUBLE", OnCabinet: true),
-        new(Small, "ButtonSmall", [Key.S], () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP, "Small", "SMALL", OnCabinet: true),
-        new(Yes, "ButtonYes", [Key.Y], () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP, "Yes in a dialog", "YES"),
+        new(Score, "ButtonScore", [Key.Enter], () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP, "Take the win", "TAKE", OnCabinet: true, Pads: [PadButton.B]),
+        new(BigDub, "ButtonBigDub", [Key.D], () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP, "Double up / Big", "BIG / DOUBLE", OnCabinet: true, Pads: [PadButton.LeftShoulder]),
+        new(Small, "ButtonSmall", [Key.S], () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP, "Small", "SMALL", OnCabinet: true, Pads: [PadButton.LeftTrigger]),
+        new(Yes, "ButtonYes", [Key.Y], () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP, "Yes in a dialog", "YES", Pads: [PadButton.A]),
         // Esc also answers No, so the key that opened the exit dialog closes it again.
-        new(No, "ButtonNo", [Key.N, Key.Escape], () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP, "No in a dialog", "NO"),
-        new(Chinese, "ButtonChinese", [Key.C], () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP, "Chinese on the language screen"),
-        new(English, "ButtonEnglish", [Key.E], () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP, "English on the language screen"),
-        new(NoMoneyYes, "ButtonNoMoneyYes", [Key.Y], () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP),
-        new(ExitNoMoneyYes, "ButtonExitNoMoneyYes", [Key.Y], () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP),
-        new(ExitNoMoneyNo, "ButtonExitNoMoneyNo", [Key.N], () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP),
-        new(WelcomeGo, "ButtonWelcomeGo", [Key.Space], () => ref GMain.ButtonWelcomeGoSW, null),
-        new(TksExit, "ButtonTksExit", [Key.Enter], () => ref GMain.ButtonTksExitSW, null),
+        new(No, "ButtonNo", [Key.N, Key.Escape], () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP, "No in a dialog", "NO", Pads: [PadButton.B, PadButton.Back]),
+        new(Chinese, "ButtonChinese", [Key.C], () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP, "Chinese on the language screen", Pads: [PadButton.X]),
+        new(English, "ButtonEnglish", [Key.E], () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP, "English on the language screen", Pads: [PadButton.A]),
+        new(NoMoneyYes, "ButtonNoMoneyYes", [Key.Y], () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP, Pads: [PadButton.A]),
+        new(ExitNoMoneyYes, "ButtonExitNoMoneyYes", [Key.Y], () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP, Pads: [PadButton.A]),
+        new(ExitNoMoneyNo, "ButtonExitNoMoneyNo", [Key.N], () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP, Pads: [PadButton.B, PadButton.Back]),
+        new(WelcomeGo, "ButtonWelcomeGo", [Key.Space], () => ref GMain.ButtonWelcomeGoSW, null, Pads: [PadButton.A]),
+        new(TksExit, "ButtonTksExit", [Key.Enter], () => ref GMain.ButtonTksExitSW, null, Pads: [PadButton.A]),
         // The language screen's third choice, after the Chinese and English buttons.
-        new(Japanese, "ButtonJapanese", [Key.J], () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP, "Japanese on the language screen"),
+        new(Japanese, "ButtonJapanese", [Key.J], () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP, "Japanese on the language screen", Pads: [PadButton.Y]),
         new(Music, "ButtonMusic", [Key.F10], () => ref GMain.ButtonMusicSW, null, "Music on/off", "MUSIC", Caption: false),
-        new(LobbyPlay, "ButtonLobbyPlay", [Key.Space, Key.Enter], () => ref GMain.ButtonLobbyPlaySW, null, "Play in the lobby", "PLAY", InLobby: true, Caption: false),
-        new(LobbyRank, "ButtonLobbyRank", [Key.R], () => ref GMain.ButtonLobbyRankSW, null, "Ranking in the lobby", "RANKING", InLobby: true, Caption: false),
-        new(LobbyExit, "ButtonLobbyExit", [Key.Escape], () => ref GMain.ButtonLobbyExitSW, null, "Quit from the lobby", "EXIT", InLobby: true, Caption: false),
-        new(Pays, SPaytable.ButtonName, [Key.P], null, null, "Paytable on/off", "PAYTABLE", Caption: false, Tapped: SPaytable.Toggle),
+        new(LobbyPlay, "ButtonLobbyPlay", [Key.Space, Key.Enter], () => ref GMain.ButtonLobbyPlaySW, null, "Play in the lobby", "PLAY", InLobby: true, Caption: false, Pads: [PadButton.A]),
+        new(LobbyRank, "ButtonLobbyRank", [Key.R], () => ref GMain.ButtonLobbyRankSW, null, "Ranking in the lobby", "RANKING", InLobby: true, Caption: false, Pads: [PadButton.Y]),
+        new(LobbyExit, "ButtonLobbyExit", [Key.Escape], () => ref GMain.ButtonLobbyExitSW, null, "Quit from the lobby", "EXIT", InLobby: true, Caption: false, Pads: [PadButton.Back]),
+        new(Pays, SPaytable.ButtonName, [Key.P], null, null, "Paytable on/off", "PAYTABLE", Caption: false, Tapped: SPaytable.Toggle, Pads: [PadButton.Up]),
         new(Quick, SQuickSpin.ButtonName, [Key.Q], null, null, "Quick spin on/off (kept in the settings)", "QUICK SPIN", Caption: false, Tapped: SQuickSpin.Toggle),
         new(Options, SOptions.CabinetButton, [Key.O], Own(Options), null, "Options", OnCabinet: true, Caption: false),
         new(LobbyOptions, SOptions.LobbyButton, [Key.O], Own(LobbyOptions), null, "Options", InLobby: true, Caption: false),
         new(OptionsClose, SOptions.CloseButton, [Key.Escape], Own(OptionsClose), null, "Close the options", Caption: false),
+        // Auto-play's stops offer, open after a long press of the auto button: the digits step the rows, Enter starts.
+        new(AutoStopsSpins, SAutoStops.SpinsRow, [Key.D1], Own(AutoStopsSpins), null, "Auto-play stops: next number of spins", Caption: false),
+        new(AutoStopsWin, SAutoStops.WinRow, [Key.D2], Own(AutoStopsWin), null, "Auto-play stops: next big-win stop", Caption: false),
+        new(AutoStopsLoss, SAutoStops.LossRow, [Key.D3], Own(AutoStopsLoss), null, "Auto-play stops: next loss limit", Caption: false),
+        new(AutoStopsGo, SAutoStops.GoButton, [Key.Enter], Own(AutoStopsGo), null, "Start auto-play with the stops chosen", Caption: false, Pads: [PadButton.A]),
+        new(AutoStopsClose, SAutoStops.CloseButton, [Key.Escape], Own(AutoStopsClose), null, "Close the stops without starting", Caption: false, Pads: [PadButton.B, PadButton.Back]),
     };
 
     public static readonly int Count = Rows.Length;

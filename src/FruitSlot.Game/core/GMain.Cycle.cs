@@ -69,6 +69,7 @@ public partial class GMain
                 ButtonBetCanP = ButtonBetMaxCanP = ButtonBetLineCanP = ButtonExitCanP = 1;
                 ButtonStop1CanP = ButtonStop2CanP = ButtonStop3CanP = 0;
                 SWord.Show(WordCodes.GoodLuck);
+                AutoSpinStarted();
                 RecordSpin_Proc();
                 GameStep = GameSteps.ReelsTurning;
                 break;
@@ -125,7 +126,7 @@ public partial class GMain
                     SWord.Show(NowIsAuto == 1 ? WordCodes.CreditsLow : WordCodes.PlaceBet);
                     NowIsAuto = 0;
                 }
-                else SWord.Show(WordCodes.PressStart);
+                else if (!AutoStopApplies()) SWord.Show(WordCodes.PressStart);
                 GameStep = GameSteps.Ready;
                 break;
 

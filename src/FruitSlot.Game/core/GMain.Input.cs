@@ -19,6 +19,11 @@ public partial class GMain
         .SelectMany(row => row.Keys.Select(key => (key, row.Name)))
         .ToArray();
 
+    /// <summary>Each gamepad button and the button it presses, from the pads of <see cref="ButtonTable"/>, as the keys are.</summary>
+    static readonly (PadButton Pad, string Button)[] PadButtons = ButtonTable.Rows
+        .SelectMany(row => row.PadButtons.Select(pad => (pad, row.Name)))
+        .ToArray();
+
     /// <summary>A fresh mouse press: hit test and, on a hit, the button look-up.</summary>
     void ChkMouseButton()
     {
@@ -80,19 +85,24 @@ public partial class GMain
     }
 
     /// <summary>
-    /// A key press is a tap on its button: it counts only when the button's object exists and is
+    /// A key press (or a gamepad button's) is a tap on its button: it counts only when the button's object exists and is
     /// the first object under its own centre (nothing lies in front of it), and then goes
     /// through the same look-up as a tap. The last hit name is left alone.
     /// </summary>
     void ChkKeyboard()
     {
         foreach (var (key, button) in KeyButtons)
-        {
-            if (!Input.KeyPressed(key)) continue;
-            var target = Scene.Find(button);
-            if (target == null || !Uncovered(target)) continue;
-            PressByName(button);
-        }
+            if (Input.KeyPressed(key)) PressIfUncovered(button);
+        foreach (var (pad, button) in PadButtons)
+            if (Input.PadPressed(pad)) PressIfUncovered(button);
+    }
+
+    /// <summary>A key's or a pad button's press: only a button that exists and that nothing covers.</summary>
+    void PressIfUncovered(string button)
+    {
+        var target = Scene.Find(button);
+        if (target == null || !Uncovered(target)) return;
+        PressByName(button);
     }
 
     bool Uncovered(SceneObject target)

@@ -1,3 +1,5 @@
+using FruitSlot.Game.Platform;
+
 namespace FruitSlot.Game.Core;
 
 // The machine state's small requests from other scripts: each states its rule once, so that
@@ -9,9 +11,6 @@ public partial class GMain
 
     /// <summary>The display language: 1 Chinese, 2 English, 3 Japanese; 0 while none is chosen.</summary>
     public static void ChooseLanguage(int language) => ChineseOrEnglish = language;
-
-    /// <summary>The auto button: auto play on, or off from any other value.</summary>
-    public static void ToggleAuto() => NowIsAuto = NowIsAuto == 0 ? 1 : 0;
 
     /// <summary>The music button: mutes or unmutes, and keeps the choice for after the lobby's forced mute.</summary>
     public static void ToggleMusic()
@@ -106,5 +105,12 @@ public partial class GMain
             case DoubleUpFifthWon: ButtonScoreCanP = 0; ButtonBigDubCanP = 1; break;
             case DoubleUpRoundOver: ButtonSmallCanP = 1; ButtonAutoCanP = 0; break;
         }
+    }
+
+    /// <summary>Reads the device's network reachability into the machine state (the lobby's leaderboard press, the link's checks); true when online.</summary>
+    public static bool CheckNetwork()
+    {
+        NetWorkSW = Device.NetworkReachable ? 1 : 0;
+        return NetWorkSW == 1;
     }
 }

@@ -83,6 +83,7 @@ public partial class GMain : Behaviour
         AllSameIcon = Total7 = DubleUpWinCount = 0;
         PaidStake = 0;
         SpinRecorded = false;
+        ResetAutoPlay();
         StakesTaken = StakesScored = 0;
 
         for (int i = 0; i < 9; i++) { Fin[i] = i; RollMaterialNum[i] = i; }

@@ -16,6 +16,8 @@ public static class WordCodes
     public const int WinPictureThenTake = 7;
     /// <summary>The credits no longer cover the bet that is set: auto-play has stopped for it.</summary>
     public const int CreditsLow = 20;
+    /// <summary>Auto-play has ended at one of its stops: the spins were played, a big win, the loss limit.</summary>
+    public const int AutoStopSpins = 21, AutoStopWin = 22, AutoStopLoss = 23;
     /// <summary>A request to announce the win just evaluated.</summary>
     public const int AnnounceWin = 300;
 }

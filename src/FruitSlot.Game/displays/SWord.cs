@@ -52,6 +52,7 @@ public class SWord : Behaviour
         if (WordSW == WordCodes.WinPictureThenTake) ShowItem(ShowAll, WordCodes.TakeOrDouble);
         if (WordSW == WordCodes.GoodLuck) Blink(Word(5));
         if (WordSW == WordCodes.CreditsLow) Blink(Word(CreditsLowWord));
+        if (WordSW is >= WordCodes.AutoStopSpins and <= WordCodes.AutoStopLoss) Blink(Word(AutoStopFirstWord + WordSW - WordCodes.AutoStopSpins));
     }
 
     /// <summary>The entry of word k (1 to 5) in the display language.</summary>
@@ -59,12 +60,15 @@ public class SWord : Behaviour
     {
         int language = GMain.ChineseOrEnglish;
         if (k == CreditsLowWord) return CreditsLowFirstPicture + LanguageEntry.Of(language);
+        if (k >= AutoStopFirstWord) return AutoStopFirstPicture + (k - AutoStopFirstWord) * 3 + LanguageEntry.Of(language);
         return language == 1 ? k : language * 5 + 11 + k;
     }
 
     /// <summary>The word that says the credits no longer cover the bet, and its first picture (Chinese, then English, Japanese), after the original 32.</summary>
     const int CreditsLowWord = 6;
     public const int CreditsLowFirstPicture = 32;
+    /// <summary>Words 7 to 9 say why auto-play ended (spins played, big win, loss limit), three pictures each (Chinese, English, Japanese) after word 6's.</summary>
+    public const int AutoStopFirstWord = 7, AutoStopFirstPicture = 35;
 
     /// <summary>The win picture for the last evaluation: a whole-window win by its kind, else scatter sevens by their count.</summary>
     public static int WinPicture()

@@ -106,6 +106,33 @@ public sealed class HeadlessHost : IDisposable
         World.InputState.SetKey(key, isPressed: false, isHeld: false);
     }
 
+    /// <summary>A key held down for some seconds from the next frame, then let go (the frame after is run too).</summary>
+    public void HoldKey(Key key, double seconds)
+    {
+        World.InputState.SetKey(key, isPressed: true, isHeld: true);
+        Step();
+        World.InputState.SetKey(key, isPressed: false, isHeld: true);
+        RunFor(seconds - options.FrameTime);
+        World.InputState.SetKey(key, isPressed: false, isHeld: false);
+        Step();
+    }
+
+    /// <summary>A key pressed while another (a modifier such as Shift) is held, for the next frame only.</summary>
+    public void PressKeyWith(Key modifier, Key key)
+    {
+        World.InputState.SetKey(modifier, isPressed: false, isHeld: true);
+        PressKey(key);
+        World.InputState.SetKey(modifier, isPressed: false, isHeld: false);
+    }
+
+    /// <summary>A gamepad button pressed for the next frame only, read through the same look-up and guards as a key.</summary>
+    public void PressPad(PadButton button)
+    {
+        World.InputState.SetPad(button, isPressed: true, isHeld: true);
+        Step();
+        World.InputState.SetPad(button, isPressed: false, isHeld: false);
+    }
+
     /// <summary>Types the characters on the keyboard, all in the next frame.</summary>
     public void TypeText(string text)
     {

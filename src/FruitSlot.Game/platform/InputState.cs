@@ -49,6 +49,19 @@ public sealed class InputState
         held[(int)key] = isHeld;
     }
 
+    readonly bool[] padPressed = new bool[(int)PadButton.Count];
+    readonly bool[] padHeld = new bool[(int)PadButton.Count];
+
+    /// <summary>The gamepad button went down in this frame (any pad).</summary>
+    public bool PadPressed(PadButton button) => padPressed[(int)button];
+    public bool PadHeld(PadButton button) => padHeld[(int)button];
+
+    public void SetPad(PadButton button, bool isPressed, bool isHeld)
+    {
+        padPressed[(int)button] = isPressed;
+        padHeld[(int)button] = isHeld;
+    }
+
     public void AddTouch(int id, TouchPhase phase, float x, float y)
     {
         if (TouchCount >= MaxTouches) return;
@@ -60,6 +73,8 @@ public sealed class InputState
     {
         if (MouseDown || MouseUp || WheelMove != 0 || TouchCount > 0 || TypedCount > 0) return true;
         foreach (bool p in pressed)
+            if (p) return true;
+        foreach (bool p in padPressed)
             if (p) return true;
         return false;
     }
@@ -73,6 +88,7 @@ public sealed class InputState
         TouchCount = 0;
         TypedCount = 0;
         Array.Clear(pressed);
+        Array.Clear(padPressed);
     }
 }
 
@@ -89,6 +105,9 @@ public static class Input
     public static Touch GetTouch(int index) => World.Current.InputState.Touches[index];
     public static bool KeyPressed(Key key) => World.Current.InputState.KeyPressed(key);
     public static bool KeyHeld(Key key) => World.Current.InputState.KeyHeld(key);
+    /// <summary>A gamepad button went down in this frame, or is held.</summary>
+    public static bool PadPressed(PadButton button) => World.Current.InputState.PadPressed(button);
+    public static bool PadHeld(PadButton button) => World.Current.InputState.PadHeld(button);
     /// <summary>The characters typed in this frame, in order.</summary>
     public static int TypedCount => World.Current.InputState.TypedCount;
     public static char Typed(int index) => World.Current.InputState.Typed(index);
@@ -111,6 +130,18 @@ public enum Key
     F, G, H, I, K, O, T, U, V, W, X, Z,
     D0, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F12,
+    LeftShift, RightShift,
+    Count,
+}
+
+/// <summary>
+/// The gamepad buttons the game reads, by their place on a common pad: the four face buttons
+/// (A bottom, B right, X left, Y top), the shoulders and triggers, Start and Back, the cross.
+/// The desktop maps its pad's buttons onto these.
+/// </summary>
+public enum PadButton
+{
+    None, A, B, X, Y, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, Start, Back, Up, Down, Left, Right,
     Count,
 }
 

@@ -76,12 +76,7 @@ public partial class WebDBConnect
     }
 
     /// <summary>Reachability is read afresh at every check: the network may have come or gone since start-up.</summary>
-    static bool Online()
-    {
-        bool online = Device.NetworkReachable;
-        GMain.NetWorkSW = online ? 1 : 0;
-        return online;
-    }
+    static bool Online() => GMain.CheckNetwork();
 
     void PeriodicUpload_Proc()
     {

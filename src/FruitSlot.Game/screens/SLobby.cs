@@ -164,7 +164,7 @@ public partial class SLobby : Behaviour
             else if (Name == RoleRank)
             {
                 SW = RankPressed;
-                GMain.NetWorkSW = Device.NetworkReachable ? 1 : 0;
+                GMain.CheckNetwork();
             }
         }
         if (sw == ButtonTable.Holding)

@@ -16,7 +16,7 @@ public class ReelArtTests
     [Theory]
     [InlineData("Icons", 9, 288, 288)]
     [InlineData("ReelStrips", 9, 288, 2592)]
-    [InlineData("WordLamp", 35, 760, 104)]
+    [InlineData("WordLamp", 44, 760, 104)]
     [InlineData("Paytable", 3, 1040, 1120)]
     public void ListsBakeWithTheirCountsAndSizes(string key, int count, int width, int height)
     {

@@ -145,7 +145,10 @@ public class PlayButtonTests
     {
         using var host = Cabinet.Ready();
         var auto = host.Object("ButtonAuto");
+        // Off, the press starts auto-play when it is let go (a longer hold offers the stops); the lamp lights at the press.
         host.Tap("ButtonAuto");
+        Assert.Equal((0, 3), (GMain.NowIsAuto, auto.Picture));
+        host.Step();
         Assert.Equal((1, 3), (GMain.NowIsAuto, auto.Picture));
         host.Tap("ButtonAuto");
         Assert.Equal((0, 0), (GMain.NowIsAuto, auto.Picture));
