@@ -129,7 +129,11 @@ public sealed class DesktopHost
             // Before the first step, which starts the link to the ranking service.
             if (options.RankingServer != null) SaveRankingServer(made.Settings, options.RankingServer);
             ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(made.Settings);
-            if (ownRanking) EmbeddedRanking.ForgetAddress(made.Settings);
+            if (ownRanking)
+            {
+                EmbeddedRanking.ForgetAddress(made.Settings);
+                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList();
+            }
             localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
             // And what the first frame shows is baked for a window of that size, so that the
