@@ -27,12 +27,16 @@ max=${2:-45}
 dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
 dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
 data=$(mktemp -d)
-display=$(( 90 + RANDOM % 100 ))
-Xvfb ":$display" -screen 0 1280x2200x24 -nolisten tcp >/dev/null 2>&1 &
+# The server picks a free display number itself and writes it to fd 3: a number chosen here
+# could be one another virtual display already holds (xvfb-run -a counts up from 99), and the
+# game would then find no display and every run would die unseen at start-up.
+Xvfb -displayfd 3 -screen 0 1280x2200x24 -nolisten tcp 3>"$data/display" >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$data"' EXIT
-export DISPLAY=":$display"
-sleep 1
+for _ in $(seq 100); do [[ -s "$data/display" ]] && break; sleep 0.1; done
+[[ -s "$data/display" ]] || { echo "kill-test: the virtual display did not start" >&2; exit 1; }
+export DISPLAY=":$(head -n 1 "$data/display")"
+rm -f "$data/display"
 
 stored() {
   python3 - "$data/settings.json" <<'EOF'

@@ -7,7 +7,9 @@ namespace FruitSlot.Maths;
 public sealed class PayDistribution
 {
     readonly SortedDictionary<int, double> byPay = [];
-    (int[] Pays, double[] Probabilities)? arrays;
+    // A reference, so that threads reading it at once (the bound's θ values run in parallel)
+    // see both arrays or neither: a nullable pair of arrays is a struct that a read can tear.
+    Tuple<int[], double[]>? arrays;
 
     public void Add(int pay, double probability)
     {
@@ -17,7 +19,15 @@ public sealed class PayDistribution
     }
 
     /// <summary>The pay values, smallest first, and their probabilities, as arrays (made once after the last change).</summary>
-    public (int[] Pays, double[] Probabilities) Arrays => arrays ??= ([.. byPay.Keys], [.. byPay.Values]);
+    public (int[] Pays, double[] Probabilities) Arrays
+    {
+        get
+        {
+            var made = Volatile.Read(ref arrays);
+            if (made is null) Volatile.Write(ref arrays, made = Tuple.Create<int[], double[]>([.. byPay.Keys], [.. byPay.Values]));
+            return (made.Item1, made.Item2);
+        }
+    }
 
     public void Add(PayDistribution d, double weight)
     {

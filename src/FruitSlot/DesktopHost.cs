@@ -125,11 +125,15 @@ public sealed class DesktopHost
         int askedW = options.Width ?? fitted?.Width ?? 576, askedH = options.Height ?? fitted?.Height ?? 1024;
         var making = Task.Run(() =>
         {
-            var made = GameStart.Start(dataDir, language, askedW, askedH, log, options.Seed, options.Adverts, () => localRanking);
+            var made = GameStart.Start(dataDir, language, askedW, askedH, log, options.Seed, options.Adverts, () => localRanking, languageGiven: options.Language != null);
             // Before the first step, which starts the link to the ranking service.
             if (options.RankingServer != null) SaveRankingServer(made.Settings, options.RankingServer);
             ownRanking = !options.NoRankingService && EmbeddedRanking.Wanted(made.Settings);
-            if (ownRanking) EmbeddedRanking.ForgetAddress(made.Settings);
+            if (ownRanking)
+            {
+                EmbeddedRanking.ForgetAddress(made.Settings);
+                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList();
+            }
             localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
             // And what the first frame shows is baked for a window of that size, so that the

@@ -58,11 +58,13 @@ public sealed class EmbeddedRanking
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)
             {
+                frameThread.Post(_ => WebDBConnect.NoServerListComing(), null);
                 return null;
             }
             catch (Exception e)
             {
                 log.Write(LogLevel.Error, $"Ranking service: cannot start ({e.Message}); the leaderboard is offline");
+                frameThread.Post(_ => WebDBConnect.NoServerListComing(), null);
                 return null;
             }
         });

@@ -24,11 +24,16 @@ public static class GameStart
     /// Whether the leaderboard's service is on this computer (the game's own, or a shared one
     /// given at a loopback address): reachable then with no network at all.
     /// </param>
-    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null, bool? adverts = null, Func<bool>? localRanking = null)
+    /// <param name="languageGiven">
+    /// Whether <paramref name="language"/> came from the command line, which wins for its run;
+    /// otherwise the language the player chose in the options, when there is one, is played.
+    /// </param>
+    public static World Start(string dataDir, string language, int screenWidth, int screenHeight, ILogSink log, int? seed = null, bool? adverts = null, Func<bool>? localRanking = null, bool languageGiven = false)
     {
         var settings = FileSettings.Open(SettingsPath(dataDir),
             line => log.Write(LogLevel.Normal, line),
             line => log.Write(LogLevel.Error, line));
+        if (!languageGiven && KeptLanguage(settings) is { } kept) language = kept;
         if (adverts is { } choice) settings.SetInt(AdvertsKey, choice ? 1 : 0);
         bool advertsOn = !settings.HasKey(AdvertsKey) || settings.GetInt(AdvertsKey) != 0;
         // The sounds are synthesised beside the first frame; a clip played before its turn is made then.
@@ -50,6 +55,13 @@ public static class GameStart
         world.Pictures.BudgetScreens = TextureBudgetScreens;
         FitCamera(world);
         return world;
+    }
+
+    /// <summary>The language chosen in the options panel, as the device would name it, or null when none (or one no build wrote) is kept.</summary>
+    static string? KeptLanguage(ISettings settings)
+    {
+        int k = Array.IndexOf(FruitSlot.Game.Controls.SOptions.LanguageTags, settings.GetString(FruitSlot.Game.Controls.SOptions.LanguageTagKey));
+        return k < 0 ? null : FruitSlot.Game.Controls.SOptions.LanguageNames[k];
     }
 
     /// <summary>

@@ -69,7 +69,7 @@ public sealed class MemoryStats : IDisposable
             $" (peak so far {(hwm ?? Highest) / MiB:0.0} MiB), managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.TotalCommittedBytes / MiB:0.0} committed)," +
             $" native heap {NativeHeap.InUse() / MiB:0.0} MiB;" +
             $" textures held {renderer.TextureBytes / MiB:0.0} MiB in {renderer.TextureCount} pictures, pictures baked {pictures.BytesBaked / MiB:0.0} MiB in all," +
-            $" {pictures.Evictions} lists evicted, {pictures.Rebakes} baked again, longest trim {pictures.LongestTrimTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms"));
+            $" {pictures.Evictions} lists evicted, {pictures.Rebakes} baked again, longest trim {pictures.LongestTrimTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms, longest compaction {world.LongestCompactionMs:0.00} ms"));
         lineStart = now;
         highestSinceLine = rss;
     }

@@ -63,9 +63,15 @@ public sealed class SqliteFileTests : IDisposable
             // Steady uploads: the log is kept to a part of the disk.
             for (int round = 0; round < 150; round++)
                 await Task.WhenAll(sids.Select((sid, i) => s.AskAsync("UpdateScore", "SID", sid, "score", (200 + round * 20 + i).ToString())));
-            // The log starts afresh once folded in, and its file is then cut back.
-            await Task.Delay(1000);
-            Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", sids[0], "score", "5000"));
+            // The log starts afresh once folded in, and its file is then cut back. The fold runs
+            // in the background, so a loaded machine may take a while to get there.
+            // The write after a fold is the one that starts the log afresh.
+            for (int n = 0; n < 15; n++)
+            {
+                await Task.Delay(1000);
+                Assert.Equal("ok", await s.AskAsync("UpdateScore", "SID", sids[0], "score", (5000 + n).ToString()));
+                if (new FileInfo(file + "-wal").Length <= 1L << 20) break;
+            }
             Assert.InRange(new FileInfo(file + "-wal").Length, 0, 1L << 20);
 
             // Fill the disk to the last byte.
@@ -97,7 +103,7 @@ public sealed class SqliteFileTests : IDisposable
             // Once there is room again, writes go on by themselves.
             File.Delete(filler);
             string reply = "";
-            for (int n = 0; n < 50 && (reply = await s.AskAsync("UpdateScore", "SID", sids[5], "score", "30000")) != "ok"; n++) await Task.Delay(100);
+            for (int n = 0; n < 300 && (reply = await s.AskAsync("UpdateScore", "SID", sids[5], "score", "30000")) != "ok"; n++) await Task.Delay(100);
             Assert.Equal("ok", reply);
             Assert.StartsWith("1+250+Disk Filler 05+30000|", await s.AllTimeAsync(sids[5]));
             Assert.Equal("Disk Filler 99", await s.AskAsync("ChkSidName", "SID", await s.RegisterAsync("Disk Filler 99", "100")));

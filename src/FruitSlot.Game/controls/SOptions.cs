@@ -15,20 +15,37 @@ namespace FruitSlot.Game.Controls;
 /// the panel is closed; open, it shows <see cref="Forward"/> units nearer, in front of the
 /// lobby and the cabinet but behind the screens that come over them by themselves (the
 /// thank-you screen, the adverts). The gear lamps are lit while the panel is open.
+/// Open, the arrow keys Up and Down move the marker between the rows ("OptionsRow0" to
+/// "OptionsRow6", marker "OptionsCursor"), Left and Right change the selected row's value and
+/// Enter steps it on (going round); a tap selects a row and changes it: a switch flips, a
+/// volume or the language steps down left of the value's middle and up right of it.
 /// </summary>
-public class SOptions : Behaviour
+public partial class SOptions : Behaviour
 {
     public const string CabinetButton = "ButtonOptions", LobbyButton = "ButtonLobbyOptions", CloseButton = "ButtonOptionsClose";
     public const string Backdrop = "OptionsBackdrop", Panel = "OptionsPanel";
 
-    const int RoleGear = 0, RoleClose = 1, RolePart = 2;
+    const int RoleGear = 0, RoleClose = 1, RolePart = 2, RoleRow = 3, RoleCursor = 4, RolePanel = 5;
     /// <summary>The gear's pictures: unlit while the panel is closed, lit while it is open.</summary>
     public const int PictureClosed = 0, PictureOpen = 1;
 
     /// <summary>1 while the panel is open.</summary>
     public static int Open { get; private set; }
 
-    static void ResetClassState() => Open = 0;
+    static void ResetClassState()
+    {
+        Open = 0;
+        ResetRows();
+    }
+
+    /// <summary>Where a tap on a row counts as "down" rather than "up": left of the value's middle, this far right of the row's centre.</summary>
+    const float ValueMiddle = 110;
+    /// <summary>The rows' spacing, from the first row's centre down; the marker follows the selected row.</summary>
+    public const float RowSpacing = 72;
+
+    /// <summary>The row an object shows (0 to 6), for the rows.</summary>
+    int optionRow;
+    float firstRowY;
 
     int role, row;
     /// <summary>The object's collider from the scene, taken away while the panel is closed so that it shields nothing, and its closed depth.</summary>
@@ -50,19 +67,70 @@ public class SOptions : Behaviour
     public override void Start()
     {
         string name = ObjectName;
-        role = name is CabinetButton or LobbyButton ? RoleGear : name == CloseButton ? RoleClose : RolePart;
+        role = name is CabinetButton or LobbyButton ? RoleGear : name == CloseButton ? RoleClose
+            : name == Cursor ? RoleCursor : name == Panel ? RolePanel : RolePart;
+        optionRow = Array.IndexOf(RowNames, name);
+        if (optionRow >= 0) role = RoleRow;
         row = ButtonTable.IndexOf(name);
+        // The rows below the first lie RowSpacing apart; the marker starts on the first.
+        firstRowY = SceneObject.Position.Y + (optionRow > 0 ? optionRow * RowSpacing : 0);
+        if (name == CabinetButton) LoadKept();
         collider = SceneObject.Collider;
         closedDepth = SceneObject.Position.Z;
         audio = SceneObject.Audio;
-        if (role != RolePart) click = Scripts.SceneSound(SceneObject, "Click");
+        if (role is not (RolePart or RoleCursor)) click = Scripts.SceneSound(SceneObject, "Click");
         Show();
     }
 
     public override void Update()
     {
-        if (role != RolePart) Serve();
+        if (role is RoleGear or RoleClose) Serve();
+        if (Open == 1)
+        {
+            if (role == RolePanel) ServeKeys();
+            else if (role == RoleRow) ServeTap();
+        }
         Show();
+    }
+
+    /// <summary>The panel's keys, read by the panel alone so each press counts once.</summary>
+    void ServeKeys()
+    {
+        if (Input.KeyPressed(Key.Up)) Move(-1);
+        if (Input.KeyPressed(Key.Down)) Move(1);
+        if (Input.KeyPressed(Key.Left)) Changed(Selected, -1, wrap: false);
+        if (Input.KeyPressed(Key.Right)) Changed(Selected, 1, wrap: false);
+        if (Input.KeyPressed(Key.Enter)) Changed(Selected, 1, wrap: true);
+    }
+
+    void ServeTap()
+    {
+        if (Taps.Hit(SceneObject) == null) return;
+        Select(optionRow);
+        float x = PointerWorldX();
+        Changed(optionRow, x < SceneObject.Position.X + ValueMiddle ? -1 : 1, wrap: true);
+    }
+
+    static void Select(int optionRow) => Selected = optionRow;
+
+    void Changed(int optionRow, int by, bool wrap)
+    {
+        Change(optionRow, by, wrap);
+        Scripts.PlayOnce(audio, click);
+    }
+
+    /// <summary>The world x of this frame's fresh press: the mouse's, else the first touch that began.</summary>
+    static float PointerWorldX()
+    {
+        var camera = Scene.MainCamera;
+        float sx = Input.MouseX, sy = Input.MouseY;
+        if (!Input.MouseDown)
+            for (int i = 0; i < Input.TouchCount; i++)
+            {
+                var t = Input.GetTouch(i);
+                if (t.Phase == TouchPhase.Began) { sx = t.X; sy = t.Y; break; }
+            }
+        return camera.ScreenToWorld(sx, sy, Device.ScreenWidth, Device.ScreenHeight).X;
     }
 
     /// <summary>A press of the gear or the close button, taken at once: no hold.</summary>
@@ -83,6 +151,10 @@ public class SOptions : Behaviour
             SceneObject.Picture = open ? PictureOpen : PictureClosed;
             return;
         }
+        if (role == RoleRow && open)
+            SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, ValueCounts[optionRow]) + ValueOf(optionRow);
+        if (role == RolePanel && open) SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
+        if (role == RoleCursor) SceneObject.Position.Y = firstRowY - Selected * RowSpacing;
         SceneObject.Visible = open;
         SceneObject.Collider = open ? collider : null;
         SceneObject.Position.Z = open ? closedDepth - Forward : closedDepth;

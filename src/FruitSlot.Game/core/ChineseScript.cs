@@ -32,13 +32,16 @@ public static class ChineseScript
     // The rules, welcome, thank-you and language screens' and the paytable's texts.
     const string ScreenTraditional = "規則佈詳歡張輪臨謝";
     const string ScreenSimplified  = "规则布详欢张轮临谢";
+    // The options panel's texts.
+    const string OptionsTraditional = "螢減閃爍設體";
+    const string OptionsSimplified  = "萤减闪烁设体";
 
     static readonly Dictionary<char, char> toSimplified = Build();
 
     static Dictionary<char, char> Build()
     {
         var map = new Dictionary<char, char>();
-        foreach (var (traditional, simplified) in new[] { (Traditional, Simplified), (CountryTraditional, CountrySimplified), (AdvertTraditional, AdvertSimplified), (ScreenTraditional, ScreenSimplified) })
+        foreach (var (traditional, simplified) in new[] { (Traditional, Simplified), (CountryTraditional, CountrySimplified), (AdvertTraditional, AdvertSimplified), (ScreenTraditional, ScreenSimplified), (OptionsTraditional, OptionsSimplified) })
         {
             if (traditional.Length != simplified.Length) throw new InvalidOperationException("the Chinese character table is out of step");
             for (int i = 0; i < traditional.Length; i++) map[traditional[i]] = simplified[i];

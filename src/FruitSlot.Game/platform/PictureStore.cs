@@ -94,6 +94,17 @@ public sealed partial class PictureStore : IDisposable
         foreach (var key in new List<string>(baked.Keys)) Drop(key);
     }
 
+    /// <summary>
+    /// Drops every baked list, so each is drawn again when next shown: for a change that the
+    /// art draws into its pictures (the player's Chinese characters). A bake already under way
+    /// lands as it was drawn.
+    /// </summary>
+    public void DropAll()
+    {
+        Pump();
+        foreach (var key in new List<string>(baked.Keys)) Drop(key);
+    }
+
     /// <summary>Shapes of smaller pictures are cut finer, so a tile keeps about the same size on the screen.</summary>
     internal static int TileFor(float scale) => scale <= 0.75f ? PictureShape.Tile / 2 : PictureShape.Tile;
 

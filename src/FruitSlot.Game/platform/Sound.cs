@@ -15,6 +15,8 @@ public sealed class AudioSource
     public bool Loop;
     public bool Mute;
     public float Volume = 1f;
+    /// <summary>Whether the source plays music: the mixer scales it by the music volume, every other source by the effects volume.</summary>
+    public bool Music;
 
     /// <summary>Sample index of the next sample to play.</summary>
     public int Position { get; private set; }
@@ -49,11 +51,11 @@ public sealed class AudioSource
     }
 
     /// <summary>Adds this source's next samples into a buffer and advances; a muted source advances silently.</summary>
-    public void MixInto(Span<float> buffer)
+    public void MixInto(Span<float> buffer, float master = 1f)
     {
         if (!IsPlaying || Clip == null) return;
         var samples = Clip.Samples;
-        float gain = Mute ? 0f : Volume / 32768f;
+        float gain = Mute ? 0f : Volume * master / 32768f;
         int pos = Position;
         for (int i = 0; i < buffer.Length; i++)
         {

@@ -411,7 +411,29 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Frees picture lists that no live object uses; they are baked again when needed.</summary>
-    public int UnloadUnusedResources() => Pictures.ReleaseUnused(objects);
+    public int UnloadUnusedResources()
+    {
+        int released = Pictures.ReleaseUnused(objects);
+        if (Pictures.Budget != long.MaxValue) CompactHeap();
+        return released;
+    }
+
+    /// <summary>
+    /// After a screen closed: a full, compacting collection that gives the managed heap's free
+    /// memory back to the system. Steady frames allocate nothing, so without it no collection
+    /// runs again and what a screen's work committed (parsing flags, the ranking replies) stays
+    /// committed for the rest of the session.
+    /// </summary>
+    void CompactHeap()
+    {
+        var paused = GC.GetTotalPauseDuration();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        double ms = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+        if (ms > LongestCompactionMs) LongestCompactionMs = ms;
+    }
+
+    /// <summary>The longest pause of <see cref="CompactHeap"/> so far, in milliseconds.</summary>
+    public double LongestCompactionMs { get; private set; }
 
     /// <summary>Objects in drawing order: far to near, equal depth in scene order. Fills and returns the list given.</summary>
     public List<SceneObject> DrawOrder(List<SceneObject> into)
@@ -437,7 +459,8 @@ public sealed partial class World : IDisposable
     public void MixAudio(Span<float> buffer)
     {
         buffer.Clear();
-        foreach (var o in objects) o.Audio?.MixInto(buffer);
+        foreach (var o in objects)
+            if (o.Audio is { } source) source.MixInto(buffer, source.Music ? MusicVolume : EffectsVolume);
         for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
     }
 

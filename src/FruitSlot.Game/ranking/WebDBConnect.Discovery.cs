@@ -21,6 +21,12 @@ public partial class WebDBConnect
     static string programHost1 = "", programHost2 = "";
     /// <summary>The program changed its server-list hosts: discover afresh when next idle.</summary>
     static bool listChanged;
+    /// <summary>
+    /// The program is starting a ranking service of its own and will hand its address over
+    /// (<see cref="UseServerList"/>) or say it could not (<see cref="NoServerListComing"/>):
+    /// until then a discovery waits for it instead of failing for want of a host.
+    /// </summary>
+    static bool listComing;
 
     static bool discovering;
     /// <summary>Abandons the server-list entry in flight; null while none is.</summary>
@@ -34,6 +40,7 @@ public partial class WebDBConnect
     {
         programHost1 = programHost2 = "";
         listChanged = false;
+        listComing = false;
         discovering = false;
         entryAbort = null;
         EntryCount = 0;
@@ -51,6 +58,26 @@ public partial class WebDBConnect
         programHost1 = host1;
         programHost2 = host2;
         listChanged = true;
+        listComing = false;
+    }
+
+    /// <summary>
+    /// The program's own ranking service is starting: while the settings name no server-list
+    /// host, the link (and a leaderboard opened meanwhile, within its usual time limit) waits
+    /// for the address that <see cref="UseServerList"/> brings rather than reporting that no
+    /// service answers. Call before the first frame, on the frame thread.
+    /// </summary>
+    public static void ExpectServerList() => listComing = true;
+
+    /// <summary>The program's own service could not start: a discovery waiting for it goes on, and finds no host.</summary>
+    public static void NoServerListComing() => listComing = false;
+
+    /// <summary>Whether a discovery must wait for the program's hosts: they are coming, and the settings name none.</summary>
+    static bool AwaitingProgramList()
+    {
+        if (!listComing) return false;
+        var (host1, host2) = ServerListHosts();
+        return host1.Trim().Length == 0 && host2.Trim().Length == 0;
     }
 
     /// <summary>The two hosts: the settings', unless both are blank, else the program's.</summary>
@@ -78,7 +105,9 @@ public partial class WebDBConnect
     static void StartDiscovery()
     {
         GMain.GameIPisOK = LinkUnknown;
-        if (discovering) return;
+        // Waiting states call KeepDiscoveryRunning each frame: the discovery starts in the
+        // first frame after the program's hosts arrive.
+        if (discovering || AwaitingProgramList()) return;
         discovering = true;
         Discover(World.Current.Http);
     }

@@ -26,6 +26,7 @@ public sealed class SBackground : Behaviour
     {
         Step = WaitingForLanguage;
         audio = SceneObject.Audio;
+        if (audio != null) audio.Music = true;
         music = Scripts.SceneSound(SceneObject, "Music");
     }
 
@@ -41,6 +42,14 @@ public sealed class SBackground : Behaviour
         if (SLobby.SW == SLobby.Closing && GMain.MusicOnOff != GMain.MusicOnOffBak)
             GMain.RestoreMusic();
         if (audio != null) audio.Mute = GMain.MusicOnOff != 0 || AdsInterstitial.Showing;
+    }
+
+    /// <summary>Takes the display language again (the player chose another in the options): the picture changes, the music carries on.</summary>
+    public static void RetakeLanguage()
+    {
+        foreach (var o in World.Current.Objects)
+            if (o.GetScript<SBackground>() is { } background && background.Step == SetUp)
+                background.SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
     }
 
     void StartMusic()
