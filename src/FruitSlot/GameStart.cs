@@ -33,7 +33,11 @@ public static class GameStart
         var settings = FileSettings.Open(SettingsPath(dataDir),
             line => log.Write(LogLevel.Normal, line),
             line => log.Write(LogLevel.Error, line));
-        if (!languageGiven && KeptLanguage(settings) is { } kept) language = kept;
+        if (!languageGiven && KeptLanguage(settings) is { } kept && kept != language)
+        {
+            log.Write(LogLevel.Normal, $"Playing in {kept}, the language chosen in the options");
+            language = kept;
+        }
         if (adverts is { } choice) settings.SetInt(AdvertsKey, choice ? 1 : 0);
         bool advertsOn = !settings.HasKey(AdvertsKey) || settings.GetInt(AdvertsKey) != 0;
         // The sounds are synthesised beside the first frame; a clip played before its turn is made then.

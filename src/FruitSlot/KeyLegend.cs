@@ -42,6 +42,8 @@ public static class KeyLegend
         new[] { "←", "←", "←" },
         new[] { "國旗", "FLAG", "国旗" },
         new[] { "離開", "EXIT", "終了" },
+        new[] { "選擇", "CHOOSE", "選択" },
+        new[] { "更改", "CHANGE", "変更" },
     };
 
     /// <summary>
@@ -57,7 +59,7 @@ public static class KeyLegend
         ("SelectBG(Clone)", new[] { ("C", "CHINESE"), ("E", "ENGLISH"), ("J", "JAPANESE") }),
         ("ThankYou(Clone)", new[] { ("Enter", "EXIT") }),
         (PaytablePage, new[] { ("P", "PAYTABLE"), ("R", "RULES"), ("F11", "FULL SCREEN") }),
-        (OptionsPage, new[] { ("Esc", "CLOSE") }),
+        (OptionsPage, new[] { ("Up / Down", "CHOOSE"), ("Left / Right", "CHANGE"), ("Enter", "CHANGE"), ("Esc", "CLOSE") }),
     };
 
     public const string PaytablePage = "Paytable", OptionsPage = "Options";

@@ -356,16 +356,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// Bakes what a frame of w × h drawing units would show now, as the first frame does, and
+    /// Bakes what the next frame of w × h drawing units will show, as the first frame does, and
     /// draws nothing: needs no graphics context, so a host can run it on another thread while
-    /// its window opens (with the world left alone meanwhile).
+    /// its window opens (with the world left alone meanwhile). A template instance still waiting
+    /// for its creation steps counts as shown, since they run in the step before that frame;
+    /// leaving it out would bake what it is about to cover (the whole cabinet behind the lobby).
     /// </summary>
     public void BakeShown(int w, int h)
     {
         if (w <= 0 || h <= 0) return;
         Prepare(w, h, out float ox, out float oy, out float sx, out float sy);
-        BakeShown(ox, oy, sx, sy, w, h);
+        bakingAhead = true;
+        try { BakeShown(ox, oy, sx, sy, w, h); }
+        finally { bakingAhead = false; }
     }
+
+    /// <summary>Set while <see cref="BakeShown(int, int)"/> looks ahead to the next frame.</summary>
+    bool bakingAhead;
 
     /// <summary>The frame's draw order, and the screen transform of the main camera: drawing units per world unit, and where world (0, 0) lands (screen y grows downwards).</summary>
     void Prepare(int w, int h, out float ox, out float oy, out float sx, out float sy)
@@ -428,7 +435,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             lists[i] = null;
             var o = order[i];
-            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o)) || (world.StartsPending && world.AwaitsStart(o))) continue;
+            if (!Quad.Draws(o) || (!WaitForPictures && world.AwaitsPictures(o)) || (world.StartsPending && !bakingAhead && world.AwaitsStart(o))) continue;
             var q = Quad.Of(o, ox, oy, sx, sy);
             if (q.Right <= 0 || q.Bottom <= 0 || q.Left >= w || q.Top >= h || Hidden(q.Left, q.Top, q.Right, q.Bottom, count)) continue;
             string key = o.Pictures!;

@@ -8,6 +8,7 @@ public static partial class ArtCatalog
         ButtonArt.Register();
         OptionsArt.Register();
         AutoStopsArt.Register();
+        HistoryArt.Register();
         ButtonCaptionArt.Register();
         IconArt.Register();
         ReelStripArt.Register();

@@ -186,18 +186,21 @@ static class ScreenArt
     static readonly string[] TabWord = { "遊戲規則", "RULES", "遊び方" };
 
     /// <summary>The rules tab under the open paytable: a gold-trimmed plate with its word and key.</summary>
-    static SKBitmap RulesTab(int language)
+    static SKBitmap RulesTab(int language) => Tab(TabWord, "R", language);
+
+    /// <summary>A tab under the open paytable: its word in gold on a lacquer plate, its key at the right end.</summary>
+    internal static SKBitmap Tab(string[] words, string key, int language)
     {
         const float w = 170, h = 40;
         var bmp = ArtKit.NewPicture(w, h, out var c);
         using (c)
         {
             ArtKit.LacquerPlate(c, new SKRect(2, 2, w - 2, h - 2), 9, 2, drop: 0, shadowAlpha: 0);
-            var (s, b) = ArtKit.Fit(ChineseScript.Of(TabWord, language), h / 2, 20, w - 50);
-            ArtKit.GoldLetters(c, ChineseScript.Of(TabWord, language), (w - 26) / 2, b, s, 2);
+            var (s, b) = ArtKit.Fit(ChineseScript.Of(words, language), h / 2, 20, w - 50);
+            ArtKit.GoldLetters(c, ChineseScript.Of(words, language), (w - 26) / 2, b, s, 2);
             using var dim = ArtKit.Fill(new SKColor(0xF0, 0xE6, 0xD0, 0xA0));
-            var (ks, kb) = ArtKit.Fit("R", h / 2, 14, 20);
-            ArtText.Draw(c, "R", w - 20, kb, ks, dim);
+            var (ks, kb) = ArtKit.Fit(key, h / 2, 14, 20);
+            ArtText.Draw(c, key, w - 20, kb, ks, dim);
         }
         return bmp;
     }

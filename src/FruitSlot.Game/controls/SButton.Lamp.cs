@@ -7,12 +7,15 @@ namespace FruitSlot.Game.Controls;
 // The idle lamp and the cabinet blink.
 public partial class SButton
 {
-    /// <summary>Lit and dark with the role's blink while pressable and idle; the pressed picture during a hold; else off.</summary>
+    /// <summary>
+    /// Lit and dark with the role's blink while pressable and idle (lit steadily with reduced
+    /// flashing on); the pressed picture during a hold; else off.
+    /// </summary>
     void IdleLamp()
     {
         int sw = SW;
         if (ButtonTable.Guard(Name) == 0 && sw == Idle && ExtraIdleCondition())
-            SceneObject.Picture = BlinkSource() == 1 ? PictureLit : PictureOff;
+            SceneObject.Picture = BlinkSource() == 1 || SOptions.ReducedFlashing == 1 ? PictureLit : PictureOff;
         else if (sw == Idle)
             SceneObject.Picture = PictureOff;
     }

@@ -16,10 +16,20 @@ namespace FruitSlot.Game.Core;
 /// the no-money delay, the resource release, the win box blink).</item>
 /// </list>
 /// One-shot timers start again from 0 when they act; blink timers take the period off and
-/// keep the rest.
+/// keep the rest. Every blink of the game is counted by a blink timer, so with reduced
+/// flashing on (<see cref="FruitSlot.Game.Controls.SOptions.ReducedFlashing"/>) a blink's
+/// period is at least <see cref="ReducedBlinkPeriod"/>: no lamp changes more than three times
+/// a second.
 /// </summary>
 public static class FrameTimer
 {
+    /// <summary>The shortest blink period with reduced flashing on: a little over a third of a second.</summary>
+    public const float ReducedBlinkPeriod = 0.34f;
+
+    /// <summary>A blink's period as played: at least <see cref="ReducedBlinkPeriod"/> with reduced flashing on.</summary>
+    public static float BlinkPeriod(float period) =>
+        FruitSlot.Game.Controls.SOptions.ReducedFlashing == 1 ? MathF.Max(period, ReducedBlinkPeriod) : period;
+
     /// <summary>Period timer, one-shot: true in the frame it is found at its period, and it starts again from 0.</summary>
     public static bool OneShot(ref float count, float period)
     {
@@ -35,6 +45,7 @@ public static class FrameTimer
     /// <summary>Period timer, blink: true in the frame it is found at its period; the period is taken off and the rest kept.</summary>
     public static bool Blink(ref float count, float period)
     {
+        period = BlinkPeriod(period);
         if (count < period)
         {
             count += Time.DeltaTime;
@@ -62,6 +73,7 @@ public static class FrameTimer
     /// <summary>Same-frame timer, blink: true in the frame its growth reaches the period; the period is taken off and the rest kept.</summary>
     public static bool BlinkSameFrame(ref float count, float period)
     {
+        period = BlinkPeriod(period);
         if (count < period)
         {
             count += Time.DeltaTime;

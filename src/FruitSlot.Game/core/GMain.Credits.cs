@@ -124,6 +124,7 @@ public partial class GMain
         Prefs.SetInt("Credit0", Credits0);
         Prefs.SetInt("Credit1", Credits1);
         SaveSpinRecord();
+        SaveHistory();
         // Says what the store now holds, so a run that ends at any moment can be checked against it.
         Log.Debug(SpinRecorded
             ? string.Create(CultureInfo.InvariantCulture, $"Credits saved: {owned:0} (credits {Credits:0}, win meter {WinPaid}, spin {Prefs.GetString(SpinKey)})")

@@ -29,6 +29,7 @@ public partial class GMain
     /// <summary>The frame loop, in its fixed order.</summary>
     public override void Update()
     {
+        PlayedSeconds += Time.DeltaTime;
         ReleaseResources_Proc();
         GameCycle_Proc();
         Line_Proc();
@@ -224,6 +225,7 @@ public partial class GMain
     {
         ChkLine_Proc();
         StakesScored += Stakes.Total(Bet, BetLine);
+        HistoryEvaluated();
         if (FinWinPaidTotal != 0)
         {
             GameStep = GameSteps.WinFound;

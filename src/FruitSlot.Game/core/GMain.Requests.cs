@@ -40,6 +40,7 @@ public partial class GMain
     /// <summary>A lost guess empties the win, stored at once, so a kill loses nothing the player had.</summary>
     public static void LoseWin()
     {
+        History.Guessed(false, WinPaid, 0);
         WinPaid = 0;
         SaveCredits();
     }
@@ -50,7 +51,9 @@ public partial class GMain
     /// </summary>
     public static void DoubleWin(bool fiftyFold)
     {
+        int before = WinPaid;
         WinPaid = CapWin(fiftyFold ? Winx50 * (long)FruitSlot.Machine.DoubleUpGrants.FiftyFold : WinPaid * 2L);
+        History.Guessed(true, before, WinPaid);
         SaveCredits();
     }
 

@@ -21,6 +21,7 @@ public partial class GMain
 
         GameStep = GameSteps.Deal;
         LoadSpinRecord();
+        LoadHistory();
         LoadCredits();
         if (GameStep != GameSteps.Recalled)
         {

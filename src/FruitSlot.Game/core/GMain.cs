@@ -84,6 +84,8 @@ public partial class GMain : Behaviour
         PaidStake = 0;
         SpinRecorded = false;
         ResetAutoPlay();
+        ResetHistory();
+        PlayedSeconds = 0;
         StakesTaken = StakesScored = 0;
 
         for (int i = 0; i < 9; i++) { Fin[i] = i; RollMaterialNum[i] = i; }

@@ -33,7 +33,7 @@ public sealed class GameContent : IContentSource
     static string[] BuildRequired()
     {
         var names = new List<string> { "Lobby", "NoMoney", "DubleUp", "ExitGame", "ExitNoMoney", "KestruneLogo", "Welcome", "Rank", "RankInput", "BlackBG",
-            "SelectBG", "ThankYou", "Rules", "HouseBanner", "HouseInterstitial" };
+            "SelectBG", "ThankYou", "Rules", "History", "HouseBanner", "HouseInterstitial" };
         for (int i = 1; i <= 8; i++) names.Add($"Line0{i}");
         for (int i = 11; i <= 18; i++) names.Add($"Line{i}");
         for (int i = 0; i <= 8; i++) names.Add($"LineBox0{i}");

@@ -55,7 +55,8 @@ public class SBigWin : Behaviour
             End();
             return;
         }
-        SceneObject.Picture = (int)(count / FrameSeconds) % Frames;
+        // With reduced flashing on the rays turn a step at a time, slowly enough not to strobe.
+        SceneObject.Picture = (int)(count / FrameTimer.BlinkPeriod(FrameSeconds)) % Frames;
         float alpha = MathF.Min(1f, MathF.Min(count / FadeIn, (Duration - count) / FadeOut));
         SceneObject.Color = new Rgba(255, 255, 255, (byte)(255 * Math.Clamp(alpha, 0f, 1f)));
     }

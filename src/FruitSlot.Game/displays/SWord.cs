@@ -93,10 +93,11 @@ public class SWord : Behaviour
         WordSW = ShowAll != NoPicture ? WordCodes.WinPicture : WordCodes.Win;
     }
 
+    /// <summary>A blinking word; with reduced flashing on it glows steadily instead.</summary>
     void Blink(int picture)
     {
         SceneObject.Picture = picture;
-        SceneObject.Visible = FlashSW == 0;
+        SceneObject.Visible = FlashSW == 0 || Controls.SOptions.ReducedFlashing == 1;
     }
 
     /// <summary>One item of the win show: lit for a lit phase, then at the next dark phase it hands over to <paramref name="next"/>.</summary>

@@ -5,7 +5,8 @@ namespace FruitSlot.Game.DoubleUp;
 
 /// <summary>
 /// The result panel: three pictures per language, win, loss and win on a seven, chosen by
-/// <see cref="SW"/>. While a result stands it blinks for eleven tenths of a second, then stays.
+/// <see cref="SW"/>. While a result stands it blinks for eleven tenths of a second, then stays
+/// (with reduced flashing on it stays from the start).
 /// </summary>
 public partial class SDubleWinLose : Behaviour
 {
@@ -39,7 +40,8 @@ public partial class SDubleWinLose : Behaviour
                     break;
                 }
                 SceneObject.Picture = LanguageEntry.GroupStart(GMain.ChineseOrEnglish, PerLanguage) + SW - 1;
-                if (Step >= SteadyFrom) SceneObject.Visible = true;
+                // With reduced flashing on the result stands steady from the start.
+                if (Step >= SteadyFrom || Controls.SOptions.ReducedFlashing == 1) SceneObject.Visible = true;
                 else if (FrameTimer.Blink(ref Count, BlinkPeriod))
                 {
                     SceneObject.Visible = Step % 2 == 0;

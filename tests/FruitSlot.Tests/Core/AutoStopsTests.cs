@@ -22,9 +22,12 @@ public class AutoStopsTests
     /// A cabinet at the maximum bet with quick spin on, auto-play started with the stops given
     /// (none for plain), its spins recorded until it ends or <paramref name="maxSpins"/> were played.
     /// </summary>
-    internal static List<Spin> Play(int spinChoice, int winChoice, int lossChoice, int maxSpins, out HeadlessHost host, double credits = 100_000)
+    internal static List<Spin> Play(int spinChoice, int winChoice, int lossChoice, int maxSpins, out HeadlessHost host, double credits = 100_000,
+        ISettings? store = null)
     {
-        host = StartedGame.PastLobby(new HeadlessOptions { Seed = Seed });
+        var options = new HeadlessOptions { Seed = Seed };
+        if (store != null) options.Settings = store;
+        host = StartedGame.PastLobby(options);
         GMain.Credits = credits;
         host.PressKey(Key.Q);
         host.PressKey(Key.M);
