@@ -104,7 +104,7 @@ public sealed partial class ReelComposer
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Wins(ReadOnlySpan<int> fin, int betLine)
     {
-        var scan = new GridScan(fin);
+        var scan = new GridScan(fin, vector: false);
         if (scan.AllNineClass != PayTables.NoAllNine) return true;
         int active = (1 << Math.Clamp(betLine, 0, PayTables.Lines)) - 1;
         return (scan.PayingLines & active) != 0;

@@ -20,6 +20,13 @@ internal static class LineCountEvaluator
     static readonly int[] ScatterRate = BuildScatterRate();
 
     /// <summary>
+    /// Scattered-seven multiplier of each set of seven cells (bit i for cell i) at 1 to 8 active
+    /// lines, at [(lines − 1) × 512 + set]: sevens on no active seven-line pay on the total bet; a
+    /// cell shared by two seven-lines leaves once. 4 KiB, of which a run reads one 512-byte row.
+    /// </summary>
+    static readonly byte[] SevensRate = BuildSevensRate();
+
+    /// <summary>
     /// Fills <paramref name="pay"/>[k − 1] (pay in line stakes: bet 1, total bet k) and
     /// <paramref name="kind"/>[k − 1] for k = 1 to 8 lines, and returns the smallest k for
     /// which the win test holds (1 for an all-nine grid; 9 when none). Icons must be 0 to 8.
@@ -79,19 +86,8 @@ internal static class LineCountEvaluator
         }
 
         int linesPay = scan.LinesPay(lines);
-        int sevens = scan.Sevens, scatter = 0;
-        if (sevens != 0)
-        {
-            // Sevens on no active seven-line pay on the total bet; a cell shared by two seven-lines leaves once.
-            ref int lineCellsOf = ref MemoryMarshal.GetArrayDataReference(LineCells);
-            int taken = 0;
-            for (int line = 0; line < lines; line++)
-            {
-                int lineCells = Unsafe.Add(ref lineCellsOf, line);
-                taken |= (sevens & lineCells) == lineCells ? lineCells : 0;
-            }
-            scatter = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ScatterRate), int.PopCount(sevens) - int.PopCount(taken)) * lines;
-        }
+        // Sevens is a nine-bit set, so its rate for this many lines is one read.
+        int scatter = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(SevensRate), (lines - 1) << PayTables.Cells | scan.Sevens) * lines;
         kind = linesPay > 0 ? OutcomeKind.Lines : OutcomeKind.NoWin;
         if (scatter > 0) kind = OutcomeKind.Scatter;
         return linesPay + scatter;
@@ -147,6 +143,20 @@ internal static class LineCountEvaluator
         var t = new int[PayTables.Lines];
         for (int line = 0; line < t.Length; line++)
             for (int i = 0; i < 3; i++) t[line] |= 1 << PayTables.LineLink[3 * line + i];
+        return t;
+    }
+
+    static byte[] BuildSevensRate()
+    {
+        var t = new byte[PayTables.Lines << PayTables.Cells];
+        for (int lines = 1; lines <= PayTables.Lines; lines++)
+            for (int sevens = 0; sevens < 1 << PayTables.Cells; sevens++)
+            {
+                int taken = 0;
+                for (int line = 0; line < lines; line++)
+                    taken |= (sevens & LineCells[line]) == LineCells[line] ? LineCells[line] : 0;
+                t[(lines - 1) << PayTables.Cells | sevens] = checked((byte)ScatterRate[int.PopCount(sevens) - int.PopCount(taken)]);
+            }
         return t;
     }
 

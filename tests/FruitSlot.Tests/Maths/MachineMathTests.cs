@@ -114,4 +114,73 @@ public class MachineMathTests(ParFiguresFixture par) : IClassFixture<ParFiguresF
             CultureInfo.CurrentCulture = culture;
         }
     }
+
+    /// <summary>
+    /// Reports of fixed runs, timings left out: the composition, the generator and the scoring
+    /// may be made faster, never different, since published return figures come from them.
+    /// </summary>
+    [Theory]
+    [InlineData(8, 1, 7, 3)]
+    [InlineData(1, 3, 1, 2)]
+    public void A_seeded_simulation_prints_the_same_figures_as_ever(int lines, int bet, int seed, int threads)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, MachineMath.Simulate(new SimulateOptions(2_000_000, lines, bet, seed, threads), output));
+        string report = output.ToString().ReplaceLineEndings("\n");
+        // The timings follow the last blank line.
+        string figures = report[..report.TrimEnd('\n').LastIndexOf("\n\n", StringComparison.Ordinal)];
+        Assert.Equal(lines == 8 ? EightLinesSeed7 : OneLineBet3Seed1, figures);
+    }
+
+    const string EightLinesSeed7 = """
+            Simulation: 2,000,000 spins, 8 lines, bet 1 per line (total bet 80), seed 7, 3 threads
+              return to player      101.4365 %   95 % confidence interval 100.8003 % to 102.0728 %
+              hit frequency          38.9124 %   95 % confidence interval 38.8615 % to 38.9632 %
+              standard deviation      4.7132   total bets per spin
+              largest win             40,000   credits (500.0 total bets)
+              intervals from the spread of 488 batches of 4,096 spins (the streak links neighbouring spins); chunks of 262,144 spins, each from its own stream
+
+              outcome                             share     mean pay  share of return
+              no win                          61.0877 %       0.0000         0.0000 %
+              line wins                       36.6167 %       1.8011        65.9495 %
+              scattered sevens                 1.5303 %       6.5513        10.0258 %
+              all nine: icon 0                 0.1289 %      20.0000         2.5780 %
+              all nine: icon 1                 0.0597 %      30.0000         1.7910 %
+              all nine: icon 2                 0.0540 %      40.0000         2.1580 %
+              all nine: icon 3                 0.0398 %      50.0000         1.9925 %
+              all nine: icon 4                 0.0411 %      60.0000         2.4660 %
+              all nine: icon 5                 0.0348 %      80.0000         2.7880 %
+              all nine: icon 6                 0.0212 %     100.0000         2.1200 %
+              all nine: icon 7                 0.0123 %     200.0000         2.4500 %
+              all nine: icon 8                 0.0015 %     500.0000         0.7500 %
+              all nine: mixed {0,1,2,4}        0.2931 %      15.0000         4.3965 %
+              all nine: mixed {5,6,7}          0.0789 %      25.0000         1.9713 %
+              mean pay in total bets; scattered sevens include any line pays of the same spin.
+            """;
+
+    const string OneLineBet3Seed1 = """
+            Simulation: 2,000,000 spins, 1 line, bet 3 per line (total bet 30), seed 1, 2 threads
+              return to player      280.3772 %   95 % confidence interval 279.2879 % to 281.4665 %
+              hit frequency          38.9840 %   95 % confidence interval 38.9350 % to 39.0329 %
+              standard deviation      8.4025   total bets per spin
+              largest win             15,000   credits (500.0 total bets)
+              intervals from the spread of 488 batches of 4,096 spins (the streak links neighbouring spins); chunks of 262,144 spins, each from its own stream
+
+              outcome                             share     mean pay  share of return
+              no win                          61.0160 %       0.0000         0.0000 %
+              line wins                       36.1302 %       6.4564       233.2717 %
+              scattered sevens                 1.8357 %       9.7846        17.9616 %
+              all nine: icon 0                 0.1328 %      20.0000         2.6560 %
+              all nine: icon 1                 0.0573 %      30.0000         1.7205 %
+              all nine: icon 2                 0.0543 %      40.0000         2.1720 %
+              all nine: icon 3                 0.0393 %      50.0000         1.9625 %
+              all nine: icon 4                 0.0374 %      60.0000         2.2410 %
+              all nine: icon 5                 0.0339 %      80.0000         2.7120 %
+              all nine: icon 6                 0.0210 %     100.0000         2.1000 %
+              all nine: icon 7                 0.0124 %     200.0000         2.4800 %
+              all nine: icon 8                 0.0014 %     500.0000         0.7000 %
+              all nine: mixed {0,1,2,4}        0.5307 %      15.0000         7.9613 %
+              all nine: mixed {5,6,7}          0.0975 %      25.0000         2.4387 %
+              mean pay in total bets; scattered sevens include any line pays of the same spin.
+            """;
 }
