@@ -48,7 +48,7 @@ public static class KeyLegend
 
     /// <summary>
     /// The keys of each page that is shown whole in a landscape window (its root's name, or
-    /// <see cref="PaytablePage"/> / <see cref="OptionsPage"/> for those panels, which are parts
+    /// <see cref="PaytablePage"/> / <see cref="OptionsPage"/> / <see cref="AutoStopsPage"/> for those panels, which are parts
     /// of the cabinet rather than templates), printed beside it: the keys that work on that page.
     /// </summary>
     public static readonly (string Page, (string Key, string Legend)[] Rows)[] Pages =
@@ -60,9 +60,11 @@ public static class KeyLegend
         ("ThankYou(Clone)", new[] { ("Enter", "EXIT") }),
         (PaytablePage, new[] { ("P", "PAYTABLE"), ("R", "RULES"), ("F11", "FULL SCREEN") }),
         (OptionsPage, new[] { ("Up / Down", "CHOOSE"), ("Left / Right", "CHANGE"), ("Enter", "CHANGE"), ("Esc", "CLOSE") }),
+        (AutoStopsPage, new[] { ("Up / Down", "CHOOSE"), ("Left / Right", "CHANGE"), ("Enter", "START"), ("Esc", "CLOSE") }),
+        ("History(Clone)", new[] { ("Esc", "CLOSE") }),
     };
 
-    public const string PaytablePage = "Paytable", OptionsPage = "Options";
+    public const string PaytablePage = "Paytable", OptionsPage = "Options", AutoStopsPage = "AutoStops";
 
     /// <summary>Every legend word by its English form: the lamp captions first, then the music button's word and the words above.</summary>
     static readonly Dictionary<string, string[]> words = BuildWords();

@@ -26,7 +26,7 @@ public sealed class WindowView : IDisposable
     static readonly string[] fullScreens =
     {
         "Lobby(Clone)", "KestruneLogo(Clone)", "Rank(Clone)", "RankInput(Clone)", "Welcome(Clone)",
-        "SelectBG(Clone)", "ThankYou(Clone)", "Rules(Clone)", "HouseInterstitial(Clone)",
+        "SelectBG(Clone)", "ThankYou(Clone)", "Rules(Clone)", "History(Clone)", "HouseInterstitial(Clone)",
     };
 
     /// <summary>Window pixels beside the lobby needed to print its keys.</summary>
@@ -101,12 +101,13 @@ public sealed class WindowView : IDisposable
 
     /// <summary>
     /// Whether a screen that is drawn to be seen whole is open. The open paytable and the
-    /// options panel count too: each spans the reel window and the deck, so the two parts
+    /// options panel and auto-play's stops count too: each spans the reel window and the deck, so the two parts
     /// would cut it in two.
     /// </summary>
     public static bool CoveredByFullScreen(World world)
     {
-        if (FruitSlot.Game.Controls.SPaytable.Open != 0 || FruitSlot.Game.Controls.SOptions.Open != 0) return true;
+        if (FruitSlot.Game.Controls.SPaytable.Open != 0 || FruitSlot.Game.Controls.SOptions.Open != 0
+            || FruitSlot.Game.Controls.SAutoStops.Open != 0) return true;
         foreach (var name in fullScreens)
             if (world.Find(name) != null) return true;
         return false;
@@ -123,6 +124,7 @@ public sealed class WindowView : IDisposable
             {
                 KeyLegend.PaytablePage => FruitSlot.Game.Controls.SPaytable.Open != 0,
                 KeyLegend.OptionsPage => FruitSlot.Game.Controls.SOptions.Open != 0,
+                KeyLegend.AutoStopsPage => FruitSlot.Game.Controls.SAutoStops.Open != 0,
                 _ => world.Find(pages[p].Page) != null,
             };
             if (open) return p;

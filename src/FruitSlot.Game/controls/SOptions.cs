@@ -93,14 +93,14 @@ public partial class SOptions : Behaviour
         Show();
     }
 
-    /// <summary>The panel's keys, read by the panel alone so each press counts once.</summary>
+    /// <summary>The panel's keys and the pad's D-pad and A, read by the panel alone so each press counts once.</summary>
     void ServeKeys()
     {
-        if (Input.KeyPressed(Key.Up)) Move(-1);
-        if (Input.KeyPressed(Key.Down)) Move(1);
-        if (Input.KeyPressed(Key.Left)) Changed(Selected, -1, wrap: false);
-        if (Input.KeyPressed(Key.Right)) Changed(Selected, 1, wrap: false);
-        if (Input.KeyPressed(Key.Enter)) Changed(Selected, 1, wrap: true);
+        if (Input.KeyPressed(Key.Up) || Input.PadPressed(PadButton.Up)) Move(-1);
+        if (Input.KeyPressed(Key.Down) || Input.PadPressed(PadButton.Down)) Move(1);
+        if (Input.KeyPressed(Key.Left) || Input.PadPressed(PadButton.Left)) Changed(Selected, -1, wrap: false);
+        if (Input.KeyPressed(Key.Right) || Input.PadPressed(PadButton.Right)) Changed(Selected, 1, wrap: false);
+        if (Input.KeyPressed(Key.Enter) || Input.PadPressed(PadButton.A)) Changed(Selected, 1, wrap: true);
     }
 
     void ServeTap()
