@@ -7,7 +7,8 @@ namespace FruitSlot;
 /// Plays the --tap and --key presses: before the first frame that starts at or after a
 /// press's game time, the press goes into the input for that one frame and is released in
 /// the next. At most one scripted press is down at a time, so close presses follow one
-/// another frame by frame. A tap on a name that no live object has ends the run: the script
+/// another frame by frame. A key press also types its character, as a keyboard's does, so a
+/// script can fill in the registration. A tap on a name that no live object has ends the run: the script
 /// is wrong, and a screenshot taken after it would show something else than asked for.
 /// </summary>
 public sealed class ScriptedInputPlayer
@@ -54,9 +55,36 @@ public sealed class ScriptedInputPlayer
         {
             input.SetKey(item.Key, isPressed: true, isHeld: true);
             if (item.Shift) input.SetKey(Key.LeftShift, isPressed: true, isHeld: true);
+            // A keyboard's key also types its character, which the registration reads.
+            char ch = TypedBy(item.Key, item.Shift);
+            if (ch != '\0') input.AddTyped(ch);
             releaseKey = item.Key;
             log.Write(LogLevel.Normal, $"Scripted key {item.Key} at {world.TimeSinceStart:0.###} s");
         }
+    }
+
+    /// <summary>Each key's character as a keyboard types it unshifted (a small letter, a digit, a space), or '\0'; made once, so a press allocates nothing.</summary>
+    static readonly char[] typedBy = MakeTypedBy();
+
+    static char[] MakeTypedBy()
+    {
+        var table = new char[(int)Key.Count];
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key == Key.Count) continue;
+            string name = key.ToString();
+            if (key == Key.Space) table[(int)key] = ' ';
+            else if (name.Length == 1 && char.IsAsciiLetterUpper(name[0])) table[(int)key] = char.ToLowerInvariant(name[0]);
+            else if (name.Length == 2 && name[0] == 'D' && char.IsAsciiDigit(name[1])) table[(int)key] = name[1];
+        }
+        return table;
+    }
+
+    /// <summary>The character a key types, capital for a letter with Shift held; '\0' for a key that types none.</summary>
+    public static char TypedBy(Key key, bool shift)
+    {
+        char ch = key is > Key.None and < Key.Count ? typedBy[(int)key] : '\0';
+        return shift && char.IsAsciiLetterLower(ch) ? char.ToUpperInvariant(ch) : ch;
     }
 
     void Tap(World world, ScriptedInput item)

@@ -93,7 +93,7 @@ public partial class SOptions : Behaviour
         Show();
     }
 
-    /// <summary>The panel's keys (and the gamepad's cross and A), read by the panel alone so each press counts once.</summary>
+    /// <summary>The panel's keys and the pad's D-pad and A, read by the panel alone so each press counts once.</summary>
     void ServeKeys()
     {
         if (Input.KeyPressed(Key.Up) || Input.PadPressed(PadButton.Up)) Move(-1);

@@ -97,7 +97,7 @@ public static partial class ButtonTable
         new(Quick, SQuickSpin.ButtonName, [Key.Q], null, null, "Quick spin on/off (kept in the settings)", "QUICK SPIN", Caption: false, Tapped: SQuickSpin.Toggle),
         new(Options, SOptions.CabinetButton, [Key.O], Own(Options), null, "Options", OnCabinet: true, Caption: false),
         new(LobbyOptions, SOptions.LobbyButton, [Key.O], Own(LobbyOptions), null, "Options", InLobby: true, Caption: false),
-        new(OptionsClose, SOptions.CloseButton, [Key.Escape], Own(OptionsClose), null, "Close the options", Caption: false, Pads: [PadButton.B, PadButton.Back]),
+        new(OptionsClose, SOptions.CloseButton, [Key.Escape], Own(OptionsClose), null, "Close the options", Caption: false, Pads: [PadButton.B]),
         // Auto-play's stops offer, open after a long press of the auto button: the digits step the rows, Enter starts.
         new(AutoStopsSpins, SAutoStops.SpinsRow, [Key.D1], Own(AutoStopsSpins), null, "Auto-play stops: next number of spins", Caption: false),
         new(AutoStopsWin, SAutoStops.WinRow, [Key.D2], Own(AutoStopsWin), null, "Auto-play stops: next big-win stop", Caption: false),

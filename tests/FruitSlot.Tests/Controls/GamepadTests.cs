@@ -69,24 +69,3 @@ public class GamepadTests
         Assert.True(host.RunUntil(() => SLobby.SW != SLobby.Idle, 1), "pad A did not press Play in the lobby");
     }
 }
-
-public class GamepadPanelTests
-{
-    [Fact]
-    public void The_options_panel_moves_and_changes_with_the_cross_and_closes_with_B()
-    {
-        using var host = Cabinet.Ready();
-        host.PressKey(Key.O);
-        host.Step();
-        Assert.Equal(1, SOptions.Open);
-        int first = SOptions.Selected;
-        host.PressPad(PadButton.Down);
-        Assert.NotEqual(first, SOptions.Selected);
-        host.PressPad(PadButton.Up);
-        Assert.Equal(first, SOptions.Selected);
-        host.PressPad(PadButton.B);
-        host.RunFor(Cabinet.PastHold);
-        Assert.Equal(0, SOptions.Open);
-        Assert.Equal(0, host.Count("ExitGame(Clone)"));
-    }
-}

@@ -96,6 +96,29 @@ public class OptionsValuesTests
     }
 
     [Fact]
+    public void The_pad_moves_and_changes_as_the_arrow_keys_do_and_B_closes_the_panel()
+    {
+        using var host = OpenPanel(new MemorySettings());
+        host.PressPad(PadButton.Down);
+        host.Step();
+        host.PressPad(PadButton.Left);
+        host.Step();
+        Assert.Equal((SOptions.RowEffects, 90), (SOptions.Selected, SOptions.EffectsVolume));
+        host.PressPad(PadButton.Right);
+        host.Step();
+        Assert.Equal(100, SOptions.EffectsVolume);
+        host.PressPad(PadButton.Down);
+        host.Step();
+        host.PressPad(PadButton.A);
+        host.RunFor(0.1);
+        Assert.Equal(1, SQuickSpin.On);
+        host.PressPad(PadButton.B);
+        host.RunFor(0.4);
+        Assert.Equal(0, SOptions.Open);
+        Assert.Equal(GameSteps.Ready, GMain.GameStep);
+    }
+
+    [Fact]
     public void The_language_row_plays_each_language_at_once_and_keeps_it_as_the_tag_of_the_command_line()
     {
         var store = new MemorySettings();

@@ -17,7 +17,7 @@ namespace FruitSlot.Tests.Displays;
 /// </summary>
 public class FlashingTests(ITestOutputHelper output)
 {
-    const double Threshold = 0.1, Minute = 60, FrameTime = 1.0 / 60;
+    const double Threshold = 0.1, MinuteOfPlay = 60, FrameTime = 1.0 / 60;
     const int MaxChangesPerSecond = 3;
     const double KeyEvery = 1.0;
 
@@ -66,28 +66,60 @@ public class FlashingTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A minute of play from the lobby, the same for every seed: bet max, spin, stop, double up
-    /// and guess, take, over and over, one key a second (a lamp answering a press changes at the player's pace, which is no flash), with the panel's choice of flashing.
+    /// A minute of play from the lobby, the same for every run: bet max, spin, stop, double up
+    /// and guess, take, over and over, one key a second (a lamp answering a press changes at
+    /// the player's pace, which is no flash), with the panel's choice of flashing.
     /// </summary>
-    static List<Flasher> Measure(bool reduced)
+    static List<Flasher> Minute(bool reduced)
     {
-        var store = new MemorySettings();
-        store.SetInt(SOptions.ReducedFlashingKey, reduced ? 1 : 0);
-        using var host = HeadlessHost.Start(new HeadlessOptions { Settings = store, Seed = 11, FrameTime = FrameTime });
-        var tracks = new Dictionary<SceneObject, Track>(ReferenceEqualityComparer.Instance);
+        using var host = Started(reduced, seed: 11);
         Key[] keys = { Key.M, Key.Space, Key.Space, Key.D, Key.S, Key.D, Key.Enter, Key.Space };
         double nextKey = 8;
         int k = 0;
-        var lobbyPlay = 1.0;
-        while (host.Time < Minute)
+        bool played = false;
+        var flashers = Watch(host, MinuteOfPlay, () =>
         {
-            if (lobbyPlay > 0 && host.Time >= lobbyPlay) { host.PressKey(Key.Space); lobbyPlay = 0; }
-            if (host.Time >= nextKey)
-            {
-                GMain.Credits = Math.Max(GMain.Credits, 1000);
-                host.PressKey(keys[k++ % keys.Length]);
-                nextKey += KeyEvery;
-            }
+            if (!played && host.Time >= 1) { host.PressKey(Key.Space); played = true; }
+            if (host.Time < nextKey) return;
+            GMain.Credits = Math.Max(GMain.Credits, 1000);
+            host.PressKey(keys[k++ % keys.Length]);
+            nextKey += KeyEvery;
+        });
+        Assert.True(GMain.Credits > 0);
+        return flashers;
+    }
+
+    /// <summary>A first spin that wins 50 times its stake (seed 53 at bet 1 on one line), watched through the celebration and the win show.</summary>
+    static List<Flasher> BigWin(bool reduced)
+    {
+        using var host = StartedGame.PastLobby(new HeadlessOptions { Settings = Kept(reduced), Seed = 53, FrameTime = FrameTime });
+        host.RunFor(0.3);
+        host.PressKey(Key.B);
+        host.RunFor(0.3);
+        host.PressKey(Key.Space);
+        Assert.True(host.RunUntil(() => GMain.GameStep == GameSteps.WinShown, 20));
+        var flashers = Watch(host, host.Time + 4, () => { });
+        Assert.Equal(500, GMain.FinWinPaidTotal);
+        return flashers;
+    }
+
+    static MemorySettings Kept(bool reduced)
+    {
+        var store = new MemorySettings();
+        store.SetInt(SOptions.ReducedFlashingKey, reduced ? 1 : 0);
+        return store;
+    }
+
+    static HeadlessHost Started(bool reduced, int seed) =>
+        HeadlessHost.Start(new HeadlessOptions { Settings = Kept(reduced), Seed = seed, FrameTime = FrameTime });
+
+    /// <summary>Runs frames until game time <paramref name="until"/>, <paramref name="beforeFrame"/> before each, and lists the elements that changed more than three times in a second.</summary>
+    static List<Flasher> Watch(HeadlessHost host, double until, Action beforeFrame)
+    {
+        var tracks = new Dictionary<SceneObject, Track>(ReferenceEqualityComparer.Instance);
+        while (host.Time < until)
+        {
+            beforeFrame();
             host.Step();
             double now = host.Time;
             foreach (var o in host.World.Objects)
@@ -106,21 +138,25 @@ public class FlashingTests(ITestOutputHelper output)
                 t.Most = Math.Max(t.Most, t.Changes.Count);
             }
         }
-        Assert.True(GMain.Credits > 0);
         return tracks.Where(p => p.Value.Most > MaxChangesPerSecond)
             .GroupBy(p => p.Key.Name)
             .Select(g => new Flasher(g.Key, g.Max(p => p.Value.Most), g.Max(p => p.Value.Share)))
             .OrderByDescending(f => f.MostChangesInASecond).ToList();
     }
 
-    [Fact]
-    public void With_reduced_flashing_on_no_element_changes_brightness_more_than_three_times_a_second()
-    {
-        var usual = Measure(reduced: false);
-        foreach (var f in usual) output.WriteLine($"usual: {f.Name}: {f.MostChangesInASecond} changes in a second, {f.ScreenShare:P1} of the screen");
-        Assert.NotEmpty(usual);
+    public enum Play { MinuteOfPlay, BigWin }
 
-        var reduced = Measure(reduced: true);
+    [Theory]
+    [InlineData(Play.MinuteOfPlay)]
+    [InlineData(Play.BigWin)]
+    public void With_reduced_flashing_on_no_element_changes_brightness_more_than_three_times_a_second(Play play)
+    {
+        Func<bool, List<Flasher>> measure = play == Play.MinuteOfPlay ? Minute : BigWin;
+        var usual = measure(false);
+        foreach (var f in usual) output.WriteLine($"usual: {f.Name}: {f.MostChangesInASecond} changes in a second, {f.ScreenShare:P1} of the screen");
+        Assert.NotEmpty(usual.Where(f => !Counts(f.Name)));
+
+        var reduced = measure(true);
         foreach (var f in reduced) output.WriteLine($"reduced: {f.Name}: {f.MostChangesInASecond} changes in a second, {f.ScreenShare:P1} of the screen");
         Assert.Empty(reduced.Where(f => !Counts(f.Name)));
     }
