@@ -74,7 +74,7 @@ public sealed class SRules : Behaviour
         switch (SW)
         {
             case Open:
-                if (Input.KeyPressed(Key.Escape) || Taps.Hit(SceneObject) != null) SW = Closing;
+                if (Input.KeyPressed(Key.Escape) || Input.PadPressed(PadButton.B) || Taps.Hit(SceneObject) != null) SW = Closing;
                 break;
             case Closing:
                 Scene.Destroy(SceneObject);
