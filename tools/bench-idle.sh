@@ -12,13 +12,9 @@ set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-3}
 size=${2:-576x1024}
-dll=${3:-}
-if [ -z "$dll" ]; then
-  dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
-  dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
-fi
-dotnet build -c Release "$here/tools/FrameFloor" -nologo -v q >/dev/null
-floor="$here/tools/FrameFloor/bin/Release/net10.0/FrameFloor.dll"
+source "$here/tools/bench-lib.sh"
+dll=$(game_program "${3:-}")
+floor=$(floor_program)
 w=${size%x*} h=${size#*x}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

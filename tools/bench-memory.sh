@@ -16,19 +16,15 @@ set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-3}
 size=${2:-576x1024}
-dll=${3:-}
-if [ -z "$dll" ]; then
-  dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
-  dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
-fi
-dotnet build -c Release "$here/tools/FrameFloor" -nologo -v q >/dev/null
+source "$here/tools/bench-lib.sh"
+dll=$(game_program "${3:-}")
 service=()
 if [ "${SERVICE:-}" = separate ]; then
   dotnet build -c Release "$here/src/FruitSlot.Ranking" -nologo -v q >/dev/null
   port=$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
   service=(--ranking-server "127.0.0.1:$port")
 fi
-floor="$here/tools/FrameFloor/bin/Release/net10.0/FrameFloor.dll"
+floor=$(floor_program)
 w=${size%x*} h=${size#*x}
 work=$(mktemp -d)
 servicepid=

@@ -12,15 +12,11 @@
 set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-10}
-dll=${2:-}
+source "$here/tools/bench-lib.sh"
+dll=$(game_program "${2:-}")
 shift $(( $# > 2 ? 2 : $# ))
-if [ -z "$dll" ]; then
-  dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
-  dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
-fi
 if [[ "$dll" == *.dll ]]; then run=(dotnet "$dll"); else run=("$dll"); fi
-dotnet build -c Release "$here/tools/FrameFloor" -nologo -v q >/dev/null
-floor="$here/tools/FrameFloor/bin/Release/net10.0/FrameFloor.dll"
+floor=$(floor_program)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 for i in $(seq "$runs"); do

@@ -12,11 +12,8 @@ set -euo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-1}
 size=${2:-576x1024}
-dll=${3:-}
-if [ -z "$dll" ]; then
-  dotnet build -c Release "$here/src/FruitSlot" -nologo -v q >/dev/null
-  dll="$here/src/FruitSlot/bin/Release/net10.0/FruitSlot.dll"
-fi
+source "$here/tools/bench-lib.sh"
+dll=$(game_program "${3:-}")
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

@@ -18,9 +18,6 @@ public sealed class SHistory : Behaviour
     public const string TabName = "ButtonHistory", Template = "History", PageList = "HistoryPage";
     const int RoleTab = 0, RolePage = 1;
     public const int Open = 0, Closing = 1;
-    /// <summary>The tab's depths, as the rules tab's: in front of the open paytable, behind the cabinet body while it is closed.</summary>
-    const float TabFront = -6f, TabBack = 60f;
-
     int role;
     /// <summary>The page's state: open, or closing at the next frame.</summary>
     public int SW;
@@ -49,11 +46,7 @@ public sealed class SHistory : Behaviour
 
     void Tab_Proc()
     {
-        bool onPaytable = SPaytable.Open == 1;
-        SceneObject.Visible = onPaytable;
-        SceneObject.Collider = onPaytable ? collider : null;
-        SceneObject.Position.Z = onPaytable ? TabFront : TabBack;
-        SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
+        bool onPaytable = PaytableTab.Follow(SceneObject, collider);
         bool tapped = onPaytable && Taps.Hit(SceneObject) != null;
         bool key = Input.KeyPressed(Key.H) && SRoll.RollStep == RollSteps.AtRest && GMain.GameStep == GameSteps.Ready
             && (onPaytable || GMain.CabinetUncovered()) && SOptions.Open == 0 && SAutoStops.Open == 0;

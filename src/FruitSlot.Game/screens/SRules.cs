@@ -16,9 +16,6 @@ public sealed class SRules : Behaviour
     public const string TabName = "ButtonRules", Template = "Rules";
     const int RoleTab = 0, RoleScreen = 1;
     public const int Open = 0, Closing = 1;
-    /// <summary>The tab's depths: in front of the open paytable (-5), and behind the cabinet body (50) while it is closed.</summary>
-    const float TabFront = -6f, TabBack = 60f;
-
     int role;
     /// <summary>The screen's state: open, or closing at the next frame.</summary>
     public int SW;
@@ -44,21 +41,11 @@ public sealed class SRules : Behaviour
 
     void Tab_Proc()
     {
-        bool shown = SPaytable.Open == 1;
-        SceneObject.Visible = shown;
-        SceneObject.Collider = shown ? collider : null;
-        SceneObject.Position.Z = shown ? TabFront : TabBack;
-        SceneObject.Picture = LanguageEntry.Of(GMain.ChineseOrEnglish);
-        if (!shown) return;
+        if (!PaytableTab.Follow(SceneObject, collider)) return;
         bool asked = Taps.Hit(SceneObject) != null || (Input.KeyPressed(Key.R) && Uncovered());
         if (!asked || Scene.Find(Template + "(Clone)") != null) return;
         SPaytable.RequestClose();
-        if (audio != null && click != null)
-        {
-            audio.Clip = click;
-            audio.Loop = false;
-            audio.Play();
-        }
+        Scripts.PlayOnce(audio, click);
         Scene.Instantiate(Template);
     }
 
