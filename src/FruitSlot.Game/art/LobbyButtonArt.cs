@@ -11,7 +11,7 @@ namespace FruitSlot.Game.Art;
 /// </summary>
 static class LobbyButtonArt
 {
-    sealed record Button(string Key, CabinetLayout.Quad At, SKColor Colour, string[] Captions)
+    sealed record Button(string Key, Quad At, SKColor Colour, string[] Captions)
     {
         /// <summary>The key hint printed on the lamp, from the button table.</summary>
         public string KeyHint => ButtonTable.HintOf(Key);

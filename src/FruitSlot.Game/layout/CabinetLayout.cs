@@ -14,7 +14,6 @@ static class CabinetLayout
     public const float MarqueeBottom = 964, LedStripY = 988;
     public const float TitleBottom = 890, TitleTop = 960, TitleLeft = 138, TitleRight = 438;
 
-    public record struct Quad(float X, float Y, float W, float H);
 
     public static readonly Quad Exit = new(40, 925, 64, 48);
     public static readonly Quad Info = new(104, 925, 48, 48);

@@ -7,8 +7,6 @@ namespace FruitSlot.Game.Layout;
 /// </summary>
 public static class RankLayout
 {
-    public readonly record struct Quad(float X, float Y, float W, float H);
-
     public static readonly Quad Logo = new(288, 985, 400, 62);
     public static readonly Quad Exit = new(534, 985, 60, 54);
     public static readonly Quad SmallLogo = new(288, 936, 460, 26);

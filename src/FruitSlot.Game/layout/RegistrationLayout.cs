@@ -6,8 +6,6 @@ namespace FruitSlot.Game.Layout;
 /// </summary>
 public static class RegistrationLayout
 {
-    public readonly record struct Quad(float X, float Y, float W, float H);
-
     public static readonly Quad Title = new(288, 985, 540, 58);
     public static readonly Quad Message = new(288, 925, 540, 40);
     public static readonly Quad Hint = new(288, 887, 540, 28);
