@@ -175,6 +175,8 @@ public sealed class DesktopHost
             // The loop paces its frames itself (see Loop).
             Raylib.SetTargetFPS(0);
 
+            // While the world is still on its way, the drawing code is readied for the first frame.
+            Shader? plain = making.IsCompleted ? null : RaylibRenderer.PrepareDrawing(log);
             World world;
             try
             {
@@ -189,7 +191,7 @@ public sealed class DesktopHost
             {
                 // A window the command line sizes (--size, a screenshot) is the run's alone.
                 placement = WindowPlacement.Restore(world, remember: !screenshot && options.Width == null, log);
-                try { return Loop(world, screenshot, dataDir); }
+                try { return Loop(world, screenshot, dataDir, plain); }
                 finally
                 {
                     placement.Store();
@@ -246,14 +248,14 @@ public sealed class DesktopHost
         log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
     }
 
-    int Loop(World world, bool screenshot, string dataDir)
+    int Loop(World world, bool screenshot, string dataDir, Shader? plainShader)
     {
         // The font's glyph list is read beside the first frame, and its atlas made after it
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
         // multisampling; pictures are baked as the frames first show them, the rest in the
         // background once the first frame is up.
         var fontData = Task.Run(ReadFont);
-        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
+        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData), plainShader);
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         using var view = new WindowView();
