@@ -5,7 +5,8 @@ namespace FruitSlot.Tests.Platform;
 
 public class PictureStoreBackgroundTests
 {
-    static void PumpUntil(PictureStore store, Func<bool> done)
+    /// <summary>Takes in what the background bakes until <paramref name="done"/> holds; fails after a minute.</summary>
+    internal static void PumpUntil(PictureStore store, Func<bool> done)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done())

@@ -33,17 +33,6 @@ public class PictureStorePagesTests
         public int LikelyPage(string key) => key == "Screen" ? 1 : -1;
     }
 
-    static void PumpUntil(PictureStore store, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the background did not finish");
-            Thread.Sleep(5);
-            store.Pump();
-        }
-    }
-
     static bool[] Held(PictureStore store, string key) => Enumerable.Range(0, store.Source.Count(key)).Select(i => store.HasCurrent(key, i)).ToArray();
 
     [Fact]
@@ -56,7 +45,7 @@ public class PictureStorePagesTests
 
         // Baked ahead: everything but the pages, and the page likely shown next.
         store.Prefetch(new[] { "Screen", "Frame", "Lamps" });
-        PumpUntil(store, () => store.Pending == 0);
+        PictureStoreBackgroundTests.PumpUntil(store, () => store.Pending == 0);
         Assert.Equal(new[] { false, true, false }, Held(store, "Screen"));
         Assert.Equal(new[] { true, false, false }, Held(store, "Frame"));
         Assert.Equal(new[] { true, true }, Held(store, "Lamps"));
@@ -68,14 +57,14 @@ public class PictureStorePagesTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) store.RequestShown("Frame", 2);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        PumpUntil(store, () => store.Pending == 0);
+        PictureStoreBackgroundTests.PumpUntil(store, () => store.Pending == 0);
         Assert.Equal(new[] { true, false, true }, Held(store, "Frame"));
         Assert.Equal(1, source.Draws[("Frame", 2)]);
         Assert.False(source.Draws.ContainsKey(("Frame", 1)));
 
         // A larger window bakes each list again with the pages it held, and no others.
         store.SetScale(1);
-        PumpUntil(store, () => store.Pending == 0);
+        PictureStoreBackgroundTests.PumpUntil(store, () => store.Pending == 0);
         Assert.Equal(new[] { false, true, false }, Held(store, "Screen"));
         Assert.Equal(new[] { true, false, true }, Held(store, "Frame"));
         Assert.Equal(64, store.Get("Lamps")[0].Width);
@@ -95,7 +84,7 @@ public class PictureStorePagesTests
         Assert.True(pictures.HasPages("Paytable"));
         pictures.StartBackground();
         world.Step(1 / 60f);
-        PumpUntil(pictures, () => pictures.HasCurrent("Paytable", paytable.Picture));
+        PictureStoreBackgroundTests.PumpUntil(pictures, () => pictures.HasCurrent("Paytable", paytable.Picture));
         int shown = paytable.Picture;
         Assert.Single(Enumerable.Range(0, 3), i => pictures.HasCurrent("Paytable", i));
 
@@ -104,7 +93,7 @@ public class PictureStorePagesTests
         GMain.ChooseLanguage(GMain.ChineseOrEnglish == 3 ? 1 : 3);
         int other = LanguageEntry.Of(GMain.ChineseOrEnglish);
         Assert.NotEqual(shown, other);
-        PumpUntil(pictures, () => { world.Step(1 / 60f); return pictures.HasCurrent("Paytable", other); });
+        PictureStoreBackgroundTests.PumpUntil(pictures, () => { world.Step(1 / 60f); return pictures.HasCurrent("Paytable", other); });
         Assert.Equal(other, paytable.Picture);
         Assert.True(pictures.HasCurrent("Paytable", shown));
     }
