@@ -42,10 +42,17 @@ public class ThankYouTests
             Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
             host.RunFor(2);
             Assert.False(host.Quit, $"{input} at {at} s quit on its own");
-            if (byKey) host.PressKey(Key.Enter);
+            if (byKey) TapEnter(host);
             else Assert.True(host.Tap("ButtonTksExit"), "the quit button is covered");
             Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"{(byKey ? "Enter" : "a tap")} did nothing after {input} at {at} s");
         }
+    }
+
+    /// <summary>Enter as a quick tap reaches the game: pressed in the frame and already let go.</summary>
+    static void TapEnter(HeadlessHost host)
+    {
+        host.World.InputState.SetKey(Key.Enter, isPressed: true, isHeld: false);
+        host.Step();
     }
 
     static void Early(HeadlessHost host, string input)
