@@ -128,13 +128,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var b = shape.Bounds;
         int w = b.Width, h = b.Height;
         long bytes = (long)w * h * 4;
-        if (bytes > pixelBytes)
+        // Rows the picture's full width are read from the bitmap where they are (the lobby's
+        // backdrop, opaque all over, is most of the first frame's bytes); others are gathered first.
+        byte* data = RowsInPlace(bitmap, b);
+        if (data == null)
         {
-            pixels = (byte*)NativeMemory.Realloc(pixels, (nuint)bytes);
-            pixelBytes = bytes;
+            if (bytes > pixelBytes)
+            {
+                pixels = (byte*)NativeMemory.Realloc(pixels, (nuint)bytes);
+                pixelBytes = bytes;
+            }
+            CopyPixels(bitmap, b, pixels);
+            data = pixels;
         }
-        CopyPixels(bitmap, b, pixels);
-        var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(image);
         // No mipmaps: pictures are baked near the size they are shown at, and generating them
         // costs most of the start-up on a software renderer.
@@ -145,6 +152,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         uploaded[list.Key] = list;
         TextureCount++;
         TextureBytes += bytes;
+    }
+
+    /// <summary>The rectangle's rows in the bitmap itself, when they are whole premultiplied RGBA rows packed one after another; null otherwise.</summary>
+    static byte* RowsInPlace(SKBitmap bitmap, PixelRect b)
+    {
+        if (b.Left != 0 || b.Width != bitmap.Width || bitmap.RowBytes != b.Width * 4
+            || bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul) return null;
+        var source = (byte*)bitmap.GetPixels();
+        return source == null ? null : source + (long)b.Top * bitmap.RowBytes;
     }
 
     /// <summary>

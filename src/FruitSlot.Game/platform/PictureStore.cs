@@ -108,6 +108,8 @@ public sealed partial class PictureStore : IDisposable
     /// <summary>Shapes of smaller pictures are cut finer, so a tile keeps about the same size on the screen.</summary>
     internal static int TileFor(float scale) => scale <= 0.75f ? PictureShape.Tile / 2 : PictureShape.Tile;
 
+    const int FitBandRows = 256, MaxFitBands = 6;
+
     /// <summary>A picture as the art draws it, brought down to the store's scale.</summary>
     static SKBitmap Fit(SKBitmap bitmap, float scale)
     {
@@ -115,11 +117,21 @@ public sealed partial class PictureStore : IDisposable
         int w = Math.Max(1, (int)MathF.Round(bitmap.Width * scale)), h = Math.Max(1, (int)MathF.Round(bitmap.Height * scale));
         if (w == bitmap.Width && h == bitmap.Height) return bitmap;
         var small = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        // Pixmap to pixmap: no image copy of the large bitmap on the way. Linear without
-        // mipmaps: what a GPU did when it drew the large picture small, so it looks the same.
+        // Drawn scaled, source over nothing: linear without mipmaps, what a GPU did when it drew
+        // the large picture small, so it looks the same. A large one (the lobby's backdrop, which
+        // the first frame waits for) in bands of rows at once; a band's clip changes no pixel.
+        int bands = Math.Clamp(h / FitBandRows, 1, MaxFitBands);
+        float kx = (float)w / bitmap.Width, ky = (float)h / bitmap.Height;
         using (var from = bitmap.PeekPixels())
-        using (var to = small.PeekPixels())
-            from.ScalePixels(to, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        using (var image = SKImage.FromPixels(from))
+            Parallel.For(0, bands, band =>
+            {
+                using var canvas = new SKCanvas(small);
+                using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+                canvas.ClipRect(new SKRect(0, h * band / bands, w, h * (band + 1) / bands));
+                canvas.Scale(kx, ky);
+                canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+            });
         bitmap.Dispose();
         return small;
     }
