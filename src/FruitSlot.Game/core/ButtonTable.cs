@@ -131,7 +131,7 @@ public static partial class ButtonTable
         new(WelcomeGo, "ButtonWelcomeGo", [Key.Space], () => ref GMain.ButtonWelcomeGoSW, null, Pads: [PadButton.A],
             At: new(WelcomeScreen, new(288, 250, 220, 80), -6.2f)),
         new(TksExit, "ButtonTksExit", [Key.Enter], () => ref GMain.ButtonTksExitSW, null, Pads: [PadButton.A],
-            At: new(ThankYouScreen, new(288, 300, 220, 80), -6.5f)),
+            At: new(ThankYouScreen, new(288, 300, 220, 80), -96.5f)),
         // The language screen's third choice, after the Chinese and English buttons.
         new(Japanese, "ButtonJapanese", [Key.J], () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP, "Japanese on the language screen", Pads: [PadButton.Y],
             OnPress: LanguageChosen, OnRelease: () => SSelectBG.Choose(3),
