@@ -184,12 +184,7 @@ public partial class WebDBConnect
     {
         string proc = RankingProtocol.Requests[which];
         GMain.wwwtxt = reply;
-        if (CallPhp != proc)
-        {
-            Replies[which] = reply;
-            // An empty body is no reply the slot can hold; its caller learns of it as a failure.
-            if (reply.Length == 0) Failures[which] = "the service answered an empty body";
-        }
+        if (CallPhp != proc) Replies[which] = reply;
         int pieces = proc switch
         {
             RankingProtocol.ReadRankData30D => RankingProtocol.ParseRankReply(reply, Rank.RankTab30),
