@@ -23,7 +23,7 @@ public sealed class DesktopHost
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
     readonly Stopwatch sinceLaunch;
-    /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
+    /// <summary>Whether the game runs its own ranking service, and that service once the link first needed it.</summary>
     bool ownRanking;
     /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
     volatile bool localRanking;
@@ -132,7 +132,9 @@ public sealed class DesktopHost
             if (ownRanking)
             {
                 EmbeddedRanking.ForgetAddress(made.Settings);
-                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList();
+                // Started when the leaderboard or an upload first needs it: a session that never
+                // opens the leaderboard runs without it (about 40 MiB).
+                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList(() => ranking ??= EmbeddedRanking.Start(made, dataDir, log));
             }
             localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
@@ -378,7 +380,6 @@ public sealed class DesktopHost
                     world.Pictures.StartBackground();
                     renderer.EnsureFont();
                     audio.Open();
-                    if (ownRanking) ranking = EmbeddedRanking.Start(world, dataDir, log);
                 }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
