@@ -246,7 +246,11 @@ public sealed class DesktopHost
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
         // multisampling; pictures are baked as the frames first show them, the rest in the
         // background once the first frame is up.
-        var fontData = Task.Run(ReadFont);
+        var fontData = Task.Run(() =>
+        {
+            var (ttf, codepoints) = ReadFont();
+            return LabelAtlas.Make(ttf, codepoints, LabelFont.AtlasSize);
+        });
         using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
@@ -481,12 +485,11 @@ public sealed class DesktopHost
         return (copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
     }
 
-    LabelFont MakeFont(Task<(byte[] Ttf, int[] Codepoints)> data)
+    LabelFont MakeFont(Task<LabelAtlas> atlas)
     {
         var started = Stopwatch.StartNew();
-        var (ttf, codepoints) = data.GetAwaiter().GetResult();
-        var font = new LabelFont(ttf, codepoints);
-        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {started.ElapsedMilliseconds} ms");
+        var font = new LabelFont(atlas.GetAwaiter().GetResult(), line => log.Write(LogLevel.Error, line));
+        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}, {font.TexelBytes} byte{(font.TexelBytes == 1 ? "" : "s")} a texel) in {started.ElapsedMilliseconds} ms");
         return font;
     }
 }
