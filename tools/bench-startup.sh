@@ -5,8 +5,9 @@
 # frame drawn after N ms", the wall time of the whole run and the peak resident memory of the
 # game's process (/usr/bin/time, inside the virtual display so Xvfb is not counted); after each
 # run, the same of a bare raylib window of the same size presenting one frame of a few quads
-# (tools/FrameFloor, its first frame counted from the start of its Main as the game's is),
-# and the ratios.
+# (tools/FrameFloor, its first frame counted from the start of its Main as the game's is, and
+# then, as the game's run does, reading its picture back and writing it as PNG, so that both
+# peaks of memory hold a screenshot), and the ratios.
 # Usage: tools/bench-startup.sh [RUNS=10] [FruitSlot.dll | PROGRAM] [extra options, e.g. --size 576x1024]
 #   PROGRAM: a release build's own executable (tools/release.sh), run without dotnet.
 set -euo pipefail
@@ -28,7 +29,7 @@ for i in $(seq "$runs"); do
   read -r wall kib <"$work/time"
   size=$(grep -ho "Screenshot [0-9]*x[0-9]*" "$work/out" "$work/data/fruitslot.log" 2>/dev/null | head -n 1 | sed 's/Screenshot //')
   xvfb-run -a -s "-screen 0 1280x2200x24" /usr/bin/time -f "%e %M" -o "$work/ftime" \
-    dotnet "$floor" "${size%x*}" "${size#*x}" 10 1 0 >"$work/fout" 2>&1
+    dotnet "$floor" "${size%x*}" "${size#*x}" 10 1 0 0 "$work/fshot.png" >"$work/fout" 2>&1
   ffirst=$(sed -E 's/.*first frame after ([0-9]+) ms.*/\1/' "$work/fout")
   read -r fwall fkib <"$work/ftime"
   echo "run $i: first frame $first ms, $wall s wall, peak RSS $((kib / 1024)) MiB; floor ($size): first frame $ffirst ms, peak RSS $((fkib / 1024)) MiB"

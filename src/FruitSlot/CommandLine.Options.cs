@@ -107,9 +107,15 @@ public sealed partial class CommandLine
     /// <summary>
     /// The keys by the names the help and the README give them, what each presses, and the
     /// word a key legend beside the cabinet gives it (null for keys of other screens): the
-    /// buttons' keys from the button table, then the window's own.
+    /// buttons' keys from the button table, then the window's own. Made when first asked for
+    /// (a --key, the help, a key legend), not with the options: a start that names no key opens
+    /// its window without it.
     /// </summary>
-    internal static readonly (string Name, Key Key, string? Legend, string Meaning)[] KeyNames = ButtonTable.KeyHelp()
+    internal static (string Name, Key Key, string? Legend, string Meaning)[] KeyNames => keyNames ??= MakeKeyNames();
+
+    static (string Name, Key Key, string? Legend, string Meaning)[]? keyNames;
+
+    static (string Name, Key Key, string? Legend, string Meaning)[] MakeKeyNames() => ButtonTable.KeyHelp()
         .Select(k => (Game.Platform.KeyNames.Name(k.Key), k.Key, k.Legend, k.Help))
         .Append(("F11", Key.F11, "FULL SCREEN", "Full screen"))
         // Keys the screens read themselves, not through a button.

@@ -53,6 +53,12 @@ public sealed class DesktopHost
     /// </summary>
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
+        // From the first moment, beside the checks before the window, on a thread that only
+        // starts them: the scene files are read and checked (the game reports a fault in them
+        // when it loads them itself), and the libraries and code that making the world and its
+        // first pictures need are loaded and compiled, each on a thread of its own; the local
+        // time zone every log line is stamped with is read.
+        new Thread(WarmUp) { IsBackground = true, Name = "Warm-up" }.Start();
         string dataDir;
         DataFolderLock folderLock;
         string? unwritable;
@@ -89,6 +95,19 @@ public sealed class DesktopHost
         }
     }
 
+    static void WarmUp()
+    {
+        _ = Task.Run(() => TimeZoneInfo.Local);
+        _ = Task.Run(() =>
+        {
+            try { SceneContent.Load(); }
+            catch (SceneContentException) { }
+        });
+        _ = Task.Run(FruitSlot.Game.Art.ArtCatalog.WarmUp);
+        _ = Task.Run(ClassState.WarmUp);
+        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
+    }
+
     /// <summary>Every --tap must name an object of the scene that a tap can meet.</summary>
     static void CheckTapNames(IReadOnlyList<ScriptedInput> script)
     {
@@ -105,17 +124,6 @@ public sealed class DesktopHost
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        // While the window opens: the scene files are read and checked (the game reports a
-        // fault in them when it loads them itself), and the libraries and code that making the
-        // world and its first pictures need are loaded and compiled, each on a thread of its own.
-        _ = Task.Run(() =>
-        {
-            try { SceneContent.Load(); }
-            catch (SceneContentException) { }
-        });
-        _ = Task.Run(FruitSlot.Game.Art.ArtCatalog.WarmUp);
-        _ = Task.Run(ClassState.WarmUp);
-        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
         // The world needs no window, only the screen's size, so it is made and takes its first
         // step (the scripts' creation, most of it code run for the first time) while the window
         // opens, at the size asked for; a window fitted to the display has the same shape, and
@@ -169,6 +177,8 @@ public sealed class DesktopHost
             // The loop paces its frames itself (see Loop).
             Raylib.SetTargetFPS(0);
 
+            // While the world is still on its way, the drawing code is readied for the first frame.
+            Shader? plain = making.IsCompleted ? null : RaylibRenderer.PrepareDrawing(log);
             World world;
             try
             {
@@ -183,7 +193,7 @@ public sealed class DesktopHost
             {
                 // A window the command line sizes (--size, a screenshot) is the run's alone.
                 placement = WindowPlacement.Restore(world, remember: !screenshot && options.Width == null, log);
-                try { return Loop(world, screenshot, dataDir); }
+                try { return Loop(world, screenshot, dataDir, plain); }
                 finally
                 {
                     placement.Store();
@@ -240,7 +250,7 @@ public sealed class DesktopHost
         log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
     }
 
-    int Loop(World world, bool screenshot, string dataDir)
+    int Loop(World world, bool screenshot, string dataDir, Shader? plainShader)
     {
         // The font's glyph list is read beside the first frame, and its atlas made after it
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
@@ -251,7 +261,7 @@ public sealed class DesktopHost
             var (ttf, codepoints) = ReadFont();
             return LabelAtlas.Make(ttf, codepoints, LabelFont.AtlasSize);
         });
-        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
+        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData), plainShader);
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         using var view = new WindowView();

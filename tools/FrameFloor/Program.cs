@@ -5,14 +5,17 @@ using Raylib_cs;
 // presenting each, as fast as it can or at FPS frames a second (raylib's own pacing). Prints
 // the process's CPU time over those frames (every thread, the software rasteriser's included),
 // after WARM frames that are not counted, and when its first frame was presented, counted
-// from the start of Main as the game counts its own.
-// Usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES=600] [WARM=60] [FPS=0]
+// from the start of Main as the game counts its own. With SHOT, it then reads its picture back
+// and writes it as PNG, as the game's start-up benchmark run does after its first frame, so that
+// the two peaks of memory are measured alike (the time is counted before it).
+// Usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES=600] [WARM=60] [FPS=0] [SHOT.png]
 var sinceLaunch = System.Diagnostics.Stopwatch.StartNew();
-if (args.Length < 3) { Console.Error.WriteLine("usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES] [WARM] [FPS]"); return 2; }
+if (args.Length < 3) { Console.Error.WriteLine("usage: FrameFloor WIDTH HEIGHT QUADS [FRAMES] [WARM] [FPS] [SHOT.png]"); return 2; }
 int width = int.Parse(args[0]), height = int.Parse(args[1]), quads = int.Parse(args[2]);
 int frames = args.Length > 3 ? int.Parse(args[3]) : 600;
 int warm = args.Length > 4 ? int.Parse(args[4]) : 60;
 int fps = args.Length > 5 ? int.Parse(args[5]) : 0;
+string? shot = args.Length > 6 ? args[6] : null;
 long firstFrameMs = -1;
 const int Side = 32;
 
@@ -42,6 +45,12 @@ for (int f = 0; f < warm + frames; f++)
     if (firstFrameMs < 0) firstFrameMs = sinceLaunch.ElapsedMilliseconds;
 }
 double seconds = (Environment.CpuUsage.TotalTime - start).TotalSeconds;
+if (shot != null)
+{
+    var picture = Raylib.LoadImageFromScreen();
+    Raylib.ExportImage(picture, shot);
+    Raylib.UnloadImage(picture);
+}
 Raylib.UnloadTexture(texture);
 Raylib.CloseWindow();
 string pace = fps > 0 ? $" at {fps} fps" : "";

@@ -33,7 +33,12 @@ public sealed class SHouseBanner : Behaviour
         Count = 0;
         impressionDue = true;
         SetHidden(startHidden);
+        // Shown from the load on, not from its first update: what the first frame will show is
+        // baked ahead before that update runs.
+        ShowPromotion();
     }
+
+    void ShowPromotion() => SceneObject.Picture = HousePromotions.Picture(Promotion, LanguageEntry.Of(GMain.ChineseOrEnglish));
 
     internal void SetHidden(bool hide)
     {
@@ -54,7 +59,7 @@ public sealed class SHouseBanner : Behaviour
         }
         if (FrameTimer.OneShot(ref Count, HousePromotions.BannerSeconds))
             Promotion = (Promotion + 1) % HousePromotions.Count;
-        SceneObject.Picture = HousePromotions.Picture(Promotion, LanguageEntry.Of(GMain.ChineseOrEnglish));
+        ShowPromotion();
         if (Taps.Hit(SceneObject) != null) View?.Clicked();
     }
 

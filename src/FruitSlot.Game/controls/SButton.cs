@@ -23,7 +23,7 @@ public partial class SButton : Behaviour
     const float Hold = 0.2f, NoHold = 0.3f, ScreenHold = 0.8f;
     /// <summary>Seconds per phase of the cabinet blink.</summary>
     public const float FlashPeriod = 0.3f;
-    /// <summary>Depth the welcome and thank-you buttons come forward to.</summary>
+    /// <summary>Depth the welcome button comes forward to.</summary>
     const float FrontDepth = -8f;
 
     /// <summary>The cabinet blink: 0 dark, 1 lit, flipped every 0.3 s by the exit button.</summary>

@@ -62,6 +62,8 @@ public sealed class GameContent : IContentSource
         public IEnumerable<string> Keys => ArtCatalog.Keys;
         public bool IsOnDemand(string key) => ArtCatalog.IsOnDemand(key);
         public float PixelsPerUnit => ArtKit.PixelsPerUnit;
+        public bool IsPage(string key, int index) => ArtCatalog.IsPage(key, index);
+        public int LikelyPage(string key) => ArtCatalog.LanguagePage(key, LanguageEntry.Of(GMain.ChineseOrEnglish));
     }
 
     sealed class SynthSounds : ISoundSource
