@@ -58,6 +58,7 @@ public static class GameStart
         });
         world.Pictures.BudgetScreens = TextureBudgetScreens;
         world.NativeHeapRelease = NativeHeap.TrimSoon;
+        world.Pictures.BackgroundThreadStarted = BackgroundPriority.LowerCurrentThread;
         FitCamera(world);
         return world;
     }

@@ -61,6 +61,7 @@ public partial class WebDBConnect : Behaviour
         CallPhp = RankingProtocol.Ready;
         Array.Clear(InFlight);
         Array.Fill(Replies, "");
+        Array.Fill(Failures, "");
         Array.Clear(Age);
         Array.Clear(Abandon);
         uploadReplied = false;
