@@ -261,6 +261,7 @@ public sealed class DesktopHost
         using var view = new WindowView();
         var script = new ScriptedInputPlayer(options.Script, log);
         var stats = options.Stats ? new FrameStats() : null;
+        var phases = new FramePhases();
         using var memory = options.Stats ? new MemoryStats(world, renderer, log) : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
@@ -280,6 +281,7 @@ public sealed class DesktopHost
         {
             long previousStart = frameStart;
             frameStart = Pace(previousStart, period);
+            phases.Begin(frameStart);
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Game.Screens.SThankYou.OfferOnClose()) break;
             view.Follow(world);
@@ -306,14 +308,15 @@ public sealed class DesktopHost
             float frameTime = screenshot || first || resumed ? FixedFrameTime : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
             bool wasResumed = resumed;
             resumed = false;
-            long stepStart = Stopwatch.GetTimestamp();
+            phases.End(FramePhases.Input);
             world.Step(frameTime);
-            long stepEnd = Stopwatch.GetTimestamp();
+            phases.End(FramePhases.Step);
             // After the step: the banner's strip above the cabinet changes the view the window's
             // pixels show. Before the first frame, what was baked ahead for another size goes.
             if (first) world.Pictures.ResetScale(ScaleFor(world));
             else FitPictures(world);
             audio.Pump(world, frameTime);
+            phases.End(FramePhases.Sound);
 
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             // The first frame and a screenshot show everything in view, baked there if need be.
@@ -327,9 +330,9 @@ public sealed class DesktopHost
             // A window that does not keep its frame is drawn whole to be presented again, and so
             // is one back from being minimised, whose buffers may have been let go meanwhile.
             bool again = wasResumed || ((represent || capture) && !view.KeepsFrame);
-            long planStart = Stopwatch.GetTimestamp();
             bool changed = view.Plan(renderer, whole: first || again || options.WholeFrames);
-            long planEnd = Stopwatch.GetTimestamp();
+            phases.End(FramePhases.Plan);
+            phases.Uploaded(renderer.UploadTicks);
             // A small change far from any input (a lamp, the LED strip's scroll) is drawn at
             // most SlowRate times a second; it is kept for the next frame meanwhile, since the
             // frame is compared with the one drawn last. Input is still read every frame, and
@@ -349,11 +352,13 @@ public sealed class DesktopHost
                 drawnAt = sinceLaunch.ElapsedMilliseconds;
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 if (capture) result = Capture();
+                // The queued quads are handed to the GL here, so that presenting counts only the rest.
+                Rlgl.DrawRenderBatchActive();
+                phases.End(FramePhases.Draw);
                 // A frame that drew a few rectangles of a window that keeps its buffer presents
                 // just those, where the GL can: the rest of the window shows the same already.
                 if (changed && !capture && !represent && view.Layout == null && renderer.DrawnRects.Length > 0 && subPresent.Available)
                 {
-                    Rlgl.DrawRenderBatchActive();
                     SubBufferPresent.Flush();
                     foreach (var (x, y, w, h) in renderer.DrawnRects) subPresent.Present(x, y, w, h);
                     Raylib.PollInputEvents();
@@ -362,6 +367,15 @@ public sealed class DesktopHost
                 lastPresent = frameStart;
             }
             else Raylib.PollInputEvents();
+            phases.End(FramePhases.Present);
+            // The heap is compacted after a screen closed, once a frame has nothing new to show
+            // and no input came for a while: the frame is presented already and its pause
+            // then falls in the wait for the next one rather than in a frame that changes.
+            if (world.CompactionDue && !changed && !first && Stopwatch.GetElapsedTime(lastInput, frameStart).TotalSeconds > InputGraceSeconds)
+            {
+                world.CompactHeap();
+                phases.End(FramePhases.Compact);
+            }
             world.InputState.ClearFrameEvents();
             if (view.BackBufferKept is { } kept && kept != reportedKept)
             {
@@ -373,8 +387,7 @@ public sealed class DesktopHost
                 double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
                 stats.Record(changed, renderer.FrameFill, renderer.FrameQuads, ms);
                 // Where a late frame falls tells what made it late; it is rare, so the line costs nothing steady.
-                if (ms > FrameStats.LateMs)
-                    log.Write(LogLevel.Normal, $"Late frame at {world.TimeSinceStart:0.000} s of game time: {ms:0.0} ms ({(changed ? "drawn" : "still")}; the step {Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds:0.0} ms, finding what changed {Stopwatch.GetElapsedTime(planStart, planEnd).TotalMilliseconds:0.0} ms, drawing and presenting {Stopwatch.GetElapsedTime(planEnd).TotalMilliseconds:0.0} ms)");
+                if (ms > FrameStats.LateMs) log.Write(LogLevel.Normal, phases.LateLine(world.TimeSinceStart, ms, changed));
             }
 
             if (first)
