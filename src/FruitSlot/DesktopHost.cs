@@ -23,7 +23,7 @@ public sealed class DesktopHost
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
     readonly Stopwatch sinceLaunch;
-    /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
+    /// <summary>Whether the game runs its own ranking service, and that service once the link first needed it.</summary>
     bool ownRanking;
     /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
     volatile bool localRanking;
@@ -140,7 +140,9 @@ public sealed class DesktopHost
             if (ownRanking)
             {
                 EmbeddedRanking.ForgetAddress(made.Settings);
-                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList();
+                // Started when the leaderboard or an upload first needs it: a session that never
+                // opens the leaderboard runs without it (about 40 MiB).
+                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList(() => ranking ??= EmbeddedRanking.Start(made, dataDir, log));
             }
             localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
@@ -254,7 +256,11 @@ public sealed class DesktopHost
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
         // multisampling; pictures are baked as the frames first show them, the rest in the
         // background once the first frame is up.
-        var fontData = Task.Run(ReadFont);
+        var fontData = Task.Run(() =>
+        {
+            var (ttf, codepoints) = ReadFont();
+            return LabelAtlas.Make(ttf, codepoints, LabelFont.AtlasSize);
+        });
         using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData), plainShader);
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
@@ -401,7 +407,6 @@ public sealed class DesktopHost
                     world.Pictures.StartBackground();
                     renderer.EnsureFont();
                     audio.Open();
-                    if (ownRanking) ranking = EmbeddedRanking.Start(world, dataDir, log);
                 }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
@@ -503,12 +508,11 @@ public sealed class DesktopHost
         return (copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
     }
 
-    LabelFont MakeFont(Task<(byte[] Ttf, int[] Codepoints)> data)
+    LabelFont MakeFont(Task<LabelAtlas> atlas)
     {
         var started = Stopwatch.StartNew();
-        var (ttf, codepoints) = data.GetAwaiter().GetResult();
-        var font = new LabelFont(ttf, codepoints);
-        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {started.ElapsedMilliseconds} ms");
+        var font = new LabelFont(atlas.GetAwaiter().GetResult(), line => log.Write(LogLevel.Error, line));
+        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}, {font.TexelBytes} byte{(font.TexelBytes == 1 ? "" : "s")} a texel) in {started.ElapsedMilliseconds} ms");
         return font;
     }
 }

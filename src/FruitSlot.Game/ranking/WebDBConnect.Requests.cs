@@ -7,7 +7,8 @@ namespace FruitSlot.Game.Ranking;
 /// <summary>
 /// The six ranking requests. Each posts a form and publishes its reply in
 /// <see cref="GMain.wwwtxt"/> from a continuation that resumes on the frame thread between
-/// frames; a failure writes its log line and leaves the slot empty. Nothing here throws into a frame.
+/// frames, and keeps it for its caller per request; a failure writes its log line, leaves the
+/// shared slot empty and keeps its reason per request. Nothing here throws into a frame.
 /// </summary>
 public partial class WebDBConnect
 {

@@ -70,7 +70,8 @@ public partial class WebDBConnect : Behaviour
 
     public override void Start()
     {
-        SW = StartUp;
+        // A service the program starts on first need is not woken by the start-up check.
+        SW = ProgramServiceDormant() ? Idle : StartUp;
         stateLeft = SW;
     }
 
