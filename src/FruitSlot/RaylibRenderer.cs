@@ -71,6 +71,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public double FrameFill { get; private set; }
     public int FrameQuads { get; private set; }
     public int TextureCount { get; private set; }
+    /// <summary>Stopwatch ticks the last <see cref="Plan"/> spent uploading textures.</summary>
+    public long UploadTicks { get; private set; }
     public long TextureBytes { get; private set; }
 
 
@@ -160,6 +162,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Uploads a baked picture's bitmap (cropped to its content) and frees the bitmap.</summary>
     void Upload(PictureList list, int picture)
+    {
+        long started = Stopwatch.GetTimestamp();
+        try { UploadNow(list, picture); }
+        finally { UploadTicks += Stopwatch.GetTimestamp() - started; }
+    }
+
+    void UploadNow(PictureList list, int picture)
     {
         using var bitmap = list.TakeBitmap(picture);
         var shape = list.Shapes[picture];
@@ -270,6 +279,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         FrameFill = 0;
         FrameQuads = 0;
+        UploadTicks = 0;
         planW = w;
         planH = h;
         planPixelsPerUnit = pixelsPerUnit;
