@@ -97,7 +97,8 @@ public sealed class DesktopHost
 
     static void WarmUp()
     {
-        _ = Task.Run(() => TimeZoneInfo.Local);
+        // The first log line, a few milliseconds on, needs the time zone: read here first.
+        _ = TimeZoneInfo.Local;
         _ = Task.Run(() =>
         {
             try { SceneContent.Load(); }
@@ -158,6 +159,7 @@ public sealed class DesktopHost
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(askedW, askedH, Title);
+        DisplayProbe.Release();
         RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
