@@ -50,6 +50,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly List<SceneObject> order = new(512);
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     PictureList?[] lists = new PictureList?[512];
+    /// <summary>The picture of its list each drawn object shows: its own, or while that is being baked the one it showed before.</summary>
+    int[] shown = new int[512];
     int[] occludedBy = new int[512];
     readonly ScreenRect[] occluders = new ScreenRect[MaxOccluders];
     byte* pixels;
@@ -69,25 +71,31 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public double FrameFill { get; private set; }
     public int FrameQuads { get; private set; }
     public int TextureCount { get; private set; }
+    /// <summary>Stopwatch ticks the last <see cref="Plan"/> spent uploading textures.</summary>
+    public long UploadTicks { get; private set; }
     public long TextureBytes { get; private set; }
 
 
-    public RaylibRenderer(World world, ILogSink log, Func<LabelFont> makeFont)
+    /// <param name="plainShader">The plain shader if it is made already (<see cref="PrepareDrawing"/>); the renderer owns it.</param>
+    public RaylibRenderer(World world, ILogSink log, Func<LabelFont> makeFont, Shader? plainShader = null)
     {
         this.world = world;
         this.log = log;
         this.makeFont = makeFont;
+        this.plainShader = plainShader;
         world.Pictures.Released += OnReleased;
     }
 
     /// <summary>
     /// The fragment shader of untinted quads: the texel as it is (premultiplied), where the
     /// default one multiplies it by the vertex colour and a colour uniform, both white then.
-    /// Made with the first frame; where it cannot be made, the default shader serves.
+    /// Made with the first frame unless it was given made; where it cannot be made, the
+    /// default shader serves.
     /// </summary>
-    Shader PlainShader()
+    Shader PlainShader() => plainShader ??= MakePlainShader(log);
+
+    static Shader MakePlainShader(ILogSink log)
     {
-        if (plainShader is { } made) return made;
         const string Source = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
         var shader = Raylib.LoadShaderFromMemory(null, Source);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
@@ -95,8 +103,41 @@ public sealed unsafe class RaylibRenderer : IDisposable
             log.Write(LogLevel.Error, "The plain picture shader could not be made; pictures are drawn with the default shader");
             shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         }
-        plainShader = shader;
         return shader;
+    }
+
+    /// <summary>
+    /// For the time before the first frame while the world is still being made, once the
+    /// window is open: makes the plain shader, for the renderer to be given, and draws a pixel
+    /// each way the frames draw pictures (with either shader, blended or not), so that the
+    /// software rasteriser compiles its code for those now rather than in the first frame.
+    /// Nothing is presented, and the first frame is drawn whole over the pixel.
+    /// </summary>
+    public static Shader PrepareDrawing(ILogSink log)
+    {
+        var plain = MakePlainShader(log);
+        var image = Raylib.GenImageColor(1, 1, Color.White);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var source = new Rectangle(0, 0, 1, 1);
+        var dest = new Rectangle(0, 0, 1, 1);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int blend = 0; blend < 2; blend++)
+        {
+            if (blend == 0) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+            Raylib.BeginShaderMode(plain);
+            Raylib.DrawTexturePro(texture, source, dest, System.Numerics.Vector2.Zero, 0, Color.White);
+            Raylib.EndShaderMode();
+            Raylib.DrawTexturePro(texture, source, dest, System.Numerics.Vector2.Zero, 0, new Color(128, 128, 128, 128));
+            Rlgl.DrawRenderBatchActive();
+        }
+        Raylib.EndBlendMode();
+        Raylib.UnloadTexture(texture);
+        return plain;
     }
 
     /// <summary>Makes the label font now if no frame needed it yet.</summary>
@@ -121,6 +162,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Uploads a baked picture's bitmap (cropped to its content) and frees the bitmap.</summary>
     void Upload(PictureList list, int picture)
+    {
+        long started = Stopwatch.GetTimestamp();
+        try { UploadNow(list, picture); }
+        finally { UploadTicks += Stopwatch.GetTimestamp() - started; }
+    }
+
+    void UploadNow(PictureList list, int picture)
     {
         using var bitmap = list.TakeBitmap(picture);
         var shape = list.Shapes[picture];
@@ -231,6 +279,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         FrameFill = 0;
         FrameQuads = 0;
+        UploadTicks = 0;
         planW = w;
         planH = h;
         planPixelsPerUnit = pixelsPerUnit;
@@ -251,7 +300,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var list = lists[i];
             if (list == null) continue;
             var o = order[i];
-            changes.Add(o, list.TextureIds[o.Picture], Quad.Of(o, ox, oy, sx, sy));
+            changes.Add(o, list.TextureIds[shown[i]], Quad.Of(o, ox, oy, sx, sy));
         }
         changes.Labels(world.Gui.Labels);
         Changed = changes.EndFrame();
@@ -336,7 +385,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (q.Right <= left || q.Left >= right || q.Bottom <= top || q.Top >= bottom) continue;
             // A picture opaque all over, drawn untinted, replaces what lies behind: no blending,
             // which spares the rasteriser reading every pixel back.
-            var shape = list.Shapes[o.Picture]!;
+            var shape = list.Shapes[shown[i]]!;
             bool opaque = q.A == 255 && shape.Opaque.Equals(new PixelRect(0, 0, shape.Width, shape.Height));
             if (opaque == blending)
             {
@@ -354,7 +403,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 else Raylib.EndShaderMode();
                 plain = untinted;
             }
-            DrawObject(q, list, o.Picture, occludedBy[i], w, h, pixelsPerUnit);
+            DrawObject(q, list, shown[i], occludedBy[i], w, h, pixelsPerUnit);
         }
         if (plain) Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
@@ -408,6 +457,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (lists.Length < order.Count)
         {
             lists = new PictureList?[order.Count * 2];
+            shown = new int[order.Count * 2];
             occludedBy = new int[order.Count * 2];
         }
     }
@@ -460,7 +510,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 ReportBadPicture(o);
                 continue;
             }
-            if (!pictures.TryGet(key, out var list) || !list.Has(o.Picture))
+            int picture = o.Picture;
+            if (!pictures.TryGet(key, out var list) || !list.Has(picture))
             {
                 if (wave != null)
                 {
@@ -475,20 +526,32 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 }
                 if (!WaitForPictures)
                 {
-                    pictures.Request(key);
-                    continue;
+                    // Asked of the background; meanwhile the object shows what it showed
+                    // before (the page of the language it had), if it still can.
+                    pictures.RequestShown(key, picture);
+                    if (o.DrawnPictures == null || !pictures.TryGet(o.DrawnPictures, out list) || !list.Has(o.DrawnPicture)) continue;
+                    picture = o.DrawnPicture;
                 }
-                wave1[0] = (key, o.Picture);
-                pictures.BakePictures(wave1);
-                pictures.TryGet(key, out list);
+                else
+                {
+                    wave1[0] = (key, o.Picture);
+                    pictures.BakePictures(wave1);
+                    pictures.TryGet(key, out list);
+                }
             }
-            var shape = list.Shapes[o.Picture]!;
+            var shape = list.Shapes[picture]!;
             if (shape.IsEmpty) continue;
             Span(q, shape, shape.Bounds, out float l, out float t, out float r, out float b);
             if (r <= 0 || b <= 0 || l >= w || t >= h || r <= l || b <= t) continue;
             if (Hidden(l, t, r, b, count)) continue;
-            if (wave == null && list.Bitmaps[o.Picture] != null) Upload(list, o.Picture);
+            if (wave == null)
+            {
+                if (list.Bitmaps[picture] != null) Upload(list, picture);
+                o.DrawnPictures = list.Key;
+                o.DrawnPicture = picture;
+            }
             lists[i] = list;
+            shown[i] = picture;
             occludedBy[i] = count;
             bool whole = shape.Opaque.Equals(new PixelRect(0, 0, shape.Width, shape.Height));
             if (count < MaxOccluders && !shape.Opaque.IsEmpty && q.A == 255 && (whole || !q.Repeat))

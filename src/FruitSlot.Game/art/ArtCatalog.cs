@@ -8,7 +8,7 @@ namespace FruitSlot.Game.Art;
 /// </summary>
 public static partial class ArtCatalog
 {
-    sealed record Entry(int Count, Func<int, SKBitmap> Draw, bool OnDemand);
+    sealed record Entry(int Count, Func<int, SKBitmap> Draw, bool OnDemand, int PagesFrom, int FirstLanguage);
 
     static readonly Dictionary<string, Entry> lists = new(StringComparer.Ordinal);
 
@@ -25,7 +25,35 @@ public static partial class ArtCatalog
     internal static void Register(string key, int count, Func<int, SKBitmap> draw, bool onDemand = false)
     {
         if (lists.ContainsKey(key)) throw new InvalidOperationException($"picture list \"{key}\" registered twice");
-        lists[key] = new Entry(count, draw, onDemand);
+        lists[key] = new Entry(count, draw, onDemand, NoPages, NoPages);
+    }
+
+    /// <summary>
+    /// Adds a list whose entries from <paramref name="pagesFrom"/> on are pages: one object shows
+    /// one of them at a time, chosen by the display language (entry
+    /// <paramref name="firstLanguage"/> for the first language, the others after it), so a host
+    /// baking in the background bakes only the page an object shows (<see cref="IsPage"/>) and
+    /// the display language's ahead of need (<see cref="LanguagePage"/>). The entries before
+    /// <paramref name="pagesFrom"/> are baked with the list as any list's are.
+    /// </summary>
+    internal static void RegisterPages(string key, int count, Func<int, SKBitmap> draw, int pagesFrom = 0, int? firstLanguage = null, bool onDemand = false)
+    {
+        if (lists.ContainsKey(key)) throw new InvalidOperationException($"picture list \"{key}\" registered twice");
+        lists[key] = new Entry(count, draw, onDemand, pagesFrom, firstLanguage ?? pagesFrom);
+    }
+
+    const int NoPages = -1;
+
+    /// <summary>Whether entry <paramref name="index"/> of the list is a page (<see cref="RegisterPages"/>).</summary>
+    public static bool IsPage(string key, int index) =>
+        lists.TryGetValue(key, out var e) && e.PagesFrom != NoPages && index >= e.PagesFrom && index < e.Count;
+
+    /// <summary>The page of a list with pages for the language of entry <paramref name="languageEntry"/> (0 the first), or −1 for a list without pages.</summary>
+    public static int LanguagePage(string key, int languageEntry)
+    {
+        if (!lists.TryGetValue(key, out var e) || e.PagesFrom == NoPages) return -1;
+        int page = e.FirstLanguage + languageEntry;
+        return page >= e.PagesFrom && page < e.Count ? page : -1;
     }
 
     public static bool Has(string key) => lists.ContainsKey(key);

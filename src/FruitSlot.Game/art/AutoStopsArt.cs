@@ -27,7 +27,7 @@ static class AutoStopsArt
 
     internal static void Register()
     {
-        ArtCatalog.Register(SAutoStops.Panel, 3, Plate, onDemand: true);
+        ArtCatalog.RegisterPages(SAutoStops.Panel, 3, Plate, onDemand: true);
         RowList(SAutoStops.SpinsRow, SAutoStops.RowSpins, AutoStops.Spins.Length);
         RowList(SAutoStops.WinRow, SAutoStops.RowWin, AutoStops.WinTimes.Length);
         RowList(SAutoStops.LossRow, SAutoStops.RowLoss, AutoStops.LossLimits.Length);

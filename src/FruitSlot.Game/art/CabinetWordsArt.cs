@@ -29,7 +29,7 @@ static class CabinetWordsArt
 
     internal static void Register()
     {
-        ArtCatalog.Register("CabinetWords", Languages.Length, i => Draw(For(i)));
+        ArtCatalog.RegisterPages("CabinetWords", Languages.Length, i => Draw(For(i)));
     }
 
     /// <summary>The game's title in a language (0 Chinese, 1 English, 2 Japanese), as the cabinet's sign and the lobby's show it.</summary>

@@ -55,7 +55,7 @@ static class DialogArt
     internal static void Register()
     {
         foreach (var d in Dialogs)
-            ArtCatalog.Register(d.Key, 3, language => DrawWindow(d, language));
+            ArtCatalog.RegisterPages(d.Key, 3, language => DrawWindow(d, language));
         ArtCatalog.Register("DialogBackdrop", 1, _ => Veil());
     }
 

@@ -54,7 +54,7 @@ static partial class DoubleUpArt
     internal static void Register()
     {
         int n = Languages.Length;
-        ArtCatalog.Register("DubleBG", n, i => DrawTable(Language(i)));
+        ArtCatalog.RegisterPages("DubleBG", n, i => DrawTable(Language(i)));
         ArtCatalog.Register("DubleBigSmall", 4 * n, i => DrawBigSmall(Language(i / 4), i % 4));
         ArtCatalog.Register("DubleNext", n, i => DrawNext(Language(i)));
         ArtCatalog.Register("DubleTake", 2 * n, i => DrawTake(Language(i / 2), lit: i % 2 == 1));

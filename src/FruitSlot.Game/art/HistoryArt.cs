@@ -40,7 +40,7 @@ static class HistoryArt
 
     internal static void Register()
     {
-        ArtCatalog.Register(SHistory.PageList, 3, Draw, onDemand: true);
+        ArtCatalog.RegisterPages(SHistory.PageList, 3, Draw, onDemand: true);
         ArtCatalog.Register(SHistory.TabName, 3, language => ScreenArt.Tab(TabWord, "H", language));
     }
 

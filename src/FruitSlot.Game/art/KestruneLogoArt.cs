@@ -13,7 +13,7 @@ static class KestruneLogoArt
 {
     internal static void Register()
     {
-        ArtCatalog.Register("KestruneLogo", 4, Draw);
+        ArtCatalog.RegisterPages("KestruneLogo", 4, Draw, pagesFrom: 1);
         ArtCatalog.Register("BlackBG", 1, _ => PlaceholderArt.Flat(8, 8, SKColors.Black));
     }
 

@@ -28,8 +28,8 @@ static class LobbyArt
     internal static void Register()
     {
         ArtCatalog.Register("LobbyBackdrop", 1, _ => Backdrop());
-        ArtCatalog.Register("LobbyLogo", 4, Logo);
-        ArtCatalog.Register("LobbyKestruneLogo", 4, MakerLogo);
+        ArtCatalog.RegisterPages("LobbyLogo", 4, Logo, firstLanguage: 1);
+        ArtCatalog.RegisterPages("LobbyKestruneLogo", 4, MakerLogo, firstLanguage: 1);
         ArtCatalog.Register("LobbyLoading", 1, _ => Loading());
         ArtCatalog.Register("LobbyBigBlack", 1, _ => PlaceholderArt.Flat(8, 8, SKColors.Black));
     }

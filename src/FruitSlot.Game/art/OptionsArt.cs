@@ -46,7 +46,7 @@ static class OptionsArt
         Lamp(SOptions.LobbyButton, LobbyGearSize, Steel, GearMark);
         Lamp(SOptions.CloseButton, CloseSize, Red, CrossMark, onDemand: true);
         ArtCatalog.Register(SOptions.Backdrop, 1, _ => Backdrop(), onDemand: true);
-        ArtCatalog.Register(SOptions.Panel, 3, PanelPlate, onDemand: true);
+        ArtCatalog.RegisterPages(SOptions.Panel, 3, PanelPlate, onDemand: true);
         for (int row = 0; row < SOptions.RowCount; row++)
         {
             int r = row, count = SOptions.ValueCounts[row];

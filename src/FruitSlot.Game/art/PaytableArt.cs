@@ -19,7 +19,7 @@ public static partial class PaytableArt
 
     internal static void Register()
     {
-        ArtCatalog.Register("Paytable", Count, Draw);
+        ArtCatalog.RegisterPages("Paytable", Count, Draw);
     }
 
     static SKBitmap Draw(int language)

@@ -57,7 +57,7 @@ static partial class RegistrationArt
 
     internal static void Register()
     {
-        ArtCatalog.Register("RankInputBG0", 3, Backdrop, onDemand: true);
+        ArtCatalog.RegisterPages("RankInputBG0", 3, Backdrop, onDemand: true);
         ArtCatalog.Register("RankInputBG1", 1, _ => SmallLetters(), onDemand: true);
         ArtCatalog.Register("RankInputKeyCover", 1, _ => KeyCover(), onDemand: true);
         ArtCatalog.Register("RankInputTxt0", 15, i => Line(Message, ChineseScript.InLanguage(i / 5, MessageText[i / 5][i % 5]), i % 5 is 1 or 4 ? new SKColor(0xFF, 0x50, 0x60) : i % 5 == 2 ? Mint : Amber, neon: true), onDemand: true);

@@ -68,14 +68,14 @@ static class ScreenArt
     internal static void Register()
     {
         ArtCatalog.Register("SelectBG", 1, _ => SelectBG());
-        ArtCatalog.Register("Welcome", 4, i => i == 0 ? Dark() : Welcome(i - 1));
-        ArtCatalog.Register("ThankYou", 4, i => i == 0 ? Dark() : Thanks(i - 1));
-        ArtCatalog.Register("RulesBackdrop", 3, RulesBackdrop);
+        ArtCatalog.RegisterPages("Welcome", 4, i => i == 0 ? Dark() : Welcome(i - 1), pagesFrom: 1);
+        ArtCatalog.RegisterPages("ThankYou", 4, i => i == 0 ? Dark() : Thanks(i - 1), pagesFrom: 1);
+        ArtCatalog.RegisterPages("RulesBackdrop", 3, RulesBackdrop);
         ArtCatalog.Register("ButtonRules", 3, RulesTab);
         for (int r = 0; r < 3; r++)
         {
             int rule = r;
-            ArtCatalog.Register("Rule" + (r + 1), 3, l => Rule(rule, l));
+            ArtCatalog.RegisterPages("Rule" + (r + 1), 3, l => Rule(rule, l));
         }
     }
 

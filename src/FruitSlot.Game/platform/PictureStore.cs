@@ -9,6 +9,9 @@ namespace FruitSlot.Game.Platform;
 /// whose finished lists are taken in on the frame thread (<see cref="Pump"/>) without
 /// allocating. A frame that must show a picture at once bakes just that picture
 /// (<see cref="BakePictures"/>) and leaves the rest of its list to the background.
+/// A list with pages (<see cref="IPictureSource.IsPage"/>: a screen in each language) is baked
+/// in the background without them, and each page when something shows it
+/// (<see cref="RequestShown"/>) or is likely to (<see cref="IPictureSource.LikelyPage"/>).
 /// Without a <see cref="Budget"/>, <see cref="ReleaseUnused"/> frees the lists no live object
 /// uses (except those baked ahead and not used yet), and they are baked again when next needed;
 /// with one, lists stay until the budget needs their room (<see cref="Trim"/>). The desktop
@@ -20,11 +23,20 @@ public sealed partial class PictureStore : IDisposable
     readonly HashSet<string> scratch = new(StringComparer.Ordinal);
     readonly List<string> toRelease = new();
 
-    // Background baking: keys waiting (wanted ones first), the lists finished, and the keys
-    // handed over that have not come back yet (that set is the frame thread's).
-    readonly LinkedList<(string Key, bool Wanted)> waiting = new();
-    readonly ConcurrentQueue<(PictureList? List, string Key, bool Wanted)> finished = new();
+    // Background baking: jobs waiting (wanted ones first), the lists finished, and the lists and
+    // pages handed over that have not come back yet (those sets are the frame thread's).
+    readonly LinkedList<Job> waiting = new();
+    readonly ConcurrentQueue<(PictureList? List, string Key, int Page, bool Wanted)> finished = new();
     readonly HashSet<string> inFlight = new(256, StringComparer.Ordinal);
+    readonly HashSet<(string Key, int Page)> pagesInFlight = new();
+
+    /// <summary>
+    /// One list for the background to bake: its entries that are no pages, with the pages of
+    /// <see cref="Pages"/> (those a list baked again had) or, baked ahead, the likely one; or
+    /// the one page <see cref="Page"/> (−1: the list). <see cref="Again"/>: a list baked again for
+    /// a new scale, which the budget does not stop.
+    /// </summary>
+    readonly record struct Job(string Key, int Page, bool Wanted, bool Again, bool[]? Pages);
     readonly SemaphoreSlim work = new(0);
     readonly CancellationTokenSource stop = new();
     Thread? worker;
@@ -41,6 +53,13 @@ public sealed partial class PictureStore : IDisposable
 
     /// <summary>The most threads the background baker draws on at once.</summary>
     public const int BackgroundThreads = 3;
+
+    /// <summary>
+    /// Run first on each thread the background baker draws on, before the thread bakes
+    /// anything: a drawing host lowers the thread's priority there, so that baking takes only
+    /// the time the frames leave. Set before <see cref="StartBackground"/>.
+    /// </summary>
+    public Action? BackgroundThreadStarted { get; set; }
 
     /// <summary>Where the pictures come from.</summary>
     public IPictureSource Source => source;
@@ -148,7 +167,7 @@ public sealed partial class PictureStore : IDisposable
 
     public IEnumerable<string> BakedKeys => baked.Keys;
     /// <summary>Lists handed to the background and not taken in yet.</summary>
-    public int Pending => inFlight.Count;
+    public int Pending => inFlight.Count + pagesInFlight.Count;
 
     /// <summary>
     /// The bitmaps of that key, baked now if they are not all baked yet (or a renderer took
@@ -191,7 +210,7 @@ public sealed partial class PictureStore : IDisposable
             int count = source.Count(key);
             for (int i = 0; i < count; i++)
                 if (list == null || !list.Has(i)) jobs.Add((key, i));
-            if (list == null && count == 0) baked[key] = new PictureList(key, 0, Scale) { Used = true };
+            if (list == null && count == 0) baked[key] = new PictureList(key, 0, Scale, source) { Used = true };
             if (list != null && list.Scale != Scale)
                 for (int i = 0; i < count; i++)
                     if (list.Has(i)) jobs.Add((key, i));
@@ -228,7 +247,7 @@ public sealed partial class PictureStore : IDisposable
             }
             if (list == null)
             {
-                baked[key] = list = new PictureList(key, source.Count(key), Scale) { Used = true, LastShown = clock };
+                baked[key] = list = new PictureList(key, source.Count(key), Scale, source) { Used = true, LastShown = clock };
                 if (evicted.Remove(key)) Rebakes++;
             }
             if (list.Set(index, bitmaps[j], shapes[j])) bytesBaked += shapes[j].Bytes;
@@ -255,6 +274,53 @@ public sealed partial class PictureStore : IDisposable
         Enqueue(new[] { key }, wanted: true);
     }
 
+    /// <summary>
+    /// For picture <paramref name="index"/> of a list that something shows or is about to: the
+    /// page alone when it is one (<see cref="RequestPage"/>), else the list
+    /// (<see cref="Request(string)"/>). Allocates nothing once it is on its way.
+    /// </summary>
+    public void RequestShown(string key, int index)
+    {
+        if (source.IsPage(key, index)) RequestPage(key, index);
+        else Request(key);
+    }
+
+    /// <summary>
+    /// Has one page of a list baked in the background ahead of everything merely baked ahead,
+    /// the rest of its list left as it is; does nothing while it is on its way or baked at the
+    /// present scale.
+    /// </summary>
+    public void RequestPage(string key, int page)
+    {
+        if (HasCurrent(key, page) || pagesInFlight.Contains((key, page))) return;
+        pagesInFlight.Add((key, page));
+        lock (waiting) waiting.AddFirst(new Job(key, page, Wanted: true, Again: false, null));
+        work.Release();
+        StartWorker();
+    }
+
+    /// <summary>Whether picture <paramref name="index"/> of the list is baked at the present scale; allocates nothing.</summary>
+    public bool HasCurrent(string key, int index) =>
+        baked.TryGetValue(key, out var list) && list.Scale == Scale && (uint)index < (uint)list.Count && list.Has(index);
+
+    /// <summary>Whether any entry of the list is a page.</summary>
+    public bool HasPages(string key)
+    {
+        for (int i = source.Count(key) - 1; i >= 0; i--)
+            if (source.IsPage(key, i)) return true;
+        return false;
+    }
+
+    /// <summary>The pages a baked list holds, for baking it again as it is; null when it holds none.</summary>
+    bool[]? PagesHeld(string key)
+    {
+        if (!baked.TryGetValue(key, out var list)) return null;
+        bool[]? pages = null;
+        for (int i = 0; i < list.Count; i++)
+            if (list.Has(i) && source.IsPage(key, i)) (pages ??= new bool[list.Count])[i] = true;
+        return pages;
+    }
+
     void Enqueue(IEnumerable<string> keys, bool wanted, bool again = false)
     {
         Pump();
@@ -274,10 +340,11 @@ public sealed partial class PictureStore : IDisposable
                     continue;
                 }
                 inFlight.Add(key);
-                if (wanted) waiting.AddFirst((key, true));
+                if (wanted) waiting.AddFirst(new Job(key, -1, Wanted: true, again, again ? PagesHeld(key) : null));
                 // A list baked again for a new scale replaces one held already, so the budget
-                // does not stop it; it still waits behind what is wanted now.
-                else waiting.AddLast((key, again));
+                // does not stop it; it still waits behind what is wanted now. It brings the
+                // pages the list had, so that nothing shown goes missing when it lands.
+                else waiting.AddLast(new Job(key, -1, Wanted: false, again, again ? PagesHeld(key) : null));
                 added++;
             }
         }
@@ -299,18 +366,18 @@ public sealed partial class PictureStore : IDisposable
     void StartWorker()
     {
         if (worker != null || held) return;
-        worker = new Thread(Work) { IsBackground = true, Name = "picture baker", Priority = ThreadPriority.BelowNormal };
+        worker = new Thread(() => { BackgroundThreadStarted?.Invoke(); Work(); }) { IsBackground = true, Name = "picture baker", Priority = ThreadPriority.BelowNormal };
         worker.Start();
     }
 
-    /// <summary>Moves a waiting key to the front as wanted (under the lock).</summary>
+    /// <summary>Moves a waiting list to the front as wanted (under the lock).</summary>
     void Promote(string key)
     {
         for (var node = waiting.First; node != null; node = node.Next)
-            if (node.Value.Key == key)
+            if (node.Value.Key == key && node.Value.Page < 0)
             {
                 waiting.Remove(node);
-                waiting.AddFirst((key, true));
+                waiting.AddFirst(node.Value with { Wanted = true });
                 return;
             }
     }
@@ -321,13 +388,15 @@ public sealed partial class PictureStore : IDisposable
         // BackgroundThreads, since every picture is drawn at the art's own resolution before it
         // is brought down to the store's scale, so each thread holds up to a screen's worth of
         // pixels at once.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, BackgroundThreads), CancellationToken = stop.Token };
+        int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, BackgroundThreads);
+        using var scheduler = new BakingScheduler(threads, BackgroundThreadStarted);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = stop.Token, TaskScheduler = scheduler };
         try
         {
             while (true)
             {
                 work.Wait(stop.Token);
-                (string Key, bool Wanted) next;
+                Job next;
                 lock (waiting)
                 {
                     if (waiting.First == null) continue;
@@ -336,15 +405,21 @@ public sealed partial class PictureStore : IDisposable
                 }
                 // What is only baked ahead waits while the budget is used up: the room is for
                 // what the game shows.
-                if (!next.Wanted && Volatile.Read(ref heldForWorker) >= PrefetchLimit)
+                if (!next.Wanted && !next.Again && Volatile.Read(ref heldForWorker) >= PrefetchLimit)
                 {
-                    finished.Enqueue((null, next.Key, false));
+                    finished.Enqueue((null, next.Key, next.Page, false));
                     continue;
                 }
                 float scale = bakeScale;
-                var bitmaps = new SKBitmap[source.Count(next.Key)];
-                Parallel.For(0, bitmaps.Length, options, i => bitmaps[i] = Fit(source.Draw(next.Key, i), scale));
-                finished.Enqueue((new PictureList(next.Key, bitmaps, scale), next.Key, next.Wanted));
+                var bitmaps = new SKBitmap?[source.Count(next.Key)];
+                int likely = next.Page < 0 && !next.Wanted && !next.Again ? source.LikelyPage(next.Key) : -1;
+                Parallel.For(0, bitmaps.Length, options, i =>
+                {
+                    bool bake = next.Page >= 0 ? i == next.Page
+                        : !source.IsPage(next.Key, i) || i == likely || (next.Pages != null && next.Pages[i]);
+                    if (bake) bitmaps[i] = Fit(source.Draw(next.Key, i), scale);
+                });
+                finished.Enqueue((new PictureList(next.Key, bitmaps, scale, source), next.Key, next.Page, next.Wanted));
             }
         }
         catch (OperationCanceledException) { }
@@ -355,14 +430,16 @@ public sealed partial class PictureStore : IDisposable
     {
         while (finished.TryDequeue(out var item))
         {
-            var (list, key, wanted) = item;
-            inFlight.Remove(key);
+            var (list, key, page, wanted) = item;
+            if (page >= 0) pagesInFlight.Remove((key, page));
+            else inFlight.Remove(key);
             if (list == null) continue; // skipped: baked ahead past the budget
             if (list.Scale != Scale)
             {
                 // Baked for the window as it was: bake it again for the window as it is.
                 list.FreeBitmaps();
-                if (baked.ContainsKey(list.Key)) Enqueue(new[] { list.Key }, wanted, again: true);
+                if (page >= 0) RequestPage(key, page);
+                else if (baked.ContainsKey(list.Key)) Enqueue(new[] { list.Key }, wanted, again: true);
                 continue;
             }
             if (baked.TryGetValue(list.Key, out var have) && have.Scale != Scale)
@@ -458,15 +535,18 @@ public sealed class PictureList
     internal double LastShown, LastHeld = double.NegativeInfinity;
     /// <summary>Bytes of the baked pictures as a renderer keeps them (cropped to their content, four a pixel).</summary>
     public long Bytes { get; private set; }
+    /// <summary>Which entries are pages (null: none), which a list needs not hold to be complete.</summary>
+    readonly bool[]? pages;
     int missing;
     int toUpload;
 
     public int Count => Bitmaps.Length;
+    /// <summary>Every entry baked but the pages (<see cref="IPictureSource.IsPage"/>), which come one by one as they are shown.</summary>
     public bool IsComplete => missing == 0;
     /// <summary>Pictures baked and not yet taken by a renderer (<see cref="TakeBitmap"/>).</summary>
     public bool HasUploads => toUpload > 0;
 
-    internal PictureList(string key, int count, float scale)
+    internal PictureList(string key, int count, float scale, IPictureSource? source = null)
     {
         Key = key;
         Scale = scale;
@@ -476,12 +556,19 @@ public sealed class PictureList
         Repeat = new bool[count];
         Nearest = new bool[count];
         missing = count;
+        for (int i = 0; source != null && i < count; i++)
+            if (source.IsPage(key, i))
+            {
+                (pages ??= new bool[count])[i] = true;
+                missing--;
+            }
     }
 
-    /// <summary>A complete list from bitmaps baked on any thread; their shapes are found here.</summary>
-    internal PictureList(string key, SKBitmap[] bitmaps, float scale) : this(key, bitmaps.Length, scale)
+    /// <summary>A list from bitmaps baked on any thread (null: an entry left out); their shapes are found here.</summary>
+    internal PictureList(string key, SKBitmap?[] bitmaps, float scale, IPictureSource? source = null) : this(key, bitmaps.Length, scale, source)
     {
-        for (int i = 0; i < bitmaps.Length; i++) Set(i, bitmaps[i], PictureShape.Of(bitmaps[i], PictureStore.TileFor(scale)));
+        for (int i = 0; i < bitmaps.Length; i++)
+            if (bitmaps[i] is { } bitmap) Set(i, bitmap, PictureShape.Of(bitmap, PictureStore.TileFor(scale)));
     }
 
     public bool Has(int picture) => Shapes[picture] != null;
@@ -497,7 +584,7 @@ public sealed class PictureList
         Bitmaps[picture] = bitmap;
         Shapes[picture] = shape;
         Bytes += shape.Bytes;
-        missing--;
+        if (pages == null || !pages[picture]) missing--;
         toUpload++;
         return true;
     }

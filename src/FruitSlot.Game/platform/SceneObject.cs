@@ -24,6 +24,13 @@ public sealed class SceneObject
     /// <summary>Key of the picture list, or null for an object that draws nothing.</summary>
     public string? Pictures;
     public int Picture;
+    /// <summary>
+    /// The list and picture a renderer last drew for the object: what it goes on drawing while
+    /// a picture newly chosen (another page of a list) is baked in the background, so that the
+    /// object never blinks out. The renderer's; null until drawn.
+    /// </summary>
+    public string? DrawnPictures;
+    public int DrawnPicture;
     public Rgba Color = Rgba.White;
     /// <summary>Texture offset and tiling; v counts upwards from the bottom of the picture and wraps.</summary>
     public Vector2 TextureOffset;

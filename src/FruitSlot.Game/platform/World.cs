@@ -120,9 +120,10 @@ public sealed partial class World : IDisposable
         }
         Pictures.Request(keys);
         var root = AwaitStart(Build(def, null, template + "(Clone)"));
-        if (!AllCurrent(keys))
+        if (!AllCurrent(keys) || keys.Exists(Pictures.HasPages))
         {
-            // Shown whole once all its pictures are in, rather than piece by piece.
+            // Shown whole once all its pictures are in, rather than piece by piece; the pages
+            // its objects show are known once its creation steps have chosen them.
             root.awaitsPictures = true;
             awaitingPictures.Add((root, keys));
         }
@@ -173,15 +174,51 @@ public sealed partial class World : IDisposable
         return true;
     }
 
-    /// <summary>Lets the template instances whose pictures have all arrived be shown; for a drawing host, once a frame.</summary>
+    /// <summary>
+    /// Lets the template instances whose pictures have all arrived be shown, the pages their
+    /// objects show (hidden ones included) asked for once their creation steps have run; for a
+    /// drawing host, once a frame.
+    /// </summary>
     public void CheckAwaitedPictures()
     {
         for (int i = awaitingPictures.Count - 1; i >= 0; i--)
         {
             var (root, keys) = awaitingPictures[i];
-            if (!root.IsDestroyed && !AllCurrent(keys)) continue;
+            if (!root.IsDestroyed && (root.awaitsStart || !AllCurrent(keys) | !PagesCurrent(root))) continue;
             root.awaitsPictures = false;
             awaitingPictures.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Whether every page the objects under <paramref name="o"/> show is baked; asks for those that are not.</summary>
+    bool PagesCurrent(SceneObject o)
+    {
+        bool all = true;
+        if (o.Pictures != null && Source.Pictures.IsPage(o.Pictures, o.Picture) && !Pictures.HasCurrent(o.Pictures, o.Picture))
+        {
+            Pictures.RequestPage(o.Pictures, o.Picture);
+            all = false;
+        }
+        for (int i = 0; i < o.children.Count; i++) all &= PagesCurrent(o.children[i]);
+        return all;
+    }
+
+    /// <summary>
+    /// Asks the background for the pages live objects show or hold hidden, so that one shown
+    /// later (the paytable, a language chosen) is there when it is: lists baked when their
+    /// screen opens are left to it, and template instances still waiting for their creation
+    /// steps, whose pages are not chosen yet.
+    /// </summary>
+    void RequestHeldPages()
+    {
+        var source = Source.Pictures;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var key = o.Pictures;
+            if (key == null || o.IsDestroyed || !source.IsPage(key, o.Picture) || Pictures.HasCurrent(key, o.Picture) || source.IsOnDemand(key)) continue;
+            if (StartsPending && AwaitsStart(o)) continue;
+            Pictures.RequestPage(key, o.Picture);
         }
     }
 
@@ -326,6 +363,7 @@ public sealed partial class World : IDisposable
 
             if (pendingDestroy.Count > 0) RemoveDestroyed();
             Pictures.Trim(objects, TimeSinceStart);
+            if (bakeInBackground) RequestHeldPages();
             Settings.Commit();
         }
         finally
@@ -410,27 +448,45 @@ public sealed partial class World : IDisposable
         return best;
     }
 
-    /// <summary>Frees picture lists that no live object uses; they are baked again when needed.</summary>
+    /// <summary>
+    /// Frees picture lists that no live object uses; they are baked again when needed. With a
+    /// picture budget (a drawing host) the managed heap is then due to be compacted, which
+    /// the host does at a moment the pause delays nothing shown (<see cref="CompactHeap"/>).
+    /// </summary>
     public int UnloadUnusedResources()
     {
         int released = Pictures.ReleaseUnused(objects);
-        if (Pictures.Budget != long.MaxValue) CompactHeap();
+        if (Pictures.Budget != long.MaxValue) CompactionDue = true;
         return released;
     }
+
+    /// <summary>Whether a screen closed since the heap was last compacted (see <see cref="CompactHeap"/>).</summary>
+    public bool CompactionDue { get; private set; }
 
     /// <summary>
     /// After a screen closed: a full, compacting collection that gives the managed heap's free
     /// memory back to the system. Steady frames allocate nothing, so without it no collection
     /// runs again and what a screen's work committed (parsing flags, the ranking replies) stays
-    /// committed for the rest of the session.
+    /// committed for the rest of the session. It holds every thread still for some
+    /// milliseconds, so a drawing host runs it between frames while the screen is still, not
+    /// in the step of the frame that closes the screen.
     /// </summary>
-    void CompactHeap()
+    public void CompactHeap()
     {
+        CompactionDue = false;
         var paused = GC.GetTotalPauseDuration();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         double ms = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         if (ms > LongestCompactionMs) LongestCompactionMs = ms;
+        NativeHeapRelease?.Invoke();
     }
+
+    /// <summary>
+    /// Set by a host whose native allocator keeps what was freed (the C library's heaps): called
+    /// on the frame thread after a screen closed and the managed heap was compacted, to give the
+    /// native heaps' free memory back too. Must return at once and allocate nothing.
+    /// </summary>
+    public Action? NativeHeapRelease { get; set; }
 
     /// <summary>The longest pause of <see cref="CompactHeap"/> so far, in milliseconds.</summary>
     public double LongestCompactionMs { get; private set; }

@@ -50,6 +50,14 @@ public interface IPictureSource
     bool IsOnDemand(string key);
     /// <summary>Pixels a world unit at the art's own resolution: what a picture store's scale is a share of.</summary>
     float PixelsPerUnit { get; }
+    /// <summary>
+    /// Whether the entry is a page: one of several that one object shows one at a time (a
+    /// screen in each language), so that a store baking in the background bakes only the pages
+    /// objects show rather than the whole list. None, unless a source says so.
+    /// </summary>
+    bool IsPage(string key, int index) => false;
+    /// <summary>The page of the list most likely shown next (the display language's), worth baking ahead; −1 for none. Read on any thread.</summary>
+    int LikelyPage(string key) => -1;
 }
 
 /// <summary>The sound clips a world can play, by key: mono 16-bit PCM at <see cref="SoundClip.SampleRate"/> Hz, the same samples for a key on every call.</summary>

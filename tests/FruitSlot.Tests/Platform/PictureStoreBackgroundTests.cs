@@ -5,7 +5,8 @@ namespace FruitSlot.Tests.Platform;
 
 public class PictureStoreBackgroundTests
 {
-    static void PumpUntil(PictureStore store, Func<bool> done)
+    /// <summary>Takes in what the background bakes until <paramref name="done"/> holds; fails after a minute.</summary>
+    internal static void PumpUntil(PictureStore store, Func<bool> done)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done())
@@ -104,13 +105,21 @@ public class PictureStoreBackgroundTests
         Assert.False(world.AwaitsPictures(world.Find("CabinetBody")!));
 
         pictures.StartBackground();
+        // The window's list holds one page a language: the one its creation step chooses,
+        // asked for once that has run.
+        world.Step(1 / 60f);
         PumpUntil(pictures, () => { world.CheckAwaitedPictures(); return !world.AwaitsPictures(window); });
         Assert.True(pictures.IsBaked("ExitGameWindow") && pictures.IsBaked("DialogBackdrop"));
+        Assert.True(pictures.HasCurrent("ExitGameWindow", window.Picture));
+        Assert.Single(Enumerable.Range(0, 3), i => pictures.HasCurrent("ExitGameWindow", i));
 
-        // Once its pictures are in, a second dialog is shown from the frame it is made.
+        // Once its pictures are in, a second dialog is shown from the first frame it can be:
+        // the one after its creation steps.
         world.Destroy(dialog);
         world.Step(1 / 60f);
         world.Instantiate("ExitGame");
+        world.Step(1 / 60f);
+        world.CheckAwaitedPictures();
         Assert.False(world.AwaitsPictures(world.Find("ExitGameWindow")!));
     }
 

@@ -6,17 +6,6 @@ namespace FruitSlot.Tests.Platform;
 
 public class PictureStoreResidencyTests
 {
-    static void PumpUntil(PictureStore store, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the background did not finish");
-            Thread.Sleep(5);
-            store.Pump();
-        }
-    }
-
     static byte[][] Pixels(PictureStore store, string key)
     {
         Assert.True(store.TryGet(key, out var list));
@@ -107,12 +96,12 @@ public class PictureStoreResidencyTests
         store.StartBackground();
 
         store.Prefetch(new[] { "LineBox", "DialogBackdrop" });
-        PumpUntil(store, () => store.Pending == 0);
+        PictureStoreBackgroundTests.PumpUntil(store, () => store.Pending == 0);
         Assert.False(store.IsBaked("LineBox"));
         Assert.False(store.IsBaked("DialogBackdrop"));
 
         store.Request("LineBox");
-        PumpUntil(store, () => store.Pending == 0);
+        PictureStoreBackgroundTests.PumpUntil(store, () => store.Pending == 0);
         Assert.True(store.IsBaked("LineBox"));
     }
 
