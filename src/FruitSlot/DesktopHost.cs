@@ -23,7 +23,7 @@ public sealed class DesktopHost
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
     readonly Stopwatch sinceLaunch;
-    /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
+    /// <summary>Whether the game runs its own ranking service, and that service once the link first needed it.</summary>
     bool ownRanking;
     /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
     volatile bool localRanking;
@@ -53,6 +53,12 @@ public sealed class DesktopHost
     /// </summary>
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
+        // From the first moment, beside the checks before the window, on a thread that only
+        // starts them: the scene files are read and checked (the game reports a fault in them
+        // when it loads them itself), and the libraries and code that making the world and its
+        // first pictures need are loaded and compiled, each on a thread of its own; the local
+        // time zone every log line is stamped with is read.
+        new Thread(WarmUp) { IsBackground = true, Name = "Warm-up" }.Start();
         string dataDir;
         DataFolderLock folderLock;
         string? unwritable;
@@ -89,6 +95,20 @@ public sealed class DesktopHost
         }
     }
 
+    static void WarmUp()
+    {
+        // The first log line, a few milliseconds on, needs the time zone: read here first.
+        _ = TimeZoneInfo.Local;
+        _ = Task.Run(() =>
+        {
+            try { SceneContent.Load(); }
+            catch (SceneContentException) { }
+        });
+        _ = Task.Run(FruitSlot.Game.Art.ArtCatalog.WarmUp);
+        _ = Task.Run(ClassState.WarmUp);
+        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
+    }
+
     /// <summary>Every --tap must name an object of the scene that a tap can meet.</summary>
     static void CheckTapNames(IReadOnlyList<ScriptedInput> script)
     {
@@ -105,17 +125,6 @@ public sealed class DesktopHost
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        // While the window opens: the scene files are read and checked (the game reports a
-        // fault in them when it loads them itself), and the libraries and code that making the
-        // world and its first pictures need are loaded and compiled, each on a thread of its own.
-        _ = Task.Run(() =>
-        {
-            try { SceneContent.Load(); }
-            catch (SceneContentException) { }
-        });
-        _ = Task.Run(FruitSlot.Game.Art.ArtCatalog.WarmUp);
-        _ = Task.Run(ClassState.WarmUp);
-        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
         // The world needs no window, only the screen's size, so it is made and takes its first
         // step (the scripts' creation, most of it code run for the first time) while the window
         // opens, at the size asked for; a window fitted to the display has the same shape, and
@@ -132,7 +141,9 @@ public sealed class DesktopHost
             if (ownRanking)
             {
                 EmbeddedRanking.ForgetAddress(made.Settings);
-                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList();
+                // Started when the leaderboard or an upload first needs it: a session that never
+                // opens the leaderboard runs without it (about 40 MiB).
+                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList(() => ranking ??= EmbeddedRanking.Start(made, dataDir, log));
             }
             localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
@@ -148,6 +159,7 @@ public sealed class DesktopHost
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(askedW, askedH, Title);
+        DisplayProbe.Release();
         RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
@@ -167,6 +179,8 @@ public sealed class DesktopHost
             // The loop paces its frames itself (see Loop).
             Raylib.SetTargetFPS(0);
 
+            // While the world is still on its way, the drawing code is readied for the first frame.
+            Shader? plain = making.IsCompleted ? null : RaylibRenderer.PrepareDrawing(log);
             World world;
             try
             {
@@ -181,7 +195,7 @@ public sealed class DesktopHost
             {
                 // A window the command line sizes (--size, a screenshot) is the run's alone.
                 placement = WindowPlacement.Restore(world, remember: !screenshot && options.Width == null, log);
-                try { return Loop(world, screenshot, dataDir); }
+                try { return Loop(world, screenshot, dataDir, plain); }
                 finally
                 {
                     placement.Store();
@@ -238,19 +252,24 @@ public sealed class DesktopHost
         log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
     }
 
-    int Loop(World world, bool screenshot, string dataDir)
+    int Loop(World world, bool screenshot, string dataDir, Shader? plainShader)
     {
         // The font's glyph list is read beside the first frame, and its atlas made after it
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
         // multisampling; pictures are baked as the frames first show them, the rest in the
         // background once the first frame is up.
-        var fontData = Task.Run(ReadFont);
-        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
+        var fontData = Task.Run(() =>
+        {
+            var (ttf, codepoints) = ReadFont();
+            return LabelAtlas.Make(ttf, codepoints, LabelFont.AtlasSize);
+        });
+        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData), plainShader);
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         using var view = new WindowView();
         var script = new ScriptedInputPlayer(options.Script, log);
         var stats = options.Stats ? new FrameStats() : null;
+        var phases = new FramePhases();
         using var memory = options.Stats ? new MemoryStats(world, renderer, log) : null;
         bool first = true, resumed = false;
         long frames = 0, warmAllocated = 0;
@@ -270,6 +289,7 @@ public sealed class DesktopHost
         {
             long previousStart = frameStart;
             frameStart = Pace(previousStart, period);
+            phases.Begin(frameStart);
             // The window's close button shows the thank-you screen first; closing again quits.
             if (Raylib.WindowShouldClose() && !FruitSlot.Game.Screens.SThankYou.OfferOnClose()) break;
             view.Follow(world);
@@ -296,14 +316,15 @@ public sealed class DesktopHost
             float frameTime = screenshot || first || resumed ? FixedFrameTime : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
             bool wasResumed = resumed;
             resumed = false;
-            long stepStart = Stopwatch.GetTimestamp();
+            phases.End(FramePhases.Input);
             world.Step(frameTime);
-            long stepEnd = Stopwatch.GetTimestamp();
+            phases.End(FramePhases.Step);
             // After the step: the banner's strip above the cabinet changes the view the window's
             // pixels show. Before the first frame, what was baked ahead for another size goes.
             if (first) world.Pictures.ResetScale(ScaleFor(world));
             else FitPictures(world);
             audio.Pump(world, frameTime);
+            phases.End(FramePhases.Sound);
 
             bool capture = screenshot && world.TimeSinceStart >= options.After!.Value - 1e-6;
             // The first frame and a screenshot show everything in view, baked there if need be.
@@ -317,9 +338,9 @@ public sealed class DesktopHost
             // A window that does not keep its frame is drawn whole to be presented again, and so
             // is one back from being minimised, whose buffers may have been let go meanwhile.
             bool again = wasResumed || ((represent || capture) && !view.KeepsFrame);
-            long planStart = Stopwatch.GetTimestamp();
             bool changed = view.Plan(renderer, whole: first || again || options.WholeFrames);
-            long planEnd = Stopwatch.GetTimestamp();
+            phases.End(FramePhases.Plan);
+            phases.Uploaded(renderer.UploadTicks);
             // A small change far from any input (a lamp, the LED strip's scroll) is drawn at
             // most SlowRate times a second; it is kept for the next frame meanwhile, since the
             // frame is compared with the one drawn last. Input is still read every frame, and
@@ -339,11 +360,13 @@ public sealed class DesktopHost
                 drawnAt = sinceLaunch.ElapsedMilliseconds;
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 if (capture) result = Capture();
+                // The queued quads are handed to the GL here, so that presenting counts only the rest.
+                Rlgl.DrawRenderBatchActive();
+                phases.End(FramePhases.Draw);
                 // A frame that drew a few rectangles of a window that keeps its buffer presents
                 // just those, where the GL can: the rest of the window shows the same already.
                 if (changed && !capture && !represent && view.Layout == null && renderer.DrawnRects.Length > 0 && subPresent.Available)
                 {
-                    Rlgl.DrawRenderBatchActive();
                     SubBufferPresent.Flush();
                     foreach (var (x, y, w, h) in renderer.DrawnRects) subPresent.Present(x, y, w, h);
                     Raylib.PollInputEvents();
@@ -352,6 +375,15 @@ public sealed class DesktopHost
                 lastPresent = frameStart;
             }
             else Raylib.PollInputEvents();
+            phases.End(FramePhases.Present);
+            // The heap is compacted after a screen closed, once a frame has nothing new to show
+            // and no input came for a while: the frame is presented already and its pause
+            // then falls in the wait for the next one rather than in a frame that changes.
+            if (world.CompactionDue && !changed && !first && Stopwatch.GetElapsedTime(lastInput, frameStart).TotalSeconds > InputGraceSeconds)
+            {
+                world.CompactHeap();
+                phases.End(FramePhases.Compact);
+            }
             world.InputState.ClearFrameEvents();
             if (view.BackBufferKept is { } kept && kept != reportedKept)
             {
@@ -363,8 +395,7 @@ public sealed class DesktopHost
                 double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
                 stats.Record(changed, renderer.FrameFill, renderer.FrameQuads, ms);
                 // Where a late frame falls tells what made it late; it is rare, so the line costs nothing steady.
-                if (ms > FrameStats.LateMs)
-                    log.Write(LogLevel.Normal, $"Late frame at {world.TimeSinceStart:0.000} s of game time: {ms:0.0} ms ({(changed ? "drawn" : "still")}; the step {Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds:0.0} ms, finding what changed {Stopwatch.GetElapsedTime(planStart, planEnd).TotalMilliseconds:0.0} ms, drawing and presenting {Stopwatch.GetElapsedTime(planEnd).TotalMilliseconds:0.0} ms)");
+                if (ms > FrameStats.LateMs) log.Write(LogLevel.Normal, phases.LateLine(world.TimeSinceStart, ms, changed));
             }
 
             if (first)
@@ -378,7 +409,6 @@ public sealed class DesktopHost
                     world.Pictures.StartBackground();
                     renderer.EnsureFont();
                     audio.Open();
-                    if (ownRanking) ranking = EmbeddedRanking.Start(world, dataDir, log);
                 }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
@@ -480,12 +510,11 @@ public sealed class DesktopHost
         return (copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
     }
 
-    LabelFont MakeFont(Task<(byte[] Ttf, int[] Codepoints)> data)
+    LabelFont MakeFont(Task<LabelAtlas> atlas)
     {
         var started = Stopwatch.StartNew();
-        var (ttf, codepoints) = data.GetAwaiter().GetResult();
-        var font = new LabelFont(ttf, codepoints);
-        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {started.ElapsedMilliseconds} ms");
+        var font = new LabelFont(atlas.GetAwaiter().GetResult(), line => log.Write(LogLevel.Error, line));
+        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}, {font.TexelBytes} byte{(font.TexelBytes == 1 ? "" : "s")} a texel) in {started.ElapsedMilliseconds} ms");
         return font;
     }
 }

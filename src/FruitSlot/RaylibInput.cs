@@ -6,8 +6,9 @@ namespace FruitSlot;
 
 /// <summary>
 /// Fills the game's input from raylib once a frame: the left mouse button, the touches with
-/// their phases, and every game key. Positions are in render pixels, the game's screen
-/// pixels, so a high-DPI window is scaled from raylib's screen coordinates.
+/// their phases, and every game key, with the presses of raylib's queue (<see cref="KeyPresses"/>).
+/// Positions are in render pixels, the game's screen pixels, so a high-DPI window is scaled
+/// from raylib's screen coordinates.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -18,6 +19,9 @@ public sealed class RaylibInput
     int previousCount;
     readonly int[] ids = new int[InputState.MaxTouches];
     readonly Vector2[] positions = new Vector2[InputState.MaxTouches];
+
+    readonly KeyPresses presses = new(RaylibKey);
+    static readonly Func<int> nextQueuedKey = Raylib.GetKeyPressed;
 
     /// <summary>Each game key's raylib key, by name; a digit Dn is raylib's digit key of that name.</summary>
     static KeyboardKey[] BuildKeyMap()
@@ -60,11 +64,13 @@ public sealed class RaylibInput
         input.MouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.WheelMove = Raylib.GetMouseWheelMove();
 
+        // A key counts as pressed when it went down since the last frame, even if it is up again.
+        presses.Take(nextQueuedKey);
         for (int k = 1; k < (int)Key.Count; k++)
         {
             var rk = keys[k];
             if (rk == KeyboardKey.Null) continue;
-            input.SetKey((Key)k, Raylib.IsKeyPressed(rk), Raylib.IsKeyDown(rk));
+            input.SetKey((Key)k, Raylib.IsKeyPressed(rk) || presses.Pressed((Key)k), Raylib.IsKeyDown(rk));
         }
         // The text typed this frame, after the keyboard layout and shift: the registration keyboard reads it.
         input.TypedCount = 0;

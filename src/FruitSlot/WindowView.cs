@@ -113,9 +113,14 @@ public sealed class WindowView : IDisposable
         return false;
     }
 
-    /// <summary>The page of <see cref="KeyLegend.Pages"/> that is in front (the first listed that is open), or -1.</summary>
+    const string ThankYouRoot = "ThankYou(Clone)";
+    static readonly int thankYouPage = Array.FindIndex(KeyLegend.Pages, p => p.Page == ThankYouRoot);
+
+    /// <summary>The page of <see cref="KeyLegend.Pages"/> that is in front (the thank-you screen, else no page under an advert, else the first listed that is open), or -1.</summary>
     public static int PageInFront(World world)
     {
+        // The thank-you screen lies in front of every other page and of the adverts.
+        if (world.Find(ThankYouRoot) != null) return thankYouPage;
         if (world.Find("HouseInterstitial(Clone)") != null) return -1;
         var pages = KeyLegend.Pages;
         for (int p = 0; p < pages.Length; p++)

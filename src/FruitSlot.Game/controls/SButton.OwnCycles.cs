@@ -90,7 +90,7 @@ public partial class SButton
                 SWelcome.ButtonInFront();
             }
         }
-        else if (SThankYou.SW == ThankYouPictureShown) ComeForward();
+        else if (SThankYou.SW == ThankYouPictureShown) ComeToScreen();
     }
 
     /// <summary>True when the hold ended and the welcome button removed itself.</summary>
@@ -111,4 +111,11 @@ public partial class SButton
     }
 
     void ComeForward() => SceneObject.Position.Z = FrontDepth;
+
+    /// <summary>
+    /// The thank-you button comes to its screen's own depth, where it wins the tie as the
+    /// newer object. That screen lies in front of every page and advert, since the window may
+    /// be closed over any of them, so a fixed depth could leave the button behind one.
+    /// </summary>
+    void ComeToScreen() => SceneObject.Position.Z = SceneObject.Parent?.Position.Z ?? FrontDepth;
 }

@@ -57,6 +57,13 @@ public sealed partial class PictureStore : IDisposable
     /// <summary>The most threads the background baker draws on at once.</summary>
     public const int BackgroundThreads = 3;
 
+    /// <summary>
+    /// Run first on each thread the background baker draws on, before the thread bakes
+    /// anything: a drawing host lowers the thread's priority there, so that baking takes only
+    /// the time the frames leave. Set before <see cref="StartBackground"/>.
+    /// </summary>
+    public Action? BackgroundThreadStarted { get; set; }
+
     /// <summary>Where the pictures come from.</summary>
     public IPictureSource Source => source;
 
@@ -370,7 +377,7 @@ public sealed partial class PictureStore : IDisposable
     void StartWorker()
     {
         if (worker != null || held) return;
-        worker = new Thread(Work) { IsBackground = true, Name = "picture baker", Priority = ThreadPriority.BelowNormal };
+        worker = new Thread(() => { BackgroundThreadStarted?.Invoke(); Work(); }) { IsBackground = true, Name = "picture baker", Priority = ThreadPriority.BelowNormal };
         worker.Start();
     }
 
@@ -392,7 +399,9 @@ public sealed partial class PictureStore : IDisposable
         // BackgroundThreads, since every picture is drawn at the art's own resolution before it
         // is brought down to the store's scale, so each thread holds up to a screen's worth of
         // pixels at once.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, BackgroundThreads), CancellationToken = stop.Token };
+        int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, BackgroundThreads);
+        using var scheduler = new BakingScheduler(threads, BackgroundThreadStarted);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = stop.Token, TaskScheduler = scheduler };
         try
         {
             while (true)

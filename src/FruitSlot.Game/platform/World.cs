@@ -448,27 +448,45 @@ public sealed partial class World : IDisposable
         return best;
     }
 
-    /// <summary>Frees picture lists that no live object uses; they are baked again when needed.</summary>
+    /// <summary>
+    /// Frees picture lists that no live object uses; they are baked again when needed. With a
+    /// picture budget (a drawing host) the managed heap is then due to be compacted, which
+    /// the host does at a moment the pause delays nothing shown (<see cref="CompactHeap"/>).
+    /// </summary>
     public int UnloadUnusedResources()
     {
         int released = Pictures.ReleaseUnused(objects);
-        if (Pictures.Budget != long.MaxValue) CompactHeap();
+        if (Pictures.Budget != long.MaxValue) CompactionDue = true;
         return released;
     }
+
+    /// <summary>Whether a screen closed since the heap was last compacted (see <see cref="CompactHeap"/>).</summary>
+    public bool CompactionDue { get; private set; }
 
     /// <summary>
     /// After a screen closed: a full, compacting collection that gives the managed heap's free
     /// memory back to the system. Steady frames allocate nothing, so without it no collection
     /// runs again and what a screen's work committed (parsing flags, the ranking replies) stays
-    /// committed for the rest of the session.
+    /// committed for the rest of the session. It holds every thread still for some
+    /// milliseconds, so a drawing host runs it between frames while the screen is still, not
+    /// in the step of the frame that closes the screen.
     /// </summary>
-    void CompactHeap()
+    public void CompactHeap()
     {
+        CompactionDue = false;
         var paused = GC.GetTotalPauseDuration();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         double ms = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         if (ms > LongestCompactionMs) LongestCompactionMs = ms;
+        NativeHeapRelease?.Invoke();
     }
+
+    /// <summary>
+    /// Set by a host whose native allocator keeps what was freed (the C library's heaps): called
+    /// on the frame thread after a screen closed and the managed heap was compacted, to give the
+    /// native heaps' free memory back too. Must return at once and allocate nothing.
+    /// </summary>
+    public Action? NativeHeapRelease { get; set; }
 
     /// <summary>The longest pause of <see cref="CompactHeap"/> so far, in milliseconds.</summary>
     public double LongestCompactionMs { get; private set; }

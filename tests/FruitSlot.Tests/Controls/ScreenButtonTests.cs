@@ -50,12 +50,14 @@ public class ScreenButtonTests
     {
         using var host = Cabinet.Ready();
         var quit = ScreenButton(host, "ButtonTksExit");
+        // The stand-in screen lies in front of everything, as the thank-you screen does.
+        quit.Parent!.Position.Z = -50;
         quit.Position.Z = 10;
         host.Step();
         Assert.Equal(10f, quit.Position.Z);
         SThankYou.SW = 1;
         host.Step();
-        Assert.Equal(-8f, quit.Position.Z);
+        Assert.Equal(-50f, quit.Position.Z);
 
         host.Tap("ButtonTksExit");
         host.RunFor(0.7);

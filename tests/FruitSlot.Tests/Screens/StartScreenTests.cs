@@ -107,7 +107,7 @@ public class StartScreenTests
         Assert.True(host.RunUntil(() => screen.Picture == 3, 1.5));
         Assert.InRange(host.Time - opened, 1.0, 1.0 + 3 * Frame);
         host.Step();
-        Assert.Equal(-8f, quit.Position.Z);
+        Assert.Equal(screen.Position.Z, quit.Position.Z);
         Assert.False(SThankYou.OfferOnClose(), "a second close quits at once");
 
         host.PressKey(Key.Enter);

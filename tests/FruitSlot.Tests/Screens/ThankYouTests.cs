@@ -1,6 +1,8 @@
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
 using FruitSlot.Game.Screens;
+using FruitSlot.Game.Controls;
+using FruitSlot.Tests.Ads;
 using FruitSlot.Tests.Controls;
 
 namespace FruitSlot.Tests.Screens;
@@ -40,10 +42,17 @@ public class ThankYouTests
             Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
             host.RunFor(2);
             Assert.False(host.Quit, $"{input} at {at} s quit on its own");
-            if (byKey) host.PressKey(Key.Enter);
+            if (byKey) TapEnter(host);
             else Assert.True(host.Tap("ButtonTksExit"), "the quit button is covered");
             Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"{(byKey ? "Enter" : "a tap")} did nothing after {input} at {at} s");
         }
+    }
+
+    /// <summary>Enter as a quick tap reaches the game: pressed in the frame and already let go.</summary>
+    static void TapEnter(HeadlessHost host)
+    {
+        host.World.InputState.SetKey(Key.Enter, isPressed: true, isHeld: false);
+        host.Step();
     }
 
     static void Early(HeadlessHost host, string input)
@@ -76,14 +85,62 @@ public class ThankYouTests
         }
     }
 
-    [Theory]
-    [InlineData("lobby")]
-    [InlineData("spin")]
-    [InlineData("exit dialog")]
-    [InlineData("paytable")]
-    public void Quit_works_over_whatever_the_window_closed_on(string over)
+    /// <summary>
+    /// The screens and pages the window can be closed over. The thanks must show in front of
+    /// each, and its key and button must quit, with or without keys pressed in the dark second
+    /// (Esc closes some of those pages by itself, so the case without keys is the telling one).
+    /// </summary>
+    public static TheoryData<string, bool> Overs()
     {
-        using var host = over == "lobby" ? HeadlessHost.Start() : StartedGame.PastLobby();
+        var data = new TheoryData<string, bool>();
+        foreach (var over in new[] { "lobby", "spin", "exit dialog", "paytable", "rules", "history", "options", "auto-play stops", "leaderboard", "interstitial" })
+            foreach (bool early in new[] { false, true })
+                data.Add(over, early);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Overs))]
+    public void Quit_works_over_whatever_the_window_closed_on(string over, bool keysInTheDark)
+    {
+        foreach (bool byKey in new[] { true, false })
+        {
+            using var host = Over(over);
+            Assert.True(SThankYou.OfferOnClose());
+            host.RunFor(0.5);
+            if (keysInTheDark)
+            {
+                host.PressKey(Key.Escape);
+                host.PressKey(Key.Space);
+            }
+            Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
+            host.Step();
+            Assert.False(host.Quit, $"a key in the dark second quit over the {over}");
+            var screen = host.Object("ThankYou(Clone)");
+            var (cx, cy) = host.AtWorld(288, 512);
+            Assert.True(host.World.HitTest(host.World.MainCamera, cx, cy) == screen, $"the thanks are not in front of the {over}");
+            if (byKey) host.PressKey(Key.Enter);
+            else Assert.True(host.Tap("ButtonTksExit"), $"the quit button is covered over the {over}");
+            Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"{(byKey ? "Enter" : "a tap")} did nothing over the {over}");
+        }
+    }
+
+    /// <summary>A game showing the screen or page named.</summary>
+    static HeadlessHost Over(string over)
+    {
+        if (over == "lobby" || over == "leaderboard")
+        {
+            var lobby = HeadlessHost.Start();
+            lobby.Step();
+            if (over == "leaderboard")
+            {
+                lobby.PressKey(Key.R);
+                Assert.True(lobby.RunUntil(() => lobby.Find("Rank(Clone)") != null, 3), "no leaderboard");
+                lobby.RunFor(0.5);
+            }
+            return lobby;
+        }
+        var host = over == "interstitial" ? AdvertHost.PastLobby() : StartedGame.PastLobby();
         host.Step();
         switch (over)
         {
@@ -96,18 +153,35 @@ public class ThankYouTests
                 host.RunFor(0.5);
                 break;
             case "paytable":
+            case "rules":
                 host.PressKey(Key.P);
                 host.RunFor(0.5);
+                if (over == "rules")
+                {
+                    host.PressKey(Key.R);
+                    Assert.True(host.RunUntil(() => host.Find("Rules(Clone)") != null, 2), "no rules");
+                }
+                break;
+            case "history":
+                host.PressKey(Key.H);
+                Assert.True(host.RunUntil(() => host.Find("History(Clone)") != null, 2), "no history page");
+                break;
+            case "options":
+                host.PressKey(Key.O);
+                Assert.True(host.RunUntil(() => SOptions.Open == 1, 2), "no options panel");
+                break;
+            case "auto-play stops":
+                host.World.InputState.SetKey(Key.LeftShift, isPressed: false, isHeld: true);
+                host.PressKey(Key.A);
+                Assert.True(host.RunUntil(() => SAutoStops.Open == 1, 2), "no auto-play stops");
+                host.World.InputState.SetKey(Key.LeftShift, isPressed: false, isHeld: false);
+                break;
+            case "interstitial":
+                GMain.CanShowAdPageSec = 0;
+                GMain.CoolDownAdvertRequest();
+                Assert.True(host.RunUntil(() => host.Find(AdvertHost.Interstitial) != null, 3), "no interstitial");
                 break;
         }
-        Assert.True(SThankYou.OfferOnClose());
-        host.RunFor(0.5);
-        host.PressKey(Key.Escape);
-        host.PressKey(Key.Space);
-        Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
-        host.Step();
-        Assert.False(host.Quit, $"a key in the dark second quit over the {over}");
-        host.PressKey(Key.Enter);
-        Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"Enter did nothing over the {over}");
+        return host;
     }
 }
