@@ -23,7 +23,7 @@ public sealed class DesktopHost
     readonly CommandLine options;
     readonly ConsoleFileLogSink log;
     readonly Stopwatch sinceLaunch;
-    /// <summary>Whether the game runs its own ranking service, and that service once started after the first frame.</summary>
+    /// <summary>Whether the game runs its own ranking service, and that service once the link first needed it.</summary>
     bool ownRanking;
     /// <summary>Whether the leaderboard's service is on this computer, so that it needs no network.</summary>
     volatile bool localRanking;
@@ -53,6 +53,12 @@ public sealed class DesktopHost
     /// </summary>
     public static int Run(CommandLine options, Stopwatch sinceLaunch)
     {
+        // From the first moment, beside the checks before the window, on a thread that only
+        // starts them: the scene files are read and checked (the game reports a fault in them
+        // when it loads them itself), and the libraries and code that making the world and its
+        // first pictures need are loaded and compiled, each on a thread of its own; the local
+        // time zone every log line is stamped with is read.
+        new Thread(WarmUp) { IsBackground = true, Name = "Warm-up" }.Start();
         string dataDir;
         DataFolderLock folderLock;
         string? unwritable;
@@ -89,6 +95,20 @@ public sealed class DesktopHost
         }
     }
 
+    static void WarmUp()
+    {
+        // The first log line, a few milliseconds on, needs the time zone: read here first.
+        _ = TimeZoneInfo.Local;
+        _ = Task.Run(() =>
+        {
+            try { SceneContent.Load(); }
+            catch (SceneContentException) { }
+        });
+        _ = Task.Run(FruitSlot.Game.Art.ArtCatalog.WarmUp);
+        _ = Task.Run(ClassState.WarmUp);
+        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
+    }
+
     /// <summary>Every --tap must name an object of the scene that a tap can meet.</summary>
     static void CheckTapNames(IReadOnlyList<ScriptedInput> script)
     {
@@ -105,17 +125,6 @@ public sealed class DesktopHost
         bool screenshot = options.ScreenshotFile != null;
         log.Write(LogLevel.Normal, $"Fruit Slot: data folder {dataDir}, language {language}");
 
-        // While the window opens: the scene files are read and checked (the game reports a
-        // fault in them when it loads them itself), and the libraries and code that making the
-        // world and its first pictures need are loaded and compiled, each on a thread of its own.
-        _ = Task.Run(() =>
-        {
-            try { SceneContent.Load(); }
-            catch (SceneContentException) { }
-        });
-        _ = Task.Run(FruitSlot.Game.Art.ArtCatalog.WarmUp);
-        _ = Task.Run(ClassState.WarmUp);
-        _ = Task.Run(() => new System.Net.Http.SocketsHttpHandler().Dispose());
         // The world needs no window, only the screen's size, so it is made and takes its first
         // step (the scripts' creation, most of it code run for the first time) while the window
         // opens, at the size asked for; a window fitted to the display has the same shape, and
@@ -132,7 +141,9 @@ public sealed class DesktopHost
             if (ownRanking)
             {
                 EmbeddedRanking.ForgetAddress(made.Settings);
-                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList();
+                // Started when the leaderboard or an upload first needs it: a session that never
+                // opens the leaderboard runs without it (about 40 MiB).
+                FruitSlot.Game.Ranking.WebDBConnect.ExpectServerList(() => ranking ??= EmbeddedRanking.Start(made, dataDir, log));
             }
             localRanking = ownRanking || LoopbackOnly(made.Settings);
             made.Step(FixedFrameTime);
@@ -148,6 +159,7 @@ public sealed class DesktopHost
         if (!screenshot) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(askedW, askedH, Title);
+        DisplayProbe.Release();
         RaylibTrace.Started();
         if (!Raylib.IsWindowReady())
         {
@@ -167,6 +179,8 @@ public sealed class DesktopHost
             // The loop paces its frames itself (see Loop).
             Raylib.SetTargetFPS(0);
 
+            // While the world is still on its way, the drawing code is readied for the first frame.
+            Shader? plain = making.IsCompleted ? null : RaylibRenderer.PrepareDrawing(log);
             World world;
             try
             {
@@ -181,7 +195,7 @@ public sealed class DesktopHost
             {
                 // A window the command line sizes (--size, a screenshot) is the run's alone.
                 placement = WindowPlacement.Restore(world, remember: !screenshot && options.Width == null, log);
-                try { return Loop(world, screenshot, dataDir); }
+                try { return Loop(world, screenshot, dataDir, plain); }
                 finally
                 {
                     placement.Store();
@@ -238,14 +252,18 @@ public sealed class DesktopHost
         log.Write(LogLevel.Normal, host.Length > 0 ? $"Leaderboard: the ranking service at {host}, remembered in the settings" : "Leaderboard: the game's own ranking service, remembered in the settings");
     }
 
-    int Loop(World world, bool screenshot, string dataDir)
+    int Loop(World world, bool screenshot, string dataDir, Shader? plainShader)
     {
         // The font's glyph list is read beside the first frame, and its atlas made after it
         // unless the first frame has labels. Every quad is axis-aligned, so nothing needs
         // multisampling; pictures are baked as the frames first show them, the rest in the
         // background once the first frame is up.
-        var fontData = Task.Run(ReadFont);
-        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData));
+        var fontData = Task.Run(() =>
+        {
+            var (ttf, codepoints) = ReadFont();
+            return LabelAtlas.Make(ttf, codepoints, LabelFont.AtlasSize);
+        });
+        using var renderer = new RaylibRenderer(world, log, () => MakeFont(fontData), plainShader);
         using var audio = new RaylibAudio(log, silent: screenshot);
         var input = new RaylibInput();
         using var view = new WindowView();
@@ -391,7 +409,6 @@ public sealed class DesktopHost
                     world.Pictures.StartBackground();
                     renderer.EnsureFont();
                     audio.Open();
-                    if (ownRanking) ranking = EmbeddedRanking.Start(world, dataDir, log);
                 }
             }
             if (++frames == WarmUpFrames) warmAllocated = allocated;
@@ -493,12 +510,11 @@ public sealed class DesktopHost
         return (copy.ToArray(), FontCodepoints.Collect(ArtText.Typeface));
     }
 
-    LabelFont MakeFont(Task<(byte[] Ttf, int[] Codepoints)> data)
+    LabelFont MakeFont(Task<LabelAtlas> atlas)
     {
         var started = Stopwatch.StartNew();
-        var (ttf, codepoints) = data.GetAwaiter().GetResult();
-        var font = new LabelFont(ttf, codepoints);
-        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}) in {started.ElapsedMilliseconds} ms");
+        var font = new LabelFont(atlas.GetAwaiter().GetResult(), line => log.Write(LogLevel.Error, line));
+        log.Write(LogLevel.Normal, $"Made a {font.GlyphCount}-glyph label font ({font.AtlasWidth}x{font.AtlasHeight}, {font.TexelBytes} byte{(font.TexelBytes == 1 ? "" : "s")} a texel) in {started.ElapsedMilliseconds} ms");
         return font;
     }
 }

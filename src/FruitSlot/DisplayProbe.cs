@@ -6,8 +6,11 @@ namespace FruitSlot;
 /// Finds out, before raylib is asked for a window, whether there is a display to open one
 /// on. raylib's Linux build talks to X11 only, and when the windowing library cannot start
 /// it carries on into the graphics calls and the process dies; so on Linux and the BSDs the
-/// X display named by DISPLAY is opened and closed again through Xlib first. Windows and
-/// macOS always have a display for a desktop program.
+/// X display named by DISPLAY is opened through Xlib first. Windows and
+/// macOS always have a display for a desktop program. The connection stays open until
+/// <see cref="Release"/>, called once the window is open: an X server resets itself when its
+/// last client leaves (a virtual display with no other program on it does), and the window's
+/// own connection would then wait for that reset.
 /// </summary>
 public static class DisplayProbe
 {
@@ -57,16 +60,27 @@ public static class DisplayProbe
             return XResult.NoLibrary;
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
             return XResult.NoLibrary;
-        return OpenAndClose(lib, open, close, display) ? XResult.Opened : XResult.Refused;
+        return OpenAndKeep(lib, open, close, display) ? XResult.Opened : XResult.Refused;
     }
 
-    static unsafe bool OpenAndClose(IntPtr lib, IntPtr open, IntPtr close, string display)
+    /// <summary>The connection the last check opened and its XCloseDisplay, until <see cref="Release"/>.</summary>
+    static IntPtr held, heldClose;
+
+    /// <summary>Closes the connection the check left open; does nothing when there is none.</summary>
+    public static unsafe void Release()
     {
+        if (held == IntPtr.Zero) return;
+        ((delegate* unmanaged[Cdecl]<IntPtr, int>)heldClose)(held);
+        held = IntPtr.Zero;
+    }
+
+    static unsafe bool OpenAndKeep(IntPtr lib, IntPtr open, IntPtr close, string display)
+    {
+        Release();
         IntPtr name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
             var xOpen = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open;
-            var xClose = (delegate* unmanaged[Cdecl]<IntPtr, int>)close;
             IntPtr connection = xOpen(name);
             if (connection == IntPtr.Zero) return false;
             ScreenSize = null;
@@ -79,7 +93,8 @@ public static class DisplayProbe
                 int h = ((delegate* unmanaged[Cdecl]<IntPtr, int, int>)displayHeight)(connection, screen);
                 if (w > 0 && h > 0) ScreenSize = (w, h);
             }
-            xClose(connection);
+            held = connection;
+            heldClose = close;
             return true;
         }
         finally

@@ -8,9 +8,10 @@ namespace FruitSlot;
 /// <summary>
 /// The ranking service the desktop program runs inside itself while the settings name no
 /// server-list host, so the leaderboard works on a fresh machine: on loopback with a free
-/// port and its SQLite file in the data folder. It starts off the frame thread, after the
-/// first frame is drawn, so it never delays start-up; once it listens, the game's server
-/// list points at it. Stopping it waits a few seconds at most.
+/// port and its SQLite file in the data folder. The desktop program starts it when the link
+/// first needs it (the leaderboard opened, an upload due), off the frame thread, so it never
+/// delays a frame; once it listens, the game's server list points at it. Stopping it waits a
+/// few seconds at most.
 /// </summary>
 public sealed class EmbeddedRanking
 {

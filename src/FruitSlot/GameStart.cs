@@ -57,6 +57,7 @@ public static class GameStart
             Adverts = advertsOn ? new FruitSlot.Game.Ads.HouseAdverts() : new NoAdverts(),
         });
         world.Pictures.BudgetScreens = TextureBudgetScreens;
+        world.NativeHeapRelease = NativeHeap.TrimSoon;
         world.Pictures.BackgroundThreadStarted = BackgroundPriority.LowerCurrentThread;
         FitCamera(world);
         return world;

@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace FruitSlot;
 
 /// <summary>
-/// The bundled font as a raylib glyph atlas, and the GUI pass's labels drawn with it. Glyphs
+/// The bundled font as a glyph atlas texture, and the GUI pass's labels drawn with it. Glyphs
 /// are found through a table made at load time and drawn as textured quads, so drawing a
-/// label allocates nothing and does not search the font.
+/// label allocates nothing and does not search the font. The atlas has one channel, the
+/// glyphs' coverage, which a shader of its own turns into the alpha of the label's colour:
+/// half the texture of a grey-and-alpha one, for the same pixels on the screen.
 /// </summary>
 public sealed unsafe class LabelFont : IDisposable
 {
@@ -15,7 +17,13 @@ public sealed unsafe class LabelFont : IDisposable
     public const int AtlasSize = 64;
     const float LineSpacing = 1.15f;
 
-    readonly Font font;
+    /// <summary>The default shader's sum with the texel (1, 1, 1, coverage): the label's colour at the glyph's coverage.</summary>
+    const string CoverageShader = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\n"
+        + "void main() { finalColor = vec4(1.0, 1.0, 1.0, texture(texture0, fragTexCoord).r)*colDiffuse*fragColor; }\n";
+
+    readonly Texture2D texture;
+    /// <summary>The coverage shader; null where it could not be made, and the texture is grey and alpha for the default one.</summary>
+    readonly Shader? shader;
     readonly Dictionary<int, int> glyphIndex = new();
     readonly Rectangle[] source;
     readonly Vector2[] offset;
@@ -23,32 +31,54 @@ public sealed unsafe class LabelFont : IDisposable
     readonly float[] advance;
 
     public int GlyphCount => source.Length;
-    public int AtlasWidth => font.Texture.Width;
-    public int AtlasHeight => font.Texture.Height;
+    public int AtlasWidth => texture.Width;
+    public int AtlasHeight => texture.Height;
+    /// <summary>Bytes a texel of the atlas: 1 with the coverage shader, 2 without.</summary>
+    public int TexelBytes => shader != null ? 1 : 2;
 
-    public LabelFont(byte[] ttf, int[] codepoints)
+    /// <summary>Uploads the atlas (on the thread with the graphics context) and disposes of it.</summary>
+    public LabelFont(LabelAtlas atlas, Action<string> logError)
     {
-        font = Raylib.LoadFontFromMemory(".ttf", ttf, AtlasSize, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        int n = font.GlyphCount;
+        var made = Raylib.LoadShaderFromMemory(null, CoverageShader);
+        if (made.Id != 0 && made.Id != Rlgl.GetShaderIdDefault()) shader = made;
+        else logError("The label shader could not be made; the label font's atlas takes two bytes a texel");
+        try
+        {
+            if (shader != null)
+                texture = Raylib.LoadTextureFromImage(new Image { Data = atlas.Pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale });
+            else
+            {
+                // White at the glyph's coverage, for the default shader.
+                long texels = (long)atlas.Width * atlas.Height;
+                byte* grayAlpha = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)(texels * 2));
+                try
+                {
+                    for (long i = 0; i < texels; i++)
+                    {
+                        grayAlpha[2 * i] = 255;
+                        grayAlpha[2 * i + 1] = atlas.Pixels[i];
+                    }
+                    texture = Raylib.LoadTextureFromImage(new Image { Data = grayAlpha, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+                }
+                finally { System.Runtime.InteropServices.NativeMemory.Free(grayAlpha); }
+            }
+        }
+        finally { atlas.Dispose(); }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        int n = atlas.Codepoints.Length;
         source = new Rectangle[n];
         offset = new Vector2[n];
         size = new Vector2[n];
         advance = new float[n];
-        float pad = font.GlyphPadding;
+        const float pad = LabelAtlas.Padding;
         for (int i = 0; i < n; i++)
         {
-            var g = font.Glyphs[i];
-            var r = font.Recs[i];
-            glyphIndex[g.Value] = i;
+            var r = atlas.Boxes[i];
+            glyphIndex[atlas.Codepoints[i]] = i;
             source[i] = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-            offset[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
+            offset[i] = atlas.Offsets[i] - new Vector2(pad, pad);
             size[i] = new Vector2(r.Width + 2 * pad, r.Height + 2 * pad);
-            advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
-            // Labels are drawn from the atlas alone; the copy of each glyph's pixels raylib
-            // keeps beside it (for drawing text into images) is about 9 MiB this program never reads.
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            advance[i] = atlas.Advances[i];
         }
     }
 
@@ -56,12 +86,14 @@ public sealed unsafe class LabelFont : IDisposable
     public void Draw(ReadOnlySpan<Label> labels, float pixelsPerUnit)
     {
         float toUnits = 1f / pixelsPerUnit;
+        if (shader is { } coverage) Raylib.BeginShaderMode(coverage);
         for (int i = 0; i < labels.Length; i++)
         {
             ref readonly var l = ref labels[i];
             if (string.IsNullOrEmpty(l.Text) || l.FontSize <= 0 || l.Color.A == 0) continue;
             DrawLabel(l.Text, l.X * toUnits, l.Y * toUnits, l.Width * toUnits, l.Height * toUnits, l.FontSize * toUnits, l.Color, l.Align);
         }
+        if (shader != null) Raylib.EndShaderMode();
     }
 
     void DrawLabel(string text, float x, float y, float width, float height, float fontSize, Rgba colour, TextAlign align)
@@ -118,7 +150,7 @@ public sealed unsafe class LabelFont : IDisposable
             if (cp != ' ')
             {
                 var dest = new Rectangle(x + offset[g].X * scale, y + offset[g].Y * scale, size[g].X * scale, size[g].Y * scale);
-                Raylib.DrawTexturePro(font.Texture, source[g], dest, Vector2.Zero, 0f, tint);
+                Raylib.DrawTexturePro(texture, source[g], dest, Vector2.Zero, 0f, tint);
             }
             x += advance[g] * scale;
         }
@@ -133,5 +165,9 @@ public sealed unsafe class LabelFont : IDisposable
         return c;
     }
 
-    public void Dispose() => Raylib.UnloadFont(font);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(texture);
+        if (shader is { } coverage) Raylib.UnloadShader(coverage);
+    }
 }

@@ -64,12 +64,14 @@ public sealed class MemoryStats : IDisposable
         long? hwm = Read("VmHWM:"u8);
         var pictures = world.Pictures;
         var gc = GC.GetGCMemoryInfo();
+        var trimmed = NativeHeap.Trimmed;
         log.Write(LogLevel.Normal, string.Create(CultureInfo.InvariantCulture,
             $"Memory from {lineStart:0} to {now:0} s: resident {rss / MiB:0.0} MiB, highest {highestSinceLine / MiB:0.0} MiB" +
             $" (peak so far {(hwm ?? Highest) / MiB:0.0} MiB), managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.TotalCommittedBytes / MiB:0.0} committed)," +
             $" native heap {NativeHeap.InUse() / MiB:0.0} MiB;" +
             $" textures held {renderer.TextureBytes / MiB:0.0} MiB in {renderer.TextureCount} pictures, pictures baked {pictures.BytesBaked / MiB:0.0} MiB in all," +
-            $" {pictures.Evictions} lists evicted, {pictures.Rebakes} baked again, longest trim {pictures.LongestTrimTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms, longest compaction {world.LongestCompactionMs:0.00} ms"));
+            $" {pictures.Evictions} lists evicted, {pictures.Rebakes} baked again, longest trim {pictures.LongestTrimTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms, longest compaction {world.LongestCompactionMs:0.00} ms," +
+            $" native heap trimmed {trimmed.Trims} times, giving back {trimmed.GivenBack / MiB:0.0} MiB in all, longest {trimmed.LongestMs:0.00} ms"));
         lineStart = now;
         highestSinceLine = rss;
     }

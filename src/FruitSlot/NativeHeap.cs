@@ -44,6 +44,9 @@ public static class NativeHeap
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
     }
 
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
+
     /// <summary>Call first thing, before the libraries that draw allocate.</summary>
     public static void Configure()
     {
@@ -52,7 +55,45 @@ public static class NativeHeap
         {
             Mallopt(M_MMAP_THRESHOLD, MapFrom);
             Mallopt(M_ARENA_MAX, Heaps);
+            MallocTrim(0);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
+        trimmer = new Thread(Trimming) { IsBackground = true, Name = "Native heap trim", Priority = ThreadPriority.BelowNormal };
+        trimmer.Start();
     }
+
+    static Thread? trimmer;
+    static readonly AutoResetEvent trimAsked = new(false);
+    static long trims, givenBack, longestTrimTicks;
+
+    /// <summary>
+    /// Gives the free pages inside the heaps back to the system soon, on a thread of its own; returns
+    /// at once and allocates nothing, so a frame may call it. The heaps only shrink from their top
+    /// by themselves, so what a screen's work freed below blocks still in use (its pictures' and
+    /// the ranking replies' buffers, the rasteriser's state) stays resident until trimmed: about
+    /// 30 MiB after the registration and the leaderboard. Does nothing where <see cref="Configure"/> could not.
+    /// </summary>
+    public static void TrimSoon()
+    {
+        if (trimmer != null) trimAsked.Set();
+    }
+
+    static void Trimming()
+    {
+        while (true)
+        {
+            trimAsked.WaitOne();
+            long before = Environment.WorkingSet;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            MallocTrim(0);
+            long took = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            Interlocked.Add(ref givenBack, Math.Max(0, before - Environment.WorkingSet));
+            Interlocked.Increment(ref trims);
+            if (took > Interlocked.Read(ref longestTrimTicks)) Interlocked.Exchange(ref longestTrimTicks, took);
+        }
+    }
+
+    /// <summary>Trims so far, the resident bytes they gave back in all, and the longest, in milliseconds.</summary>
+    public static (long Trims, long GivenBack, double LongestMs) Trimmed =>
+        (Interlocked.Read(ref trims), Interlocked.Read(ref givenBack), Interlocked.Read(ref longestTrimTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
 }

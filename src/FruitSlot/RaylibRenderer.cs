@@ -76,22 +76,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public long TextureBytes { get; private set; }
 
 
-    public RaylibRenderer(World world, ILogSink log, Func<LabelFont> makeFont)
+    /// <param name="plainShader">The plain shader if it is made already (<see cref="PrepareDrawing"/>); the renderer owns it.</param>
+    public RaylibRenderer(World world, ILogSink log, Func<LabelFont> makeFont, Shader? plainShader = null)
     {
         this.world = world;
         this.log = log;
         this.makeFont = makeFont;
+        this.plainShader = plainShader;
         world.Pictures.Released += OnReleased;
     }
 
     /// <summary>
     /// The fragment shader of untinted quads: the texel as it is (premultiplied), where the
     /// default one multiplies it by the vertex colour and a colour uniform, both white then.
-    /// Made with the first frame; where it cannot be made, the default shader serves.
+    /// Made with the first frame unless it was given made; where it cannot be made, the
+    /// default shader serves.
     /// </summary>
-    Shader PlainShader()
+    Shader PlainShader() => plainShader ??= MakePlainShader(log);
+
+    static Shader MakePlainShader(ILogSink log)
     {
-        if (plainShader is { } made) return made;
         const string Source = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
         var shader = Raylib.LoadShaderFromMemory(null, Source);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
@@ -99,8 +103,41 @@ public sealed unsafe class RaylibRenderer : IDisposable
             log.Write(LogLevel.Error, "The plain picture shader could not be made; pictures are drawn with the default shader");
             shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         }
-        plainShader = shader;
         return shader;
+    }
+
+    /// <summary>
+    /// For the time before the first frame while the world is still being made, once the
+    /// window is open: makes the plain shader, for the renderer to be given, and draws a pixel
+    /// each way the frames draw pictures (with either shader, blended or not), so that the
+    /// software rasteriser compiles its code for those now rather than in the first frame.
+    /// Nothing is presented, and the first frame is drawn whole over the pixel.
+    /// </summary>
+    public static Shader PrepareDrawing(ILogSink log)
+    {
+        var plain = MakePlainShader(log);
+        var image = Raylib.GenImageColor(1, 1, Color.White);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var source = new Rectangle(0, 0, 1, 1);
+        var dest = new Rectangle(0, 0, 1, 1);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int blend = 0; blend < 2; blend++)
+        {
+            if (blend == 0) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+            Raylib.BeginShaderMode(plain);
+            Raylib.DrawTexturePro(texture, source, dest, System.Numerics.Vector2.Zero, 0, Color.White);
+            Raylib.EndShaderMode();
+            Raylib.DrawTexturePro(texture, source, dest, System.Numerics.Vector2.Zero, 0, new Color(128, 128, 128, 128));
+            Rlgl.DrawRenderBatchActive();
+        }
+        Raylib.EndBlendMode();
+        Raylib.UnloadTexture(texture);
+        return plain;
     }
 
     /// <summary>Makes the label font now if no frame needed it yet.</summary>

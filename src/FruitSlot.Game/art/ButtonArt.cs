@@ -4,15 +4,20 @@ using SkiaSharp;
 namespace FruitSlot.Game.Art;
 
 /// <summary>
-/// The lamp pictures of every button, keyed by the button's object name. Most lists hold
+/// The lamp pictures of every button, keyed by the button's object name, and the captions of
+/// the lamp buttons. Most lists hold
 /// off, pressed, lit; the welcome and thank-you buttons hold off, lit, pressed; the auto
 /// button adds "auto on". The music and info buttons' lists are drawn by <see cref="ButtonMusicArt"/>
 /// and <see cref="ButtonPaysArt"/>.
 /// </summary>
 static class ButtonArt
 {
-    internal sealed record LampButton(string Key, int Width, int Height, SKColor Colour, LampLook[] Looks,
-        ButtonLamp.FaceDecoration? Decoration = null)
+    /// <summary>
+    /// A lamp drawn like the others: its colour, looks in list order, the caption laid over it
+    /// and the symbol on its face. Its size is its place's in the button table.
+    /// </summary>
+    internal sealed record LampButton(string Key, SKColor Colour, LampLook[] Looks,
+        ButtonCaptionArt.Caption Caption, ButtonLamp.FaceDecoration? Decoration = null)
     {
         /// <summary>The key hint printed on the lamp: the button table's, so it always names a key that works.</summary>
         public string KeyHint => ButtonTable.HintOf(Key);
@@ -29,35 +34,52 @@ static class ButtonArt
 
     internal static readonly LampButton[] Buttons =
     [
-        new("ButtonBet", 80, 64, Amber, OffPressedLit),
-        new("ButtonBetLine", 80, 64, Orange, OffPressedLit),
-        new("ButtonBetMax", 80, 64, Red, OffPressedLit),
-        new("ButtonStart", 170, 76, Green, OffPressedLit),
-        new("ButtonAuto", 80, 64, Teal, AutoLooks, ButtonSymbols.AutoRing),
-        new("ButtonExit", 64, 48, Violet, OffPressedLit, ButtonSymbols.ExitDoor),
-        new("ButtonStop1", 86, 56, Ice, OffPressedLit),
-        new("ButtonStop2", 86, 56, Ice, OffPressedLit),
-        new("ButtonStop3", 86, 56, Ice, OffPressedLit),
-        new("ButtonScore", 86, 56, Yellow, OffPressedLit),
-        new("ButtonBigDub", 86, 56, Rose, OffPressedLit),
-        new("ButtonSmall", 86, 56, Blue, OffPressedLit),
-        new("ButtonYes", 150, 64, Green, OffPressedLit),
-        new("ButtonNo", 150, 64, Red, OffPressedLit),
-        new("ButtonNoMoneyYes", 150, 64, Green, OffPressedLit),
-        new("ButtonExitNoMoneyYes", 150, 64, Green, OffPressedLit),
-        new("ButtonExitNoMoneyNo", 150, 64, Red, OffPressedLit),
-        new("ButtonChinese", 200, 70, Red, OffPressedLit),
-        new("ButtonEnglish", 200, 70, Blue, OffPressedLit),
-        new("ButtonJapanese", 200, 70, Gold, OffPressedLit),
-        new("ButtonWelcomeGo", 220, 80, Green, OffLitPressed),
-        new("ButtonTksExit", 220, 80, Gold, OffLitPressed),
+        new("ButtonBet", Amber, OffPressedLit, new("押注", "BET", "ベット")),
+        new("ButtonBetLine", Orange, OffPressedLit, new("押線", "LINES", "ライン")),
+        new("ButtonBetMax", Red, OffPressedLit, new("最大押注", "MAX BET", "マックス")),
+        new("ButtonStart", Green, OffPressedLit, new("開始", "START", "スタート")),
+        new("ButtonAuto", Teal, AutoLooks, new("自動", "AUTO", "オート", 0.85f), ButtonSymbols.AutoRing),
+        new("ButtonExit", Violet, OffPressedLit, new("離開", "EXIT", "終了", 0.8f, ButtonSymbols.ExitDoorReserve), ButtonSymbols.ExitDoor),
+        new("ButtonStop1", Ice, OffPressedLit, new("停1", "STOP 1", "ストップ1")),
+        new("ButtonStop2", Ice, OffPressedLit, new("停2", "STOP 2", "ストップ2")),
+        new("ButtonStop3", Ice, OffPressedLit, new("停3", "STOP 3", "ストップ3")),
+        new("ButtonScore", Yellow, OffPressedLit, new("得分", "TAKE", "テイク")),
+        new("ButtonBigDub", Rose, OffPressedLit, new("大/比倍", "BIG / DOUBLE", "ビッグ/ダブル")),
+        new("ButtonSmall", Blue, OffPressedLit, new("小", "SMALL", "スモール")),
+        new("ButtonYes", Green, OffPressedLit, new("是", "YES", "はい")),
+        new("ButtonNo", Red, OffPressedLit, new("否", "NO", "いいえ")),
+        new("ButtonNoMoneyYes", Green, OffPressedLit, new("是", "YES", "はい")),
+        new("ButtonExitNoMoneyYes", Green, OffPressedLit, new("是", "YES", "はい")),
+        new("ButtonExitNoMoneyNo", Red, OffPressedLit, new("否", "NO", "いいえ")),
+        new("ButtonChinese", Red, OffPressedLit, new("中文", "中文", "中文")),
+        new("ButtonEnglish", Blue, OffPressedLit, new("English", "English", "English")),
+        new("ButtonJapanese", Gold, OffPressedLit, new("日本語", "日本語", "日本語")),
+        new("ButtonWelcomeGo", Green, OffLitPressed, new("開始遊戲", "PLAY", "プレイ")),
+        new("ButtonTksExit", Gold, OffLitPressed, new("離開", "QUIT", "終了")),
     ];
 
+    /// <summary>
+    /// The look of a lamp button the table places (a row with a place); a placed row without
+    /// one is a mistake in this list, named in the message.
+    /// </summary>
+    internal static LampButton LookOf(ButtonTable.Row row) => Array.Find(Buttons, b => b.Key == row.Name)
+        ?? throw new InvalidOperationException($"the button table places the lamp button \"{row.Name}\", but ButtonArt.Buttons has no look for it");
+
+    /// <summary>A placed lamp button's size in world units, as the table places it.</summary>
+    internal static (int W, int H) SizeOf(ButtonTable.Row row) =>
+        row.At is { } at ? ((int)at.Quad.W, (int)at.Quad.H) : throw new ArgumentException($"\"{row.Name}\" is no lamp button the table places", nameof(row));
+
+    /// <summary>The lamp lists of the table's lamp buttons, in role order, then the buttons drawn by art of their own.</summary>
     internal static void Register()
     {
-        foreach (var button in Buttons)
-            ArtCatalog.Register(button.Key, button.Looks.Length, i =>
-                ButtonLamp.Draw(button.Width, button.Height, button.Colour, button.Looks[i], button.KeyHint, button.Decoration));
+        foreach (var row in ButtonTable.Rows)
+        {
+            if (row.At == null) continue;
+            var button = LookOf(row);
+            var (w, h) = SizeOf(row);
+            ArtCatalog.Register(row.Lamp, button.Looks.Length, i =>
+                ButtonLamp.Draw(w, h, button.Colour, button.Looks[i], button.KeyHint, button.Decoration));
+        }
         ButtonMusicArt.Register();
         ButtonPaysArt.Register();
         ButtonQuickArt.Register();

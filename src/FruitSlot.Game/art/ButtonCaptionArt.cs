@@ -4,7 +4,8 @@ using SkiaSharp;
 namespace FruitSlot.Game.Art;
 
 /// <summary>
-/// Caption pictures laid over the lamp buttons, one list "&lt;button&gt;Caption" per button,
+/// Caption pictures laid over the lamp buttons, one list "&lt;button&gt;Caption" per button
+/// (its words are in the button's row of <see cref="ButtonArt.Buttons"/>),
 /// entries 0 Chinese (Traditional), 1 English, 2 Japanese. Each is the button's size and
 /// transparent except the caption in the upper and middle part of the face, so the engraved
 /// key at the bottom stays visible.
@@ -15,42 +16,21 @@ static class ButtonCaptionArt
 
     /// <param name="Scale">Text size relative to the usual caption.</param>
     /// <param name="Reserve">Room kept free at the face's left end for a symbol, in face heights.</param>
-    internal sealed record Caption(string Button, string Chinese, string English, string Japanese, float Scale = 1f, float Reserve = 0f);
+    internal sealed record Caption(string Chinese, string English, string Japanese, float Scale = 1f, float Reserve = 0f);
 
-    internal static readonly Caption[] Captions =
-    [
-        new("ButtonBet", "押注", "BET", "ベット"),
-        new("ButtonBetLine", "押線", "LINES", "ライン"),
-        new("ButtonBetMax", "最大押注", "MAX BET", "マックス"),
-        new("ButtonStart", "開始", "START", "スタート"),
-        new("ButtonAuto", "自動", "AUTO", "オート", 0.85f),
-        new("ButtonExit", "離開", "EXIT", "終了", 0.8f, ButtonSymbols.ExitDoorReserve),
-        new("ButtonStop1", "停1", "STOP 1", "ストップ1"),
-        new("ButtonStop2", "停2", "STOP 2", "ストップ2"),
-        new("ButtonStop3", "停3", "STOP 3", "ストップ3"),
-        new("ButtonScore", "得分", "TAKE", "テイク"),
-        new("ButtonBigDub", "大/比倍", "BIG / DOUBLE", "ビッグ/ダブル"),
-        new("ButtonSmall", "小", "SMALL", "スモール"),
-        new("ButtonYes", "是", "YES", "はい"),
-        new("ButtonNo", "否", "NO", "いいえ"),
-        new("ButtonNoMoneyYes", "是", "YES", "はい"),
-        new("ButtonExitNoMoneyYes", "是", "YES", "はい"),
-        new("ButtonExitNoMoneyNo", "否", "NO", "いいえ"),
-        new("ButtonChinese", "中文", "中文", "中文"),
-        new("ButtonEnglish", "English", "English", "English"),
-        new("ButtonJapanese", "日本語", "日本語", "日本語"),
-        new("ButtonWelcomeGo", "開始遊戲", "PLAY", "プレイ"),
-        new("ButtonTksExit", "離開", "QUIT", "終了"),
-    ];
+    /// <summary>The captions of the lamp buttons (<see cref="ButtonArt.Buttons"/>).</summary>
+    internal static IEnumerable<Caption> Captions => ButtonArt.Buttons.Select(b => b.Caption);
 
+    /// <summary>The caption lists of the table's lamp buttons that have one, in role order, sized to their lamps.</summary>
     internal static void Register()
     {
-        foreach (var caption in Captions)
+        foreach (var row in ButtonTable.Rows)
         {
-            var button = Array.Find(ButtonArt.Buttons, b => b.Key == caption.Button)
-                ?? throw new InvalidOperationException($"caption for unknown button \"{caption.Button}\"");
-            ArtCatalog.Register(caption.Button + Suffix, 3, i =>
-                Draw(button.Width, button.Height, i switch { 0 => ChineseScript.ForPlayer(caption.Chinese), 1 => caption.English, _ => caption.Japanese }, caption.Scale, caption.Reserve));
+            if (row.At == null || row.CaptionList is not { } list) continue;
+            var caption = ButtonArt.LookOf(row).Caption;
+            var (w, h) = ButtonArt.SizeOf(row);
+            ArtCatalog.Register(list, 3, i =>
+                Draw(w, h, i switch { 0 => ChineseScript.ForPlayer(caption.Chinese), 1 => caption.English, _ => caption.Japanese }, caption.Scale, caption.Reserve));
         }
     }
 

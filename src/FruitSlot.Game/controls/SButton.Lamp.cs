@@ -14,7 +14,7 @@ public partial class SButton
     void IdleLamp()
     {
         int sw = SW;
-        if (ButtonTable.Guard(Name) == 0 && sw == Idle && ExtraIdleCondition())
+        if (ButtonTable.Pressable(Name) && sw == Idle && ExtraIdleCondition())
             SceneObject.Picture = BlinkSource() == 1 || SOptions.ReducedFlashing == 1 ? PictureLit : PictureOff;
         else if (sw == Idle)
             SceneObject.Picture = PictureOff;

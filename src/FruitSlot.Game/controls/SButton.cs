@@ -1,4 +1,5 @@
 using FruitSlot.Game.Core;
+using FruitSlot.Game.DoubleUp;
 using FruitSlot.Game.Platform;
 
 namespace FruitSlot.Game.Controls;
@@ -7,7 +8,8 @@ namespace FruitSlot.Game.Controls;
 /// A lamp-lit button of the cabinet, of a dialog or of the language, welcome and thank-you
 /// screens. Its role comes from its object's name; every frame it draws its lamp from the
 /// machine state and, once the input has set its switch to 1, runs its press cycle: pressed
-/// picture, sound, the role's action, a short hold, back to idle. The exit button also keeps
+/// picture, sound, the operation its row in <see cref="ButtonTable"/> names, a short hold,
+/// back to idle. The exit button also keeps
 /// the cabinet blink that every idle lamp follows.
 /// </summary>
 public partial class SButton : Behaviour
@@ -73,6 +75,55 @@ public partial class SButton : Behaviour
     }
 
     ref int SW => ref ButtonTable.Switch(Name);
+
+    /// <summary>
+    /// The press cycle of roles 0 to 3 and 5 to 18: the pressed picture, the row's press
+    /// operation and the role's sound; a short hold; back to idle and the row's release
+    /// operation. A press operation that sets the switch back to idle (Start taking a shown
+    /// win) ends the cycle there, without sound or hold.
+    /// </summary>
+    void PressCycle_Proc()
+    {
+        switch (SW)
+        {
+            case Pressed:
+                SceneObject.Picture = PicturePressed;
+                ButtonTable.Rows[Name].OnPress?.Invoke();
+                if (SW == Idle)
+                {
+                    Count = 0;
+                    SceneObject.Picture = PictureOff;
+                    break;
+                }
+                Play(PressSound());
+                SW = Holding;
+                Hold_Proc();
+                break;
+            case Holding:
+                Hold_Proc();
+                break;
+        }
+        IdleLamp();
+    }
+
+    void Hold_Proc()
+    {
+        if (!FrameTimer.OneShot(ref Count, HoldTime())) return;
+        SceneObject.Picture = PictureOff;
+        SW = Idle;
+        ButtonTable.Rows[Name].OnRelease?.Invoke();
+    }
+
+    float HoldTime() => Name == ButtonTable.No ? NoHold : Hold;
+
+    /// <summary>The click, the exit's own sound, and the double-up's sound where Big / double enters or continues the round; Start has none.</summary>
+    SoundClip? PressSound() => Name switch
+    {
+        ButtonTable.Start => null,
+        ButtonTable.Exit => FruitExit,
+        ButtonTable.BigDub => GMain.GameStep == GameSteps.WinShown || SDubleUp.AwaitsPlayOn ? FruitButton2 : FruitButton,
+        _ => FruitButton,
+    };
 
     void Play(SoundClip? clip) => Scripts.PlayOnce(audio, clip);
 }

@@ -1,5 +1,8 @@
 using FruitSlot.Game.Controls;
+using FruitSlot.Game.DoubleUp;
+using FruitSlot.Game.Layout;
 using FruitSlot.Game.Platform;
+using FruitSlot.Game.Reels;
 using FruitSlot.Game.Screens;
 
 namespace FruitSlot.Game.Core;
@@ -9,9 +12,11 @@ namespace FruitSlot.Game.Core;
 /// role constants below). A row gives the object name, the keys that press it
 /// (the first is printed on its lamp), whether it sits on the cabinet (a press then closes an
 /// open paytable) or in the lobby (pressable only while the lobby is idle), its switch and
-/// guard, the picture lists of its lamp and caption, and the words the desktop's --help and key
-/// legend give it. The input's name and key look-ups, the button scripts' roles, the lamps'
-/// printed hints, the desktop's key names and its help are all read from here. The field
+/// guard, the picture lists of its lamp and caption, the words the desktop's --help and key
+/// legend give it, and, for a lamp button, the operations its press and its release call and
+/// where its object lies. The input's name and key look-ups, the button scripts' roles and
+/// operations, the lamps' printed hints, the lamp buttons' scene objects, the desktop's key
+/// names and its help are all read from here. The field
 /// accessors return the fields themselves, so a look-up allocates nothing.
 /// </summary>
 public static partial class ButtonTable
@@ -41,9 +46,14 @@ public static partial class ButtonTable
     /// <param name="Caption">Whether a caption list "&lt;name&gt;Caption" is laid over the lamp.</param>
     /// <param name="Tapped">For a button whose own script takes the tap (the paytable, quick spin): the request it posts.</param>
     /// <param name="Pads">The gamepad buttons that press it, as its keys do; none for a button the pad leaves to the pointer and keys.</param>
+    /// <param name="OnPress">For a lamp button (<see cref="SButton"/>): the operation its press cycle calls as the press shows.
+    /// An operation that sets the switch back to <see cref="Idle"/> ends the press there, without a hold.</param>
+    /// <param name="OnRelease">For a lamp button: the operation called when its hold ends.</param>
+    /// <param name="At">For a lamp button: where its object (and its caption) lies; the scene files
+    /// list no lamp button, <see cref="PlaceButtons"/> adds them from here.</param>
     public sealed record Row(int Role, string Name, Key[] Keys, Field? Switch, Field? Guard,
         string? Help = null, string? Legend = null, bool OnCabinet = false, bool InLobby = false, bool Caption = true,
-        Action? Tapped = null, PadButton[]? Pads = null)
+        Action? Tapped = null, PadButton[]? Pads = null, Action? OnPress = null, Action? OnRelease = null, Place? At = null)
     {
         /// <summary>The key hint printed on the lamp: the first key's name.</summary>
         public string Hint => KeyNames.Hint(Keys[0]);
@@ -62,33 +72,70 @@ public static partial class ButtonTable
 
     static void ResetClassState() => Array.Clear(own);
 
+    // Where the lamp buttons lie: the cabinet's on the deck, the dialogs' and screens' in front of their windows.
+    const float LampDepth = 40, DialogDepth = -8, LanguageDepth = -7.7f, LanguageCaptionDepth = -7.8f;
+    const string LanguageScreen = "SelectBG", WelcomeScreen = "Welcome", ThankYouScreen = "ThankYou";
+
+    // A press on one of a dialog's buttons makes all of them inert, so only the first press acts.
+    static readonly Action ExitDialogAnswered = () => GMain.DialogButtons(GMain.AnswerExitDialog, pressable: false);
+    static readonly Action LanguageChosen = () => GMain.DialogButtons(GMain.AnswerLanguageScreen, pressable: false);
+    static readonly Action NoMoneyAnswered = () => GMain.DialogButtons(GMain.AnswerNoMoneyDialog, pressable: false);
+    static readonly Action ExitNoMoneyAnswered = () => GMain.DialogButtons(GMain.AnswerExitNoMoneyDialog, pressable: false);
+
     public static readonly Row[] Rows =
     {
-        new(Bet, "ButtonBet", [Key.B], () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP, "Bet per line", "BET", OnCabinet: true, Pads: [PadButton.X]),
-        new(BetLine, "ButtonBetLine", [Key.L], () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP, "Bet line", "LINES", OnCabinet: true, Pads: [PadButton.Y]),
-        new(BetMax, "ButtonBetMax", [Key.M], () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP, "Bet max", "MAX BET", OnCabinet: true, Pads: [PadButton.RightShoulder]),
+        new(Bet, "ButtonBet", [Key.B], () => ref GMain.ButtonBetSW, () => ref GMain.ButtonBetCanP, "Bet per line", "BET", OnCabinet: true, Pads: [PadButton.X],
+            OnPress: GMain.BetUp, At: new(null, CabinetLayout.Buttons[6], LampDepth)),
+        new(BetLine, "ButtonBetLine", [Key.L], () => ref GMain.ButtonBetLineSW, () => ref GMain.ButtonBetLineCanP, "Bet line", "LINES", OnCabinet: true, Pads: [PadButton.Y],
+            OnPress: GMain.LinesUp, At: new(null, CabinetLayout.Buttons[7], LampDepth)),
+        new(BetMax, "ButtonBetMax", [Key.M], () => ref GMain.ButtonBetMaxSW, () => ref GMain.ButtonBetMaxCanP, "Bet max", "MAX BET", OnCabinet: true, Pads: [PadButton.RightShoulder],
+            OnPress: GMain.BetMax, At: new(null, CabinetLayout.Buttons[8], LampDepth)),
         new(Start, "ButtonStart", [Key.Space], () => ref GMain.ButtonStartSW, () => ref GMain.ButtonStartCanP,
-            "Start (spin, stop all reels, take and spin again)", "START", OnCabinet: true, Pads: [PadButton.A]),
-        new(Auto, "ButtonAuto", [Key.A], () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP, "Auto play on/off; held half a second (or with Shift) it offers the stops", "AUTO", OnCabinet: true, Pads: [PadButton.Start]),
-        new(Exit, "ButtonExit", [Key.Escape], () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP, "Exit (the cabinet's dialog)", "EXIT", OnCabinet: true, Pads: [PadButton.Back]),
-        new(Stop1, "ButtonStop1", [Key.D1], () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP, "Stop reel 1", "STOP 1", OnCabinet: true),
-        new(Stop2, "ButtonStop2", [Key.D2], () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP, "Stop reel 2", "STOP 2", OnCabinet: true),
-        new(Stop3, "ButtonStop3", [Key.D3], () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP, "Stop reel 3", "STOP 3", OnCabinet: true),
-        new(Score, "ButtonScore", [Key.Enter], () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP, "Take the win", "TAKE", OnCabinet: true, Pads: [PadButton.B]),
-        new(BigDub, "ButtonBigDub", [Key.D], () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP, "Double up / Big", "BIG / DOUBLE", OnCabinet: true, Pads: [PadButton.LeftShoulder]),
-        new(Small, "ButtonSmall", [Key.S], () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP, "Small", "SMALL", OnCabinet: true, Pads: [PadButton.LeftTrigger]),
-        new(Yes, "ButtonYes", [Key.Y], () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP, "Yes in a dialog", "YES", Pads: [PadButton.A]),
+            "Start (spin, stop all reels, take and spin again)", "START", OnCabinet: true, Pads: [PadButton.A],
+            OnPress: GMain.StartPressed, At: new(null, CabinetLayout.Buttons[10], LampDepth)),
+        new(Auto, "ButtonAuto", [Key.A], () => ref GMain.ButtonAutoSW, () => ref GMain.ButtonAutoCanP, "Auto play on/off; held half a second (or with Shift) it offers the stops", "AUTO", OnCabinet: true, Pads: [PadButton.Start],
+            At: new(null, CabinetLayout.Buttons[9], LampDepth)),
+        new(Exit, "ButtonExit", [Key.Escape], () => ref GMain.ButtonExitSW, () => ref GMain.ButtonExitCanP, "Exit (the cabinet's dialog)", "EXIT", OnCabinet: true, Pads: [PadButton.Back],
+            OnRelease: GMain.AskToLeave, At: new(null, CabinetLayout.Exit, LampDepth)),
+        new(Stop1, "ButtonStop1", [Key.D1], () => ref GMain.ButtonStop1SW, () => ref GMain.ButtonStop1CanP, "Stop reel 1", "STOP 1", OnCabinet: true,
+            OnRelease: () => SRoll.StopColumn(0), At: new(null, CabinetLayout.Buttons[0], LampDepth)),
+        new(Stop2, "ButtonStop2", [Key.D2], () => ref GMain.ButtonStop2SW, () => ref GMain.ButtonStop2CanP, "Stop reel 2", "STOP 2", OnCabinet: true,
+            OnRelease: () => SRoll.StopColumn(1), At: new(null, CabinetLayout.Buttons[1], LampDepth)),
+        new(Stop3, "ButtonStop3", [Key.D3], () => ref GMain.ButtonStop3SW, () => ref GMain.ButtonStop3CanP, "Stop reel 3", "STOP 3", OnCabinet: true,
+            OnRelease: () => SRoll.StopColumn(2), At: new(null, CabinetLayout.Buttons[2], LampDepth)),
+        new(Score, "ButtonScore", [Key.Enter], () => ref GMain.ButtonScoreSW, () => ref GMain.ButtonScoreCanP, "Take the win", "TAKE", OnCabinet: true, Pads: [PadButton.B],
+            OnRelease: GMain.TakeWin, At: new(null, CabinetLayout.Buttons[3], LampDepth)),
+        new(BigDub, "ButtonBigDub", [Key.D], () => ref GMain.ButtonBigDubSW, () => ref GMain.ButtonBigDubCanP, "Double up / Big", "BIG / DOUBLE", OnCabinet: true, Pads: [PadButton.LeftShoulder],
+            OnRelease: SDubleUp.BigOrDouble, At: new(null, CabinetLayout.Buttons[4], LampDepth)),
+        new(Small, "ButtonSmall", [Key.S], () => ref GMain.ButtonSmallSW, () => ref GMain.ButtonSmallCanP, "Small", "SMALL", OnCabinet: true, Pads: [PadButton.LeftTrigger],
+            OnRelease: () => SDubleUp.Guess(DoubleUpDeal.Small), At: new(null, CabinetLayout.Buttons[5], LampDepth)),
+        new(Yes, "ButtonYes", [Key.Y], () => ref GMain.ButtonYesSW, () => ref GMain.ButtonYesCanP, "Yes in a dialog", "YES", Pads: [PadButton.A],
+            OnPress: ExitDialogAnswered, OnRelease: SExitGame.Leave, At: new(GMain.ExitDialog, new(178, 470, 150, 64), DialogDepth)),
         // Esc also answers No, so the key that opened the exit dialog closes it again.
-        new(No, "ButtonNo", [Key.N, Key.Escape], () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP, "No in a dialog", "NO", Pads: [PadButton.B, PadButton.Back]),
-        new(Chinese, "ButtonChinese", [Key.C], () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP, "Chinese on the language screen", Pads: [PadButton.X]),
-        new(English, "ButtonEnglish", [Key.E], () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP, "English on the language screen", Pads: [PadButton.A]),
-        new(NoMoneyYes, "ButtonNoMoneyYes", [Key.Y], () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP, Pads: [PadButton.A]),
-        new(ExitNoMoneyYes, "ButtonExitNoMoneyYes", [Key.Y], () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP, Pads: [PadButton.A]),
-        new(ExitNoMoneyNo, "ButtonExitNoMoneyNo", [Key.N], () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP, Pads: [PadButton.B, PadButton.Back]),
-        new(WelcomeGo, "ButtonWelcomeGo", [Key.Space], () => ref GMain.ButtonWelcomeGoSW, null, Pads: [PadButton.A]),
-        new(TksExit, "ButtonTksExit", [Key.Enter], () => ref GMain.ButtonTksExitSW, null, Pads: [PadButton.A]),
+        new(No, "ButtonNo", [Key.N, Key.Escape], () => ref GMain.ButtonNoSW, () => ref GMain.ButtonNoCanP, "No in a dialog", "NO", Pads: [PadButton.B, PadButton.Back],
+            OnPress: ExitDialogAnswered, OnRelease: SExitGame.RequestClose, At: new(GMain.ExitDialog, new(398, 470, 150, 64), DialogDepth)),
+        new(Chinese, "ButtonChinese", [Key.C], () => ref GMain.ButtonChineseSW, () => ref GMain.ButtonChineseCanP, "Chinese on the language screen", Pads: [PadButton.X],
+            OnPress: LanguageChosen, OnRelease: () => SSelectBG.Choose(1),
+            At: new(LanguageScreen, new(288, 430, 200, 70), LanguageDepth, LanguageCaptionDepth)),
+        new(English, "ButtonEnglish", [Key.E], () => ref GMain.ButtonEnglishSW, () => ref GMain.ButtonEnglishCanP, "English on the language screen", Pads: [PadButton.A],
+            OnPress: LanguageChosen, OnRelease: () => SSelectBG.Choose(2),
+            At: new(LanguageScreen, new(288, 330, 200, 70), LanguageDepth, LanguageCaptionDepth)),
+        new(NoMoneyYes, "ButtonNoMoneyYes", [Key.Y], () => ref GMain.ButtonNoMoneyYesSW, () => ref GMain.ButtonNoMoneyYesCanP, Pads: [PadButton.A],
+            OnPress: NoMoneyAnswered, OnRelease: SNoMoney.TakeRefill, At: new(GMain.NoMoneyDialog, new(288, 470, 150, 64), DialogDepth)),
+        new(ExitNoMoneyYes, "ButtonExitNoMoneyYes", [Key.Y], () => ref GMain.ButtonExitNoMoneyYesSW, () => ref GMain.ButtonExitNoMoneyYesCanP, Pads: [PadButton.A],
+            OnPress: ExitNoMoneyAnswered, OnRelease: SExitNoMoney.TakeRefill,
+            At: new(GMain.ExitNoMoneyDialog, new(178, 470, 150, 64), DialogDepth)),
+        new(ExitNoMoneyNo, "ButtonExitNoMoneyNo", [Key.N], () => ref GMain.ButtonExitNoMoneyNoSW, () => ref GMain.ButtonExitNoMoneyNoCanP, Pads: [PadButton.B, PadButton.Back],
+            OnPress: ExitNoMoneyAnswered, OnRelease: SExitNoMoney.Leave,
+            At: new(GMain.ExitNoMoneyDialog, new(398, 470, 150, 64), DialogDepth)),
+        new(WelcomeGo, "ButtonWelcomeGo", [Key.Space], () => ref GMain.ButtonWelcomeGoSW, null, Pads: [PadButton.A],
+            At: new(WelcomeScreen, new(288, 250, 220, 80), -6.2f)),
+        new(TksExit, "ButtonTksExit", [Key.Enter], () => ref GMain.ButtonTksExitSW, null, Pads: [PadButton.A],
+            At: new(ThankYouScreen, new(288, 300, 220, 80), -96.5f)),
         // The language screen's third choice, after the Chinese and English buttons.
-        new(Japanese, "ButtonJapanese", [Key.J], () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP, "Japanese on the language screen", Pads: [PadButton.Y]),
+        new(Japanese, "ButtonJapanese", [Key.J], () => ref GMain.ButtonJapaneseSW, () => ref GMain.ButtonJapaneseCanP, "Japanese on the language screen", Pads: [PadButton.Y],
+            OnPress: LanguageChosen, OnRelease: () => SSelectBG.Choose(3),
+            At: new(LanguageScreen, new(288, 230, 200, 70), LanguageDepth, LanguageCaptionDepth)),
         new(Music, "ButtonMusic", [Key.F10], () => ref GMain.ButtonMusicSW, null, "Music on/off", "MUSIC", Caption: false),
         new(LobbyPlay, "ButtonLobbyPlay", [Key.Space, Key.Enter], () => ref GMain.ButtonLobbyPlaySW, null, "Play in the lobby", "PLAY", InLobby: true, Caption: false, Pads: [PadButton.A]),
         new(LobbyRank, "ButtonLobbyRank", [Key.R], () => ref GMain.ButtonLobbyRankSW, null, "Ranking in the lobby", "RANKING", InLobby: true, Caption: false, Pads: [PadButton.Y]),

@@ -157,6 +157,16 @@ public partial class GMain
     }
 
     /// <summary>
+    /// The Start button's press (<see cref="TryStartSpin"/>). Taking a shown win ends the press
+    /// at once, without a hold: the switch goes back to idle here and the next spin follows
+    /// through <see cref="TakeScoreAndStart"/>.
+    /// </summary>
+    public static void StartPressed()
+    {
+        if (TryStartSpin() == StartTookWin) ButtonStartSW = ButtonTable.Idle;
+    }
+
+    /// <summary>
     /// Take: a running count-up finishes at once; a shown win, or the double-up meter, starts
     /// its count-up into the credits.
     /// </summary>

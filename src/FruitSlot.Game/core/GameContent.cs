@@ -8,7 +8,7 @@ namespace FruitSlot.Game.Core;
 
 /// <summary>
 /// The game this library carries, as content for the platform's world: the scene files under
-/// "scene/" in the library's resources, the art catalogue's picture lists, the synthesiser's
+/// "scene/" in the library's resources with the button table's lamp buttons placed in them, the art catalogue's picture lists, the synthesiser's
 /// sounds and the templates the scripts instantiate by name. It is the default content of
 /// every world, so a host that names none gets this game.
 /// </summary>
@@ -51,6 +51,7 @@ public sealed class GameContent : IContentSource
             using var reader = new StreamReader(stream);
             files[name] = reader.ReadToEnd();
         }
+        ButtonTable.PlaceButtons(files);
         return files;
     }
 

@@ -133,6 +133,15 @@ public partial class SDubleUp : Behaviour
         GMain.DoubleUpButtons(GMain.DoubleUpPlayOnTaken);
     }
 
+    /// <summary>
+    /// The Big / double button: on a shown win it enters the round; in the round it guesses
+    /// big, or doubles again after a won guess.
+    /// </summary>
+    public static void BigOrDouble()
+    {
+        if (!GMain.TryEnterDoubleUp() && !Guess(DoubleUpDeal.Big)) PlayOn();
+    }
+
     /// <summary>Whether a press of BigDub now continues the round (its sound says so).</summary>
     public static bool AwaitsPlayOn => RoundRunning && Step == AwaitPlayOnOrTake;
 

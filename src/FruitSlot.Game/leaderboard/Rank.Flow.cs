@@ -6,10 +6,11 @@ using FruitSlot.Game.Ranking;
 
 namespace FruitSlot.Game.Leaderboard;
 
-// The root's flow: the wait for a working game server, the registration check, the hand-over
-// to the registration screen, the score upload and the two readings, and closing. Every
-// state that waits for the link or a reply ends in the service error notice after
-// WaitSeconds; a reply that means nothing in its state is a service error as well.
+// The root's flow: the wait for a working game server, the registration check, the
+// registration screen's requests and code lookup, the score upload and the two readings, and
+// closing. The requests go through the ranking client, which judges each reply; a failed one
+// (an error word, a reply that means nothing in its state, none in time) ends in the service
+// error notice, as a wait for the link does after WaitSeconds.
 public partial class Rank
 {
     const string NicknameKey = "Nickname", SidKey = "SID", FlagNumKey = "FlagNum";
@@ -22,8 +23,6 @@ public partial class Rank
     /// <summary>Seconds spent in the current state, and the state they are counted for.</summary>
     static float waitCount;
     static int waitState;
-    /// <summary>Whether state 50 asked the link supervisor for an upload (else the reply was taken as "OK").</summary>
-    static bool uploadAsked;
 
     /// <summary>The word of a row no player fills, by language entry (Chinese, English, Japanese).</summary>
     static readonly string[] emptyWords = { "空位", "Empty", "空き" };
@@ -46,7 +45,6 @@ public partial class Rank
     {
         waitCount = 0;
         waitState = Closed;
-        uploadAsked = false;
     }
 
     void Root_Start()
@@ -107,25 +105,28 @@ public partial class Rank
             case WaitSidName: WaitSidName_Proc(); break;
             case Upload: Upload_Proc(); break;
             case WaitUpload: WaitUpload_Proc(); break;
+            case NicknameCheck:
+                RankingClient.RegisterNickname();
+                SW = NicknameWait;
+                break;
+            case NicknameWait: NicknameWait_Proc(); break;
+            case CodeLookup: CodeLookup_Proc(); break;
+            case FlagSend:
+                RankingClient.RegisterFlag();
+                SW = FlagWait;
+                break;
+            case FlagWait: FlagWait_Proc(); break;
             case Wait30D:
-                if (!TryReply(RankingProtocol.ReadRankData30D, out var recent)) return;
-                if (recent is RankingProtocol.Refused or RankingProtocol.DbError) Error();
-                else
-                {
-                    Ask(RankingProtocol.ReadRankDataAllD);
-                    SW = WaitAllD;
-                }
+                if (!Answered(RankingProtocol.ReadRankData30D, out _)) return;
+                RankingClient.ReadAllTime();
+                SW = WaitAllD;
                 break;
             case WaitAllD:
-                if (!TryReply(RankingProtocol.ReadRankDataAllD, out var all)) return;
-                if (all is RankingProtocol.Refused or RankingProtocol.DbError) Error();
-                else
-                {
-                    NowLoading = MascotStop;
-                    RankInput.RequestClose();
-                    BakePageFlags();
-                    SW = ShowTable;
-                }
+                if (!Answered(RankingProtocol.ReadRankDataAllD, out _)) return;
+                NowLoading = MascotStop;
+                RankInput.RequestClose();
+                BakePageFlags();
+                SW = ShowTable;
                 break;
             case Close: Leave(advert: false); break;
             case CloseWithAdvert: Leave(advert: true); break;
@@ -161,34 +162,28 @@ public partial class Rank
         }
         GMain.Nickname = Prefs.GetString(NicknameKey);
         GMain.SID = Prefs.HasKey(SidKey) ? Prefs.GetString(SidKey) : "";
-        Ask(RankingProtocol.ChkSidName);
+        RankingClient.CheckRegistration();
         SW = WaitSidName;
     }
 
     /// <summary>
-    /// The service's word on the stored registration: the stored nickname confirms it, "cant"
-    /// says it is unknown (the stored nickname and flag go, the id stays for the next
+    /// The service's word on the stored registration: the stored nickname confirms it, a
+    /// refusal says it is unknown (the stored nickname and flag go, the id stays for the next
     /// registration to replace), anything else is a service error.
     /// </summary>
     static void WaitSidName_Proc()
     {
-        if (!TryReply(RankingProtocol.ChkSidName, out var name)) return;
-        if (name == GMain.Nickname)
+        if (!Answered(RankingProtocol.ChkSidName, out var reply)) return;
+        if (reply.Status == RankingReply.Ok)
         {
             if (Prefs.HasKey(FlagNumKey)) SW = Upload;
             else OpenRegistration(CountryEntry);
         }
-        else if (name == RankingProtocol.Refused)
+        else
         {
             Prefs.DeleteKey(NicknameKey);
             Prefs.DeleteKey(FlagNumKey);
             OpenRegistration(NicknameEntry);
-        }
-        else
-        {
-            if (name != RankingProtocol.DbError)
-                Log.Error($"ChkSidName: the service answered {name.Length} characters that are neither the stored nickname nor \"cant\"; the leaderboard stops");
-            Error();
         }
     }
 
@@ -199,7 +194,7 @@ public partial class Rank
         Scene.Instantiate("RankInput");
     }
 
-    /// <summary>The credits go up as the score when they differ from the last accepted upload; the link supervisor sends it.</summary>
+    /// <summary>The credits go up as the score when they differ from the last accepted upload; the link supervisor sends it once it is idle.</summary>
     static void Upload_Proc()
     {
         if (WebDBConnect.SW != WebDBConnect.Idle)
@@ -207,30 +202,19 @@ public partial class Rank
             Wait("the link supervisor");
             return;
         }
-        uploadAsked = GMain.ScoreDB != GMain.Credits;
-        if (uploadAsked)
-        {
-            ClearReply(RankingProtocol.UpdateScore);
-            WebDBConnect.RequestUpload();
-        }
+        RankingClient.UploadScore();
         SW = WaitUpload;
     }
 
     static void WaitUpload_Proc()
     {
-        string reply = "OK";
-        if (uploadAsked && !TryUploadReply(out reply)) return;
-        if (reply is RankingProtocol.Refused or RankingProtocol.DbError)
-        {
-            Error();
-            return;
-        }
+        if (!Answered(RankingProtocol.UpdateScore, out _)) return;
         for (int row = 0; row < RankingProtocol.Rows; row++)
         {
             Placeholder(RankTab30, row);
             Placeholder(RankTabAll, row);
         }
-        Ask(RankingProtocol.ReadRankData30D);
+        RankingClient.ReadRecent();
         SW = Wait30D;
     }
 
@@ -243,14 +227,28 @@ public partial class Rank
         table[at + 3] = "";
     }
 
-    /// <summary>A wait that has lasted <see cref="WaitSeconds"/> ends in the service error notice.</summary>
-    static void Wait(string what, string? request = null)
+    /// <summary>A wait for the link that has lasted <see cref="WaitSeconds"/> ends in the service error notice.</summary>
+    static void Wait(string what)
     {
         waitCount += Time.DeltaTime;
         if (waitCount < WaitSeconds) return;
-        string about = request == null ? what : $"{what} to {request}";
-        Log.Error($"Leaderboard: no answer from {about} within {WaitSeconds:0} s (screen state {SW}); it shows the service error");
+        Log.Error($"Leaderboard: no answer from {what} within {WaitSeconds:0} s (screen state {SW}); it shows the service error");
         Error();
+    }
+
+    /// <summary>
+    /// The answer to the request of the state, once it is no longer pending: true when
+    /// accepted or refused (the caller tells which); a failure has been logged with its reason
+    /// and has put up the service error notice, and gives false, as a pending one does.
+    /// </summary>
+    static bool Answered(string proc, out RankingReply reply)
+    {
+        reply = RankingClient.Reply(proc);
+        if (reply.IsPending) return false;
+        if (reply.Status != RankingReply.Failed) return true;
+        Log.Error($"{proc}: {LogText.Outside(reply.Why)} (screen state {SW}); the leaderboard shows the service error");
+        Error();
+        return false;
     }
 
     /// <summary>The service error notice; its OK closes the screen (and the registration screen over it).</summary>

@@ -1,8 +1,11 @@
+using FruitSlot.Game.Core;
+
 namespace FruitSlot.Game.Leaderboard;
 
 /// <summary>
 /// The leaderboard's screen state, which the registration screen and its keyboard follow and
-/// move on in the registration states, and the message box request they share.
+/// move on in the registration states through the operations here, and the message box
+/// request they share.
 /// </summary>
 public partial class Rank
 {
@@ -22,8 +25,12 @@ public partial class Rank
     // Message box texts.
     public const int NoText = 0, OfflineText = 1, ServiceErrorText = 2, LeaveText = 3;
 
-    /// <summary>The screen state.</summary>
-    public static int SW;
+    /// <summary>
+    /// The screen state, the leaderboard's own: the registration screen, its keyboard and its
+    /// flag picker move it on only through the operations below. The setter is internal only
+    /// for the tests, which open a screen in a given state.
+    /// </summary>
+    public static int SW { get; internal set; }
     /// <summary>The message box text: 0 none, 1 offline notice, 2 service error notice, 3 leave question.</summary>
     // The setter is internal only for the tests, which put a message up to look at it; the
     // game's other scripts go through the operations below (the architecture test holds them to that).
@@ -33,6 +40,41 @@ public partial class Rank
 
     /// <summary>The registration's country code as typed, or as a flag picked in the picker gives it.</summary>
     public static void EnterCountryCode(string code) => CountryCode = code;
+
+    /// <summary>The keyboard's OK key: a nickname goes to the check (31 to 32), a country code to the lookup (35 to 36).</summary>
+    public static void EntryConfirmed()
+    {
+        if (SW == NicknameEntry) SW = NicknameCheck;
+        else if (SW == CountryEntry) SW = CodeLookup;
+    }
+
+    /// <summary>A flag picked in the picker stands for its code typed and confirmed (35 to 36).</summary>
+    public static void FlagPicked()
+    {
+        if (SW == CountryEntry) SW = CodeLookup;
+    }
+
+    /// <summary>The panel's Yes: the flag is registered (40 to 41).</summary>
+    public static void FlagConfirmed()
+    {
+        if (SW == FlagConfirm) SW = FlagSend;
+    }
+
+    /// <summary>The panel's No: back to country entry (40 to 35).</summary>
+    public static void FlagDeclined()
+    {
+        if (SW == FlagConfirm) SW = CountryEntry;
+    }
+
+    /// <summary>The registration screen's pause after a verdict is over: a taken nickname back to nickname entry, an accepted one or an unknown code to country entry.</summary>
+    public static void PauseEnded()
+    {
+        if (SW == NicknameRefused) SW = NicknameEntry;
+        else if (SW is NicknameAccepted or CodeNotFound) SW = CountryEntry;
+    }
+
+    /// <summary>The keyboard's typed nickname, which the nickname check sends.</summary>
+    public static void EnterNickname(string nickname) => GMain.Nickname = nickname;
 
     /// <summary>The keyboard's exit key: the leave question.</summary>
     public static void AskToLeave() => TextSW = LeaveText;

@@ -11,9 +11,9 @@ namespace FruitSlot.Game.Leaderboard;
 /// <summary>
 /// The registration screen, template "RankInput": its backdrops, message and hint lines, the
 /// confirmation panel with the flag under confirmation, and the picker's backdrop and page
-/// number. The screen follows the leaderboard's state <see cref="Rank.SW"/>; its root also
-/// sends the two registration requests and judges their replies. Every object takes its role
-/// from its name.
+/// number. The screen follows the leaderboard's state <see cref="Rank.SW"/>, which sends the
+/// registration requests and judges their replies, and shows the verdicts it is given. Every
+/// object takes its role from its name.
 /// </summary>
 public partial class RankInput : Behaviour
 {
@@ -56,8 +56,14 @@ public partial class RankInput : Behaviour
     /// <summary>The keyboard's shift shows (or hides) its small-letter picture.</summary>
     public static void ShowSmallLetters(bool small) => SW = small ? ShowSmall : HideSmall;
 
-    /// <summary>The confirmation panel's No closes it.</summary>
+    /// <summary>The leaderboard found the typed code: the confirmation panel opens.</summary>
+    public static void RequestOpenPanel() => SW = OpenPanel;
+
+    /// <summary>The confirmation panel's No, or a refused flag, closes it.</summary>
     public static void RequestClosePanel() => SW = ClosePanel;
+
+    /// <summary>The leaderboard's verdict on the message line (a nickname taken or accepted, a code unknown, the country prompt again).</summary>
+    public static void ShowMessage(int text0) => Text0 = text0;
     /// <summary>The message line's picture: 0 nickname prompt, 1 taken, 2 accepted, 3 country prompt, 4 code not found.</summary>
     public static int Text0;
     /// <summary>The hint line's picture: 0 nickname hint, 1 country hint.</summary>
@@ -83,7 +89,6 @@ public partial class RankInput : Behaviour
         FlagNum = 0;
         ColorR = ColorG = ColorB = ColorRStep = ColorGStep = ColorBStep = 0;
         Rsw = Gsw = Bsw = 0;
-        replyWait = 0;
         PickerShown = false;
     }
 
@@ -101,7 +106,6 @@ public partial class RankInput : Behaviour
         {
             case RoleRoot:
                 SW = Idle;
-                replyWait = 0;
                 PickerShown = false;
                 SCallCS.PostBanner(3);
                 break;
@@ -193,9 +197,7 @@ public partial class RankInput : Behaviour
             GMain.RequestResourceRelease();
             SW = NoScreen;
             SCallCS.PostBanner(2);
-            return;
         }
-        Registration_Proc();
     }
 
     /// <summary>
@@ -222,16 +224,15 @@ public partial class RankInput : Behaviour
         }
     }
 
+    /// <summary>The screen's part of a pause's end (the prompt it returns to); the leaderboard's state then moves on.</summary>
     static void EndPause()
     {
         switch (Rank.SW)
         {
             case Rank.NicknameRefused:
-                Rank.SW = Rank.NicknameEntry;
                 Text0 = NicknamePrompt;
                 break;
             case Rank.NicknameAccepted:
-                Rank.SW = Rank.CountryEntry;
                 Text0 = CountryPrompt;
                 Text1 = CountryHint;
                 // Codes are capitals: a keyboard left in small letters is switched back.
@@ -239,11 +240,11 @@ public partial class RankInput : Behaviour
                 RankInputWord.Clear(RankInputWord.Cells - 2);
                 break;
             case Rank.CodeNotFound:
-                Rank.SW = Rank.CountryEntry;
                 Text0 = CountryPrompt;
                 RankInputWord.Clear(KeyboardRules.MaxCodeLetters);
                 break;
         }
+        Rank.PauseEnded();
     }
 
     /// <summary>

@@ -167,8 +167,7 @@ public partial class RankInputButton
                 Rank.AskToLeave();
                 break;
             case KeyboardRules.Kind.Ok:
-                if (Rank.SW == Rank.NicknameEntry) Rank.SW = Rank.NicknameCheck;
-                else if (Rank.SW == Rank.CountryEntry) Rank.SW = Rank.CodeLookup;
+                Rank.EntryConfirmed();
                 break;
             default:
                 // A press taken in one state may end in another; the cells never run past the last.
@@ -185,7 +184,7 @@ public partial class RankInputButton
     /// <summary>The typed text into the nickname, or the first three cells into the country code.</summary>
     static void Rebuild()
     {
-        if (Rank.SW == Rank.NicknameEntry) GMain.Nickname = Text(RankInputWord.Now);
+        if (Rank.SW == Rank.NicknameEntry) Rank.EnterNickname(Text(RankInputWord.Now));
         else if (Rank.SW == Rank.CountryEntry) Rank.EnterCountryCode(Text(KeyboardRules.MaxCodeLetters));
     }
 

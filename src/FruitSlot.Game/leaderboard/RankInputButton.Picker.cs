@@ -24,11 +24,11 @@ public partial class RankInputButton
         {
             SceneObject.Picture = 0;
             sw = Idle;
-            if (Name == RoleYes) Rank.SW = Rank.FlagSend;
+            if (Name == RoleYes) Rank.FlagConfirmed();
             else
             {
                 RankInput.RequestClosePanel();
-                Rank.SW = Rank.CountryEntry;
+                Rank.FlagDeclined();
                 RankInputWord.Clear(KeyboardRules.MaxCodeLetters);
             }
         }
@@ -114,7 +114,7 @@ public partial class RankInputButton
             MoveTo(RankInput.Hidden);
             SceneObject.Visible = false;
             sw = Idle;
-            if (Rank.SW == Rank.CountryEntry) Rank.SW = Rank.CodeLookup;
+            Rank.FlagPicked();
         }
     }
 }

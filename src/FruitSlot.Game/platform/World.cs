@@ -478,7 +478,15 @@ public sealed partial class World : IDisposable
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         double ms = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         if (ms > LongestCompactionMs) LongestCompactionMs = ms;
+        NativeHeapRelease?.Invoke();
     }
+
+    /// <summary>
+    /// Set by a host whose native allocator keeps what was freed (the C library's heaps): called
+    /// on the frame thread after a screen closed and the managed heap was compacted, to give the
+    /// native heaps' free memory back too. Must return at once and allocate nothing.
+    /// </summary>
+    public Action? NativeHeapRelease { get; set; }
 
     /// <summary>The longest pause of <see cref="CompactHeap"/> so far, in milliseconds.</summary>
     public double LongestCompactionMs { get; private set; }

@@ -34,6 +34,13 @@ public static class RankingProtocol
         return -1;
     }
 
+    /// <summary>The index of a request name in <see cref="Requests"/>; any other text is refused.</summary>
+    public static int Index(string proc)
+    {
+        int which = Match(proc);
+        return which >= 0 ? which : throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc));
+    }
+
     /// <summary>The values a request reads from the machine state, taken when it starts.</summary>
     public readonly record struct Identity(string DbTableName, string Nickname, string Sid, double Credits, int FlagNum);
 
@@ -131,6 +138,49 @@ public static class RankingProtocol
         foreach (string form in forms)
             if (text.Contains(form, StringComparison.OrdinalIgnoreCase)) text = text.Replace(form, mask, StringComparison.OrdinalIgnoreCase);
         return text;
+    }
+
+    /// <summary>The longest registration id taken from the service.</summary>
+    public const int MaxSidLength = 64;
+
+    /// <summary>A registration id: 1 to 64 characters, none of them whitespace or a control character.</summary>
+    public static bool IsSid(string reply)
+    {
+        if (reply.Length is 0 or > MaxSidLength) return false;
+        foreach (char ch in reply)
+            if (char.IsWhiteSpace(ch) || char.IsControl(ch)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// What a reply means to the screens, by request. "cant" is an answer to the three
+    /// registration requests (the nickname is taken, the flag refused, the id not registered)
+    /// and an error for the upload and the two readings; "DB Error" is always an error. A new
+    /// id must be one (<see cref="IsSid"/>), since it is stored and sent back; the registration
+    /// check is accepted only when it names <paramref name="nickname"/>, the one the game holds.
+    /// Any other reply to the upload and the flag is an acceptance, and to the readings the items.
+    /// </summary>
+    public static RankingReply Judge(string proc, string reply, string nickname)
+    {
+        if (reply == DbError) return RankingReply.Failure("the service's store failed (\"DB Error\")");
+        bool refused = reply == Refused;
+        switch (proc)
+        {
+            case ChkNickname:
+                if (refused) return RankingReply.Refusal();
+                return IsSid(reply) ? RankingReply.Accepted(reply)
+                    : RankingReply.Failure($"the service answered {reply.Length} characters that are no registration id");
+            case ChkSidName:
+                if (refused) return RankingReply.Refusal();
+                return reply == nickname ? RankingReply.Accepted(reply)
+                    : RankingReply.Failure($"the service answered {reply.Length} characters that are neither the stored nickname nor \"cant\"");
+            case SetFlagNum:
+                return refused ? RankingReply.Refusal() : RankingReply.Accepted("");
+            case UpdateScore or ReadRankData30D or ReadRankDataAllD:
+                return refused ? RankingReply.Failure("the service refused it (\"cant\")") : RankingReply.Accepted("");
+            default:
+                throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc));
+        }
     }
 
     /// <summary>Whether a reply accepts what was sent: any text but the refusal words; an empty body is no reply.</summary>

@@ -27,6 +27,12 @@ public partial class WebDBConnect
     /// until then a discovery waits for it instead of failing for want of a host.
     /// </summary>
     static bool listComing;
+    /// <summary>
+    /// Starts the program's own service, called once, by the first discovery that needs it (the
+    /// leaderboard, the registration, an upload); null when the program starts it itself or
+    /// once called. Until then the link stays idle rather than wake the service at start-up.
+    /// </summary>
+    static Action? startProgramService;
 
     static bool discovering;
     /// <summary>Abandons the server-list entry in flight; null while none is.</summary>
@@ -41,6 +47,7 @@ public partial class WebDBConnect
         programHost1 = programHost2 = "";
         listChanged = false;
         listComing = false;
+        startProgramService = null;
         discovering = false;
         entryAbort = null;
         EntryCount = 0;
@@ -66,8 +73,19 @@ public partial class WebDBConnect
     /// host, the link (and a leaderboard opened meanwhile, within its usual time limit) waits
     /// for the address that <see cref="UseServerList"/> brings rather than reporting that no
     /// service answers. Call before the first frame, on the frame thread.
+    /// With <paramref name="startWhenNeeded"/>, the program starts its service only when the link
+    /// first needs it: the supervisor's start-up check leaves the link idle (and unknown), and the
+    /// first discovery (a leaderboard opened, an upload due) calls it once, on the frame thread,
+    /// and then waits for the address as above. It must return at once (start in the background).
     /// </summary>
-    public static void ExpectServerList() => listComing = true;
+    public static void ExpectServerList(Action? startWhenNeeded = null)
+    {
+        listComing = true;
+        startProgramService = startWhenNeeded;
+    }
+
+    /// <summary>Whether the program's own service waits for the link's first need of it.</summary>
+    static bool ProgramServiceDormant() => startProgramService != null && AwaitingProgramList();
 
     /// <summary>The program's own service could not start: a discovery waiting for it goes on, and finds no host.</summary>
     public static void NoServerListComing() => listComing = false;
@@ -107,7 +125,14 @@ public partial class WebDBConnect
         GMain.GameIPisOK = LinkUnknown;
         // Waiting states call KeepDiscoveryRunning each frame: the discovery starts in the
         // first frame after the program's hosts arrive.
-        if (discovering || AwaitingProgramList()) return;
+        if (discovering) return;
+        if (AwaitingProgramList())
+        {
+            var start = startProgramService;
+            startProgramService = null;
+            start?.Invoke();
+            return;
+        }
         discovering = true;
         Discover(World.Current.Http);
     }

@@ -80,8 +80,8 @@ public partial class WebDBConnect
 
     void PeriodicUpload_Proc()
     {
-        if (Online() && Prefs.HasKey(SidKey) && GMain.GameIPisOK == LinkUp && GMain.WebDBisOK == LinkUp
-            && GMain.ScoreDB != GMain.Credits && !UploadInFlight)
+        bool due = Online() && Prefs.HasKey(SidKey) && GMain.ScoreDB != GMain.Credits && !UploadInFlight;
+        if (due && GMain.GameIPisOK == LinkUp && GMain.WebDBisOK == LinkUp)
         {
             GMain.SID = Prefs.GetString(SidKey);
             Count = 0;
@@ -90,6 +90,14 @@ public partial class WebDBConnect
             // Sent here rather than through the pending slot, so a leaderboard request waiting
             // there is not replaced by the upload.
             Send(Array.IndexOf(RankingProtocol.Requests, RankingProtocol.UpdateScore));
+            return;
+        }
+        if (due && ProgramServiceDormant())
+        {
+            // The program's own service is started now, for this upload: the link comes up
+            // first, and the upload goes when the supervisor is next idle.
+            uploadAsked = true;
+            SW = StartUp;
             return;
         }
         SW = Idle;

@@ -7,7 +7,8 @@ namespace FruitSlot.Game.Ranking;
 /// <summary>
 /// The six ranking requests. Each posts a form and publishes its reply in
 /// <see cref="GMain.wwwtxt"/> from a continuation that resumes on the frame thread between
-/// frames; a failure writes its log line and leaves the slot empty. Nothing here throws into a frame.
+/// frames, and keeps it for its caller per request; a failure writes its log line, leaves the
+/// shared slot empty and keeps its reason per request. Nothing here throws into a frame.
 /// </summary>
 public partial class WebDBConnect
 {
@@ -26,6 +27,14 @@ public partial class WebDBConnect
     static readonly string[] Replies = new string[6];
 
     /// <summary>
+    /// Per request, in the same order: why its latest exchange failed (the HTTP status, a reply
+    /// too long, no connection, given up), "" while it has not. Kept like a reply, so that a
+    /// caller learns of the failure of its own request at once instead of waiting for a reply
+    /// that cannot come.
+    /// </summary>
+    static readonly string[] Failures = new string[6];
+
+    /// <summary>
     /// Per request, in the same order: the frame time it has been in flight, and the way to give
     /// it up. A request is given up after <see cref="ProbeTimeout"/> seconds of game time, so a
     /// server that never answers ends the request at the same moment of the game on any machine
@@ -39,23 +48,41 @@ public partial class WebDBConnect
     static bool uploadReplied;
 
     /// <summary>The reply to the named request, "" while none is there.</summary>
-    public static string ReplyOf(string proc) => Replies[Index(proc)];
+    public static string ReplyOf(string proc) => Replies[RankingProtocol.Index(proc)];
 
-    // The screens' client: they ask for a request by name and take only its reply, never
-    // another caller's (the periodic upload's, say). How long a screen waits is its own rule.
+    // What the screens' client (RankingClient) uses: it posts a request by name and takes only
+    // its reply or failure, never another caller's (the periodic upload's, say).
 
-    /// <summary>Asks for a request; an old reply to it is forgotten, so that only one that comes after counts.</summary>
-    public static void Ask(string proc)
+    /// <summary>
+    /// Puts a request in the pending slot, unless another request waits there to be sent (which
+    /// it would replace); true when the slot holds it. A caller refused retries once the slot is free.
+    /// </summary>
+    public static bool Post(string proc)
     {
-        Forget(proc);
+        RankingProtocol.Index(proc);
+        if (CallPhp != proc && RankingProtocol.Match(CallPhp) >= 0) return false;
         CallPhp = proc;
+        return true;
     }
 
-    /// <summary>Forgets the reply to a request, and the shared reply slot.</summary>
+    /// <summary>Whether a request waits in the pending slot or is in flight.</summary>
+    public static bool Carries(string proc) => CallPhp == proc || InFlight[RankingProtocol.Index(proc)];
+
+    /// <summary>Forgets the reply to a request and why it failed, and the shared reply slot.</summary>
     public static void Forget(string proc)
     {
         GMain.wwwtxt = "";
         TakeReply(proc);
+        Failures[RankingProtocol.Index(proc)] = "";
+    }
+
+    /// <summary>Why the exchange of a request asked for failed, taken out of its slot; false while it has not.</summary>
+    public static bool TryTakeFailure(string proc, out string why)
+    {
+        int which = RankingProtocol.Index(proc);
+        why = Failures[which];
+        Failures[which] = "";
+        return why.Length > 0;
     }
 
     /// <summary>The reply to a request asked for, taken out of its slot (and the shared slot); false while none has come.</summary>
@@ -70,16 +97,10 @@ public partial class WebDBConnect
     /// <summary>The reply to the named request, which is then no longer there ("" while none is).</summary>
     public static string TakeReply(string proc)
     {
-        int which = Index(proc);
+        int which = RankingProtocol.Index(proc);
         string reply = Replies[which];
         Replies[which] = "";
         return reply;
-    }
-
-    static int Index(string proc)
-    {
-        int which = RankingProtocol.Match(proc);
-        return which >= 0 ? which : throw new ArgumentException($"\"{proc}\" is not a ranking request", nameof(proc));
     }
 
     /// <summary>Gives up each request in flight that has had its time.</summary>
@@ -111,11 +132,12 @@ public partial class WebDBConnect
         string proc = RankingProtocol.Requests[which];
         GMain.wwwtxt = "";
         Replies[which] = "";
+        Failures[which] = "";
         if (proc == RankingProtocol.UpdateScore) uploadReplied = false;
         var who = new RankingProtocol.Identity(GMain.DbTableName, GMain.Nickname, GMain.SID, GMain.Credits, RankInput.FlagNum);
         if (!RankingProtocol.TryEndpoint(GMain.GameIP, Path, out var uri, out var error))
         {
-            Log.Error(RankingProtocol.FailureLine(proc, error, who.Sid, GMain.SID));
+            Fail(which, error, who);
             return;
         }
         InFlight[which] = true;
@@ -135,14 +157,14 @@ public partial class WebDBConnect
             var (ok, text) = await HttpReply.Exchange(http, request, RankingProtocol.MaxReplyBytes, cut: false, abandon.Token);
             if (!ok)
             {
-                Log.Error(RankingProtocol.FailureLine(proc, text, who.Sid, GMain.SID));
+                Fail(which, text, who);
                 return;
             }
             Publish(which, text, who);
         }
         catch (Exception e)
         {
-            Log.Error(RankingProtocol.FailureLine(proc, HttpReply.ErrorText(e, http), who.Sid, GMain.SID));
+            Fail(which, HttpReply.ErrorText(e, http), who);
         }
         finally
         {
@@ -174,6 +196,17 @@ public partial class WebDBConnect
         if (proc != RankingProtocol.UpdateScore) return;
         uploadReplied = true;
         if (RankingProtocol.Accepted(reply)) GMain.ScoreDB = who.Credits;
+    }
+
+    /// <summary>
+    /// A failed exchange: its log line, and the reason kept for its caller, masked as the line
+    /// is; unless a request of the same name waits to be sent, which the caller waits for instead.
+    /// </summary>
+    static void Fail(int which, string error, RankingProtocol.Identity who)
+    {
+        string proc = RankingProtocol.Requests[which];
+        Log.Error(RankingProtocol.FailureLine(proc, error, who.Sid, GMain.SID));
+        if (CallPhp != proc) Failures[which] = error.Length > 0 ? RankingProtocol.Redact(error, who.Sid, GMain.SID) : "the exchange failed";
     }
 
     /// <summary>Whether an upload is still in flight.</summary>

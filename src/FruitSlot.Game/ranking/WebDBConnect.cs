@@ -61,6 +61,7 @@ public partial class WebDBConnect : Behaviour
         CallPhp = RankingProtocol.Ready;
         Array.Clear(InFlight);
         Array.Fill(Replies, "");
+        Array.Fill(Failures, "");
         Array.Clear(Age);
         Array.Clear(Abandon);
         uploadReplied = false;
@@ -69,7 +70,8 @@ public partial class WebDBConnect : Behaviour
 
     public override void Start()
     {
-        SW = StartUp;
+        // A service the program starts on first need is not woken by the start-up check.
+        SW = ProgramServiceDormant() ? Idle : StartUp;
         stateLeft = SW;
     }
 

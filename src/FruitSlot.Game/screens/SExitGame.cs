@@ -1,4 +1,5 @@
 using FruitSlot.Game.Core;
+using FruitSlot.Game.Ranking;
 
 namespace FruitSlot.Game.Screens;
 
@@ -16,6 +17,16 @@ public partial class SExitGame : SDialogRoot
 
     /// <summary>A button of the dialog asks it to close.</summary>
     public static void RequestClose() => SW = Closing;
+
+    /// <summary>
+    /// Yes: the dialog closes and the controller leaves for the lobby or offers the top-up;
+    /// leaving with enough credits also asks the ranking link to check for a score upload.
+    /// </summary>
+    public static void Leave()
+    {
+        RequestClose();
+        if (GMain.LeaveOrTopUp()) WebDBConnect.RequestUpload();
+    }
     /// <summary>The dialog's button blink phase.</summary>
     public static int FlashSW;
 

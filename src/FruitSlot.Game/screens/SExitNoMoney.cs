@@ -11,6 +11,20 @@ public partial class SExitNoMoney : SDialogRoot
     /// <summary>A button of the dialog asks it to close.</summary>
     public static void RequestClose() => SW = Closing;
 
+    /// <summary>Yes: the dialog closes and the controller gives the free refill.</summary>
+    public static void TakeRefill()
+    {
+        RequestClose();
+        GMain.Refill();
+    }
+
+    /// <summary>No: the dialog closes and the lobby returns with the credits as they are.</summary>
+    public static void Leave()
+    {
+        RequestClose();
+        GMain.BackToLobby();
+    }
+
     static void ResetClassState() => SW = Closed;
 
     protected override ref int State => ref SW;

@@ -11,6 +11,13 @@ public partial class SNoMoney : SDialogRoot
     /// <summary>A button of the dialog asks it to close.</summary>
     public static void RequestClose() => SW = Closing;
 
+    /// <summary>Yes: the dialog closes and the controller gives the free refill.</summary>
+    public static void TakeRefill()
+    {
+        RequestClose();
+        GMain.Refill();
+    }
+
     static void ResetClassState() => SW = Closed;
 
     protected override ref int State => ref SW;

@@ -22,6 +22,13 @@ public partial class SSelectBG : Behaviour
 
     /// <summary>A language button asks the screen to close.</summary>
     public static void RequestClose() => SW = Chosen;
+
+    /// <summary>A language button's release: the language (1 Chinese, 2 English, 3 Japanese) is the player's, and the screen closes.</summary>
+    public static void Choose(int language)
+    {
+        GMain.ChooseLanguage(language);
+        RequestClose();
+    }
     /// <summary>The blink phase the language buttons follow.</summary>
     public static int FlashSW;
 

@@ -24,10 +24,8 @@ public class FieldOwnershipTests
             "The guards say which buttons may be pressed. The table hands them out by reference, as it does the switches, so that the input can check them; everything else changes them through the machine state's operations (DialogButtons, DoubleUpButtons, ColumnStopped and the controller's own)."),
         new(["GMain.GameIP", "GMain.GameIPisOK", "GMain.WebDBisOK", "GMain.ScoreDB", "GMain.wwwtxt"], ["WebDBConnect"],
             "The ranking link's results, kept in the machine state under the names its rules give them, are written by the ranking client that finds them (the game server's address, the two link states, the score last uploaded, the last reply)."),
-        new(["Rank.SW"], ["RankInput", "RankInputButton"],
-            "The leaderboard and its registration step are one screen: its state is advanced by the leaderboard, by the registration screen (a request's verdict, the end of a pause) and by the keyboard and the flag picker (a confirmation), as the rules of the two screens give it."),
-        new(["GMain.SID", "GMain.Nickname"], ["Rank", "RankInput", "RankInputButton", "WebDBConnect"],
-            "The registration identity in the machine state: the leaderboard reads it from the stored settings, the keyboard types the nickname, the registration step takes the identifier the service gives, the ranking client sends both."),
+        new(["GMain.SID", "GMain.Nickname"], ["Rank", "WebDBConnect"],
+            "The registration identity in the machine state, under the names its rules give it: the leaderboard reads it from the stored settings, takes the nickname the keyboard types and the identifier the service issues; the ranking client reads the stored identifier for the periodic upload."),
     };
 
     static readonly IReadOnlyList<FieldWriters.Field> fields = FieldWriters.Read(typeof(GMain).Assembly.Location);

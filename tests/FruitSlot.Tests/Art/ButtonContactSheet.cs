@@ -1,5 +1,5 @@
-using System.Text.Json;
 using FruitSlot.Game.Art;
+using FruitSlot.Game.Platform;
 using SkiaSharp;
 
 namespace FruitSlot.Tests.Art;
@@ -39,19 +39,16 @@ static class ButtonContactSheet
     /// </summary>
     internal static void WriteCabinet(string path)
     {
-        using var stream = typeof(ArtCatalog).Assembly.GetManifestResourceStream("scene/Cabinet.json")
-            ?? throw new InvalidOperationException("the cabinet scene is missing from the game's resources");
-        using var doc = JsonDocument.Parse(stream);
         using var sheet = Lacquer(576 * Ppu, 1024 * Ppu);
         using var canvas = new SKCanvas(sheet);
         int n = 0;
-        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+        // The cabinet as the game loads it, with the button table's lamp buttons placed.
+        foreach (var o in SceneContent.Load().Cabinet)
         {
-            if (!o.TryGetProperty("pictures", out var p) || p.GetString() is not { } key || !key.StartsWith("Button") || !ArtCatalog.Has(key)) continue;
-            var pos = o.GetProperty("pos");
+            if (o.Pictures is not { } key || !key.StartsWith("Button") || !ArtCatalog.Has(key)) continue;
             int entry = key.EndsWith(ButtonCaptionArt.Suffix) ? 1 : key == ButtonMusicArt.Key ? 2 : n++ % 2 == 0 ? 2 : 0;
             using var pic = ArtCatalog.Draw(key, Math.Min(entry, ArtCatalog.Count(key) - 1));
-            float x = pos[0].GetSingle() * Ppu - pic.Width / 2f, y = (1024 - pos[1].GetSingle()) * Ppu - pic.Height / 2f;
+            float x = o.Position.X * Ppu - pic.Width / 2f, y = (1024 - o.Position.Y) * Ppu - pic.Height / 2f;
             Paste(canvas, pic, x, y);
         }
         Save(sheet, path);

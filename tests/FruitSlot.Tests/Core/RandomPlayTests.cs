@@ -181,6 +181,8 @@ public class RandomPlayTests
             if (host.Find("Lobby(Clone)") != null) { if (SLobby.SW == SLobby.Idle) Press(Key.Space); else host.Step(); continue; }
             if (host.Find("ExitGame(Clone)") != null) { Press(Key.N); continue; }
             if (host.Find("ExitNoMoney(Clone)") != null || host.Find("NoMoney(Clone)") != null) { Press(Key.Y); continue; }
+            // The options panel and the auto-play stops cover the cabinet (and an open paytable under them); Esc closes each.
+            if (SOptions.Open == 1 || SAutoStops.Open == 1) { Press(Key.Escape); continue; }
             if (SPaytable.Open == 1) { Press(Key.P); continue; }
             if (GMain.NowIsAuto == 1) { Press(Key.A); continue; }
             if (GMain.GameStep is GameSteps.WinShown or GameSteps.DoubleUpRunning)

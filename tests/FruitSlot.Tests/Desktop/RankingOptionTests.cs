@@ -22,9 +22,13 @@ public sealed class RankingOptionTests : IDisposable
     [DisplayFact]
     public void The_program_runs_its_own_service_or_remembers_a_shared_one()
     {
-        // Out of the box: the own service, found through the server list. (It starts in about
-        // half a second of real time; ten seconds of game time take about three here.)
-        var (log, strings) = RunFor(10);
+        // Out of the box: the own service, started when the leaderboard first needs it and found
+        // through the server list. (It starts in about half a second of real time.) A session
+        // that never opens the leaderboard runs without it.
+        var (log, strings) = RunFor(3);
+        Assert.DoesNotContain("Ranking service: ", log);
+        File.Delete(GameStart.LogPath(dir));
+        (log, strings) = RunFor(10, "--key", "R@1");
         Assert.Contains("Ranking service: ", log);
         Assert.Contains("Game server Web Found w5... ==>ok<==", log);
         Assert.StartsWith("http://127.0.0.1:", strings["GameIP"]);
@@ -44,7 +48,7 @@ public sealed class RankingOptionTests : IDisposable
 
         // Back to the own one; and none at all.
         File.Delete(GameStart.LogPath(dir));
-        (log, strings) = RunFor(10, "--ranking-server", "own");
+        (log, strings) = RunFor(10, "--ranking-server", "own", "--key", "R@1");
         Assert.Contains("Leaderboard: the game's own ranking service, remembered in the settings", log);
         Assert.Contains("Game server Web Found w5... ==>ok<==", log);
         Assert.Equal("", strings["ServerListHost1"]);

@@ -68,4 +68,65 @@ public class OwnServiceStartTests
                 break;
         }
     }
+
+    public enum Need { None, UnregisteredLeavesCabinet, Leaderboard, Upload }
+
+    /// <summary>
+    /// A program that starts its service on first need: nothing wakes it in a session that only
+    /// plays; the leaderboard or a registered player's upload starts it once, waits for it in the
+    /// usual states, and the upload is not lost.
+    /// </summary>
+    [Theory]
+    [InlineData(Need.None)]
+    [InlineData(Need.UnregisteredLeavesCabinet)]
+    [InlineData(Need.Leaderboard)]
+    [InlineData(Need.Upload)]
+    public void A_service_started_on_first_need_starts_once_for_the_leaderboard_or_an_upload_and_never_for_play(Need need)
+    {
+        var net = new FakeRankingService().WithPlayers(12);
+        string sid = net.Register(Fan, 35, 20_000);
+        var settings = need == Need.UnregisteredLeavesCabinet ? new MemorySettings() : LeaderboardGame.Registered(Fan, sid);
+        using var host = HeadlessHost.Start(new HeadlessOptions { Http = net, Settings = settings, NetworkReachable = true });
+        int starts = 0;
+        WebDBConnect.ExpectServerList(() => starts++);
+        host.Step();
+        GMain.Credits = GMain.ScoreDB = 20_000;
+
+        // Play alone never needs the service, however long.
+        host.Settle(() => starts > 0, 60);
+        Assert.Equal((0, WebDBConnect.Idle, WebDBConnect.LinkUnknown), (starts, WebDBConnect.SW, GMain.GameIPisOK));
+
+        switch (need)
+        {
+            case Need.None:
+                break;
+            case Need.UnregisteredLeavesCabinet:
+                // Leaving the cabinet asks for an upload; without a registration there is none to make.
+                GMain.Credits = 25_000;
+                WebDBConnect.RequestUpload();
+                host.Settle(() => starts > 0, 10);
+                break;
+            case Need.Leaderboard:
+                host.OpenLeaderboard();
+                Assert.True(host.Settle(() => starts > 0, 2), $"the leaderboard started no service (state {Rank.SW})");
+                // Shown while the service starts: waiting, no error.
+                Assert.False(host.Settle(() => Rank.SW is Rank.ServiceError or Rank.LinkFailed, 3), $"the leaderboard is in state {Rank.SW}");
+                WebDBConnect.UseServerList(OwnService, "");
+                Assert.True(host.Settle(() => Rank.SW is Rank.ShowTable or Rank.Lists, Rank.WaitSeconds), $"the leaderboard stayed in state {Rank.SW}");
+                Assert.Contains(host.Lines(), l => l.Name == Fan);
+                break;
+            case Need.Upload:
+                GMain.Credits = 25_000;
+                WebDBConnect.RequestUpload();
+                Assert.True(host.Settle(() => starts > 0, 1), $"the upload started no service (link state {WebDBConnect.SW})");
+                host.Settle(() => false, 2);
+                WebDBConnect.UseServerList(OwnService, "");
+                Assert.True(host.Settle(() => GMain.ScoreDB == 25_000, 10), $"the upload did not go (link state {WebDBConnect.SW})");
+                Assert.Equal(25_000, net.Players.Single(p => p.Sid == sid).Score);
+                break;
+        }
+        host.Settle(() => false, 2);
+        Assert.Equal(need is Need.Leaderboard or Need.Upload ? 1 : 0, starts);
+        if (need is Need.None or Need.UnregisteredLeavesCabinet) Assert.Empty(net.Asked);
+    }
 }

@@ -156,13 +156,21 @@ public class KeyboardTests
         using var host = RegistrationScreen.Open(Nick);
         Rank.TextSW = Rank.LeaveText;
         host.TypeText("Abc");
-        host.PressKey(Key.Enter);
+        host.PressKey(Key.Backspace);
         host.RunFor(1);
         Assert.Equal(0, RankInputWord.Now);
         Rank.TextSW = Rank.NoText;
         host.TypeText("A");
         host.RunFor(0.3);
         Assert.Equal("A", GMain.Nickname);
+        // Enter is the message box's OK, not the keyboard's: the leave question closes both screens, nothing typed.
+        Rank.TextSW = Rank.LeaveText;
+        host.TypeText("b");
+        host.PressKey(Key.Enter);
+        host.RunFor(0.5);
+        Assert.Equal("A", GMain.Nickname);
+        Assert.Null(host.Find("RankInput(Clone)"));
+        Assert.Equal(Rank.Closed, Rank.SW);
     }
 
     [Fact]

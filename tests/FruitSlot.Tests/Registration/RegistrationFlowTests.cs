@@ -123,7 +123,7 @@ public class RegistrationFlowTests
     {
         using var host = RegistrationScreen.Open(Rank.NicknameEntry, Service(reply));
         host.Keys("ABCDEFGH#");
-        Assert.True(Wait(host, () => Rank.SW == Rank.ServiceError, RankInput.ReplySeconds + 2), $"state {Rank.SW}");
+        Assert.True(Wait(host, () => Rank.SW == Rank.ServiceError, RankingClient.ReplySeconds + 2), $"state {Rank.SW}");
         Assert.Equal(Rank.ServiceErrorText, Rank.TextSW);
         Assert.False(host.Settings.HasKey("SID"));
     }
@@ -131,11 +131,11 @@ public class RegistrationFlowTests
     [Fact]
     public void An_id_longer_than_64_characters_is_refused()
     {
-        Assert.True(RankInput.IsSid(new string('a', 64)));
-        Assert.False(RankInput.IsSid(new string('a', 65)));
-        Assert.False(RankInput.IsSid("ab\tc"));
-        Assert.False(RankInput.IsSid("ab\u0001c"));
-        Assert.False(RankInput.IsSid(""));
+        Assert.True(RankingProtocol.IsSid(new string('a', 64)));
+        Assert.False(RankingProtocol.IsSid(new string('a', 65)));
+        Assert.False(RankingProtocol.IsSid("ab\tc"));
+        Assert.False(RankingProtocol.IsSid("ab\u0001c"));
+        Assert.False(RankingProtocol.IsSid(""));
     }
 
     /// <summary>The code lookup through the keyboard: typed code, found row or not found.</summary>
@@ -195,10 +195,14 @@ public class RegistrationFlowTests
         host.Keys("USA#");
         host.RunFor(0.2);
         GMain.SID = Sid;
+        GMain.ScoreDB = GMain.Credits;
         host.Press("RankButtonYes");
-        Assert.True(Wait(host, () => Rank.SW == Rank.Upload), $"state {Rank.SW}");
-        Assert.Contains($"proc=SetFlagNum&SID={Sid}&Flag=232", Assert.Single(http.Requests).BodyText);
+        Assert.True(Wait(host, () => host.Settings.HasKey("FlagNum")), $"state {Rank.SW}");
+        Assert.Contains($"proc=SetFlagNum&SID={Sid}&Flag=232", http.Requests[0].BodyText);
         Assert.Equal(232, host.Settings.GetInt("FlagNum"));
+        // The leaderboard goes on: the credits are the score last accepted, so no upload; the readings.
+        Assert.True(Wait(host, () => http.Requests.Count >= 2), $"state {Rank.SW}");
+        Assert.Contains("proc=ReadRankData30D", http.Requests[1].BodyText);
     }
 
     [Fact]

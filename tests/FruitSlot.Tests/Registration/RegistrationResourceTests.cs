@@ -112,11 +112,13 @@ public class RegistrationResourceTests
             // While typing (a chosen flag stands for three letters until it is looked up) the cursor follows the text.
             if (Rank.SW is Rank.NicknameEntry or Rank.CountryEntry && RankInputButton.SW[RankInputButton.RoleCheck] == 0)
                 Assert.Equal(KeyboardRules.Cursor, RankInputWord.Pic[RankInputWord.Now]);
-            if (Rank.SW is Rank.ServiceError or Rank.Upload)
+            if (Rank.SW is Rank.ServiceError or Rank.Upload or Rank.WaitUpload || Rank.TextSW != Rank.NoText)
             {
-                // The leaderboard would show its notice or go on; the test takes the player back.
+                // The leaderboard under the screen shows its notice or its leave question, or
+                // goes on to the upload; the test takes the player back to the registration.
                 Rank.SW = random.Next(2) == 0 ? Rank.NicknameEntry : Rank.CountryEntry;
                 Rank.TextSW = 0;
+                Rank.ButtonRankOKSW = Rank.ButtonRankNOSW = Rank.Idle;
                 RankInputWord.Clear();
             }
             Assert.Contains(Rank.SW, live);

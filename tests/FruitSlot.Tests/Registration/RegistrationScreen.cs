@@ -8,9 +8,10 @@ using FruitSlot.Tests.Ranking;
 namespace FruitSlot.Tests.Registration;
 
 /// <summary>
-/// A game with the registration screen open over the lobby, as the leaderboard opens it: in
-/// nickname entry (31) or country entry (35), on a known game server answered by a scripted
-/// handler. Taps go through the real hit test.
+/// A game with the registration screen open over the leaderboard, as the leaderboard opens it:
+/// in nickname entry (31) or country entry (35), on a known game server answered by a scripted
+/// handler. The leaderboard under it runs the registration's requests and code lookup, as in
+/// the game. Taps go through the real hit test.
 /// </summary>
 static class RegistrationScreen
 {
@@ -26,7 +27,12 @@ static class RegistrationScreen
         });
         host.Step();
         GMain.GameIP = Base;
+        // The leaderboard opens (its first step only waits for the link, which has no server
+        // list to read), then it is put where it opens the registration screen, its mascot stopped.
+        host.World.Instantiate("Rank");
+        host.Step();
         Rank.SW = state;
+        Rank.NowLoading = Rank.MascotStop;
         host.World.Instantiate("RankInput");
         host.Step();
         host.Step();
