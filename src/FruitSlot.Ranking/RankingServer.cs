@@ -102,7 +102,7 @@ public sealed partial class RankingServer : IAsyncDisposable
             app = Build(options, options.ListenUrls(), logs, connections);
             Route(app, options, limits, requests, metrics, health, metricsOnPublic);
             string publicUrl = "";
-            app.MapGet(ServerListPath, () => Results.Text(publicUrl, PlainText));
+            app.MapGet(ServerListPath, ctx => Text(ctx, publicUrl));
             if (metricsUrls.Length > 0 && !metricsOnPublic)
             {
                 metricsApp = Build(options, metricsUrls, logs);
@@ -220,10 +220,15 @@ public sealed partial class RankingServer : IAsyncDisposable
     static void Route(WebApplication app, RankingOptions options, RateLimits limits, RankingRequests requests, RankingMetrics metrics, Health health, bool withMetrics)
     {
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedHeaders(options.TrustedProxies));
-        app.MapGet(HealthPath, () => Results.Text("ok", PlainText));
-        app.MapGet(ReadyPath, async () => await health.NotReadyAsync() is { } why
-            ? Results.Text("not ready: " + why, PlainText, statusCode: StatusCodes.Status503ServiceUnavailable)
-            : Results.Text("ready", PlainText));
+        // Plain request delegates: a handler with parameters of its own would have the framework
+        // compile an expression tree for it (the expression compiler's code and its output stay
+        // loaded in a game that runs the service inside itself).
+        app.MapGet(HealthPath, ctx => Text(ctx, "ok"));
+        app.MapGet(ReadyPath, async ctx =>
+        {
+            if (await health.NotReadyAsync() is { } why) await Text(ctx, "not ready: " + why, StatusCodes.Status503ServiceUnavailable);
+            else await Text(ctx, "ready");
+        });
         if (withMetrics) app.MapMetrics(MetricsPath, metrics.Registry);
         app.Use(async (ctx, next) =>
         {
@@ -237,9 +242,11 @@ public sealed partial class RankingServer : IAsyncDisposable
             else await next(ctx);
             Measure(ctx, metrics, started);
         });
-        app.MapPost(ServicePath, (HttpContext ctx) => Serve(ctx, requests));
-        app.MapGet(ProbePath, () => Results.Text("ok", PlainText));
+        app.MapPost(ServicePath, ctx => Serve(ctx, requests));
+        app.MapGet(ProbePath, ctx => Text(ctx, "ok"));
     }
+
+    static Task Text(HttpContext ctx, string body, int status = StatusCodes.Status200OK) => Results.Text(body, PlainText, statusCode: status).ExecuteAsync(ctx);
 
     /// <summary>Counts an answered request by its name (from its form, when it was read) and its outcome.</summary>
     static void Measure(HttpContext ctx, RankingMetrics metrics, long started)

@@ -8,7 +8,7 @@ namespace FruitSlot.Game.Art;
 /// </summary>
 public static partial class ArtCatalog
 {
-    sealed record Entry(int Count, Func<int, SKBitmap> Draw, bool OnDemand, int PagesFrom, int FirstLanguage);
+    sealed record Entry(int Count, Func<int, SKBitmap> Draw, bool OnDemand, int PagesFrom, int FirstLanguage, int PerLanguage = 1);
 
     static readonly Dictionary<string, Entry> lists = new(StringComparer.Ordinal);
 
@@ -42,18 +42,31 @@ public static partial class ArtCatalog
         lists[key] = new Entry(count, draw, onDemand, pagesFrom, firstLanguage ?? pagesFrom);
     }
 
+    /// <summary>
+    /// Adds a list of a group of <paramref name="perLanguage"/> entries for each language, one
+    /// after another (the looks of a button, the messages of a screen, each in every language):
+    /// every entry a page (<see cref="RegisterPages"/>), the display language's group the one
+    /// baked ahead, so that a screen holds its own language's pictures, not all three.
+    /// </summary>
+    internal static void RegisterLanguageGroups(string key, int count, int perLanguage, Func<int, SKBitmap> draw, bool onDemand = false)
+    {
+        if (lists.ContainsKey(key)) throw new InvalidOperationException($"picture list \"{key}\" registered twice");
+        lists[key] = new Entry(count, draw, onDemand, 0, 0, perLanguage);
+    }
+
     const int NoPages = -1;
 
     /// <summary>Whether entry <paramref name="index"/> of the list is a page (<see cref="RegisterPages"/>).</summary>
     public static bool IsPage(string key, int index) =>
         lists.TryGetValue(key, out var e) && e.PagesFrom != NoPages && index >= e.PagesFrom && index < e.Count;
 
-    /// <summary>The page of a list with pages for the language of entry <paramref name="languageEntry"/> (0 the first), or −1 for a list without pages.</summary>
-    public static int LanguagePage(string key, int languageEntry)
+    /// <summary>Whether entry <paramref name="index"/> of a list with pages is a page of the language of entry <paramref name="languageEntry"/> (0 the first).</summary>
+    public static bool IsLanguagePage(string key, int index, int languageEntry)
     {
-        if (!lists.TryGetValue(key, out var e) || e.PagesFrom == NoPages) return -1;
-        int page = e.FirstLanguage + languageEntry;
-        return page >= e.PagesFrom && page < e.Count ? page : -1;
+        if (!IsPage(key, index)) return false;
+        var e = lists[key];
+        int first = e.FirstLanguage + languageEntry * e.PerLanguage;
+        return index >= first && index < first + e.PerLanguage;
     }
 
     public static bool Has(string key) => lists.ContainsKey(key);

@@ -35,7 +35,7 @@ static class AutoStopsArt
     }
 
     static void RowList(string key, int row, int values) =>
-        ArtCatalog.Register(key, 3 * values * 2, i => Row(row, i / 2 / values, i / 2 % values, i % 2 == 1), onDemand: true);
+        ArtCatalog.RegisterLanguageGroups(key, 3 * values * 2, values * 2, i => Row(row, i / 2 / values, i / 2 % values, i % 2 == 1), onDemand: true);
 
     static string Say(string[] words, int language) => language == 0 ? ChineseScript.ForPlayer(words[0]) : words[language];
 

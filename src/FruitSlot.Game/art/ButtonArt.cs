@@ -59,8 +59,8 @@ static class ButtonArt
     ];
 
     /// <summary>
-    /// The look of a lamp button the table places (a row with a place); a placed row without
-    /// one is a mistake in this list, named in the message.
+    /// The look of a lamp button the table places (a row with a place and no script of its
+    /// own); a lamp row without one is a mistake in this list, named in the message.
     /// </summary>
     internal static LampButton LookOf(ButtonTable.Row row) => Array.Find(Buttons, b => b.Key == row.Name)
         ?? throw new InvalidOperationException($"the button table places the lamp button \"{row.Name}\", but ButtonArt.Buttons has no look for it");
@@ -69,19 +69,16 @@ static class ButtonArt
     internal static (int W, int H) SizeOf(ButtonTable.Row row) =>
         row.At is { } at ? ((int)at.Quad.W, (int)at.Quad.H) : throw new ArgumentException($"\"{row.Name}\" is no lamp button the table places", nameof(row));
 
-    /// <summary>The lamp lists of the table's lamp buttons, in role order, then the buttons drawn by art of their own.</summary>
+    /// <summary>The lamp lists of the table's lamp buttons, in role order (the buttons with art of their own register theirs).</summary>
     internal static void Register()
     {
         foreach (var row in ButtonTable.Rows)
         {
-            if (row.At == null) continue;
+            if (row.At is not { Script: null }) continue;
             var button = LookOf(row);
             var (w, h) = SizeOf(row);
             ArtCatalog.Register(row.Lamp, button.Looks.Length, i =>
                 ButtonLamp.Draw(w, h, button.Colour, button.Looks[i], button.KeyHint, button.Decoration));
         }
-        ButtonMusicArt.Register();
-        ButtonPaysArt.Register();
-        ButtonQuickArt.Register();
     }
 }

@@ -26,7 +26,7 @@ static class ButtonCaptionArt
     {
         foreach (var row in ButtonTable.Rows)
         {
-            if (row.At == null || row.CaptionList is not { } list) continue;
+            if (row.At is not { Script: null } || row.CaptionList is not { } list) continue;
             var caption = ButtonArt.LookOf(row).Caption;
             var (w, h) = ButtonArt.SizeOf(row);
             ArtCatalog.Register(list, 3, i =>

@@ -55,11 +55,11 @@ static partial class DoubleUpArt
     {
         int n = Languages.Length;
         ArtCatalog.RegisterPages("DubleBG", n, i => DrawTable(Language(i)));
-        ArtCatalog.Register("DubleBigSmall", 4 * n, i => DrawBigSmall(Language(i / 4), i % 4));
-        ArtCatalog.Register("DubleNext", n, i => DrawNext(Language(i)));
-        ArtCatalog.Register("DubleTake", 2 * n, i => DrawTake(Language(i / 2), lit: i % 2 == 1));
-        ArtCatalog.Register("DubleThan7", n, i => DrawThan7(Language(i)));
-        ArtCatalog.Register("DubleWinLose", 3 * n, i => DrawResult(Language(i / 3), i % 3));
+        ArtCatalog.RegisterLanguageGroups("DubleBigSmall", 4 * n, 4, i => DrawBigSmall(Language(i / 4), i % 4));
+        ArtCatalog.RegisterPages("DubleNext", n, i => DrawNext(Language(i)));
+        ArtCatalog.RegisterLanguageGroups("DubleTake", 2 * n, 2, i => DrawTake(Language(i / 2), lit: i % 2 == 1));
+        ArtCatalog.RegisterPages("DubleThan7", n, i => DrawThan7(Language(i)));
+        ArtCatalog.RegisterLanguageGroups("DubleWinLose", 3 * n, 3, i => DrawResult(Language(i / 3), i % 3));
         ArtCatalog.Register("DubleGirl", Ladder.Length + 1, DrawLadder);
     }
 

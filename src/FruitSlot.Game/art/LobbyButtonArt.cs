@@ -29,7 +29,7 @@ static class LobbyButtonArt
     internal static void Register()
     {
         foreach (var b in Buttons)
-            ArtCatalog.Register(b.Key, 9, i => Draw(b, i / 3 == 0 ? ChineseScript.ForPlayer(b.Captions[0]) : b.Captions[i / 3], Looks[i % 3]));
+            ArtCatalog.RegisterLanguageGroups(b.Key, 9, 3, i => Draw(b, i / 3 == 0 ? ChineseScript.ForPlayer(b.Captions[0]) : b.Captions[i / 3], Looks[i % 3]));
     }
 
     static SKBitmap Draw(Button b, string caption, LampLook look)

@@ -50,7 +50,7 @@ static class OptionsArt
         for (int row = 0; row < SOptions.RowCount; row++)
         {
             int r = row, count = SOptions.ValueCounts[row];
-            ArtCatalog.Register(SOptions.RowNames[row], 3 * count, i => Row(r, i / count, i % count), onDemand: true);
+            ArtCatalog.RegisterLanguageGroups(SOptions.RowNames[row], 3 * count, count, i => Row(r, i / count, i % count), onDemand: true);
         }
         ArtCatalog.Register(SOptions.Cursor, 1, _ => CursorFrame(), onDemand: true);
     }

@@ -60,10 +60,10 @@ static partial class RegistrationArt
         ArtCatalog.RegisterPages("RankInputBG0", 3, Backdrop, onDemand: true);
         ArtCatalog.Register("RankInputBG1", 1, _ => SmallLetters(), onDemand: true);
         ArtCatalog.Register("RankInputKeyCover", 1, _ => KeyCover(), onDemand: true);
-        ArtCatalog.Register("RankInputTxt0", 15, i => Line(Message, ChineseScript.InLanguage(i / 5, MessageText[i / 5][i % 5]), i % 5 is 1 or 4 ? new SKColor(0xFF, 0x50, 0x60) : i % 5 == 2 ? Mint : Amber, neon: true), onDemand: true);
-        ArtCatalog.Register("RankInputTxt1", 6, i => Line(Hint, ChineseScript.InLanguage(i / 2, HintText[i / 2][i % 2]), Cream, neon: false), onDemand: true);
-        ArtCatalog.Register("RankInputTip", 6, i => Line(Tip, ChineseScript.InLanguage(i / 2, TipText[i / 2][i % 2]), new SKColor(0xC8, 0xB8, 0xA8), neon: false), onDemand: true);
-        ArtCatalog.Register("RankInputTxt2", 3, i => Question(ChineseScript.InLanguage(i, QuestionText[i])), onDemand: true);
+        ArtCatalog.RegisterLanguageGroups("RankInputTxt0", 15, 5, i => Line(Message, ChineseScript.InLanguage(i / 5, MessageText[i / 5][i % 5]), i % 5 is 1 or 4 ? new SKColor(0xFF, 0x50, 0x60) : i % 5 == 2 ? Mint : Amber, neon: true), onDemand: true);
+        ArtCatalog.RegisterLanguageGroups("RankInputTxt1", 6, 2, i => Line(Hint, ChineseScript.InLanguage(i / 2, HintText[i / 2][i % 2]), Cream, neon: false), onDemand: true);
+        ArtCatalog.RegisterLanguageGroups("RankInputTip", 6, 2, i => Line(Tip, ChineseScript.InLanguage(i / 2, TipText[i / 2][i % 2]), new SKColor(0xC8, 0xB8, 0xA8), neon: false), onDemand: true);
+        ArtCatalog.RegisterPages("RankInputTxt2", 3, i => Question(ChineseScript.InLanguage(i, QuestionText[i])), onDemand: true);
         ArtCatalog.Register("InputWord", 64, Cell, onDemand: true);
         ArtCatalog.Register("RankInputFlagSelBG", 1, _ => PickerBay(), onDemand: true);
         ArtCatalog.Register("RankInputPageUp", 3, i => PageButton(i, left: true), onDemand: true);

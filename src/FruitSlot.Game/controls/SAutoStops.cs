@@ -1,5 +1,6 @@
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Game.Reels;
 
 namespace FruitSlot.Game.Controls;
@@ -126,6 +127,7 @@ public class SAutoStops : Behaviour
     /// <summary>Up and Down move between the rows, Left and Right change the selected row's value (the pad's cross does the same).</summary>
     static void Arrows()
     {
+        if (SThankYou.IsOpen) return;
         if (Input.KeyPressed(Key.Up) || Input.PadPressed(PadButton.Up)) Selected = (Selected + RowGo) % (RowGo + 1);
         if (Input.KeyPressed(Key.Down) || Input.PadPressed(PadButton.Down)) Selected = (Selected + 1) % (RowGo + 1);
         if (Selected == RowGo) return;

@@ -1,5 +1,6 @@
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Game.Reels;
 
 namespace FruitSlot.Game.Controls;
@@ -96,6 +97,7 @@ public partial class SOptions : Behaviour
     /// <summary>The panel's keys and the pad's D-pad and A, read by the panel alone so each press counts once.</summary>
     void ServeKeys()
     {
+        if (SThankYou.IsOpen) return;
         if (Input.KeyPressed(Key.Up) || Input.PadPressed(PadButton.Up)) Move(-1);
         if (Input.KeyPressed(Key.Down) || Input.PadPressed(PadButton.Down)) Move(1);
         if (Input.KeyPressed(Key.Left) || Input.PadPressed(PadButton.Left)) Changed(Selected, -1, wrap: false);

@@ -12,11 +12,16 @@ namespace FruitSlot.Game.Core;
 public static partial class ButtonTable
 {
     /// <summary>
-    /// Where a lamp button lies: in the cabinet scene (<paramref name="Template"/> null) or in
-    /// that template's root, its quad at <paramref name="Depth"/>; its caption, if the row has
-    /// one, lies in front of it at <paramref name="CaptionDepth"/> (one unit nearer unless given).
+    /// Where a button lies: in the cabinet scene (<paramref name="Template"/> null) or in that
+    /// template's root, its quad at <paramref name="Depth"/>. A lamp button (no
+    /// <paramref name="Script"/>) is run by <see cref="SButton"/>, and its caption, if the row
+    /// has one, lies in front of it at <paramref name="CaptionDepth"/> (one unit nearer unless
+    /// given); a button with a script of its own is that script's object, with its click.
     /// </summary>
-    public sealed record Place(string? Template, Quad Quad, float Depth, float? CaptionDepth = null);
+    public sealed record Place(string? Template, Quad Quad, float Depth, float? CaptionDepth = null, string? Script = null);
+
+    /// <summary>The click a button with a script of its own plays, by the role its script plays it in.</summary>
+    const string ClickRole = "Click", ClickSound = "FruitButton";
 
     /// <summary>The sounds every lamp button's object carries, by the role its script plays them in.</summary>
     static readonly string[] LampSounds = ["FruitButton", "FruitButton2", "FruitExit"];
@@ -25,9 +30,10 @@ public static partial class ButtonTable
 
     /// <summary>
     /// Adds each placed row's objects to the scene file it names, after that file's own objects,
-    /// in role order: the lamp (script <see cref="SButton"/>, its picture list, a collider of its
-    /// size, the lamp sounds) and, for a row with a caption, the caption (<see cref="SCaption"/>,
-    /// showing the English entry until its script picks the player's language).
+    /// in role order: the button (script <see cref="SButton"/> or its own, its picture list, a
+    /// collider of its size, the lamp sounds or its click) and, for a lamp with a caption, the
+    /// caption (<see cref="SCaption"/>, showing the English entry until its script picks the
+    /// player's language).
     /// </summary>
     /// <exception cref="SceneContentException">A row names a template that has no file, or the file
     /// lists the object itself (two objects of one name would take each other's taps).</exception>
@@ -53,18 +59,19 @@ public static partial class ButtonTable
                 if (listed?["name"]?.GetValue<string>() is { } name && (name == row.Name || name == row.CaptionList))
                     throw new SceneContentException(file, name, "the button table places this object; the file must not list it too");
             var sounds = new JsonObject();
-            foreach (var sound in LampSounds) sounds[sound] = sound;
+            if (at.Script != null) sounds[ClickRole] = ClickSound;
+            else foreach (var sound in LampSounds) sounds[sound] = sound;
             list.Add(new JsonObject
             {
                 ["name"] = row.Name,
-                ["scripts"] = new JsonArray(nameof(SButton)),
+                ["scripts"] = new JsonArray(at.Script ?? nameof(SButton)),
                 ["pos"] = new JsonArray(at.Quad.X, at.Quad.Y, at.Depth),
                 ["size"] = new JsonArray(at.Quad.W, at.Quad.H),
                 ["pictures"] = row.Lamp,
                 ["collider"] = true,
                 ["sounds"] = sounds,
             });
-            if (row.CaptionList is not { } caption) continue;
+            if (at.Script != null || row.CaptionList is not { } caption) continue;
             list.Add(new JsonObject
             {
                 ["name"] = caption,

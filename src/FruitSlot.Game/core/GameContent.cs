@@ -64,7 +64,7 @@ public sealed class GameContent : IContentSource
         public bool IsOnDemand(string key) => ArtCatalog.IsOnDemand(key);
         public float PixelsPerUnit => ArtKit.PixelsPerUnit;
         public bool IsPage(string key, int index) => ArtCatalog.IsPage(key, index);
-        public int LikelyPage(string key) => ArtCatalog.LanguagePage(key, LanguageEntry.Of(GMain.ChineseOrEnglish));
+        public bool IsLikely(string key, int index) => ArtCatalog.IsLanguagePage(key, index, LanguageEntry.Of(GMain.ChineseOrEnglish));
     }
 
     sealed class SynthSounds : ISoundSource

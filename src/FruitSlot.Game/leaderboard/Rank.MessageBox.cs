@@ -1,6 +1,7 @@
 using FruitSlot.Game.Controls;
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Game.Leaderboard;
 
 namespace FruitSlot.Game.Leaderboard;
@@ -203,10 +204,11 @@ public partial class Rank
     /// The desktop's keys: Enter answers OK and Esc NO (or OK alone) while a message shows; on the
     /// lists Esc presses the exit button, Page Down and the wheel towards the player turn to the
     /// next page, Page Up and the wheel away to the previous one. The registration screen's keys
-    /// are its own.
+    /// are its own. Under the thank-you screen the keys are that screen's.
     /// </summary>
     static void Keys_Proc()
     {
+        if (SThankYou.IsOpen) return;
         if (TextSW != NoText)
         {
             if (Input.KeyPressed(Key.Enter)) Press(RoleOK);

@@ -3,6 +3,7 @@ using FruitSlot.Game.Art;
 using FruitSlot.Game.Controls;
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Game.Ranking;
 using FruitSlot.Game.Leaderboard;
 
@@ -255,7 +256,7 @@ public partial class RankInput : Behaviour
     {
         if (SW == OpenFlag) { Show(FlagFront); SW = OpenFrame; }
         else if (SW == CloseFlag) { Hide(); SW = CloseFrame; }
-        if (Rank.SW == Rank.FlagConfirm)
+        if (Rank.SW == Rank.FlagConfirm && !SThankYou.IsOpen)
         {
             if (Input.KeyPressed(Key.Down)) FlagNum = FlagNum >= CountryTable.RowEmpty - 1 ? 0 : FlagNum + 1;
             if (Input.KeyPressed(Key.Up)) FlagNum = FlagNum <= 0 || FlagNum >= CountryTable.RowEmpty ? CountryTable.RowEmpty - 1 : FlagNum - 1;

@@ -1,5 +1,6 @@
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
+using FruitSlot.Game.Screens;
 using FruitSlot.Game.Ranking;
 using FruitSlot.Game.Leaderboard;
 
@@ -29,8 +30,9 @@ public partial class RankInputButton
     /// </summary>
     static void PhysicalKeys()
     {
-        // Under the leaderboard's message box the keyboard is out of reach, for keys as for taps.
-        if (Rank.TextSW != Rank.NoText)
+        // Under the leaderboard's message box the keyboard is out of reach, for keys as for taps,
+        // and under the thank-you screen too.
+        if (Rank.TextSW != Rank.NoText || SThankYou.IsOpen)
         {
             pendingCount = 0;
             return;

@@ -11,7 +11,8 @@ namespace FruitSlot.Game.Platform;
 /// (<see cref="BakePictures"/>) and leaves the rest of its list to the background.
 /// A list with pages (<see cref="IPictureSource.IsPage"/>: a screen in each language) is baked
 /// in the background without them, and each page when something shows it
-/// (<see cref="RequestShown"/>) or is likely to (<see cref="IPictureSource.LikelyPage"/>).
+/// (<see cref="RequestShown"/>); the pages likely shown soon (<see cref="IPictureSource.IsLikely"/>:
+/// the display language's) come with the list.
 /// Without a <see cref="Budget"/>, <see cref="ReleaseUnused"/> frees the lists no live object
 /// uses (except those baked ahead and not used yet), and they are baked again when next needed;
 /// with one, lists stay until the budget needs their room (<see cref="Trim"/>). The desktop
@@ -29,10 +30,12 @@ public sealed partial class PictureStore : IDisposable
     readonly ConcurrentQueue<(PictureList? List, string Key, int Page, bool Wanted)> finished = new();
     readonly HashSet<string> inFlight = new(256, StringComparer.Ordinal);
     readonly HashSet<(string Key, int Page)> pagesInFlight = new();
+    /// <summary>Lists in flight that something waits for (asked for, or moved to the front since).</summary>
+    readonly HashSet<string> wantedInFlight = new(StringComparer.Ordinal);
 
     /// <summary>
     /// One list for the background to bake: its entries that are no pages, with the pages of
-    /// <see cref="Pages"/> (those a list baked again had) or, baked ahead, the likely one; or
+    /// <see cref="Pages"/> (those a list baked again had) or else the likely ones; or
     /// the one page <see cref="Page"/> (−1: the list). <see cref="Again"/>: a list baked again for
     /// a new scale, which the budget does not stop.
     /// </summary>
@@ -293,6 +296,13 @@ public sealed partial class PictureStore : IDisposable
     public void RequestPage(string key, int page)
     {
         if (HasCurrent(key, page) || pagesInFlight.Contains((key, page))) return;
+        if (inFlight.Contains(key) && source.IsLikely(key, page))
+        {
+            // It comes with its list, which then must not wait behind what is baked ahead.
+            if (wantedInFlight.Add(key))
+                lock (waiting) Promote(key);
+            return;
+        }
         pagesInFlight.Add((key, page));
         lock (waiting) waiting.AddFirst(new Job(key, page, Wanted: true, Again: false, null));
         work.Release();
@@ -336,10 +346,11 @@ public sealed partial class PictureStore : IDisposable
                 }
                 if (inFlight.Contains(key))
                 {
-                    if (wanted) Promote(key);
+                    if (wanted && wantedInFlight.Add(key)) Promote(key);
                     continue;
                 }
                 inFlight.Add(key);
+                if (wanted) wantedInFlight.Add(key);
                 if (wanted) waiting.AddFirst(new Job(key, -1, Wanted: true, again, again ? PagesHeld(key) : null));
                 // A list baked again for a new scale replaces one held already, so the budget
                 // does not stop it; it still waits behind what is wanted now. It brings the
@@ -412,11 +423,10 @@ public sealed partial class PictureStore : IDisposable
                 }
                 float scale = bakeScale;
                 var bitmaps = new SKBitmap?[source.Count(next.Key)];
-                int likely = next.Page < 0 && !next.Wanted && !next.Again ? source.LikelyPage(next.Key) : -1;
                 Parallel.For(0, bitmaps.Length, options, i =>
                 {
                     bool bake = next.Page >= 0 ? i == next.Page
-                        : !source.IsPage(next.Key, i) || i == likely || (next.Pages != null && next.Pages[i]);
+                        : !source.IsPage(next.Key, i) || (next.Pages != null ? next.Pages[i] : source.IsLikely(next.Key, i));
                     if (bake) bitmaps[i] = Fit(source.Draw(next.Key, i), scale);
                 });
                 finished.Enqueue((new PictureList(next.Key, bitmaps, scale, source), next.Key, next.Page, next.Wanted));
@@ -432,7 +442,11 @@ public sealed partial class PictureStore : IDisposable
         {
             var (list, key, page, wanted) = item;
             if (page >= 0) pagesInFlight.Remove((key, page));
-            else inFlight.Remove(key);
+            else
+            {
+                inFlight.Remove(key);
+                wantedInFlight.Remove(key);
+            }
             if (list == null) continue; // skipped: baked ahead past the budget
             if (list.Scale != Scale)
             {

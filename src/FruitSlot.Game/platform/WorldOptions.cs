@@ -56,8 +56,8 @@ public interface IPictureSource
     /// objects show rather than the whole list. None, unless a source says so.
     /// </summary>
     bool IsPage(string key, int index) => false;
-    /// <summary>The page of the list most likely shown next (the display language's), worth baking ahead; −1 for none. Read on any thread.</summary>
-    int LikelyPage(string key) => -1;
+    /// <summary>Whether the page is likely shown soon (the display language's), so worth baking with its list; read on any thread.</summary>
+    bool IsLikely(string key, int index) => false;
 }
 
 /// <summary>The sound clips a world can play, by key: mono 16-bit PCM at <see cref="SoundClip.SampleRate"/> Hz, the same samples for a key on every call.</summary>

@@ -22,13 +22,22 @@ public partial class SThankYou : Behaviour
 
     public float Count;
 
+    const string Root = Template + "(Clone)";
+
+    /// <summary>
+    /// Whether the screen is up. It lies in front of every page, panel and advert, so while it
+    /// is up the keys are its own: the pages behind it read none, as they could not be seen to
+    /// take them (Enter, its quit key, would otherwise also change the option selected under it).
+    /// </summary>
+    public static bool IsOpen => Scene.Find(Root) != null;
+
     /// <summary>
     /// The player closed the window: opens the thank-you screen and answers true (play on until
     /// its button quits), or answers false when it is already up (quit now).
     /// </summary>
     public static bool OfferOnClose()
     {
-        if (Scene.Find(Template + "(Clone)") != null) return false;
+        if (IsOpen) return false;
         Scene.Instantiate(Template);
         return true;
     }

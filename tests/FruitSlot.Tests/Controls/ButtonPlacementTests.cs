@@ -13,7 +13,7 @@ public class ButtonPlacementTests
         template == null ? scene.Cabinet : scene.Templates[template].Children;
 
     [Fact]
-    public void Each_lamp_button_lies_where_its_row_places_it_with_its_caption_in_front()
+    public void Each_placed_button_lies_where_its_row_places_it_a_lamp_with_its_caption_in_front()
     {
         var scene = SceneContent.Load();
         Assert.NotEmpty(Placed);
@@ -22,14 +22,20 @@ public class ButtonPlacementTests
             var at = row.At!;
             var objects = ObjectsOf(scene, at.Template);
             var lamp = Assert.Single(objects, o => o.Name == row.Name);
-            Assert.Equal([nameof(SButton)], lamp.Scripts);
+            Assert.Equal([at.Script ?? nameof(SButton)], lamp.Scripts);
             Assert.Equal((at.Quad.X, at.Quad.Y, at.Depth), (lamp.Position.X, lamp.Position.Y, lamp.Position.Z));
             Assert.Equal((at.Quad.W, at.Quad.H), (lamp.Size.X, lamp.Size.Y));
             Assert.Equal(row.Lamp, lamp.Pictures);
             Assert.Equal((at.Quad.W, at.Quad.H), (lamp.Collider!.Value.X, lamp.Collider.Value.Y));
-            Assert.Equal(["FruitButton", "FruitButton2", "FruitExit"], lamp.Sounds.Keys.Order());
-
             var caption = objects.SingleOrDefault(o => o.Name == row.Name + SCaption.Suffix);
+            if (at.Script != null)
+            {
+                // A button with a script of its own: its click, and no caption.
+                Assert.Equal(["Click"], lamp.Sounds.Keys);
+                Assert.Null(caption);
+                continue;
+            }
+            Assert.Equal(["FruitButton", "FruitButton2", "FruitExit"], lamp.Sounds.Keys.Order());
             if (row.CaptionList == null) { Assert.Null(caption); continue; }
             Assert.NotNull(caption);
             Assert.Equal([nameof(SCaption)], caption.Scripts);

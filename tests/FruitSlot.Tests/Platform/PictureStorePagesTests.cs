@@ -1,3 +1,4 @@
+using FruitSlot.Game.Art;
 using FruitSlot.Game.Core;
 using FruitSlot.Game.Platform;
 using SkiaSharp;
@@ -30,7 +31,7 @@ public class PictureStorePagesTests
         public bool IsOnDemand(string key) => false;
         public float PixelsPerUnit => 1;
         public bool IsPage(string key, int index) => key switch { "Screen" => true, "Frame" => index >= 1, _ => false } && index < counts[key];
-        public int LikelyPage(string key) => key == "Screen" ? 1 : -1;
+        public bool IsLikely(string key, int index) => key == "Screen" && index == 1;
     }
 
     static bool[] Held(PictureStore store, string key) => Enumerable.Range(0, store.Source.Count(key)).Select(i => store.HasCurrent(key, i)).ToArray();
@@ -96,5 +97,19 @@ public class PictureStorePagesTests
         PictureStoreBackgroundTests.PumpUntil(pictures, () => { world.Step(1 / 60f); return pictures.HasCurrent("Paytable", other); });
         Assert.Equal(other, paytable.Picture);
         Assert.True(pictures.HasCurrent("Paytable", shown));
+    }
+
+    [Theory]
+    [InlineData("Welcome", 1, new[] { 0 }, new[] { 2 })]                    // entry 0 the closing picture, baked with the list
+    [InlineData("LobbyLogo", 0, new int[0], new[] { 1 })]                   // entry 0 before a language is chosen
+    [InlineData("RulesBackdrop", 2, new int[0], new[] { 2 })]
+    [InlineData("ButtonLobbyPlay", 1, new int[0], new[] { 3, 4, 5 })]       // three looks a language
+    [InlineData("RankInputTxt0", 2, new int[0], new[] { 10, 11, 12, 13, 14 })]
+    [InlineData("CabinetBody", 1, new[] { 0 }, new int[0])]                 // no pages
+    public void A_list_bakes_its_entries_that_are_no_pages_and_ahead_of_need_the_display_languages(string key, int languageEntry, int[] always, int[] likely)
+    {
+        var entries = Enumerable.Range(0, ArtCatalog.Count(key)).ToArray();
+        Assert.Equal(always, entries.Where(i => !ArtCatalog.IsPage(key, i)));
+        Assert.Equal(likely, entries.Where(i => ArtCatalog.IsLanguagePage(key, i, languageEntry)));
     }
 }

@@ -1,9 +1,11 @@
 using FruitSlot.Game.Core;
+using FruitSlot.Game.Leaderboard;
 using FruitSlot.Game.Platform;
 using FruitSlot.Game.Screens;
 using FruitSlot.Game.Controls;
 using FruitSlot.Tests.Ads;
 using FruitSlot.Tests.Controls;
+using FruitSlot.Tests.Registration;
 
 namespace FruitSlot.Tests.Screens;
 
@@ -123,6 +125,53 @@ public class ThankYouTests
             else Assert.True(host.Tap("ButtonTksExit"), $"the quit button is covered over the {over}");
             Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"{(byKey ? "Enter" : "a tap")} did nothing over the {over}");
         }
+    }
+
+    /// <summary>What the options panel and auto-play's stops hold: their values and the row each has selected.</summary>
+    static string Panels() =>
+        string.Join(' ', Enumerable.Range(0, SOptions.RowCount).Select(SOptions.ValueOf)) + $" /{SOptions.Selected} "
+        + string.Join(' ', Enumerable.Range(0, 3).Select(SAutoStops.Choice)) + $" /{SAutoStops.Selected}";
+
+    /// <summary>
+    /// The thank-you screen lies over the panel the window closed on: its keys, Enter among them,
+    /// are the thank-you screen's, and change nothing on the panel behind it as the game ends.
+    /// </summary>
+    [Theory]
+    [InlineData("options")]
+    [InlineData("auto-play stops")]
+    public void Keys_on_the_thank_you_screen_leave_the_panel_behind_it_alone(string over)
+    {
+        using var host = Over(over);
+        string before = Panels();
+        Assert.True(SThankYou.OfferOnClose());
+        foreach (var key in new[] { Key.Left, Key.Down, Key.Left, Key.Enter })
+            host.PressKey(key);
+        Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
+        host.Step();
+        foreach (var key in new[] { Key.Down, Key.Left, Key.Right, Key.Right })
+            host.PressKey(key);
+        TapEnter(host);
+        Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), $"Enter did nothing over the {over}");
+        Assert.Equal(before, Panels());
+    }
+
+    /// <summary>Nor does the registration behind it type, or send the nickname on Enter.</summary>
+    [Fact]
+    public void Keys_on_the_thank_you_screen_type_nothing_into_the_registration_behind_it()
+    {
+        using var host = RegistrationScreen.Open(Rank.NicknameEntry);
+        host.TypeText("anna");
+        host.RunFor(0.5);
+        Assert.Equal("anna", GMain.Nickname);
+        Assert.True(SThankYou.OfferOnClose());
+        host.TypeText("x");
+        Assert.True(host.RunUntil(() => SThankYou.SW == SThankYou.PictureShown, 2));
+        host.Step();
+        host.TypeText("bob");
+        host.PressKey(Key.Backspace);
+        TapEnter(host);
+        Assert.True(host.RunUntil(() => host.Quit, 0.8 + 3 * Frame), "Enter did nothing over the registration");
+        Assert.Equal(("anna", Rank.NicknameEntry), (GMain.Nickname, Rank.SW));
     }
 
     /// <summary>A game showing the screen or page named.</summary>
