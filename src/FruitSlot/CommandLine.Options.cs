@@ -122,7 +122,10 @@ public sealed partial class CommandLine
         .Append(("PageDown", Key.PageDown, null, "Next ten on the leaderboard"))
         .Append(("PageUp", Key.PageUp, null, "Previous ten on the leaderboard"))
         .Append(("Backspace", Key.Backspace, null, "Delete the last character in the registration"))
-        .Append(("Up", Key.Up, null, "Previous flag while the registration asks about one"))
-        .Append(("Down", Key.Down, null, "Next flag while the registration asks about one"))
+        .Append(("H", Key.H, null, "History: the last games and the statistics (reels at rest); closes it"))
+        .Append(("Up", Key.Up, null, "Previous flag while the registration asks about one; the row above in the options and the auto-play stops"))
+        .Append(("Down", Key.Down, null, "Next flag while the registration asks about one; the row below in the options and the auto-play stops"))
+        .Append(("Left", Key.Left, null, "Lower the chosen value in the options and the auto-play stops"))
+        .Append(("Right", Key.Right, null, "Raise the chosen value in the options and the auto-play stops"))
         .ToArray();
 }

@@ -38,6 +38,8 @@ public sealed class DesktopHost
     const double SlowRate = 30;
     /// <summary>For this long after any input every change is drawn at once.</summary>
     const double InputGraceSeconds = 0.5;
+    /// <summary>The heap compaction due after a screen closed waits at most this long for a still frame.</summary>
+    const double CompactionWaitSeconds = 5;
 
     DesktopHost(CommandLine options, ConsoleFileLogSink log, Stopwatch sinceLaunch)
     {
@@ -280,6 +282,7 @@ public sealed class DesktopHost
         long period = (long)(Stopwatch.Frequency / (screenshot ? 1 / FixedFrameTime : frameRate));
         // The first frame starts at once.
         long frameStart = Stopwatch.GetTimestamp() - period, lastPresent = frameStart, lastInput = frameStart;
+        long compactionDueSince = 0;
         bool focused = Raylib.IsWindowFocused();
         bool? reportedKept = null;
         var subPresent = new SubBufferPresent();
@@ -379,7 +382,12 @@ public sealed class DesktopHost
             // The heap is compacted after a screen closed, once a frame has nothing new to show
             // and no input came for a while: the frame is presented already and its pause
             // then falls in the wait for the next one rather than in a frame that changes.
-            if (world.CompactionDue && !changed && !first && Stopwatch.GetElapsedTime(lastInput, frameStart).TotalSeconds > InputGraceSeconds)
+            // A screen that never rests (auto-play) has it after its present a while later.
+            if (!world.CompactionDue) compactionDueSince = 0;
+            else if (compactionDueSince == 0) compactionDueSince = frameStart;
+            if (world.CompactionDue && !first
+                && ((!changed && Stopwatch.GetElapsedTime(lastInput, frameStart).TotalSeconds > InputGraceSeconds)
+                    || Stopwatch.GetElapsedTime(compactionDueSince, frameStart).TotalSeconds > CompactionWaitSeconds))
             {
                 world.CompactHeap();
                 phases.End(FramePhases.Compact);

@@ -139,8 +139,9 @@ public class CommandLineTests
             .Select(l => l.Trim().Split(' ')[0]).ToList();
         Assert.Contains("Esc", names);
         Assert.Contains("Space", names);
-        // The keys the leaderboard and the registration read are listed too.
-        foreach (var screenKey in new[] { "PageDown", "PageUp", "Backspace", "Up", "Down" }) Assert.Contains(screenKey, names);
+        // The keys the screens read themselves are listed too: the leaderboard's, the
+        // registration's, the history page's and the options panel's (the README's tables).
+        foreach (var screenKey in new[] { "PageDown", "PageUp", "Backspace", "Up", "Down", "H", "Left", "Right" }) Assert.Contains(screenKey, names);
         foreach (var n in names)
             Assert.Single(CommandLine.Parse(new[] { "--key", n + "@1" }).Script);
         // As the README writes them, with a space.

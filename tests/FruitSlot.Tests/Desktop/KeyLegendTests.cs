@@ -67,6 +67,27 @@ public class KeyLegendTests
         if (legend >= 0) Assert.NotEmpty(KeyLegend.PageLabels(new Raylib_cs.Rectangle(870, 200, 410, 300), legend));
     }
 
+    /// <summary>
+    /// The legend beside a page calls its keys what the page's own lamps and tabs print: the
+    /// thank-you screen's Quit, the paytable's two tabs, in each display language.
+    /// </summary>
+    [Theory]
+    [InlineData("ThankYou(Clone)", "Enter", "離開", "QUIT", "終了")]
+    [InlineData(KeyLegend.PaytablePage, "R", "遊戲規則", "RULES", "ルール")]
+    [InlineData(KeyLegend.PaytablePage, "H", "遊戲記錄", "HISTORY", "ゲーム記録")]
+    public void A_page_legend_calls_its_keys_what_the_page_prints(string page, string key, string chinese, string english, string japanese)
+    {
+        int index = Array.FindIndex(KeyLegend.Pages, p => p.Page == page);
+        Assert.True(index >= 0, $"no legend for {page}");
+        foreach (var (language, word) in new[] { (1, chinese), (2, english), (3, japanese) })
+        {
+            var labels = KeyLegend.PageLabels(new Raylib_cs.Rectangle(870, 200, 410, 300), index, language);
+            int at = Array.FindIndex(labels, l => l.Text == key);
+            Assert.True(at > 0, $"the legend beside {page} has no key {key}");
+            Assert.Equal(word, labels[at + 1].Text);
+        }
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(1, true)]
