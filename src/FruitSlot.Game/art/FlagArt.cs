@@ -79,9 +79,10 @@ public static class FlagArt
     {
         using var stream = typeof(FlagArt).Assembly.GetManifestResourceStream(resource)
             ?? throw new InvalidOperationException($"the flag {resource} is missing from the game's resources");
-        using var reader = new StreamReader(stream);
+        // Parsed from the stream rather than from the file read into a string, which would
+        // add twice the file's size (UTF-16) to the parse's garbage.
         using var svg = new SKSvg();
-        var picture = svg.FromSvg(reader.ReadToEnd())
+        var picture = svg.Load(stream)
             ?? throw new InvalidDataException($"the flag {resource} could not be read as SVG");
         var cull = picture.CullRect;
         c.Save();

@@ -401,6 +401,7 @@ public sealed partial class PictureStore : IDisposable
         // pixels at once.
         int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, BackgroundThreads);
         using var scheduler = new BakingScheduler(threads, BackgroundThreadStarted);
+        var garbage = new BakingGarbage();
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = stop.Token, TaskScheduler = scheduler };
         try
         {
@@ -430,6 +431,7 @@ public sealed partial class PictureStore : IDisposable
                     if (bake) bitmaps[i] = Fit(source.Draw(next.Key, i), scale);
                 });
                 finished.Enqueue((new PictureList(next.Key, bitmaps, scale, source), next.Key, next.Page, next.Wanted));
+                garbage.AfterJob();
             }
         }
         catch (OperationCanceledException) { }
